@@ -6,22 +6,18 @@ namespace SkylineRoll.Services;
 /// The desktop store: the saved progress as one JSON object (key → 32-bit integer) in <c>progress.json</c>
 /// inside a save folder that one running game owns.
 /// <list type="bullet">
-/// <item>Opening creates the folder and takes an exclusive OS lock on <c>progress.lock</c>, held until
-/// <see cref="Dispose"/>. A lock file left by a crashed run does not block; another live store makes the constructor
-/// throw <see cref="SaveFolderInUseException"/> before any file is touched.</item>
-/// <item>Every change is on the disk before <see cref="SetInt"/> returns: the whole record goes to a temporary file,
-/// is flushed to the disk, renamed over the record, and the folder is flushed, so a crash or power cut leaves the old
-/// record or the new one, never an empty or broken one. A leftover temporary file is ignored and removed.</item>
-/// <item>A record that cannot be read or parsed is moved aside (<c>progress.json.corrupt-yyyyMMdd-HHmmss</c>, never
-/// replacing an earlier one), logged, and the store starts empty. Entries that are not integers in the 32-bit range
-/// (3000000000, 2.5, "text") read as missing; the other entries are kept, one line is logged and a copy of the file as
-/// it was is kept aside, since the next save drops those entries.</item>
-/// <item>A failed write keeps the value in memory, is logged once until a write succeeds again, and is retried with
-/// the next change and by <see cref="Dispose"/>. No I/O failure escapes <see cref="HasKey"/>, <see cref="GetInt"/> or
-/// <see cref="SetInt"/>. A folder that cannot be created or locked at opening is handled the same way: the store
-/// runs from memory and takes the folder with the first write that succeeds.</item>
+/// <item>Opening takes an exclusive OS lock on <c>progress.lock</c> until <see cref="Dispose"/>; a lock file left by a
+/// crashed run does not block, another live store makes the constructor throw <see cref="SaveFolderInUseException"/>
+/// before any file is touched.</item>
+/// <item>Each change is on the disk before <see cref="SetInt"/> returns (temporary file flushed, renamed over the
+/// record, folder flushed): a crash leaves the old record or the new one, never a broken one.</item>
+/// <item>An unreadable record is moved aside (<c>progress.json.corrupt-yyyyMMdd-HHmmss</c>, never replacing an earlier
+/// one), logged, and the store starts empty. Entries that are not integers in the 32-bit range (3000000000, 2.5, "5")
+/// read as missing, the rest is kept, and a copy of the file is kept aside, since the next save drops them.</item>
+/// <item>A failed write keeps the value in memory, is logged once and retried with the next change and on
+/// <see cref="Dispose"/>; no I/O failure escapes <see cref="HasKey"/>, <see cref="GetInt"/> or <see cref="SetInt"/>.
+/// A folder that cannot be created or locked at opening is treated the same way.</item>
 /// </list>
-/// Thread-safe; the game calls it from its main loop.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 {
