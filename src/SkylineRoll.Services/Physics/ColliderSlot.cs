@@ -9,6 +9,9 @@ internal struct ColliderSlot
     /// <summary>Slot of the rigid body the collider belongs to; -1 for none.</summary>
     public int Body;
 
+    /// <summary>The collider's trigger flag as of the last refresh.</summary>
+    public bool Trigger;
+
     /// <summary>The shape in world space as of the last refresh.</summary>
     public WorldShape Shape;
 
@@ -18,8 +21,11 @@ internal struct ColliderSlot
     /// <summary>Too large for the grid: tested against every query instead.</summary>
     public bool Oversized;
 
-    /// <summary>Waiting in the queue for its shape to be re-read and its overlaps re-evaluated.</summary>
+    /// <summary>Waiting in the queue for its overlaps to be re-evaluated.</summary>
     public bool Queued;
+
+    /// <summary>Moved or edited since its shape was last read.</summary>
+    public bool Stale;
 
     /// <summary>The evaluation pass in which this collider's overlaps were last decided.</summary>
     public int Evaluated;

@@ -50,10 +50,9 @@ public sealed partial class PhysicsWorld
         {
             var slot = queue[i];
             ref var s = ref colliders[slot];
-            if (s.Collider is not null && s.Queued)
+            if (s.Collider is not null && s.Queued && s.Stale)
             {
-                s.Shape = ReadShape(s.Collider);
-                UpdateGrid(slot);
+                Refresh(slot);
             }
         }
     }
@@ -101,7 +100,7 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < owned.Count; i++)
             {
                 ref var own = ref colliders[owned[i]];
-                if (own.Collider!.IsTrigger)
+                if (own.Trigger)
                 {
                     continue;
                 }
@@ -143,19 +142,18 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < owned.Count; i++)
         {
             ref var own = ref colliders[owned[i]];
-            if (own.Collider!.IsTrigger)
+            if (own.Trigger)
             {
                 continue;
             }
-            var reach = new Bounds(own.Shape.Bounds.Min - margin, own.Shape.Bounds.Max + margin);
-            CollectNear(reach, stamp, obstacles);
+            CollectNear(SpatialGrid.RangeOf(new Bounds(own.Shape.Bounds.Min - margin, own.Shape.Bounds.Max + margin)), stamp, obstacles);
         }
         var kept = 0;
         for (var i = 0; i < obstacles.Count; i++)
         {
             var k = obstacles[i];
             ref var s = ref colliders[k];
-            if (s.Collider is null || s.Collider.IsTrigger || s.Body == bodySlot || (s.Body >= 0 && bodies[s.Body].Dynamic))
+            if (s.Collider is null || s.Trigger || s.Body == bodySlot || (s.Body >= 0 && bodies[s.Body].Dynamic))
             {
                 continue;
             }
@@ -164,10 +162,9 @@ public sealed partial class PhysicsWorld
         obstacles.RemoveRange(kept, obstacles.Count - kept);
     }
 
-    /// <summary>Appends the colliders whose cells meet <paramref name="area"/>, and every oversized one, each once per stamp.</summary>
-    private void CollectNear(Bounds area, int stamp, List<int> output)
+    /// <summary>Appends the colliders in the cells of <paramref name="range"/>, and every oversized one, each once per stamp.</summary>
+    private void CollectNear(CellRange range, int stamp, List<int> output)
     {
-        var range = SpatialGrid.RangeOf(area);
         if (range.CellCount > MaxCellsPerCollider)
         {
             for (var k = 0; k < colliderCount; k++)

@@ -23,10 +23,9 @@ public sealed partial class PhysicsWorld
         {
             var slot = queue[i];
             ref var s = ref colliders[slot];
-            if (s.Collider is not null && s.Queued)
+            if (s.Collider is not null && s.Queued && s.Stale)
             {
-                s.Shape = ReadShape(s.Collider);
-                UpdateGrid(slot);
+                Refresh(slot);
             }
         }
         for (var i = 0; i < queue.Count; i++)
@@ -48,11 +47,12 @@ public sealed partial class PhysicsWorld
     {
         ref var s = ref colliders[slot];
         var self = s.Collider!;
+        var trigger = s.Trigger;
         nearby.Clear();
         overlapping.Clear();
         var stamp = NextVisit();
         visitStamps[slot] = stamp;
-        CollectNear(s.Shape.Bounds, stamp, nearby);
+        CollectNear(s.Oversized ? SpatialGrid.RangeOf(s.Shape.Bounds) : s.Cells, stamp, nearby);
         var mark = NextSeen();
         for (var i = 0; i < nearby.Count; i++)
         {
@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld
             ref var other = ref colliders[k];
             // Two colliders of one body never report each other; two without a body never report at all.
             if (other.Collider is null || other.Evaluated == current || other.Body == s.Body
-                || !(self.IsTrigger || other.Collider.IsTrigger))
+                || !(trigger || other.Trigger))
             {
                 continue;
             }

@@ -10,8 +10,14 @@ namespace SkylineRoll.Services;
 /// <para>Colliders of active objects live in a spatial hash grid. A step looks only at what moved or
 /// changed since the last one (moved transforms, dynamic bodies, colliders activated, added or edited),
 /// each against its own neighbourhood, so resting colliders cost nothing however many there are.</para>
-/// <para>Dynamic bodies are pushed only by static and kinematic solids; two dynamic bodies pass through
-/// each other (their triggers still report).</para>
+/// <para>Contacts: a dynamic body's solid colliders are pushed out of static and kinematic solids, deepest
+/// contact first, and lose the velocity into each contact (no bounce, no friction). Two dynamic bodies
+/// pass through each other; their triggers still report.</para>
+/// <para>Triggers: after each sub-step every collider that moved or changed, in the order it did, reports
+/// its exits, then its enters, as <see cref="TriggerEvent.A"/>. A pair counts while at least one side is a
+/// trigger, the two belong to different bodies and at least one belongs to a body; a pair that stops
+/// counting (a trigger flag cleared, a body added) exits like one that stops overlapping. Deactivation
+/// and unloading end overlaps silently.</para>
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -60,7 +66,7 @@ public sealed partial class PhysicsWorld
         {
             if (components[i] is Collider { EngineSlot: >= 0 } collider)
             {
-                Enqueue(collider.EngineSlot);
+                MarkChanged(collider.EngineSlot);
             }
         }
         var children = obj.Children;
@@ -94,7 +100,7 @@ public sealed partial class PhysicsWorld
     {
         if (collider.EngineSlot >= 0)
         {
-            Enqueue(collider.EngineSlot);
+            MarkChanged(collider.EngineSlot);
         }
     }
 
@@ -269,6 +275,8 @@ public sealed partial class PhysicsWorld
         ref var s = ref colliders[slot];
         s.Collider = collider;
         s.Body = body;
+        s.Trigger = collider.IsTrigger;
+        s.Stale = false;
         s.Shape = default;
         s.Cells = default;
         s.InGrid = false;
@@ -282,7 +290,7 @@ public sealed partial class PhysicsWorld
         {
             (bodies[body].Colliders ??= []).Add(slot);
         }
-        Enqueue(slot);
+        MarkChanged(slot);
     }
 
     private void RemoveCollider(int slot)
@@ -375,6 +383,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private void MarkChanged(int slot)
+    {
+        colliders[slot].Stale = true;
+        Enqueue(slot);
+    }
+
     private void Enqueue(int slot)
     {
         ref var s = ref colliders[slot];
@@ -383,6 +397,17 @@ public sealed partial class PhysicsWorld
             s.Queued = true;
             queue.Add(slot);
         }
+    }
+
+    /// <summary>Re-reads a changed collider's shape and flag and moves it to its new cells.</summary>
+    private void Refresh(int slot)
+    {
+        ref var s = ref colliders[slot];
+        var collider = s.Collider!;
+        s.Shape = ReadShape(collider);
+        s.Trigger = collider.IsTrigger;
+        s.Stale = false;
+        UpdateGrid(slot);
     }
 
     private static WorldShape ReadShape(Collider collider) => collider is SphereCollider sphere

@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-
 namespace SkylineRoll.Services;
 
 /// <summary>
@@ -18,9 +15,8 @@ internal sealed class SpatialGrid
     private const int Limit = (1 << 20) - 1;
     private const float InverseCellSize = 1f / CellSize;
 
-    private readonly Dictionary<long, int> heads = [];
-    private int[] nodeItem = new int[1024];
-    private int[] nodeNext = new int[1024];
+    private readonly CellTable heads = new();
+    private Node[] nodes = new Node[4096];
     private int nodeCount;
     private int freeNode = -1;
 
@@ -36,10 +32,8 @@ internal sealed class SpatialGrid
             {
                 for (var z = range.MinZ; z <= range.MaxZ; z++)
                 {
-                    ref var head = ref CollectionsMarshal.GetValueRefOrAddDefault(heads, Key(x, y, z), out var existed);
-                    var node = NewNode(item);
-                    nodeNext[node] = existed ? head : -1;
-                    head = node;
+                    ref var head = ref heads.HeadOf(Key(x, y, z));
+                    head = NewNode(item, head);
                 }
             }
         }
@@ -68,13 +62,9 @@ internal sealed class SpatialGrid
             {
                 for (var z = range.MinZ; z <= range.MaxZ; z++)
                 {
-                    if (!heads.TryGetValue(Key(x, y, z), out var node))
+                    for (var node = heads.Get(Key(x, y, z)); node >= 0; node = nodes[node].Next)
                     {
-                        continue;
-                    }
-                    for (; node >= 0; node = nodeNext[node])
-                    {
-                        var item = nodeItem[node];
+                        var item = nodes[node].Item;
                         if (stamps[item] != stamp)
                         {
                             stamps[item] = stamp;
@@ -95,54 +85,46 @@ internal sealed class SpatialGrid
 
     private void RemoveFromCell(int item, long key)
     {
-        ref var head = ref CollectionsMarshal.GetValueRefOrNullRef(heads, key);
-        if (Unsafe.IsNullRef(ref head))
-        {
-            return;
-        }
+        var head = heads.Get(key);
         var previous = -1;
-        for (var node = head; node >= 0; previous = node, node = nodeNext[node])
+        for (var node = head; node >= 0; previous = node, node = nodes[node].Next)
         {
-            if (nodeItem[node] != item)
+            if (nodes[node].Item != item)
             {
                 continue;
             }
+            var next = nodes[node].Next;
             if (previous < 0)
             {
-                head = nodeNext[node];
+                heads.Set(key, next);
             }
             else
             {
-                nodeNext[previous] = nodeNext[node];
+                nodes[previous].Next = next;
             }
-            nodeNext[node] = freeNode;
+            nodes[node].Next = freeNode;
             freeNode = node;
-            if (head < 0)
-            {
-                heads.Remove(key);
-            }
             return;
         }
     }
 
-    private int NewNode(int item)
+    private int NewNode(int item, int next)
     {
         int node;
         if (freeNode >= 0)
         {
             node = freeNode;
-            freeNode = nodeNext[node];
+            freeNode = nodes[node].Next;
         }
         else
         {
-            if (nodeCount == nodeItem.Length)
+            if (nodeCount == nodes.Length)
             {
-                Array.Resize(ref nodeItem, nodeCount * 2);
-                Array.Resize(ref nodeNext, nodeCount * 2);
+                Array.Resize(ref nodes, nodeCount * 2);
             }
             node = nodeCount++;
         }
-        nodeItem[node] = item;
+        nodes[node] = new Node(item, next);
         return node;
     }
 
@@ -151,4 +133,10 @@ internal sealed class SpatialGrid
 
     private static long Key(int x, int y, int z) =>
         ((long)(x + Limit) << 42) | ((long)(y + Limit) << 21) | (long)(z + Limit);
+
+    private struct Node(int item, int next)
+    {
+        public int Item = item;
+        public int Next = next;
+    }
 }
