@@ -21,6 +21,8 @@ public sealed class World
     private readonly List<Behaviour> updaters = [];
     private readonly List<Behaviour> lateUpdaters = [];
     private readonly List<Behaviour> pendingStarts = [];
+    // Woken behaviours wait here to join the per-frame lists, so that the lists never change while they are walked.
+    private readonly List<Behaviour> joining = [];
     private readonly List<TriggerEvent> triggerEvents = [];
     private readonly Dictionary<Type, BehaviourTypeInfo> typeInfo = [];
     private int nextOrder;
@@ -148,6 +150,7 @@ public sealed class World
         roots.Clear();
         updaters.Clear();
         lateUpdaters.Clear();
+        joining.Clear();
         pendingStarts.Clear();
         triggerEvents.Clear();
         Routines.Clear();
@@ -227,6 +230,7 @@ public sealed class World
         Pointer.Process(Input.FrameEvents);
 
         RunPendingStarts();
+        JoinFrameLists();
         for (var i = 0; i < updaters.Count; i++)
         {
             var behaviour = updaters[i];
@@ -385,13 +389,9 @@ public sealed class World
         }
         behaviour.awoken = true;
         var info = BehaviourTypeInfo.For(behaviour.GetType(), typeInfo);
-        if (info.HasUpdate)
+        if (info.HasUpdate || info.HasLateUpdate)
         {
-            InsertInOrder(updaters, behaviour);
-        }
-        if (info.HasLateUpdate)
-        {
-            InsertInOrder(lateUpdaters, behaviour);
+            joining.Add(behaviour);
         }
         pendingStarts.Add(behaviour);
         try
@@ -533,6 +533,27 @@ public sealed class World
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Puts behaviours woken since the last frame into the per-frame lists in scene order. A behaviour woken
+    /// during the per-frame hooks has not started, so it has nothing to run before the next frame anyway.
+    /// </summary>
+    private void JoinFrameLists()
+    {
+        foreach (var behaviour in joining)
+        {
+            var info = BehaviourTypeInfo.For(behaviour.GetType(), typeInfo);
+            if (info.HasUpdate)
+            {
+                InsertInOrder(updaters, behaviour);
+            }
+            if (info.HasLateUpdate)
+            {
+                InsertInOrder(lateUpdaters, behaviour);
+            }
+        }
+        joining.Clear();
     }
 
     private static void InsertInOrder(List<Behaviour> list, Behaviour behaviour)

@@ -57,6 +57,7 @@ internal sealed class BehaviourTypeInfo
 
     private static bool IsSceneReference(Type type) =>
         type == typeof(SceneObject)
+        || type == typeof(Transform)
         || typeof(Component).IsAssignableFrom(type)
         || (type.IsArray && IsSceneReference(type.GetElementType()!));
 }

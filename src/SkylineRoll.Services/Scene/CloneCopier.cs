@@ -2,7 +2,7 @@ namespace SkylineRoll.Services;
 
 /// <summary>
 /// Deep copies of templates. Every component is copied field by field (MemberwiseClone); a behaviour
-/// field that refers to an object or component inside the template is pointed at the copy's own part,
+/// field that refers to an object, transform or component inside the template is pointed at the copy's own part,
 /// references outside the template stay as they are. Most templates are a single object with no such
 /// references, so the bookkeeping for remapping is only built when a field needs it.
 /// </summary>
@@ -69,6 +69,8 @@ internal static class CloneCopier
         {
             case SceneObject obj:
                 return Counterpart(obj, objects) ?? obj;
+            case Transform transform:
+                return Counterpart(transform.SceneObject, objects)?.Transform ?? transform;
             case Component component:
                 var owner = Counterpart(component.SceneObject, objects);
                 if (owner is null)

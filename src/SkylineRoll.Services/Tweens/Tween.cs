@@ -52,9 +52,12 @@ public sealed class Tween
         {
             Begin();
         }
-        var progress = Seconds <= 0f ? 1f : (float)Math.Clamp((now - StartTime + RoutineScheduler.Tolerance) / Seconds, 0.0, 1.0);
-        write(progress >= 1f ? To : from + (To - from) * Easing.Evaluate(Ease, progress));
-        if (progress >= 1f)
+        // The tolerance only decides when the tween ends; the curve itself runs on the exact elapsed time.
+        var elapsed = now - StartTime;
+        var done = elapsed + RoutineScheduler.Tolerance >= Seconds;
+        var progress = Seconds <= 0f ? 1f : (float)Math.Clamp(elapsed / Seconds, 0.0, 1.0);
+        write(done ? To : from + (To - from) * Easing.Evaluate(Ease, progress));
+        if (done)
         {
             IsComplete = true;
             return true;

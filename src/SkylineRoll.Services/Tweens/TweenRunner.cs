@@ -45,7 +45,7 @@ public sealed class TweenRunner
             }
             if (tween.Advance(now) && tween.OnComplete is { } done)
             {
-                world.Hooks.Call(null, "tween callback", done);
+                world.Hooks.Call(null, $"tween callback on '{tween.Target.Name}'", done);
             }
         }
         tweens.RemoveAll(static t => t.IsComplete || t.Target.IsDestroyed);
