@@ -56,14 +56,15 @@ public sealed class PickupTests
 
         var green = Scene.PickupOver(game, Scene.Tiles(game)[1].Transform.Position)!;
         var collected = Scene.StepUntil(game, () => !green.ActiveSelf, 1f, "the green diamond to be collected");
-        var ball = Scene.Ball(game).Transform.Position;
         var particle = game.Find("particleGreen");
         var label = game.Find("FloatingScoreTemplate1");
         Assert.True(particle.ActiveSelf && label.ActiveSelf);
         Assert.Equal("+1", label.GetComponent<WorldLabel>()!.Text);
         Assert.NotNull(particle.GetComponent<ParticleBurst>());
-        Assert.Equal(ball.X, particle.Transform.Position.X, 1);
-        Assert.Equal(ball.Y + 3f, label.Transform.Position.Y, 1);
+        // Shown where the ball touched the diamond, before it rolled on in that frame; the label rises above it.
+        var touched = Scene.Ball(game).Transform.Position - (Vector3.UnitX * (8f / 60));
+        Assert.Equal(touched, particle.Transform.Position);
+        Assert.Equal(touched + new Vector3(0f, 3f, 0f), label.Transform.Position);
 
         game.Step(0.8f);
         Assert.All(pairs, pair => Assert.Equal(1, Scene.CountNamed(game, pair.Item1)));
@@ -88,12 +89,13 @@ public sealed class PickupTests
         var label = game.Find("FloatingScoreTemplate1");
         var t2 = Scene.StepUntil(game, () => !second.ActiveSelf, 1f, "the second green diamond to be collected");
         Assert.Equal(0.5f, t2 - t1, 1);
-        var ball = Scene.Ball(game).Transform.Position;
+        var touched = Scene.Ball(game).Transform.Position - (Vector3.UnitX * (12f / 60));
         Assert.Equal(1, Scene.CountNamed(game, "particleGreen"));
         Assert.Equal(1, Scene.CountNamed(game, "FloatingScoreTemplate1"));
         // Moved to the ball, and not lifted again: the label rises only when first shown.
-        Assert.Equal(ball, particle.Transform.Position);
-        Assert.Equal(ball, label.Transform.Position);
+        Assert.True(particle.ActiveSelf && label.ActiveSelf);
+        Assert.Equal(touched, particle.Transform.Position);
+        Assert.Equal(touched, label.Transform.Position);
 
         Scene.StepUntil(game, () => !particle.ActiveSelf, 1f, "the pair to be hidden");
         Assert.InRange(game.Time - t1, 1f - 1e-4f, 1f + (1f / 60));
