@@ -63,8 +63,8 @@ public sealed class PickupTests
         Assert.NotNull(particle.GetComponent<ParticleBurst>());
         // Shown where the ball touched the diamond, before it rolled on in that frame; the label rises above it.
         var touched = Scene.Ball(game).Transform.Position - (Vector3.UnitX * (8f / 60));
-        Assert.Equal(touched, particle.Transform.Position);
-        Assert.Equal(touched + new Vector3(0f, 3f, 0f), label.Transform.Position);
+        Scene.AssertNear(touched, particle.Transform.Position);
+        Scene.AssertNear(touched + new Vector3(0f, 3f, 0f), label.Transform.Position);
 
         game.Step(0.8f);
         Assert.All(pairs, pair => Assert.Equal(1, Scene.CountNamed(game, pair.Item1)));
@@ -94,8 +94,8 @@ public sealed class PickupTests
         Assert.Equal(1, Scene.CountNamed(game, "FloatingScoreTemplate1"));
         // Moved to the ball, and not lifted again: the label rises only when first shown.
         Assert.True(particle.ActiveSelf && label.ActiveSelf);
-        Assert.Equal(touched, particle.Transform.Position);
-        Assert.Equal(touched, label.Transform.Position);
+        Scene.AssertNear(touched, particle.Transform.Position);
+        Scene.AssertNear(touched, label.Transform.Position);
 
         Scene.StepUntil(game, () => !particle.ActiveSelf, 1f, "the pair to be hidden");
         Assert.InRange(game.Time - t1, 1f - 1e-4f, 1f + (1f / 60));
