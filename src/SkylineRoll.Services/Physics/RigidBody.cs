@@ -12,6 +12,7 @@ public sealed class RigidBody : Component
     private bool isKinematic;
     private bool useGravity = true;
 
+    /// <summary>Moved only by code. Setting it on a moving body stops it: its velocity becomes zero.</summary>
     public bool IsKinematic
     {
         get => isKinematic;
