@@ -29,8 +29,6 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Seconds of game time since the scene loaded.</summary>
     public float Time => (float)world.Time;
 
-    internal World World => world;
-
     /// <summary>Loads the main scene; a seed makes the path (and every other draw) reproducible.</summary>
     public static HeadlessGame Start(IKeyValueStore store, int? seed = null) => Start(store, new SystemRandom(seed));
 

@@ -47,6 +47,20 @@ public sealed class PickupTests
         Assert.All(pickups, p => Assert.Null(p.GetComponent<RigidBody>()));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_ball_reaches_every_kind_of_pickup(int slot)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("BallChoose", slot);
+        using var game = HeadlessGame.Start(store, new ScriptedRandom(OneOfEach, [7]));
+        game.Click("startingButton");
+        game.Step(1f);
+        Assert.Equal(1 + 2 + 3 + 7, Scene.Controller(game).currentDiamondCount);
+    }
+
     [Fact]
     public void A_box_shows_no_effect_and_each_diamond_colour_shows_its_own_pair_for_a_second()
     {
