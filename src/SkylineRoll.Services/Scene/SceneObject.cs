@@ -80,10 +80,25 @@ public sealed class SceneObject
         return child;
     }
 
-    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+    /// <summary>
+    /// Adds a new component of type T. An object has at most one rigid body, as in an engine: asking for
+    /// another returns the one it has (a pickup that leaves two falling tiles' volumes keeps one body).
+    /// </summary>
+    public T AddComponent<T>() where T : Component, new()
+    {
+        if (typeof(T) == typeof(RigidBody) && GetComponent<T>() is { } body)
+        {
+            return body;
+        }
+        return AddComponent(new T());
+    }
 
     public T AddComponent<T>(T component) where T : Component
     {
+        if (component is RigidBody && GetComponent<RigidBody>() is not null)
+        {
+            throw new InvalidOperationException($"'{Name}' already has a rigid body.");
+        }
         component.Attach(this);
         components.Add(component);
         World?.OnComponentAdded(component);
