@@ -271,6 +271,8 @@ public sealed partial class PhysicsWorld
                 Array.Resize(ref visitStamps, colliderCount * 2);
             }
             slot = colliderCount++;
+            // Made with the slot rather than at its first overlap, so that a run reaching new tiles allocates nothing.
+            colliders[slot].Partners ??= new List<int>(4);
         }
         ref var s = ref colliders[slot];
         s.Collider = collider;

@@ -1,0 +1,44 @@
+using BenchmarkDotNet.Attributes;
+using SkylineRoll.Game;
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Bench.Game;
+
+/// <summary>
+/// Loading the main scene, the whole path included, and its first frame, as the game's start does: with no
+/// game loaded before it, so each iteration measures one load.
+/// </summary>
+[Config(typeof(ShortRunConfig))]
+[InvocationCount(1, 1)]
+[IterationCount(20)]
+public class SceneLoadBenchmarks
+{
+    private const int Seed = 6;
+
+    private HeadlessGame? game;
+
+    [GlobalSetup]
+    public void WarmUpLoads() => WarmUp.Repeat(WarmUp.Jit, () =>
+    {
+        Load();
+        NoGameLoaded();
+    });
+
+    [IterationSetup]
+    public void NoGameLoaded()
+    {
+        game?.Dispose();
+        game = null;
+    }
+
+    [Benchmark(Description = "Load main scene + first frame")]
+    public HeadlessGame Load()
+    {
+        game = HeadlessGame.Start(new MemoryKeyValueStore(), Seed);
+        game.Frame();
+        return game;
+    }
+
+    [GlobalCleanup]
+    public void CleanUp() => game?.Dispose();
+}
