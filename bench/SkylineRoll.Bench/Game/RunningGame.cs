@@ -12,10 +12,16 @@ namespace SkylineRoll.Bench.Game;
 /// </summary>
 public sealed class RunningGame : IDisposable
 {
-    private RunningGame(HeadlessGame game, int tileCount)
+    private RunningGame(HeadlessGame game)
     {
         Game = game;
-        TileCount = tileCount;
+        foreach (var root in game.Roots)
+        {
+            if (root.GetComponent<TriggerChecker>() is not null)
+            {
+                TileCount++;
+            }
+        }
         Pilot = new Autopilot(game);
         game.Click("startingButton");
         Controller = BallController.instance ?? throw new InvalidOperationException("The scene has no ball controller.");
@@ -44,10 +50,13 @@ public sealed class RunningGame : IDisposable
         var store = new MemoryKeyValueStore();
         store.SetInt(Keys.currentSpeed, Speed);
         var game = HeadlessGame.Start(store, seed);
-        var tiles = ExtendPath(game, pathMultiple, seed);
+        ExtendPath(game, pathMultiple, seed);
         game.Frame();
-        return new RunningGame(game, tiles);
+        return new RunningGame(game);
     }
+
+    /// <summary>The next run of a game whose scene has just been reloaded: a new autopilot, and the start button clicked.</summary>
+    public static RunningGame Restarted(HeadlessGame game) => new(game);
 
     /// <summary>True when the ball has fallen or fewer than <paramref name="tilesLeft"/> tiles lie ahead of it.</summary>
     public bool NearsItsEnd(int tilesLeft) => Controller.gameOver || Pilot.TileIndex + tilesLeft >= TileCount;
@@ -56,8 +65,8 @@ public sealed class RunningGame : IDisposable
 
     public void Dispose() => Game.Dispose();
 
-    /// <summary>Lays (multiple - 1) times the laid path again, on from its last tile, turning at random; returns the tile count.</summary>
-    private static int ExtendPath(HeadlessGame game, int multiple, int seed)
+    /// <summary>Lays (multiple - 1) times the laid path again, on from its last tile, turning at random.</summary>
+    private static void ExtendPath(HeadlessGame game, int multiple, int seed)
     {
         var laid = new List<Vector3>();
         PlatformSpawner? spawner = null;
@@ -82,6 +91,5 @@ public sealed class RunningGame : IDisposable
             at += random.Next(2) == 0 ? Vector3.UnitX : Vector3.UnitZ;
             world.Instantiate(spawner.platform, at, Quaternion.Identity);
         }
-        return laid.Count + extra;
     }
 }

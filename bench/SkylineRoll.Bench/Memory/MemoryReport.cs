@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using BenchmarkDotNet.Environments;
+using SkylineRoll.Bench.Game;
+
+namespace SkylineRoll.Bench.Memory;
+
+/// <summary>
+/// A plain measured loop, run in a fresh process before anything else has warmed up: managed and process
+/// memory after loading the main scene and over 200 restarts (each one a run of two seconds, played by the
+/// autopilot at speed 12, then the scene reloaded in the same world, as the game's restart does), the cost
+/// of the first frames of the first run while the JIT is still cold, and the bytes allocated per frame
+/// during a long run. Prints a markdown report and writes it beside BenchmarkDotNet's.
+/// </summary>
+public static class MemoryReport
+{
+    private const int Seed = 6;
+    private const int Restarts = 200;
+    private const int ColdFrames = 6000;
+    private const int ColdBlock = 1000;
+    private const int AllocationFrames = 20_000;
+
+    public static void Run()
+    {
+        var report = new StringBuilder();
+        var started = DateTime.Now;
+
+        var run = RunningGame.Start(Seed);
+        var afterLoad = Measure();
+
+        var coldBlocks = new List<double>();
+        for (var block = 0; block < ColdFrames / ColdBlock; block++)
+        {
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < ColdBlock; i++)
+            {
+                run.Frame();
+            }
+            coldBlocks.Add(clock.Elapsed.TotalMicroseconds / ColdBlock);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < AllocationFrames; i++)
+        {
+            run.Frame();
+        }
+        var bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)AllocationFrames;
+        if (run.Controller.gameOver)
+        {
+            throw new InvalidOperationException("The ball fell while allocations were counted: the figure would include frames after the run.");
+        }
+        run.Dispose();
+
+        run = RunningGame.Start(Seed);
+        var world = run.World;
+        var samples = new List<(int Restarts, Snapshot Memory)> { (0, Measure()) };
+        for (var restart = 1; restart <= Restarts; restart++)
+        {
+            run.Pilot.Step(2f);
+            world.LoadScene(0);
+            world.Frame(1f / 60);
+            run = RunningGame.Restarted(run.Game);
+            if (restart is 1 or 10 or 50 or 100 or 150 or Restarts)
+            {
+                samples.Add((restart, Measure()));
+            }
+        }
+        run.Dispose();
+
+        report.AppendLine("```");
+        foreach (var line in HostEnvironmentInfo.GetCurrent().ToFormattedString())
+        {
+            report.AppendLine(line);
+        }
+        report.AppendLine("```");
+        report.AppendLine(CultureInfo.InvariantCulture, $"Memory report, {started:yyyy-MM-dd HH:mm}, seed {Seed}, speed {RunningGame.Speed}.");
+        report.AppendLine();
+        report.AppendLine("| After | Managed heap (GC.GetTotalMemory(true)) | GC committed | Process working set | Process private memory |");
+        report.AppendLine("|------ |-------------:|-------------:|------------:|------------:|");
+        report.AppendLine(Row("loading the main scene (fresh process)", afterLoad));
+        foreach (var (restarts, memory) in samples)
+        {
+            report.AppendLine(Row(restarts == 0 ? "a new game in the same process" : $"{restarts} restarts", memory));
+        }
+        var first = samples[1].Memory;
+        var last = samples[^1].Memory;
+        report.AppendLine();
+        report.AppendLine(CultureInfo.InvariantCulture,
+            $"Growth from restart 1 to restart {Restarts}: managed {Mb(last.Managed - first.Managed)}, GC committed {Mb(last.Committed - first.Committed)}, working set {Mb(last.WorkingSet - first.WorkingSet)}, private {Mb(last.Private - first.Private)}.");
+        report.AppendLine();
+        report.AppendLine(CultureInfo.InvariantCulture,
+            $"First frames of the first run in the process (mean per frame, blocks of {ColdBlock}): {string.Join(", ", coldBlocks.Select(us => us.ToString("F1", CultureInfo.InvariantCulture) + " µs"))}.");
+        report.AppendLine();
+        report.AppendLine(CultureInfo.InvariantCulture,
+            $"Allocated during a run, frames {ColdFrames + 1} to {ColdFrames + AllocationFrames} of the first run: {bytesPerFrame:F1} B per frame.");
+
+        var text = report.ToString();
+        Console.WriteLine(text);
+        var folder = Path.Combine("BenchmarkDotNet.Artifacts", "results");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "memory-report.md"), text);
+    }
+
+    private static Snapshot Measure()
+    {
+        var managed = GC.GetTotalMemory(forceFullCollection: true);
+        using var process = Process.GetCurrentProcess();
+        return new Snapshot(managed, GC.GetGCMemoryInfo().TotalCommittedBytes, process.WorkingSet64, process.PrivateMemorySize64);
+    }
+
+    private static string Row(string after, Snapshot s) =>
+        $"| {after} | {Mb(s.Managed)} | {Mb(s.Committed)} | {Mb(s.WorkingSet)} | {Mb(s.Private)} |";
+
+    /// <summary>Memory figures at one moment, in bytes.</summary>
+    private readonly record struct Snapshot(long Managed, long Committed, long WorkingSet, long Private);
+
+    private static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("+0.0 MB;-0.0 MB;0.0 MB", CultureInfo.InvariantCulture).TrimStart('+');
+}
