@@ -81,7 +81,7 @@ public static class MemoryReport
         report.AppendLine(Row("loading the main scene (fresh process)", afterLoad));
         foreach (var (restarts, memory) in samples)
         {
-            report.AppendLine(Row(restarts == 0 ? "a new game in the same process" : $"{restarts} restarts", memory));
+            report.AppendLine(Row(Label(restarts), memory));
         }
         var first = samples[1].Memory;
         var last = samples[^1].Memory;
@@ -101,6 +101,13 @@ public static class MemoryReport
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "memory-report.md"), text);
     }
+
+    private static string Label(int restarts) => restarts switch
+    {
+        0 => "a second game started, before its first restart",
+        1 => "1 restart",
+        _ => $"{restarts} restarts",
+    };
 
     private static Snapshot Measure()
     {
