@@ -17,9 +17,9 @@ public static class MemoryReport
 {
     private const int Seed = 6;
     private const int Restarts = 200;
-    private const int ColdFrames = 6000;
+    private const int ColdFrames = 12_000;
     private const int ColdBlock = 1000;
-    private const int AllocationFrames = 20_000;
+    private const int AllocationFrames = 12_000;
 
     public static void Run()
     {
