@@ -201,6 +201,7 @@ public sealed class BallController : Behaviour
                 gameOver = true;
                 rd.Velocity = new Vector3(0f, -25f, 0f);
                 GameManager.instance!.GameOver();
+                UIManager.instance!.highScore2.Text = currentDiamondCount.ToString(CultureInfo.InvariantCulture);
                 Store.SetInt(Keys.totalDiamondCount, SaturatingSum.Add(Store.GetInt(Keys.totalDiamondCount), currentDiamondCount));
                 Store.SetInt(Keys.totalDiamondForStatistics, SaturatingSum.Add(Store.GetInt(Keys.totalDiamondForStatistics), currentDiamondCount));
                 if (currentDiamondCount > Store.GetInt(Keys.maxDiamondInOneGame))
