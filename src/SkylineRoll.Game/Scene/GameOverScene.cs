@@ -25,16 +25,17 @@ internal static class GameOverScene
         UiParts.Label(card, "scoreCaption", "SCORE", new Vector2(0f, 120f), new Vector2(400f, 32f), fontSize: 24f, color: Palette.Muted);
         screens.score = UiParts.Label(card, "score", "0", new Vector2(0f, 64f), new Vector2(400f, 84f), fontSize: 72f);
         UiParts.Label(card, "diamondsCaption", "DIAMONDS", new Vector2(0f, -10f), new Vector2(400f, 32f), fontSize: 24f, color: Palette.Muted);
-        var diamonds = UiParts.Panel(card, "runDiamondsResult", new Vector2(0f, -62f), new Vector2(240f, 56f));
-        UiParts.Icon(diamonds, "runDiamondsIcon", "icon-diamond", new Vector2(-70f, 0f), 40f);
-        screens.highScore2 = UiParts.Label(diamonds, "highScore2", "0", new Vector2(30f, 0f), new Vector2(140f, 56f), fontSize: 44f, TextAlign.Left, Palette.Gold);
+        // The icon just left of the centre line and the count starting at it: a short count sits centred.
+        var diamonds = UiParts.Panel(card, "runDiamondsResult", new Vector2(0f, -62f), new Vector2(280f, 56f));
+        UiParts.Icon(diamonds, "runDiamondsIcon", "icon-diamond", new Vector2(-30f, 0f), 40f);
+        screens.highScore2 = UiParts.Label(diamonds, "highScore2", "0", new Vector2(70f, 0f), new Vector2(140f, 56f), fontSize: 44f, TextAlign.Left, Palette.Gold);
         UiParts.Button(card, "restartButton", "PLAY AGAIN", new Vector2(0f, -180f), new Vector2(320f, 88f), Palette.Accent, screens.Restart);
 
         // The ad work binds its press and its interactable flag; the screens decide when it is shown.
         var offer = UiParts.Box(panel, "interstatialButtton", new Vector2(0f, OfferY), new Vector2(320f, 68f),
             Palette.Secondary, roundness: 0.5f, active: false);
         offer.AddComponent(new Button());
-        UiParts.IconPill(offer, "icon-video", "interstatialButttonText", "Watch an ad", fontSize: 26f);
+        UiParts.IconPill(offer, "icon-video", "interstatialButttonText", "Watch an ad", fontSize: 26f, TextAlign.Centre);
         screens.interstatialButtton = offer;
     }
 }

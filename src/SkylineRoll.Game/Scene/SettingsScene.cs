@@ -14,12 +14,13 @@ internal static class SettingsScene
     private const float SpeedCaptionY = 285f;
     private const float SpeedRowY = 225f;
     private const float SpeedRowPitch = 76f;
-    private static readonly Vector2 SpeedButtonSize = new(100f, 64f);
-    private const float SpeedButtonPitch = 116f;
+    private static readonly Vector2 SpeedButtonSize = new(103f, 64f);
+    private const float SpeedButtonPitch = 119f;
 
+    // Buttons, bars and rows all span the same 460-unit column.
     private const float BarsBottom = 20f;
     private const float BarWidth = 40f;
-    private const float BarPitch = 56f;
+    private const float BarPitch = 60f;
     private const float BarBaseHeight = 16f;
     private const float BarRise = 9f;
 

@@ -12,7 +12,7 @@ internal static class TitleScreenScene
 {
     private const float TitleY = 250f;
     private const float TapHintY = -60f;
-    private const float StartY = -290f;
+    private const float StartY = -300f;
     private const float MenuRowY = -410f;
     private const float MenuButtonSize = 84f;
     private const float MenuButtonPitch = 110f;
@@ -77,7 +77,7 @@ internal static class TitleScreenScene
         var button = UiParts.Box(canvas, "rewardAdButton", new Vector2(-UiParts.HalfWidth + UiParts.Margin + (PillWidth / 2f), UiParts.TopBarY),
             new Vector2(PillWidth, PillHeight), Palette.Secondary, roundness: 0.5f);
         button.AddComponent(new Button { Interactable = false });
-        UiParts.IconPill(button, "icon-video", "rewardAdButtonText", "+75", fontSize: 30f);
+        UiParts.IconPill(button, "icon-video", "rewardAdButtonText", "+75", fontSize: 30f, TextAlign.Centre);
         return button;
     }
 

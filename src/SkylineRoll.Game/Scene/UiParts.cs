@@ -72,8 +72,8 @@ internal static class UiParts
         return button;
     }
 
-    /// <summary>A pill with an icon at its left and a caption beside it (the wallet, the reward button).</summary>
-    public static TextLabel IconPill(SceneObject pill, string sprite, string labelName, string text, float fontSize)
+    /// <summary>A pill with an icon at its left and a caption beside it (the wallet, the reward button); numbers align right.</summary>
+    public static TextLabel IconPill(SceneObject pill, string sprite, string labelName, string text, float fontSize, TextAlign align = TextAlign.Right)
     {
         var size = pill.GetComponent<UIRect>()!.Size;
         var iconSize = size.Y * 0.56f;
@@ -82,7 +82,7 @@ internal static class UiParts
         var textLeft = iconX + (iconSize / 2f) + 8f;
         var textRight = (size.X / 2f) - 18f;
         return Label(pill, labelName, text, new Vector2((textLeft + textRight) / 2f, 0f), new Vector2(textRight - textLeft, size.Y - 8f),
-            fontSize, TextAlign.Right);
+            fontSize, align);
     }
 
     /// <summary>A page's back button at the left of the top bar and its title below.</summary>
