@@ -13,6 +13,7 @@ internal static class ShopScene
     private static readonly Vector2 CardSize = new(460f, 220f);
     private const float FirstCardY = 170f;
     private const float SecondCardY = -80f;
+    private static readonly Vector2 FlagSize = new(90f, 60f);
 
     public static void Build(SceneObject canvas, MenuManagers menus)
     {
@@ -21,7 +22,7 @@ internal static class ShopScene
         var balls = ShopCard(hub, "ballShopButton", FirstCardY, "BALLS", "Pick the ball you roll", menus.Hub.BallShoppingButtonMethod);
         BallPictures(balls, new Vector2(-140f, 0f), size: 44f, pitch: 40f);
         var cities = ShopCard(hub, "cityShopButton", SecondCardY, "CITIES", "Roll through 18 skylines", menus.Hub.CityShoppingButtonMethod);
-        UiParts.Icon(cities, "cityShopFlag", "flag-07", new Vector2(-140f, 0f), 110f);
+        UiParts.Picture(cities, "cityShopFlag", "flag-07", new Vector2(-140f, 0f), FlagSize * 1.4f);
 
         var ballShop = UiParts.Page(canvas, "BallShoppingPanel", PanelSlide.ShopClosedX);
         UiParts.PageHeader(ballShop, "BALLS", "ballShopReturnButton", menus.BallShop.returnButtonMethod);
@@ -35,7 +36,7 @@ internal static class ShopScene
         var cityNote = ComingSoon(cityShop, "cityShopNote", "New skylines are on their way.", "Collect diamonds to be ready.");
         for (var i = 0; i < 4; i++)
         {
-            UiParts.Icon(cityNote, $"cityShopNoteFlag{i + 1}", $"flag-{i + 2:D2}", new Vector2((i - 1.5f) * 100f, 90f), 80f);
+            UiParts.Picture(cityNote, $"cityShopNoteFlag{i + 1}", $"flag-{i + 2:D2}", new Vector2((i - 1.5f) * 104f, 90f), FlagSize);
         }
         menus.Hub.CityShoppingPanel = cityShop;
         menus.CityShop.CityShoppingPanel = cityShop;

@@ -40,12 +40,16 @@ internal static class UiParts
         return box;
     }
 
-    /// <summary>An icon by sprite name, drawn white; it never catches a press of its own.</summary>
-    public static SceneObject Icon(SceneObject parent, string name, string sprite, Vector2 position, float size)
+    /// <summary>A square icon by sprite name, drawn white; it never catches a press of its own.</summary>
+    public static SceneObject Icon(SceneObject parent, string name, string sprite, Vector2 position, float size) =>
+        Picture(parent, name, sprite, position, new Vector2(size, size));
+
+    /// <summary>A picture by sprite name in a rect of its own proportions (a flag is 3:2).</summary>
+    public static SceneObject Picture(SceneObject parent, string name, string sprite, Vector2 position, Vector2 size)
     {
-        var icon = Element(parent, name, position, new Vector2(size, size));
-        icon.AddComponent(new Image { Sprite = sprite, Color = Rgba.White, RaycastTarget = false });
-        return icon;
+        var picture = Element(parent, name, position, size);
+        picture.AddComponent(new Image { Sprite = sprite, Color = Rgba.White, RaycastTarget = false });
+        return picture;
     }
 
     public static TextLabel Label(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize,
