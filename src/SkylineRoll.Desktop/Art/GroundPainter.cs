@@ -1,0 +1,78 @@
+using Raylib_cs;
+using SkylineRoll.Desktop.Procedural;
+
+namespace SkylineRoll.Desktop.Art;
+
+/// <summary>
+/// Below the horizon: water that mirrors the city with a gentle ripple and a path of sunlight,
+/// or land that darkens towards the viewer.
+/// </summary>
+internal static class GroundPainter
+{
+    public static void Paint(Sketch s, SeededRandom rng)
+    {
+        if (s.Palette.Water)
+        {
+            Water(s, rng);
+        }
+        else
+        {
+            Land(s);
+        }
+    }
+
+    private static void Water(Sketch s, SeededRandom rng)
+    {
+        Raster r = s.Canvas;
+        int g = (int)s.GroundY;
+        Color water = s.Palette.Ground;
+        float phase = rng.Range(0f, 6.28f);
+        for (int y = g; y < r.Height; y++)
+        {
+            float depth = (y - g) / (float)(r.Height - g);
+            int srcY = Math.Max(0, g - 1 - (int)((y - g) * 1.15f));
+            float wobble = MathF.Sin(y * 0.55f + phase) * (1f + depth * 7f) + MathF.Sin(y * 0.13f) * depth * 4f;
+            float mix = 0.42f + 0.4f * depth;
+            Color deep = ColorMath.Shade(water, 1f - 0.35f * depth);
+            for (int x = 0; x < r.Width; x++)
+            {
+                int sx = Math.Clamp(x + (int)wobble, 0, r.Width - 1);
+                r.SetPixel(x, y, ColorMath.Lerp(r.GetPixel(sx, srcY), deep, mix));
+            }
+        }
+
+        // Glints on the water under the sun.
+        float sunX = s.Palette.SunX * r.Width;
+        Color glint = ColorMath.WithAlpha(s.Palette.Sun, 150);
+        for (int i = 0; i < 70; i++)
+        {
+            float depth = (float)rng.NextDouble();
+            float y = g + 6 + depth * (r.Height - g - 10);
+            float spread = 30f + depth * 200f;
+            float x = sunX + rng.Range(-spread, spread);
+            float len = rng.Range(8f, 26f) * (0.6f + depth);
+            r.FillRect(MathF.Round(x - len / 2), MathF.Round(y), MathF.Round(len), 2, ColorMath.WithAlpha(glint, (byte)(150 * (1f - depth * 0.6f))));
+        }
+
+        r.FillRect(0, g, r.Width, 2, ColorMath.WithAlpha(s.Palette.Near, 180));
+    }
+
+    private static void Land(Sketch s)
+    {
+        Raster r = s.Canvas;
+        int g = (int)s.GroundY;
+        Color top = s.Palette.Ground;
+        Color bottom = ColorMath.Shade(top, 0.55f);
+        for (int y = g; y < r.Height; y++)
+        {
+            float t = (y - g) / (float)(r.Height - g);
+            Color c = ColorMath.Lerp(top, bottom, MathF.Sqrt(t));
+            for (int x = 0; x < r.Width; x++)
+            {
+                r.SetPixel(x, y, c);
+            }
+        }
+
+        r.FillRect(0, g, r.Width, 3, ColorMath.WithAlpha(s.Palette.Near, 200));
+    }
+}

@@ -1,0 +1,40 @@
+using Raylib_cs;
+
+namespace SkylineRoll.Desktop.Art.Landmarks;
+
+/// <summary>A bay between green peaks: a sugar-loaf rock with its cable car, and a statue with open arms on the steep hill.</summary>
+internal sealed class RioLandmark : Landmark
+{
+    public override (float X0, float X1) Footprint => (0, 0);
+
+    public override void PaintDistant(Sketch s)
+    {
+        Raster r = s.Canvas;
+        CityPalette p = s.Palette;
+        float g = s.GroundY;
+        Color hill = s.Behind(0.25f);
+
+        r.FillPolygon(Shapes.Profile(95, g + 4, 170, 30, t => 120 * MathF.Sqrt(1 - t * t)), hill);
+        r.FillPolygon(Shapes.Profile(270, g + 4, 430, 40, t => 125 * MathF.Pow(1 - MathF.Pow(t, 1.5f), 0.6f)), hill);
+        r.Line(new(95, g - 168), new(268, g - 428), 1.5f, ColorMath.WithAlpha(p.Near, 200));
+        r.FillRect(176, g - 304, 10, 8, p.Near);
+
+        // The steep hill and its statue.
+        r.FillPolygon(
+        [
+            new(540, g + 4), new(650, g - 250), new(730, g - 430), new(772, g - 470), new(810, g - 468),
+            new(860, g - 400), new(940, g - 310), new(1030, g - 250), new(1030, g + 4),
+        ], hill);
+        Color statue = p.Accent;
+        float sx = 790, sy = g - 468;
+        r.FillRect(sx - 9, sy - 20, 18, 22, statue);
+        r.FillPolygon(Shapes.Taper(sx, sy - 18, 20, 12, 72), statue);
+        r.FillRect(sx - 40, sy - 84, 80, 9, statue);
+        r.FillCircle(sx, sy - 96, 8, statue);
+        r.Glow(sx, sy - 60, 90, ColorMath.WithAlpha(p.Lights, 60), 2f);
+    }
+
+    public override void Paint(Sketch s)
+    {
+    }
+}
