@@ -51,7 +51,7 @@ public static class CityArt
                 WindowChance = p.LitWindows,
                 WindowColor = p.Lights,
                 Clear = look.Landmark.Footprint,
-                ClearHeight = 70,
+                ClearHeight = look.Landmark.ClearHeight,
                 Trees = style.Trees,
                 Canopies = style.Canopies,
                 TreeColor = style.Canopies ? style.Leaves : p.Near,

@@ -15,18 +15,19 @@ public static class Foliage
         for (int i = 1; i <= 10; i++)
         {
             Vector2 next = Trunk(i / 10f);
-            r.Line(previous, next, MathF.Max(2.5f, height * 0.05f * (1.2f - i / 12f)), color);
+            r.Line(previous, next, MathF.Max(2.5f, height * (0.065f - 0.03f * i / 10f)), color);
             previous = next;
         }
 
         Vector2 crown = Trunk(1f);
-        int fronds = 7;
+        int fronds = 9;
         for (int i = 0; i < fronds; i++)
         {
-            float angle = -MathF.PI + i * MathF.PI / (fronds - 1) + rng.Range(-0.15f, 0.15f);
-            Vector2 dir = new(MathF.Cos(angle), MathF.Sin(angle) * 0.6f - 0.15f);
-            float length = height * rng.Range(0.38f, 0.5f);
-            r.FillPolygon(Frond(crown, dir, length, height * 0.06f), color);
+            // Spread over the upper half and a little below it; the droop bends every frond over.
+            float angle = -MathF.PI - 0.35f + i * (MathF.PI + 0.7f) / (fronds - 1) + rng.Range(-0.12f, 0.12f);
+            Vector2 dir = new(MathF.Cos(angle), MathF.Sin(angle) * 0.8f);
+            float length = height * rng.Range(0.4f, 0.55f);
+            r.FillPolygon(Frond(crown, dir, length, height * 0.045f), color);
         }
 
         r.FillCircle(crown.X, crown.Y, height * 0.045f, color);
@@ -36,11 +37,12 @@ public static class Foliage
     public static void Canopy(Raster r, float x, float baseY, float size, Color trunk, Color leaves, SeededRandom rng)
     {
         r.FillRect(MathF.Round(x - size * 0.06f), MathF.Round(baseY - size * 0.7f), MathF.Max(2f, MathF.Round(size * 0.12f)), MathF.Round(size * 0.7f) + 1, trunk);
-        for (int i = 0; i < 6; i++)
+        Color dark = ColorMath.Shade(leaves, 0.8f);
+        for (int i = 0; i < 9; i++)
         {
-            float cx = x + rng.Range(-0.45f, 0.45f) * size;
-            float cy = baseY - size * 0.85f + rng.Range(-0.3f, 0.15f) * size;
-            r.FillCircle(cx, cy, size * rng.Range(0.28f, 0.42f), leaves);
+            float cx = x + rng.Range(-0.4f, 0.4f) * size;
+            float cy = baseY - size * 0.9f + rng.Range(-0.22f, 0.12f) * size;
+            r.FillCircle(cx, cy, size * rng.Range(0.16f, 0.26f), i < 4 ? dark : leaves);
         }
     }
 
@@ -52,10 +54,10 @@ public static class Foliage
         for (int i = 0; i <= steps; i++)
         {
             float t = i / (float)steps;
-            Vector2 p = start + dir * length * t + new Vector2(0, length * 0.55f * t * t);
-            Vector2 tangent = Vector2.Normalize(dir + new Vector2(0, 1.1f * t));
+            Vector2 p = start + dir * length * t + new Vector2(0, length * 0.6f * t * t);
+            Vector2 tangent = Vector2.Normalize(dir + new Vector2(0, 1.2f * t));
             Vector2 normal = new(-tangent.Y, tangent.X);
-            float w = width * MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.15f + 0.05f));
+            float w = width * MathF.Sin(MathF.PI * MathF.Pow(t, 0.6f));
             left.Add(p + normal * w);
             right.Add(p - normal * w);
         }

@@ -31,7 +31,7 @@ internal static class GroundPainter
         {
             float depth = (y - g) / (float)(r.Height - g);
             int srcY = Math.Max(0, g - 1 - (int)((y - g) * 1.15f));
-            float wobble = MathF.Sin(y * 0.55f + phase) * (1f + depth * 7f) + MathF.Sin(y * 0.13f) * depth * 4f;
+            float wobble = MathF.Sin(y * 0.23f + phase) * (1f + depth * 5f) + MathF.Sin(y * 0.047f) * depth * 6f;
             float mix = 0.42f + 0.4f * depth;
             Color deep = ColorMath.Shade(water, 1f - 0.35f * depth);
             for (int x = 0; x < r.Width; x++)
@@ -61,18 +61,18 @@ internal static class GroundPainter
     {
         Raster r = s.Canvas;
         int g = (int)s.GroundY;
-        Color top = s.Palette.Ground;
-        Color bottom = ColorMath.Shade(top, 0.55f);
-        for (int y = g; y < r.Height; y++)
-        {
-            float t = (y - g) / (float)(r.Height - g);
-            Color c = ColorMath.Lerp(top, bottom, MathF.Sqrt(t));
-            for (int x = 0; x < r.Width; x++)
-            {
-                r.SetPixel(x, y, c);
-            }
-        }
+        Color ground = s.Palette.Ground;
+        Color haze = ColorMath.Lerp(ground, s.Palette.Far, 0.55f);
+        Color bottom = ColorMath.Shade(ground, 0.6f);
+        r.VerticalGradient(g, r.Height, t => t < 0.2f
+            ? ColorMath.Lerp(haze, ground, t / 0.2f)
+            : ColorMath.Lerp(ground, bottom, (t - 0.2f) / 0.8f));
 
-        r.FillRect(0, g, r.Width, 3, ColorMath.WithAlpha(s.Palette.Near, 200));
+        // Gentle swells in the ground so that it does not read as a flat board.
+        for (int i = 0; i < 4; i++)
+        {
+            float y = g + 40 + i * 80;
+            r.FillPolygon(Shapes.Ellipse(r.Width * (i % 2 == 0 ? 0.25f : 0.75f), y + 60, r.Width * 0.7f, 50, 64), ColorMath.WithAlpha(ColorMath.Shade(ground, 0.85f), 50));
+        }
     }
 }

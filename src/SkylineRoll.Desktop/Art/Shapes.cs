@@ -54,14 +54,14 @@ public static class Shapes
         {
             float r = t < 0.4f
                 ? 0.6f + 0.4f * MathF.Sin(t / 0.4f * MathF.PI / 2)
-                : MathF.Pow(MathF.Cos((t - 0.4f) / 0.6f * MathF.PI / 2), 1.7f);
+                : MathF.Pow(MathF.Max(0f, MathF.Cos((t - 0.4f) / 0.6f * MathF.PI / 2)), 1.7f);
             return r * w / 2;
         });
     }
 
     /// <summary>A slender spire whose sides curve in (concave), like a tall cone pulled upwards.</summary>
     public static Vector2[] Spire(float cx, float baseY, float w, float h, float curve = 0.7f, int segments = 24) =>
-        Profile(cx, baseY, h, segments, t => w / 2 * MathF.Pow(1 - t, curve));
+        Profile(cx, baseY, h, segments, t => w / 2 * MathF.Pow(MathF.Max(0f, 1 - t), curve));
 
     /// <summary>
     /// A shape symmetric about <paramref name="cx"/>, from its base (t = 0) to its top (t = 1), with the

@@ -13,7 +13,7 @@ internal static class SkylinePainter
         {
             if (band.Trees > 0 && rng.Chance(band.Trees))
             {
-                float size = rng.Range(50f, 90f);
+                float size = rng.Range(45f, 75f);
                 if (band.Canopies)
                 {
                     Foliage.Canopy(r, x + size / 2, band.BaseY + 2, size, band.Color, band.TreeColor, rng);

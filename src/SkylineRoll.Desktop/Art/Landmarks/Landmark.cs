@@ -9,6 +9,9 @@ internal abstract class Landmark
 {
     public virtual (float X0, float X1) Footprint => (0f, 0f);
 
+    /// <summary>How tall the near skyline may be inside <see cref="Footprint"/>.</summary>
+    public virtual float ClearHeight => 70f;
+
     public virtual void PaintDistant(Sketch s)
     {
     }

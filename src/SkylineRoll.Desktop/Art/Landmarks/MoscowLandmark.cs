@@ -51,12 +51,16 @@ internal sealed class MoscowLandmark : Landmark
         Raster r = s.Canvas;
         CityPalette p = s.Palette;
         float g = s.GroundY;
-        Color wall = ColorMath.Lerp(p.Accent, p.Near, 0.55f);
-        r.FillRect(0, g - 54, 900, 90, wall);
-        for (float x = 4; x < 900; x += 30)
+        Color wall = ColorMath.Lerp(p.Accent, p.Near, 0.4f);
+        r.FillRect(0, g - 34, 840, 36, wall);
+        r.FillRect(0, g - 6, 840, 6, ColorMath.Shade(wall, 0.75f));
+        for (float x = 4; x < 836; x += 22)
         {
-            r.FillPolygon([new(x, g - 53), new(x, g - 76), new(x + 8, g - 68), new(x + 16, g - 76), new(x + 16, g - 53)], wall);
+            r.FillPolygon([new(x, g - 33), new(x, g - 50), new(x + 6, g - 44), new(x + 12, g - 50), new(x + 12, g - 33)], wall);
         }
+
+        r.FillRect(820, g - 70, 40, 72, wall);
+        r.FillPolygon(Shapes.Spire(840, g - 68, 46, 60, 1f), ColorMath.Shade(wall, 0.8f));
 
         for (int i = 0; i < 260; i++)
         {

@@ -5,7 +5,9 @@ namespace SkylineRoll.Desktop.Art.Landmarks;
 /// <summary>A bay between green peaks: a sugar-loaf rock with its cable car, and a statue with open arms on the steep hill.</summary>
 internal sealed class RioLandmark : Landmark
 {
-    public override (float X0, float X1) Footprint => (0, 0);
+    public override (float X0, float X1) Footprint => (0, 420);
+
+    public override float ClearHeight => 110f;
 
     public override void PaintDistant(Sketch s)
     {
@@ -14,10 +16,10 @@ internal sealed class RioLandmark : Landmark
         float g = s.GroundY;
         Color hill = s.Behind(0.25f);
 
-        r.FillPolygon(Shapes.Profile(95, g + 4, 170, 30, t => 120 * MathF.Sqrt(1 - t * t)), hill);
-        r.FillPolygon(Shapes.Profile(270, g + 4, 430, 40, t => 125 * MathF.Pow(1 - MathF.Pow(t, 1.5f), 0.6f)), hill);
-        r.Line(new(95, g - 168), new(268, g - 428), 1.5f, ColorMath.WithAlpha(p.Near, 200));
-        r.FillRect(176, g - 304, 10, 8, p.Near);
+        r.FillPolygon(Shapes.Profile(80, g + 4, 250, 30, t => 120 * MathF.Sqrt(1 - t * t)), ColorMath.Lerp(hill, p.Far, 0.3f));
+        r.FillPolygon(Shapes.Profile(280, g + 4, 450, 40, t => 125 * MathF.Pow(1 - MathF.Pow(t, 1.5f), 0.6f)), hill);
+        r.Line(new(80, g - 248), new(278, g - 448), 1.5f, ColorMath.WithAlpha(p.Near, 220));
+        r.FillRect(176, g - 352, 10, 8, p.Near);
 
         // The steep hill and its statue.
         r.FillPolygon(
@@ -27,10 +29,10 @@ internal sealed class RioLandmark : Landmark
         ], hill);
         Color statue = p.Accent;
         float sx = 790, sy = g - 468;
-        r.FillRect(sx - 9, sy - 20, 18, 22, statue);
-        r.FillPolygon(Shapes.Taper(sx, sy - 18, 20, 12, 72), statue);
-        r.FillRect(sx - 40, sy - 84, 80, 9, statue);
-        r.FillCircle(sx, sy - 96, 8, statue);
+        r.FillRect(sx - 10, sy - 22, 20, 24, statue);
+        r.FillPolygon(Shapes.Taper(sx, sy - 20, 26, 16, 70), statue);
+        r.FillPolygon([new(sx - 9, sy - 90), new(sx - 44, sy - 86), new(sx - 44, sy - 80), new(sx - 9, sy - 76), new(sx + 9, sy - 76), new(sx + 44, sy - 80), new(sx + 44, sy - 86), new(sx + 9, sy - 90)], statue);
+        r.FillCircle(sx, sy - 96, 7, statue);
         r.Glow(sx, sy - 60, 90, ColorMath.WithAlpha(p.Lights, 60), 2f);
     }
 

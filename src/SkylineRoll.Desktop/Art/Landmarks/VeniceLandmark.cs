@@ -8,6 +8,8 @@ internal sealed class VeniceLandmark : Landmark
 {
     public override (float X0, float X1) Footprint => (240, 820);
 
+    public override float ClearHeight => 34f;
+
     public override void Paint(Sketch s)
     {
         Raster r = s.Canvas;
