@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using SkylineRoll.Desktop.Art;
+using SkylineRoll.Desktop.Audio;
 
 namespace SkylineRoll.Desktop;
 
 /// <summary>
 /// The desktop entry point. For now it offers the art and sound tools only:
-/// <c>--art-sheet out.png</c>, <c>--backdrop N out.png</c>, <c>--flag N out.png</c>.
+/// <c>--art-sheet out.png</c>, <c>--backdrop N out.png</c>, <c>--flag N out.png</c>,
+/// <c>--tune N out.wav</c> and <c>--chime out.wav</c>.
 /// </summary>
 public static class Program
 {
@@ -36,8 +38,15 @@ public static class Program
                 return Write(CityArt.Paint(Slot(slot)), path);
             case ["--flag", string slot, string path]:
                 return Write(FlagArt.Paint(Slot(slot)), path);
+            case ["--tune", string slot, string path]:
+                var clock = Stopwatch.StartNew();
+                short[] tune = SoundSynth.CityTune(Slot(slot));
+                Console.WriteLine($"Rendered {tune.Length / (double)SoundSynth.SampleRate:0.00} s in {clock.ElapsedMilliseconds} ms.");
+                return WriteWav(tune, path);
+            case ["--chime", string path]:
+                return WriteWav(SoundSynth.Chime(), path);
             default:
-                Console.WriteLine("The game window is not wired yet. Tools: --art-sheet out.png | --backdrop N out.png | --flag N out.png");
+                Console.WriteLine("The game window is not wired yet. Tools: --art-sheet out.png | --backdrop N out.png | --flag N out.png | --tune N out.wav | --chime out.wav");
                 return args.Length == 0 ? 0 : 2;
         }
     }
@@ -51,6 +60,13 @@ public static class Program
         }
 
         Console.WriteLine($"Wrote {path} ({raster.Width} x {raster.Height}).");
+        return 0;
+    }
+
+    private static int WriteWav(short[] samples, string path)
+    {
+        WavFile.Write(path, samples, SoundSynth.SampleRate);
+        Console.WriteLine($"Wrote {path}.");
         return 0;
     }
 
