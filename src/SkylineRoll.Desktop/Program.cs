@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Raylib_cs;
 using SkylineRoll.Desktop.Art;
 using SkylineRoll.Desktop.Audio;
 
@@ -26,6 +27,7 @@ public static class Program
 
     private static int Run(string[] args)
     {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         switch (args)
         {
             case ["--art-sheet", string path]:

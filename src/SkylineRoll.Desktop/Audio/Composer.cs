@@ -87,9 +87,9 @@ internal static class Composer
             int offset = p * 2 * style.StepsPerBar;
             List<Tone> phrase = form[p] switch
             {
-                'A' when p > 0 && form[p - 1] == 'A' => Vary(style, rng, a),
+                'A' when p > 0 && form[p - 1] == 'A' => Vary(style, rng, a, p * 2),
                 'A' => a,
-                'B' => p > 2 && form[p - 1] == 'B' ? Vary(style, rng, b) : b,
+                'B' => p > 2 && form[p - 1] == 'B' ? Vary(style, rng, b, p * 2) : b,
                 _ => Cadence(style, a),
             };
             tones.AddRange(phrase.Select(t => t with { Step = t.Step + offset }));
@@ -169,13 +169,13 @@ internal static class Composer
     }
 
     /// <summary>The phrase again with its last notes sung differently.</summary>
-    private static List<Tone> Vary(TuneStyle style, SeededRandom rng, List<Tone> phrase)
+    private static List<Tone> Vary(TuneStyle style, SeededRandom rng, List<Tone> phrase, int firstBar)
     {
         var result = new List<Tone>(phrase);
         int n = style.Scale.Length;
         for (int i = Math.Max(1, result.Count - 2); i < result.Count; i++)
         {
-            int root = ChordRoot(style, result[i].Step / style.StepsPerBar);
+            int root = ChordRoot(style, firstBar + result[i].Step / style.StepsPerBar);
             result[i] = result[i] with { Degree = NextDegree(style, rng, result[i - 1].Degree, root, true, 0, 2 * n) };
         }
 
