@@ -1,0 +1,30 @@
+using SkylineRoll.Desktop.Cities;
+
+namespace SkylineRoll.Desktop.Art;
+
+/// <summary>
+/// Paints each city's backdrop and flag the first time it is asked for and keeps it. Safe to call from
+/// several threads (each picture is painted once); the host owns one for the life of the window.
+/// </summary>
+public sealed class CityArtCache
+{
+    private readonly Lazy<Raster>[] backdrops;
+    private readonly Lazy<Raster>[] flags;
+
+    public CityArtCache()
+    {
+        backdrops = [.. CityCatalog.Slots.Select(slot => new Lazy<Raster>(() => CityArt.Paint(slot)))];
+        flags = [.. CityCatalog.Slots.Select(slot => new Lazy<Raster>(() => FlagArt.Paint(slot)))];
+    }
+
+    public Raster Backdrop(int slot) => backdrops[CityCatalog.Index(slot)].Value;
+
+    public Raster Flag(int slot) => flags[CityCatalog.Index(slot)].Value;
+
+    /// <summary>Paints every picture not yet painted, in parallel: for a loading screen or a tool.</summary>
+    public void PaintAll() => Parallel.ForEach(CityCatalog.Slots, slot =>
+    {
+        _ = Backdrop(slot);
+        _ = Flag(slot);
+    });
+}
