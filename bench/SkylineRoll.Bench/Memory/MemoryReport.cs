@@ -74,7 +74,7 @@ public static class MemoryReport
             report.AppendLine(line);
         }
         report.AppendLine("```");
-        report.AppendLine(CultureInfo.InvariantCulture, $"Memory report, {started:yyyy-MM-dd HH:mm}, seed {Seed}, speed {RunningGame.Speed}.");
+        report.AppendLine(CultureInfo.InvariantCulture, $"Memory report, {started:yyyy-MM-dd HH:mm}, seed {Seed}, speed {RunningGame.Speed}, runtime settings: {RuntimeSettings()}.");
         report.AppendLine();
         report.AppendLine("| After | Managed heap (GC.GetTotalMemory(true)) | GC committed | Process working set | Process private memory |");
         report.AppendLine("|------ |-------------:|-------------:|------------:|------------:|");
@@ -100,6 +100,36 @@ public static class MemoryReport
         var folder = Path.Combine("BenchmarkDotNet.Artifacts", "results");
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "memory-report.md"), text);
+    }
+
+    // JIT and GC knobs change every figure here, so a report says which were set.
+    private static string RuntimeSettings()
+    {
+        var set = new List<string>();
+        foreach (System.Collections.DictionaryEntry variable in Environment.GetEnvironmentVariables())
+        {
+            if (variable.Key is string name && IsRuntimeKnob(name))
+            {
+                set.Add($"{name}={variable.Value}");
+            }
+        }
+        set.Sort(StringComparer.Ordinal);
+        return set.Count == 0 ? "defaults" : string.Join(", ", set);
+    }
+
+    private static bool IsRuntimeKnob(string name)
+    {
+        foreach (var prefix in (string[])["DOTNET_", "COMPlus_"])
+        {
+            if (name.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                var knob = name[prefix.Length..];
+                return knob.StartsWith("Tiered", StringComparison.Ordinal) || knob.StartsWith("TC_", StringComparison.Ordinal)
+                    || knob.StartsWith("GC", StringComparison.OrdinalIgnoreCase) || knob.StartsWith("ReadyToRun", StringComparison.Ordinal)
+                    || knob.StartsWith("OSR", StringComparison.Ordinal) || knob.StartsWith("Jit", StringComparison.Ordinal);
+            }
+        }
+        return false;
     }
 
     private static string Label(int restarts) => restarts switch
