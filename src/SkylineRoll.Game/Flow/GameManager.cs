@@ -1,0 +1,80 @@
+using System.Globalization;
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Game;
+
+/// <summary>
+/// The course of play in the one scene: activates the chosen ball and shows the wallet at scene start,
+/// begins the run when the start button calls <see cref="startGame"/>, ends it when the ball's fall
+/// check calls <see cref="GameOver"/> and freezes the fallen ball 0.3 s later, and turns the back key
+/// into the action of the screen the player is on. One live object, reached through <see cref="instance"/>.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    public SceneObject[] balls = [];
+    public SceneObject liveTextPanel = null!;
+    public static GameManager? instance;
+    public int whereIsUser;
+    public TextLabel diamondCountText = null!;
+    public SceneObject DiamondCountHolder = null!;
+    public RigidBody rb = null!;
+    public bool gameStartedForGamemanager;
+
+    protected override void Awake()
+    {
+        if (!IsLive(instance))
+        {
+            instance = this;
+        }
+    }
+
+    protected override void Start()
+    {
+        rb = balls[Store.GetInt(Keys.BallChoose) - 1].GetComponent<RigidBody>()!;
+        balls[Store.GetInt(Keys.BallChoose) - 1].SetActive(true);
+        if (Store.HasKey(Keys.totalDiamondCount))
+        {
+            diamondCountText.Text = Store.GetInt(Keys.totalDiamondCount).ToString(CultureInfo.InvariantCulture);
+        }
+        gameStartedForGamemanager = false;
+        whereIsUser = 0;
+    }
+
+    protected override void Update()
+    {
+        if (!Input.BackPressed)
+        {
+            return;
+        }
+        switch (whereIsUser)
+        {
+            case 0:
+                Quit();
+                break;
+        }
+    }
+
+    public void startGame()
+    {
+        DiamondCountHolder.SetActive(false);
+        liveTextPanel.SetActive(true);
+        gameStartedForGamemanager = true;
+        BallController.instance!.gameOver = false;
+        BallController.instance.walkingRight = true;
+        whereIsUser = 6;
+    }
+
+    public void GameOver()
+    {
+        liveTextPanel.SetActive(false);
+        StartRoutine(StopTheBall());
+    }
+
+    public void ExitGame() => Quit();
+
+    private IEnumerator<Wait> StopTheBall()
+    {
+        yield return Wait.ForSeconds(0.3f);
+        rb.IsKinematic = true;
+    }
+}

@@ -1,0 +1,114 @@
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Game;
+
+/// <summary>
+/// Runs the real main scene with no window, for tests, benchmarks and tools: a fixed frame time,
+/// scripted input and the store it is given. One game runs per process (the game's classes keep their
+/// managers in static fields), so <see cref="Start(IKeyValueStore, int?)"/> destroys any game still
+/// loaded. A hook that throws is not isolated: the exception comes out of <see cref="Frame"/>.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    private static HeadlessGame? running;
+
+    private readonly World world;
+
+    private HeadlessGame(IKeyValueStore store, IRandom random)
+    {
+        world = new World(MainScene.Scenes, store, random, new SilentAudioDevice(), Log.ToStandardError(), isolateExceptions: false);
+    }
+
+    public IKeyValueStore Store => world.Store;
+
+    /// <summary>The top-level objects in scene order; clones at the end, in the order they were made.</summary>
+    public IReadOnlyList<SceneObject> Roots => world.Roots;
+
+    public bool QuitRequested => world.QuitRequested;
+
+    /// <summary>Seconds of game time since the scene loaded.</summary>
+    public float Time => (float)world.Time;
+
+    /// <summary>Loads the main scene; a seed makes the path (and every other draw) reproducible.</summary>
+    public static HeadlessGame Start(IKeyValueStore store, int? seed = null) => Start(store, new SystemRandom(seed));
+
+    /// <summary>Loads the main scene with the draws of <paramref name="random"/> (a scripted source feeds chosen draws).</summary>
+    public static HeadlessGame Start(IKeyValueStore store, IRandom random)
+    {
+        running?.Dispose();
+        var game = new HeadlessGame(store, random);
+        running = game;
+        game.world.LoadScene(0);
+        return game;
+    }
+
+    /// <summary>Destroys the scene (destroy hooks run).</summary>
+    public void Dispose()
+    {
+        world.Unload();
+        if (running == this)
+        {
+            running = null;
+        }
+    }
+
+    public void Frame(float dt = 1f / 60) => world.Frame(dt);
+
+    /// <summary>Runs whole frames of <paramref name="dt"/> until <paramref name="seconds"/> of game time have passed.</summary>
+    public void Step(float seconds, float dt = 1f / 60)
+    {
+        var frames = (int)MathF.Round(seconds / dt);
+        for (var i = 0; i < frames; i++)
+        {
+            world.Frame(dt);
+        }
+    }
+
+    /// <summary>The primary pointer is pressed in the next frame (away from any button).</summary>
+    public void Tap() => world.Input.QueuePrimaryKey();
+
+    /// <summary>The back key is pressed in the next frame.</summary>
+    public void PressBack() => world.Input.QueueBack();
+
+    /// <summary>
+    /// Presses and releases the button of that object at its centre, over two frames, through the
+    /// same pointer routing a player's press takes. Throws when the object is missing, inactive, not a
+    /// button, not interactable, or covered by another element, or when the press did not click it.
+    /// </summary>
+    public void Click(string objectName)
+    {
+        var obj = Find(objectName);
+        if (!obj.ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"'{objectName}' is not shown: it or a parent is inactive.");
+        }
+        var button = obj.GetComponent<Button>()
+            ?? throw new InvalidOperationException($"'{objectName}' is not a button.");
+        if (!button.Interactable)
+        {
+            throw new InvalidOperationException($"'{objectName}' is not interactable.");
+        }
+        var rect = obj.GetComponent<UIRect>()
+            ?? throw new InvalidOperationException($"'{objectName}' has no rect to press.");
+        var centre = rect.CanvasCentre;
+        if (world.Pointer.ButtonAt(centre) != button)
+        {
+            var top = world.Pointer.HitTest(centre);
+            throw new InvalidOperationException(
+                $"'{objectName}' cannot be pressed at its centre {centre}: '{top?.Name ?? "nothing"}' is on top of it.");
+        }
+        var clicks = button.ClickCount;
+        world.Input.QueuePointerDown(centre);
+        world.Frame(1f / 60);
+        world.Input.QueuePointerUp(centre);
+        world.Frame(1f / 60);
+        if (button.ClickCount == clicks)
+        {
+            throw new InvalidOperationException($"Pressing '{objectName}' did not click it.");
+        }
+    }
+
+    /// <summary>The first object with that name, depth first in scene order; throws when there is none.</summary>
+    public SceneObject Find(string objectName) =>
+        world.Find(objectName) ?? throw new InvalidOperationException($"There is no object named '{objectName}' in the scene.");
+}

@@ -1,0 +1,233 @@
+using System.Globalization;
+using System.Numerics;
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Game;
+
+/// <summary>
+/// One per ball. During a run it moves the chosen ball along its heading at <see cref="speed"/> units
+/// per second and swaps the heading between +X and +Z on each tap; from scene start it checks the
+/// ball's height every 0.1 s, and when the ball is below <see cref="yValForFall"/> it flings it down,
+/// ends the run through <see cref="GameManager.GameOver"/> and banks the run's diamonds. Its
+/// trigger-enter hook collects the pickups. The first controller to wake stays in <see cref="instance"/>.
+/// </summary>
+public sealed class BallController : Behaviour
+{
+    public TextLabel currentDiamondText = null!;
+    public static BallController? instance;
+    public int speed;
+    public AudioSource audioSource = null!;
+    public AudioClip diamondVoice = null!;
+    public SceneObject particleYellow = null!;
+    public SceneObject particleBlue = null!;
+    public SceneObject particleGreen = null!;
+    public RigidBody rd = null!;
+    public float yValForFall;
+    public bool gameOver;
+    public SceneObject? partYellow;
+    public SceneObject? partBlue;
+    public SceneObject? partGreen;
+    public bool firstYellow = true;
+    public bool firstBlue = true;
+    public bool firstGreen = true;
+    public int currentDiamondCount;
+    public SceneObject FloatingScoreTemplate1 = null!;
+    public SceneObject FloatingScoreTemplate2 = null!;
+    public SceneObject FloatingScoreTemplate3 = null!;
+    public SceneObject? animGreen;
+    public SceneObject? animBlue;
+    public SceneObject? animYellow;
+    public bool walkingRight;
+
+    protected override void Awake()
+    {
+        if (!IsLive(instance))
+        {
+            instance = this;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (!Store.HasKey(Keys.maxDiamondInOneGame))
+        {
+            Store.SetInt(Keys.maxDiamondInOneGame, 0);
+        }
+        if (!Store.HasKey(Keys.totalDiamondCount))
+        {
+            Store.SetInt(Keys.totalDiamondCount, 0);
+        }
+        if (!Store.HasKey(Keys.totalDiamondForStatistics))
+        {
+            Store.SetInt(Keys.totalDiamondForStatistics, 0);
+        }
+
+        var slot = Store.GetInt(Keys.BallChoose);
+        if (slot == 1)
+        {
+            yValForFall = 0.89f;
+        }
+        else if (slot == 2)
+        {
+            yValForFall = 1.04f;
+        }
+        else
+        {
+            yValForFall = 0.67f;
+        }
+
+        speed = SettingsPanelScript.instance!.currentSpeed;
+        audioSource = SceneObject.GetComponent<AudioSource>()!;
+        rd = SceneObject.GetComponent<RigidBody>()!;
+        gameOver = false;
+        StartRoutine(TimerRoutine());
+        walkingRight = true;
+    }
+
+    protected override void Update()
+    {
+        if (Input.PrimaryPressed)
+        {
+            if (gameOver)
+            {
+                return;
+            }
+            if (GameManager.instance!.gameStartedForGamemanager)
+            {
+                SwitchDirection();
+            }
+        }
+        if (gameOver || !GameManager.instance!.gameStartedForGamemanager)
+        {
+            return;
+        }
+        var ball = ChosenBall();
+        ball.Transform.Position = ball.Transform.Position + ball.Transform.Forward * DeltaTime * (float)speed;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var o = other.SceneObject;
+        if (o.Tag == "GreenDiamond")
+        {
+            if (firstGreen)
+            {
+                partGreen = Instantiate(particleGreen, Transform.Position, Quaternion.Identity);
+                animGreen = Instantiate(FloatingScoreTemplate1, Transform.Position, Quaternion.Identity);
+                firstGreen = false;
+            }
+            else
+            {
+                partGreen!.Transform.Position = Transform.Position;
+                animGreen!.Transform.Position = Transform.Position;
+                partGreen.SetActive(true);
+                animGreen.SetActive(true);
+            }
+            CountPickup(1);
+            audioSource.PlayOneShot(diamondVoice);
+            StartRoutine(LateCal(0));
+            o.SetActive(false);
+        }
+        else if (o.Tag == "BlueDiamond")
+        {
+            if (firstBlue)
+            {
+                partBlue = Instantiate(particleBlue, Transform.Position, Quaternion.Identity);
+                animBlue = Instantiate(FloatingScoreTemplate2, Transform.Position, Quaternion.Identity);
+                firstBlue = false;
+            }
+            else
+            {
+                partBlue!.Transform.Position = Transform.Position;
+                animBlue!.Transform.Position = Transform.Position;
+                partBlue.SetActive(true);
+                animBlue.SetActive(true);
+            }
+            CountPickup(2);
+            audioSource.PlayOneShot(diamondVoice);
+            StartRoutine(LateCal(1));
+            o.SetActive(false);
+        }
+        else if (o.Tag == "YellowDiamond")
+        {
+            if (firstYellow)
+            {
+                partYellow = Instantiate(particleYellow, Transform.Position, Quaternion.Identity);
+                animYellow = Instantiate(FloatingScoreTemplate3, Transform.Position, Quaternion.Identity);
+                firstYellow = false;
+            }
+            else
+            {
+                partYellow!.Transform.Position = Transform.Position;
+                animYellow!.Transform.Position = Transform.Position;
+                partYellow.SetActive(true);
+                animYellow.SetActive(true);
+            }
+            CountPickup(3);
+            audioSource.PlayOneShot(diamondVoice);
+            StartRoutine(LateCal(2));
+            o.SetActive(false);
+        }
+        else if (o.Tag == "questionBox")
+        {
+            CountPickup(Random.Range(5, 16));
+            o.SetActive(false);
+        }
+    }
+
+    private void CountPickup(int diamonds)
+    {
+        currentDiamondCount = currentDiamondCount + diamonds;
+        currentDiamondText.Text = currentDiamondCount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void SwitchDirection()
+    {
+        var w = walkingRight;
+        walkingRight = !w;
+        ChosenBall().Transform.Rotation = w ? Euler.Degrees(0f, 0f, 0f) : Euler.Degrees(0f, 90f, 0f);
+    }
+
+    // The slot is read from the store at each use, never cached.
+    private SceneObject ChosenBall() => GameManager.instance!.balls[Store.GetInt(Keys.BallChoose) - 1];
+
+    private IEnumerator<Wait> TimerRoutine()
+    {
+        while (!gameOver)
+        {
+            yield return Wait.ForSeconds(0.1f);
+            if (Transform.Position.Y < yValForFall)
+            {
+                gameOver = true;
+                rd.Velocity = new Vector3(0f, -25f, 0f);
+                GameManager.instance!.GameOver();
+                Store.SetInt(Keys.totalDiamondCount, SaturatingSum.Add(Store.GetInt(Keys.totalDiamondCount), currentDiamondCount));
+                Store.SetInt(Keys.totalDiamondForStatistics, SaturatingSum.Add(Store.GetInt(Keys.totalDiamondForStatistics), currentDiamondCount));
+                if (currentDiamondCount > Store.GetInt(Keys.maxDiamondInOneGame))
+                {
+                    Store.SetInt(Keys.maxDiamondInOneGame, currentDiamondCount);
+                }
+            }
+        }
+    }
+
+    private IEnumerator<Wait> LateCal(int num)
+    {
+        yield return Wait.ForSeconds(1f);
+        if (num == 0)
+        {
+            partGreen!.SetActive(false);
+            animGreen!.SetActive(false);
+        }
+        else if (num == 1)
+        {
+            partBlue!.SetActive(false);
+            animBlue!.SetActive(false);
+        }
+        else
+        {
+            partYellow!.SetActive(false);
+            animYellow!.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace SkylineRoll.Services;
+
+/// <summary>
+/// What the player did, as the game sees it: only what was pressed this frame. The host queues raw
+/// events between frames; the loop samples them at the start of each frame. A pointer press (mouse,
+/// touch) or the primary key (Space) counts as a primary press; a press on a button is one too, as on
+/// a phone. A release that arrives in the same frame as its press is held for the next frame, so a
+/// button's click never lands in the frame of its own press.
+/// </summary>
+public sealed class InputState
+{
+    private readonly Queue<PointerEvent> pending = new();
+    private bool primaryKeyQueued;
+    private bool backQueued;
+
+    public bool PrimaryPressed { get; private set; }
+
+    public bool BackPressed { get; private set; }
+
+    /// <summary>Where the pointer was last seen, in canvas units (origin at the centre, y up).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The host: the pointer went down at a canvas point.</summary>
+    public void QueuePointerDown(Vector2 canvasPoint) => pending.Enqueue(new PointerEvent(true, canvasPoint));
+
+    /// <summary>The host: the pointer went up at a canvas point.</summary>
+    public void QueuePointerUp(Vector2 canvasPoint) => pending.Enqueue(new PointerEvent(false, canvasPoint));
+
+    /// <summary>The host: the primary key (Space) went down.</summary>
+    public void QueuePrimaryKey() => primaryKeyQueued = true;
+
+    /// <summary>The host: the back key (Escape) went down.</summary>
+    public void QueueBack() => backQueued = true;
+
+    public void MovePointer(Vector2 canvasPoint) => PointerPosition = canvasPoint;
+
+    /// <summary>This frame's pointer events, in order, for the UI step.</summary>
+    internal List<PointerEvent> FrameEvents { get; } = [];
+
+    /// <summary>Step 1 of the frame: take this frame's presses; pointer events wait for the UI step.</summary>
+    internal void Sample()
+    {
+        PrimaryPressed = primaryKeyQueued;
+        BackPressed = backQueued;
+        primaryKeyQueued = false;
+        backQueued = false;
+        FrameEvents.Clear();
+
+        var pressedThisFrame = false;
+        while (pending.Count > 0)
+        {
+            var next = pending.Peek();
+            if (!next.Down && pressedThisFrame)
+            {
+                break;
+            }
+            pending.Dequeue();
+            PointerPosition = next.Position;
+            FrameEvents.Add(next);
+            if (next.Down)
+            {
+                pressedThisFrame = true;
+                PrimaryPressed = true;
+            }
+        }
+    }
+
+    internal void Clear()
+    {
+        pending.Clear();
+        primaryKeyQueued = false;
+        backQueued = false;
+        PrimaryPressed = false;
+        BackPressed = false;
+        FrameEvents.Clear();
+    }
+
+    internal readonly record struct PointerEvent(bool Down, Vector2 Position);
+}

@@ -1,0 +1,568 @@
+using System.Numerics;
+
+namespace SkylineRoll.Services;
+
+/// <summary>
+/// One running game: the loaded scene and the frame loop around it.
+/// <para>A scene load destroys every object of the old scene (destroy hooks run), builds the new one,
+/// wakes every active object in scene order, then starts them, all before the first frame.</para>
+/// <para>One <see cref="Frame"/>: 1 input sampled; 2 physics and trigger hooks; 3 UI clicks;
+/// 4 pending start hooks, then per-frame hooks; 5 routines and repeating calls; 6 tweens and animators;
+/// 7 late per-frame hooks; 8 a scene load asked for during the frame.</para>
+/// <para>Scene order is depth first over the roots; clones and objects added later come after, in the
+/// order they were added. Game time restarts at 0 with each scene load.</para>
+/// </summary>
+public sealed class World
+{
+    public const float MaxFrameTime = 0.1f;
+
+    private readonly IReadOnlyList<Action<World>> scenes;
+    private readonly List<SceneObject> roots = [];
+    private readonly List<Behaviour> updaters = [];
+    private readonly List<Behaviour> lateUpdaters = [];
+    private readonly List<Behaviour> pendingStarts = [];
+    // Woken behaviours wait here to join the per-frame lists, so that the lists never change while they are walked.
+    private readonly List<Behaviour> joining = [];
+    private readonly List<TriggerEvent> triggerEvents = [];
+    private readonly Dictionary<Type, BehaviourTypeInfo> typeInfo = [];
+    private int nextOrder;
+    private bool building;
+    private int? requestedScene;
+    private Camera? mainCamera;
+
+    public World(
+        IReadOnlyList<Action<World>> scenes,
+        IKeyValueStore store,
+        IRandom? random = null,
+        IAudioDevice? audio = null,
+        Log? log = null,
+        bool isolateExceptions = true)
+    {
+        this.scenes = scenes;
+        Store = store;
+        Random = random ?? new SystemRandom();
+        Audio = audio ?? new SilentAudioDevice();
+        Log = log ?? Log.ToStandardError();
+        Hooks = new HookRunner(Log, isolateExceptions);
+        Routines = new RoutineScheduler(this);
+        Tweens = new TweenRunner(this);
+        Physics = new PhysicsWorld();
+        Pointer = new PointerRouter(this);
+    }
+
+    public IKeyValueStore Store { get; }
+
+    public IRandom Random { get; }
+
+    public IAudioDevice Audio { get; }
+
+    public Log Log { get; }
+
+    public HookRunner Hooks { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public PointerRouter Pointer { get; }
+
+    public InputState Input { get; } = new();
+
+    /// <summary>Seconds of game time since the scene loaded.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>The time of the current frame, after clamping.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Frames run since the world was made.</summary>
+    public long FrameIndex { get; private set; }
+
+    public int SceneIndex { get; private set; } = -1;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The top-level objects in scene order (clones at the end, in the order they were made).</summary>
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>The first active camera tagged "MainCamera".</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (mainCamera is null || mainCamera.SceneObject.IsDestroyed || !mainCamera.SceneObject.ActiveInHierarchy)
+            {
+                mainCamera = FindMainCamera();
+            }
+            return mainCamera;
+        }
+    }
+
+    /// <summary>Destroys the current scene and loads scene <paramref name="index"/> now.</summary>
+    public void LoadScene(int index)
+    {
+        if (index < 0 || index >= scenes.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), $"There is no scene {index}.");
+        }
+        Unload();
+        SceneIndex = index;
+        building = true;
+        try
+        {
+            scenes[index](this);
+        }
+        finally
+        {
+            building = false;
+        }
+        nextOrder = 0;
+        foreach (var root in roots)
+        {
+            AssignOrder(root);
+        }
+        foreach (var root in roots.ToArray())
+        {
+            if (root.ActiveSelf)
+            {
+                Physics.OnActivated(root);
+            }
+        }
+        foreach (var root in roots.ToArray())
+        {
+            Wake(root);
+        }
+        RunPendingStarts();
+    }
+
+    /// <summary>Destroys every object of the scene; destroy hooks run for behaviours that woke.</summary>
+    public void Unload()
+    {
+        foreach (var root in roots)
+        {
+            CallDestroyHooks(root);
+        }
+        foreach (var root in roots)
+        {
+            MarkDestroyed(root);
+        }
+        roots.Clear();
+        updaters.Clear();
+        lateUpdaters.Clear();
+        joining.Clear();
+        pendingStarts.Clear();
+        triggerEvents.Clear();
+        Routines.Clear();
+        Tweens.Clear();
+        Physics.Clear();
+        Pointer.Clear();
+        Input.Clear();
+        mainCamera = null;
+        requestedScene = null;
+        Time = 0;
+    }
+
+    public void RequestSceneLoad(int index) => requestedScene = index;
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Adds a top-level object at the end of the scene. While a scene is being built, hooks wait for the load to finish.</summary>
+    public SceneObject AddRoot(SceneObject obj)
+    {
+        if (obj.Parent is not null || obj.World is not null)
+        {
+            throw new InvalidOperationException($"'{obj.Name}' already has a place in a scene.");
+        }
+        roots.Add(obj);
+        Join(obj);
+        if (!building && obj.ActiveSelf)
+        {
+            Physics.OnActivated(obj);
+            Wake(obj);
+        }
+        return obj;
+    }
+
+    /// <summary>
+    /// A deep copy of <paramref name="template"/> (children, components, tag and active flags; references
+    /// into the template point to the copy's own parts) placed at the top level at a world position and rotation.
+    /// </summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation)
+    {
+        var clone = CloneCopier.Copy(template, typeInfo);
+        clone.Transform.SetPositionAndRotation(position, rotation);
+        return AddRoot(clone);
+    }
+
+    /// <summary>The first object with that name, depth first in scene order; null when there is none.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in roots)
+        {
+            var found = root.FindInSubtree(name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds (clamped to [0, 0.1]).</summary>
+    public void Frame(float dt)
+    {
+        dt = float.IsFinite(dt) ? Math.Clamp(dt, 0f, MaxFrameTime) : 0f;
+        FrameIndex++;
+        DeltaTime = dt;
+        Time += dt;
+
+        Input.Sample();
+
+        triggerEvents.Clear();
+        Physics.Step(dt, triggerEvents);
+        foreach (var e in triggerEvents)
+        {
+            DispatchTrigger(e.A, e.B, e.IsEnter);
+            DispatchTrigger(e.B, e.A, e.IsEnter);
+        }
+
+        Pointer.Process(Input.FrameEvents);
+
+        RunPendingStarts();
+        JoinFrameLists();
+        for (var i = 0; i < updaters.Count; i++)
+        {
+            var behaviour = updaters[i];
+            if (behaviour.started && !behaviour.IsDestroyed && behaviour.SceneObject.ActiveInHierarchy)
+            {
+                try
+                {
+                    behaviour.Update();
+                }
+                catch (Exception error) when (Hooks.Isolate)
+                {
+                    Hooks.Report(behaviour, nameof(Behaviour.Update), error);
+                }
+            }
+        }
+
+        Routines.Run();
+        Tweens.Run();
+
+        for (var i = 0; i < lateUpdaters.Count; i++)
+        {
+            var behaviour = lateUpdaters[i];
+            if (behaviour.started && !behaviour.IsDestroyed && behaviour.SceneObject.ActiveInHierarchy)
+            {
+                try
+                {
+                    behaviour.LateUpdate();
+                }
+                catch (Exception error) when (Hooks.Isolate)
+                {
+                    Hooks.Report(behaviour, nameof(Behaviour.LateUpdate), error);
+                }
+            }
+        }
+
+        if (requestedScene is { } next)
+        {
+            requestedScene = null;
+            LoadScene(next);
+        }
+    }
+
+    internal void OnActiveChanged(SceneObject obj, bool wasActive)
+    {
+        var isActive = obj.ActiveInHierarchy;
+        if (isActive == wasActive)
+        {
+            return;
+        }
+        if (building)
+        {
+            return;
+        }
+        if (isActive)
+        {
+            Physics.OnActivated(obj);
+            Wake(obj);
+        }
+        else
+        {
+            Physics.OnDeactivated(obj);
+        }
+    }
+
+    internal void OnSubtreeAdded(SceneObject child)
+    {
+        Join(child);
+        if (!building && child.ActiveInHierarchy)
+        {
+            Physics.OnActivated(child);
+            Wake(child);
+        }
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (component is Behaviour behaviour)
+        {
+            behaviour.order = nextOrder++;
+            if (!building && component.SceneObject.ActiveInHierarchy)
+            {
+                WakeBehaviour(behaviour);
+            }
+        }
+        if (!building)
+        {
+            Physics.OnComponentAdded(component);
+        }
+    }
+
+    // While a scene is built, physics learns of everything at once when the load activates the roots.
+    internal void OnTransformChanged(SceneObject obj)
+    {
+        if (!building)
+        {
+            Physics.OnTransformChanged(obj);
+        }
+    }
+
+    private void Join(SceneObject obj)
+    {
+        obj.World = this;
+        foreach (var component in obj.Components)
+        {
+            if (component is Behaviour behaviour)
+            {
+                behaviour.order = nextOrder++;
+            }
+        }
+        foreach (var child in obj.Children)
+        {
+            Join(child);
+        }
+    }
+
+    private void AssignOrder(SceneObject obj)
+    {
+        foreach (var component in obj.Components)
+        {
+            if (component is Behaviour behaviour)
+            {
+                behaviour.order = nextOrder++;
+            }
+        }
+        foreach (var child in obj.Children)
+        {
+            AssignOrder(child);
+        }
+    }
+
+    /// <summary>Wakes the behaviours of every active object in the subtree that have not woken yet, depth first.</summary>
+    private void Wake(SceneObject obj)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsDestroyed)
+        {
+            return;
+        }
+        for (var i = 0; i < obj.Components.Count; i++)
+        {
+            if (obj.Components[i] is Behaviour behaviour)
+            {
+                WakeBehaviour(behaviour);
+            }
+        }
+        for (var i = 0; i < obj.Children.Count; i++)
+        {
+            Wake(obj.Children[i]);
+        }
+    }
+
+    private void WakeBehaviour(Behaviour behaviour)
+    {
+        if (behaviour.awoken)
+        {
+            return;
+        }
+        behaviour.awoken = true;
+        var info = BehaviourTypeInfo.For(behaviour.GetType(), typeInfo);
+        if (info.HasUpdate || info.HasLateUpdate)
+        {
+            joining.Add(behaviour);
+        }
+        pendingStarts.Add(behaviour);
+        try
+        {
+            behaviour.Awake();
+        }
+        catch (Exception error) when (Hooks.Isolate)
+        {
+            Hooks.Report(behaviour, nameof(Behaviour.Awake), error);
+        }
+    }
+
+    /// <summary>Starts every woken behaviour whose object is active; the others wait until they are.</summary>
+    private void RunPendingStarts()
+    {
+        if (pendingStarts.Count == 0)
+        {
+            return;
+        }
+        List<Behaviour>? waiting = null;
+        // Start hooks may clone or activate objects; their behaviours join the end of the list and start in this pass.
+        for (var i = 0; i < pendingStarts.Count; i++)
+        {
+            var behaviour = pendingStarts[i];
+            if (behaviour.started || behaviour.IsDestroyed)
+            {
+                continue;
+            }
+            if (!behaviour.SceneObject.ActiveInHierarchy)
+            {
+                (waiting ??= []).Add(behaviour);
+                continue;
+            }
+            behaviour.started = true;
+            try
+            {
+                behaviour.Start();
+            }
+            catch (Exception error) when (Hooks.Isolate)
+            {
+                Hooks.Report(behaviour, nameof(Behaviour.Start), error);
+            }
+        }
+        pendingStarts.Clear();
+        if (waiting is not null)
+        {
+            pendingStarts.AddRange(waiting);
+        }
+    }
+
+    private void DispatchTrigger(Collider self, Collider other, bool enter)
+    {
+        var owner = self.SceneObject;
+        CallTriggerHooks(owner, other, enter);
+        var body = self.AttachedRigidBody;
+        if (body is not null && body.SceneObject != owner)
+        {
+            CallTriggerHooks(body.SceneObject, other, enter);
+        }
+    }
+
+    private void CallTriggerHooks(SceneObject obj, Collider other, bool enter)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        for (var i = 0; i < obj.Components.Count; i++)
+        {
+            if (obj.Components[i] is not Behaviour behaviour || !behaviour.awoken)
+            {
+                continue;
+            }
+            var info = BehaviourTypeInfo.For(behaviour.GetType(), typeInfo);
+            try
+            {
+                if (enter && info.HasTriggerEnter)
+                {
+                    behaviour.OnTriggerEnter(other);
+                }
+                else if (!enter && info.HasTriggerExit)
+                {
+                    behaviour.OnTriggerExit(other);
+                }
+            }
+            catch (Exception error) when (Hooks.Isolate)
+            {
+                Hooks.Report(behaviour, enter ? nameof(Behaviour.OnTriggerEnter) : nameof(Behaviour.OnTriggerExit), error);
+            }
+        }
+    }
+
+    private void CallDestroyHooks(SceneObject obj)
+    {
+        foreach (var component in obj.Components)
+        {
+            if (component is Behaviour { awoken: true } behaviour)
+            {
+                try
+                {
+                    behaviour.OnDestroy();
+                }
+                catch (Exception error) when (Hooks.Isolate)
+                {
+                    Hooks.Report(behaviour, nameof(Behaviour.OnDestroy), error);
+                }
+            }
+        }
+        foreach (var child in obj.Children)
+        {
+            CallDestroyHooks(child);
+        }
+    }
+
+    private static void MarkDestroyed(SceneObject obj)
+    {
+        foreach (var component in obj.Components)
+        {
+            if (component is AudioSource source)
+            {
+                source.Stop();
+            }
+        }
+        obj.IsDestroyed = true;
+        foreach (var child in obj.Children)
+        {
+            MarkDestroyed(child);
+        }
+    }
+
+    private Camera? FindMainCamera()
+    {
+        foreach (var root in roots)
+        {
+            var camera = root.GetComponentInChildren<Camera>();
+            if (camera is not null && camera.SceneObject.Tag == Camera.MainCameraTag && camera.SceneObject.ActiveInHierarchy)
+            {
+                return camera;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Puts behaviours woken since the last frame into the per-frame lists in scene order. A behaviour woken
+    /// during the per-frame hooks has not started, so it has nothing to run before the next frame anyway.
+    /// </summary>
+    private void JoinFrameLists()
+    {
+        foreach (var behaviour in joining)
+        {
+            var info = BehaviourTypeInfo.For(behaviour.GetType(), typeInfo);
+            if (info.HasUpdate)
+            {
+                InsertInOrder(updaters, behaviour);
+            }
+            if (info.HasLateUpdate)
+            {
+                InsertInOrder(lateUpdaters, behaviour);
+            }
+        }
+        joining.Clear();
+    }
+
+    private static void InsertInOrder(List<Behaviour> list, Behaviour behaviour)
+    {
+        var index = list.Count;
+        while (index > 0 && list[index - 1].order > behaviour.order)
+        {
+            index--;
+        }
+        list.Insert(index, behaviour);
+    }
+}

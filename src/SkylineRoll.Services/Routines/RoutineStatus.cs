@@ -1,0 +1,9 @@
+namespace SkylineRoll.Services;
+
+public enum RoutineStatus
+{
+    Waiting,
+    Complete,
+    Cancelled,
+    Faulted,
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace SkylineRoll.Services;
+
+/// <summary>
+/// Base class of the game's behaviours. The loop calls the hooks of behaviours whose object is active
+/// in the hierarchy, in scene order:
+/// <list type="number">
+/// <item><see cref="Awake"/> once, when the object is first active (at scene load, or when activated or cloned later);</item>
+/// <item><see cref="Start"/> once, after every wake-up of the scene load, or before the first <see cref="Update"/>;</item>
+/// <item>each frame: trigger hooks (during physics), <see cref="Update"/>, routines and repeating calls, tweens, <see cref="LateUpdate"/>;</item>
+/// <item><see cref="OnDestroy"/> when the scene is unloaded (only for behaviours that woke).</item>
+/// </list>
+/// The platform is reached through the members below, bound to the running game.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    internal bool awoken;
+    internal bool started;
+    internal int order;
+
+    /// <summary>True once this behaviour's object has been destroyed by a scene load.</summary>
+    public bool IsDestroyed => SceneObject is null || SceneObject.IsDestroyed;
+
+    /// <summary>
+    /// True when <paramref name="behaviour"/> refers to a live object: how a class tells that its static
+    /// <c>instance</c> still holds an object of the current scene.
+    /// </summary>
+    public static bool IsLive(Behaviour? behaviour) => behaviour is not null && !behaviour.IsDestroyed;
+
+    private protected override void OnCloned()
+    {
+        awoken = false;
+        started = false;
+        order = 0;
+    }
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected World World => SceneObject.World ?? throw new InvalidOperationException(
+        $"'{SceneObject.Name}' is not part of a running game.");
+
+    /// <summary>Seconds of game time since the last frame.</summary>
+    protected float DeltaTime => World.DeltaTime;
+
+    protected InputState Input => World.Input;
+
+    protected IKeyValueStore Store => World.Store;
+
+    protected IRandom Random => World.Random;
+
+    protected Camera? MainCamera => World.MainCamera;
+
+    /// <summary>Runs the routine at once up to its first wait; it then resumes from the loop.</summary>
+    protected Routine StartRoutine(IEnumerator<Wait> routine) => World.Routines.Start(this, routine);
+
+    /// <summary>Calls <paramref name="method"/> after <paramref name="firstDelay"/>, then every <paramref name="period"/> seconds; keyed by the method's name.</summary>
+    protected void InvokeRepeating(Action method, float firstDelay, float period) =>
+        World.Routines.Repeat(this, method, firstDelay, period);
+
+    /// <summary>Cancels this behaviour's repeating calls of the method with that name.</summary>
+    protected void CancelInvoke(string methodName) => World.Routines.Cancel(this, methodName);
+
+    protected SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation) =>
+        World.Instantiate(template, position, rotation);
+
+    /// <summary>Loads the scene with that index at the end of the frame.</summary>
+    protected void LoadScene(int index) => World.RequestSceneLoad(index);
+
+    /// <summary>Asks the host to close the game at the end of the frame.</summary>
+    protected void Quit() => World.RequestQuit();
+
+    protected Tween TweenLocalX(SceneObject target, float to, float seconds, Ease ease = Ease.OutQuad) =>
+        World.Tweens.LocalX(target.Transform, to, seconds, ease);
+
+    protected Tween TweenAlpha(CanvasGroup group, float to, float seconds, Ease ease = Ease.OutQuad) =>
+        World.Tweens.Alpha(group, to, seconds, ease);
+}

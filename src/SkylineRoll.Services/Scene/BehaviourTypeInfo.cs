@@ -1,0 +1,63 @@
+using System.Reflection;
+
+namespace SkylineRoll.Services;
+
+/// <summary>
+/// What the loop needs to know about a behaviour type, worked out once per type: which hooks it
+/// overrides (so that thousands of behaviours without a per-frame hook cost nothing per frame) and which
+/// fields hold scene references (remapped when a template is cloned).
+/// </summary>
+internal sealed class BehaviourTypeInfo
+{
+    private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    private BehaviourTypeInfo(Type type)
+    {
+        HasUpdate = Overrides(type, nameof(Behaviour.Update), Type.EmptyTypes);
+        HasLateUpdate = Overrides(type, nameof(Behaviour.LateUpdate), Type.EmptyTypes);
+        HasTriggerEnter = Overrides(type, nameof(Behaviour.OnTriggerEnter), [typeof(Collider)]);
+        HasTriggerExit = Overrides(type, nameof(Behaviour.OnTriggerExit), [typeof(Collider)]);
+        var fields = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            foreach (var field in t.GetFields(Members | BindingFlags.DeclaredOnly))
+            {
+                if (IsSceneReference(field.FieldType))
+                {
+                    fields.Add(field);
+                }
+            }
+        }
+        ReferenceFields = [.. fields];
+    }
+
+    public bool HasUpdate { get; }
+
+    public bool HasLateUpdate { get; }
+
+    public bool HasTriggerEnter { get; }
+
+    public bool HasTriggerExit { get; }
+
+    public FieldInfo[] ReferenceFields { get; }
+
+    public static BehaviourTypeInfo For(Type type, Dictionary<Type, BehaviourTypeInfo> cache)
+    {
+        if (!cache.TryGetValue(type, out var info))
+        {
+            info = new BehaviourTypeInfo(type);
+            cache[type] = info;
+        }
+        return info;
+    }
+
+    private static bool Overrides(Type type, string hook, Type[] parameters) =>
+        type.GetMethod(hook, Members, parameters)?.GetBaseDefinition().DeclaringType == typeof(Behaviour)
+        && type.GetMethod(hook, Members, parameters)!.DeclaringType != typeof(Behaviour);
+
+    private static bool IsSceneReference(Type type) =>
+        type == typeof(SceneObject)
+        || type == typeof(Transform)
+        || typeof(Component).IsAssignableFrom(type)
+        || (type.IsArray && IsSceneReference(type.GetElementType()!));
+}

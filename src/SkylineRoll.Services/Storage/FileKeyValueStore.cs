@@ -1,0 +1,382 @@
+using System.Globalization;
+
+namespace SkylineRoll.Services;
+
+/// <summary>
+/// The desktop store: the saved progress as one JSON object (key → 32-bit integer) in <c>progress.json</c>
+/// inside a save folder that one running game owns.
+/// <list type="bullet">
+/// <item>Opening takes an exclusive OS lock on <c>progress.lock</c> until <see cref="Dispose"/>; a lock file left by a
+/// crashed run does not block, another live store makes the constructor throw <see cref="SaveFolderInUseException"/>
+/// before any file is touched.</item>
+/// <item>Each change is on the disk before <see cref="SetInt"/> returns (temporary file flushed, renamed over the
+/// record, folder flushed): a crash leaves the old record or the new one, never a broken one.</item>
+/// <item>An unreadable record is moved aside (<c>progress.json.corrupt-yyyyMMdd-HHmmss</c>, never replacing an earlier
+/// one), logged, and the store starts empty. Entries that are not integers in the 32-bit range (3000000000, 2.5, "5")
+/// read as missing, the rest is kept, and a copy of the file is kept aside, since the next save drops them.</item>
+/// <item>A failed write keeps the value in memory, is logged once and retried with the next change and on
+/// <see cref="Dispose"/>; no I/O failure escapes <see cref="HasKey"/>, <see cref="GetInt"/> or <see cref="SetInt"/>.
+/// A folder that cannot be created or locked at opening is treated the same way.</item>
+/// </list>
+/// </summary>
+public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
+{
+    internal const string FileName = "progress.json";
+    internal const string TempFileName = "progress.json.tmp";
+    internal const string LockFileName = "progress.lock";
+    internal const string SetAsidePrefix = "progress.json.corrupt-";
+
+    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly Log log;
+    private readonly Lock gate = new();
+    private readonly string tempPath;
+    private readonly string lockPath;
+    private FileStream? folderLock;
+    private bool dirty;
+    private bool writeFailing;
+    private bool setAsidePending;
+    private bool folderFlushUnavailable;
+    private bool disposed;
+
+    /// <summary>Opens the store in <paramref name="folder"/>, logging to standard error.</summary>
+    /// <exception cref="SaveFolderInUseException">Another live store holds the folder.</exception>
+    public FileKeyValueStore(string folder)
+        : this(folder, Log.ToStandardError())
+    {
+    }
+
+    /// <summary>Opens the store in <paramref name="folder"/>.</summary>
+    /// <exception cref="SaveFolderInUseException">Another live store holds the folder.</exception>
+    public FileKeyValueStore(string folder, Log log)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentNullException.ThrowIfNull(log);
+        this.log = log;
+        Folder = Path.GetFullPath(folder);
+        FilePath = Path.Combine(Folder, FileName);
+        tempPath = Path.Combine(Folder, TempFileName);
+        lockPath = Path.Combine(Folder, LockFileName);
+
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            folderLock = TakeLock();
+        }
+        catch (Exception e) when (e is IOException and not SaveFolderInUseException or UnauthorizedAccessException)
+        {
+            writeFailing = true;
+            log.Error($"The save folder '{Folder}' cannot be used ({e.Message}); progress is kept in memory "
+                + "and saving is retried with each change.");
+        }
+
+        if (folderLock is not null)
+        {
+            RemoveTornWrite();
+        }
+
+        Load();
+    }
+
+    /// <summary>The save folder, as a full path.</summary>
+    public string Folder { get; }
+
+    /// <summary>The record: <c>progress.json</c> in <see cref="Folder"/>.</summary>
+    public string FilePath { get; }
+
+    public bool HasKey(string key)
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return values.ContainsKey(key);
+        }
+    }
+
+    public int GetInt(string key)
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return values.TryGetValue(key, out var value) ? value : 0;
+        }
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+
+            // A store with unsaved changes writes on every set, so a repeat of the same value still retries.
+            if (!dirty && values.TryGetValue(key, out var current) && current == value)
+            {
+                return;
+            }
+
+            values[key] = value;
+            dirty = true;
+            TrySave();
+        }
+    }
+
+    /// <summary>Makes a last attempt to save unsaved changes, then releases the folder.</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed)
+            {
+                return;
+            }
+
+            disposed = true;
+            if (dirty && !TrySave())
+            {
+                log.Error($"Could not save progress to '{FilePath}' on exit; the changes since the last save are lost.");
+            }
+
+            folderLock?.Dispose();
+            folderLock = null;
+        }
+    }
+
+    private FileStream TakeLock()
+    {
+        try
+        {
+            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (IsLockConflict(e))
+        {
+            throw new SaveFolderInUseException(Folder, e);
+        }
+    }
+
+    // The runtime reports a held lock as a sharing violation on Windows and as EWOULDBLOCK elsewhere.
+    private static bool IsLockConflict(IOException e) =>
+        OperatingSystem.IsWindows()
+            ? e.HResult is unchecked((int)0x80070020) or unchecked((int)0x80070021)
+            : e.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
+
+    private void RemoveTornWrite()
+    {
+        try
+        {
+            if (File.Exists(tempPath))
+            {
+                File.Delete(tempPath);
+                log.Info($"Removed '{tempPath}', left by a save that was cut short.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not remove '{tempPath}', left by a save that was cut short: {e.Message}");
+        }
+    }
+
+    private void Load()
+    {
+        byte[] bytes;
+        try
+        {
+            if (!Path.Exists(FilePath))
+            {
+                return;
+            }
+
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Reject($"reading it failed: {e.Message}");
+            return;
+        }
+
+        var parsed = ProgressFormat.Parse(bytes);
+        if (parsed.Values is null)
+        {
+            Reject(parsed.Problem!);
+            return;
+        }
+
+        foreach (var (key, value) in parsed.Values)
+        {
+            values[key] = value;
+        }
+
+        if (parsed.DroppedKeys.Count > 0)
+        {
+            var keys = string.Join(", ", parsed.DroppedKeys.Select(k => $"\"{k}\""));
+            log.Warning($"The save file '{FilePath}' has entries that are not 32-bit integers ({keys}); they read as "
+                + $"missing and the other entries are kept. {KeepCopy()}");
+        }
+    }
+
+    // The record on disk is useless: start empty, and keep its bytes aside before anything replaces it.
+    private void Reject(string problem)
+    {
+        setAsidePending = true;
+        var start = $"The save file '{FilePath}' could not be read ({problem}); the game starts from defaults";
+        if (folderLock is null)
+        {
+            log.Error($"{start}. It will be moved aside before the first save.");
+            return;
+        }
+
+        try
+        {
+            var aside = SetAside();
+            log.Error($"{start}, and the file was moved to '{aside}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"{start}. Moving it aside failed ({e.Message}); it is retried before the first save.");
+        }
+    }
+
+    private string? SetAside()
+    {
+        string? aside = null;
+        if (Path.Exists(FilePath))
+        {
+            aside = FreeSetAsidePath();
+            File.Move(FilePath, aside, overwrite: false);
+        }
+
+        setAsidePending = false;
+        return aside;
+    }
+
+    private string KeepCopy()
+    {
+        try
+        {
+            var copy = FreeSetAsidePath();
+            File.Copy(FilePath, copy, overwrite: false);
+            return $"The file as it was is kept at '{copy}'.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"Keeping a copy of it failed: {e.Message}";
+        }
+    }
+
+    private string FreeSetAsidePath()
+    {
+        var stem = Path.Combine(Folder, SetAsidePrefix + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+        var candidate = stem;
+        for (var n = 2; Path.Exists(candidate); n++)
+        {
+            candidate = $"{stem}-{n}";
+        }
+
+        return candidate;
+    }
+
+    private bool TrySave()
+    {
+        try
+        {
+            Save();
+        }
+        catch (Exception e)
+        {
+            if (!writeFailing)
+            {
+                writeFailing = true;
+                log.Error($"Could not save progress to '{FilePath}' ({e.Message}); the values are kept in memory "
+                    + "and saving is retried with the next change.");
+            }
+
+            return false;
+        }
+
+        dirty = false;
+        if (writeFailing)
+        {
+            writeFailing = false;
+            log.Info($"Saving progress to '{FilePath}' works again; every value is saved.");
+        }
+
+        return true;
+    }
+
+    private void Save()
+    {
+        TakeFolder();
+        if (setAsidePending)
+        {
+            var aside = SetAside();
+            if (aside is not null)
+            {
+                log.Info($"The unreadable save file was moved to '{aside}'.");
+            }
+        }
+
+        var bytes = ProgressFormat.Serialize(values);
+        try
+        {
+            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(tempPath, FilePath, overwrite: true);
+        }
+        catch
+        {
+            TryDeleteTemp();
+            throw;
+        }
+
+        FlushFolder();
+    }
+
+    // Owns the folder before writing: takes the lock if opening could not, and starts over in a folder
+    // that was deleted while the game ran (the old lock belongs to a file that is gone).
+    private void TakeFolder()
+    {
+        if (folderLock is not null && Directory.Exists(Folder))
+        {
+            return;
+        }
+
+        folderLock?.Dispose();
+        folderLock = null;
+        Directory.CreateDirectory(Folder);
+        folderLock = TakeLock();
+    }
+
+    private void TryDeleteTemp()
+    {
+        try
+        {
+            File.Delete(tempPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Whatever blocks the temporary file is reported by the write itself.
+        }
+    }
+
+    private void FlushFolder()
+    {
+        if (folderFlushUnavailable)
+        {
+            return;
+        }
+
+        try
+        {
+            FolderFlush.Flush(Folder);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // The record itself is on the disk; only the rename may not survive a power cut.
+            folderFlushUnavailable = true;
+            log.Warning($"Cannot flush the save folder on this system ({e.Message}); saves are written without it.");
+        }
+    }
+}

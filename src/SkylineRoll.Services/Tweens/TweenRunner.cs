@@ -1,0 +1,76 @@
+
+namespace SkylineRoll.Services;
+
+/// <summary>Advances every running tween and animator once per frame (step 6 of the loop).</summary>
+public sealed class TweenRunner
+{
+    private readonly World world;
+    private readonly List<Tween> tweens = [];
+    private readonly List<Animator> animators = [];
+
+    internal TweenRunner(World world) => this.world = world;
+
+    public int RunningCount => tweens.Count;
+
+    public IReadOnlyList<Tween> Running => tweens;
+
+    public Tween LocalX(Transform transform, float to, float seconds, Ease ease = Ease.OutQuad) =>
+        Add(new Tween(
+            transform.SceneObject,
+            () => transform.LocalPosition.X,
+            x => transform.LocalPosition = transform.LocalPosition with { X = x },
+            to, seconds, ease, world.Time));
+
+    public Tween Alpha(CanvasGroup group, float to, float seconds, Ease ease = Ease.OutQuad) =>
+        Add(new Tween(group.SceneObject, () => group.Alpha, a => group.Alpha = a, to, seconds, ease, world.Time));
+
+    internal void Play(Animator animator)
+    {
+        if (!animators.Contains(animator))
+        {
+            animators.Add(animator);
+        }
+    }
+
+    internal void Run()
+    {
+        var now = world.Time;
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = tweens[i];
+            if (tween.Target.IsDestroyed)
+            {
+                continue;
+            }
+            if (tween.Advance(now) && tween.OnComplete is { } done)
+            {
+                world.Hooks.Call(null, $"tween callback on '{tween.Target.Name}'", done);
+            }
+        }
+        tweens.RemoveAll(static t => t.IsComplete || t.Target.IsDestroyed);
+
+        for (var i = animators.Count - 1; i >= 0; i--)
+        {
+            var animator = animators[i];
+            if (animator.IsDestroyed || !animator.Sample(now))
+            {
+                animators.RemoveAt(i);
+            }
+        }
+    }
+
+    internal void Clear()
+    {
+        tweens.Clear();
+        animators.Clear();
+    }
+
+    private Tween Add(Tween tween)
+    {
+        tween.Begin();
+        tweens.Add(tween);
+        return tween;
+    }
+
+}

@@ -1,0 +1,39 @@
+namespace SkylineRoll.Services;
+
+/// <summary>
+/// A pressable element. Its methods are called when the pointer is released over the same interactable,
+/// active button it was pressed on (step 3 of the frame). Its caption is the <see cref="TextLabel"/> of a
+/// child. <see cref="IsPressed"/> lets the host draw the pressed look.
+/// </summary>
+public sealed class Button : Component
+{
+    private List<Action> onClick = [];
+
+    public bool Interactable { get; set; } = true;
+
+    public bool IsPressed { get; internal set; }
+
+    public int ClickCount { get; private set; }
+
+    /// <summary>The caption: the first text label on the button or below it.</summary>
+    public TextLabel? Label => SceneObject.GetComponentInChildren<TextLabel>();
+
+    public void AddListener(Action method) => onClick.Add(method);
+
+    internal void Click(HookRunner hooks)
+    {
+        ClickCount++;
+        foreach (var method in onClick.ToArray())
+        {
+            var target = method.Target as Component;
+            hooks.Call(target ?? this, "click on " + SceneObject.Name + " → " + method.Method.Name, method);
+        }
+    }
+
+    private protected override void OnCloned()
+    {
+        onClick = [.. onClick];
+        IsPressed = false;
+        ClickCount = 0;
+    }
+}

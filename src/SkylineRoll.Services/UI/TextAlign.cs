@@ -1,0 +1,8 @@
+namespace SkylineRoll.Services;
+
+public enum TextAlign
+{
+    Centre,
+    Left,
+    Right,
+}

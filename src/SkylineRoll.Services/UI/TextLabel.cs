@@ -1,0 +1,14 @@
+namespace SkylineRoll.Services;
+
+/// <summary>Text drawn inside the element's rect, vertically centred.</summary>
+public sealed class TextLabel : Component
+{
+    public string Text { get; set; } = "";
+
+    /// <summary>Height of the text in canvas units.</summary>
+    public float FontSize { get; set; } = 28f;
+
+    public Rgba Color { get; set; } = Rgba.White;
+
+    public TextAlign Align { get; set; } = TextAlign.Centre;
+}

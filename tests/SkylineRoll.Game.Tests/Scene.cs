@@ -1,0 +1,51 @@
+using System.Numerics;
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Game.Tests;
+
+/// <summary>Reading the running scene the way the tests need it.</summary>
+internal static class Scene
+{
+    public static readonly string[] PickupTags = ["GreenDiamond", "BlueDiamond", "YellowDiamond", "questionBox"];
+
+    public static SceneObject Ball(HeadlessGame game) =>
+        GameManager.instance!.balls[game.Store.GetInt("BallChoose") - 1];
+
+    public static BallController Controller(HeadlessGame game) => Ball(game).GetComponent<BallController>()!;
+
+    /// <summary>The first tile (the template) and then the laid tiles, in laying order.</summary>
+    public static List<SceneObject> Tiles(HeadlessGame game) =>
+        game.Roots.Where(r => r.GetComponent<TriggerChecker>() is not null).ToList();
+
+    public static List<SceneObject> Pickups(HeadlessGame game) =>
+        game.Roots.Where(r => PickupTags.Contains(r.Tag)).ToList();
+
+    /// <summary>The pickup floating over the tile at that x and z, if any.</summary>
+    public static SceneObject? PickupOver(HeadlessGame game, Vector3 tile) =>
+        Pickups(game).SingleOrDefault(p => p.Transform.Position.X == tile.X && p.Transform.Position.Z == tile.Z);
+
+    public static int CountNamed(HeadlessGame game, string name) => game.Roots.Count(r => r.Name == name);
+
+    /// <summary>Holds the chosen ball where a test puts it: the fall check reads only its height.</summary>
+    public static void HoldBallAt(HeadlessGame game, float y)
+    {
+        var ball = Ball(game);
+        ball.GetComponent<RigidBody>()!.IsKinematic = true;
+        ball.Transform.Position = ball.Transform.Position with { Y = y };
+    }
+
+    /// <summary>Steps frames until the condition holds; fails after <paramref name="seconds"/>.</summary>
+    public static float StepUntil(HeadlessGame game, Func<bool> condition, float seconds, string what, float dt = 1f / 60)
+    {
+        var end = game.Time + seconds;
+        while (!condition())
+        {
+            Assert.True(game.Time < end, $"Expected {what} within {seconds} s, by game time {end}.");
+            game.Frame(dt);
+        }
+        return game.Time;
+    }
+
+    public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using SkylineRoll.Services.Tests.Support;
+
+namespace SkylineRoll.Services.Tests.Input;
+
+public sealed class InputTests
+{
+    public static TheoryData<string, Action<InputState>, bool, bool> Presses => new()
+    {
+        { "Space", input => input.QueuePrimaryKey(), true, false },
+        { "Escape", input => input.QueueBack(), false, true },
+        { "a pointer press on nothing", input => input.QueuePointerDown(new Vector2(10, 10)), true, false },
+        { "a pointer release alone", input => input.QueuePointerUp(new Vector2(10, 10)), false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Presses))]
+    public void A_press_is_seen_by_the_updates_of_exactly_one_frame(string key, Action<InputState> queue, bool primary, bool back)
+    {
+        var seen = new List<(bool Primary, bool Back)>();
+        var world = TestGame.Load(w => w.AddProbe("ball").OnUpdate = p => seen.Add((p.Input.PrimaryPressed, p.Input.BackPressed)));
+        world.Frame(TestGame.Dt);
+
+        queue(world.Input);
+        world.Frames(3);
+
+        Assert.True(seen.SequenceEqual([(false, false), (primary, back), (false, false), (false, false)]), key);
+    }
+
+    [Fact]
+    public void Two_taps_queued_between_frames_each_get_a_frame_of_their_own()
+    {
+        var world = TestGame.Load(_ => { });
+
+        world.Input.QueuePointerDown(new Vector2(5, 5));
+        world.Input.QueuePointerUp(new Vector2(5, 5));
+        world.Input.QueuePointerDown(new Vector2(7, 7));
+        world.Frame(TestGame.Dt);
+        Assert.True(world.Input.PrimaryPressed);
+
+        // The release waited for the next frame, and the second press came with it.
+        world.Frame(TestGame.Dt);
+        Assert.True(world.Input.PrimaryPressed);
+        Assert.Equal(new Vector2(7, 7), world.Input.PointerPosition);
+
+        world.Frame(TestGame.Dt);
+        Assert.False(world.Input.PrimaryPressed);
+    }
+}
