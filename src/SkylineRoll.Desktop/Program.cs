@@ -1,19 +1,15 @@
-using System.Diagnostics;
-using SkylineRoll.Desktop.Art;
+using SkylineRoll.Desktop.Host;
 
 namespace SkylineRoll.Desktop;
 
-/// <summary>
-/// The desktop entry point. For now it offers the art and sound tools only:
-/// <c>--art-sheet out.png</c>, <c>--backdrop N out.png</c>, <c>--flag N out.png</c>.
-/// </summary>
+/// <summary>The desktop entry point: an art tool when asked for one, else the game window.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         try
         {
-            return Run(args);
+            return ArtTools.TryRun(args, out var toolExit) ? toolExit : DesktopHost.Run(HostOptions.Parse(args));
         }
         catch (ArgumentException e)
         {
@@ -21,41 +17,4 @@ public static class Program
             return 2;
         }
     }
-
-    private static int Run(string[] args)
-    {
-        switch (args)
-        {
-            case ["--art-sheet", string path]:
-                var watch = Stopwatch.StartNew();
-                var cache = new CityArtCache();
-                cache.PaintAll();
-                Console.WriteLine($"Painted 18 backdrops and flags in {watch.ElapsedMilliseconds} ms.");
-                return Write(ContactSheet.Build(cache), path);
-            case ["--backdrop", string slot, string path]:
-                return Write(CityArt.Paint(Slot(slot)), path);
-            case ["--flag", string slot, string path]:
-                return Write(FlagArt.Paint(Slot(slot)), path);
-            default:
-                Console.WriteLine("The game window is not wired yet. Tools: --art-sheet out.png | --backdrop N out.png | --flag N out.png");
-                return args.Length == 0 ? 0 : 2;
-        }
-    }
-
-    private static int Write(Raster raster, string path)
-    {
-        if (!RasterImage.Export(raster, path))
-        {
-            Console.Error.WriteLine($"Could not write {path}.");
-            return 1;
-        }
-
-        Console.WriteLine($"Wrote {path} ({raster.Width} x {raster.Height}).");
-        return 0;
-    }
-
-    private static int Slot(string text) =>
-        int.TryParse(text, out int slot) && slot is >= 1 and <= 18
-            ? slot
-            : throw new ArgumentException($"'{text}' is not a city slot 1..18.");
 }
