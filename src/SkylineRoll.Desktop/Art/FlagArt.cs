@@ -88,6 +88,7 @@ public static class FlagArt
         r.Fill(Hex("#009C3B"));
         r.FillPolygon([new(60, 7), new(111, 40), new(60, 73), new(9, 40)], Hex("#FFDF00"));
         r.FillCircle(60, 40, 18, Hex("#002776"));
+        // The motto band: an arc through the globe, its coverage from the distance to both edges.
         Vector2 centre = new(50, 80);
         for (int y = 22; y < 58; y++)
         {
@@ -95,10 +96,9 @@ public static class FlagArt
             {
                 Vector2 p = new(x + 0.5f, y + 0.5f);
                 float d = Vector2.Distance(p, centre);
-                if (Vector2.Distance(p, new(60, 40)) < 18 && d is > 42 and < 46)
-                {
-                    r.Blend(x, y, Color.White, 1f);
-                }
+                float band = Math.Clamp(MathF.Min(d - 42, 46 - d) + 0.5f, 0f, 1f);
+                float globe = Math.Clamp(18.5f - Vector2.Distance(p, new(60, 40)), 0f, 1f);
+                r.Blend(x, y, Color.White, band * globe);
             }
         }
 

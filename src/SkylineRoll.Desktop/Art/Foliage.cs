@@ -5,7 +5,7 @@ using SkylineRoll.Desktop.Procedural;
 namespace SkylineRoll.Desktop.Art;
 
 /// <summary>Trees for the skylines: palms for the warm coasts and round canopies for parks.</summary>
-public static class Foliage
+internal static class Foliage
 {
     public static void Palm(Raster r, float x, float baseY, float height, Color color, SeededRandom rng)
     {

@@ -18,6 +18,10 @@ internal static class GroundPainter
         else
         {
             Land(s);
+            if (s.Palette.LitWindows >= 0.15f)
+            {
+                Lamps(s, rng);
+            }
         }
     }
 
@@ -55,6 +59,21 @@ internal static class GroundPainter
         }
 
         r.FillRect(0, g, r.Width, 2, ColorMath.WithAlpha(s.Palette.Near, 180));
+    }
+
+    /// <summary>Rows of street lamps receding towards the horizon, for the cities whose windows are lit.</summary>
+    private static void Lamps(Sketch s, SeededRandom rng)
+    {
+        Raster r = s.Canvas;
+        Color light = s.Palette.Lights;
+        foreach ((float y, float spacing, float size) in new[] { (s.GroundY + 26f, 46f, 1.6f), (s.GroundY + 70f, 80f, 2.4f), (s.GroundY + 150f, 150f, 3.4f) })
+        {
+            for (float x = rng.Range(0f, spacing); x < r.Width; x += spacing)
+            {
+                r.Glow(x, y, size * 9, ColorMath.WithAlpha(light, 70), 2f);
+                r.FillCircle(x, y, size, ColorMath.WithAlpha(light, 230));
+            }
+        }
     }
 
     private static void Land(Sketch s)

@@ -1,7 +1,7 @@
 namespace SkylineRoll.Desktop.Art;
 
 /// <summary>The tops a procedural building can have; each city mixes the ones that fit its streets.</summary>
-public enum RoofKind
+internal enum RoofKind
 {
     Flat,
     Antenna,

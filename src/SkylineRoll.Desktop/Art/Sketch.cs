@@ -4,7 +4,7 @@ using SkylineRoll.Desktop.Procedural;
 namespace SkylineRoll.Desktop.Art;
 
 /// <summary>What a landmark drawing works on: the canvas, the city's palette, the horizon line and a seeded generator.</summary>
-public sealed class Sketch(Raster canvas, CityPalette palette, float groundY, SeededRandom random)
+internal sealed class Sketch(Raster canvas, CityPalette palette, float groundY, SeededRandom random)
 {
     public Raster Canvas { get; } = canvas;
 

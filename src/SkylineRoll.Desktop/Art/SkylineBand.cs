@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace SkylineRoll.Desktop.Art;
 
 /// <summary>One depth of generic buildings standing on a base line, in one colour, optionally with lit windows.</summary>
-public sealed record SkylineBand(
+internal sealed record SkylineBand(
     float BaseY,
     (float Min, float Max) Heights,
     (float Min, float Max) Widths,

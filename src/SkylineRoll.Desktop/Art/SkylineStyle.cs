@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace SkylineRoll.Desktop.Art;
 
 /// <summary>How a city's generic buildings look: height ranges of the three depths, widths, roofs, trees.</summary>
-public sealed record SkylineStyle
+internal sealed record SkylineStyle
 {
     public (float Min, float Max) Far { get; init; } = (140, 360);
 

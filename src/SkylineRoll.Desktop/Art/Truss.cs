@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace SkylineRoll.Desktop.Art;
 
 /// <summary>Cross-bracing between two edges: the lattice look of steel towers and bridges.</summary>
-public static class Truss
+internal static class Truss
 {
     /// <summary>
     /// Draws <paramref name="panels"/> X-braced panels between the curves <paramref name="left"/> and

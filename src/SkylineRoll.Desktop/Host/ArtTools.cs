@@ -1,19 +1,24 @@
 using System.Diagnostics;
+using Raylib_cs;
 using SkylineRoll.Desktop.Art;
+using SkylineRoll.Desktop.Audio;
 
 namespace SkylineRoll.Desktop.Host;
 
 /// <summary>
-/// The art tools that run without a window: <c>--art-sheet out.png</c>, <c>--backdrop N out.png</c>,
-/// <c>--flag N out.png</c>. They paint on the CPU and write files; nothing else.
+/// The art and sound tools that run without a window: <c>--art-sheet out.png</c>, <c>--backdrop N out.png</c>,
+/// <c>--flag N out.png</c>, <c>--tune N out.wav</c> and <c>--chime out.wav</c>. They paint or synthesise
+/// on the CPU and write files; nothing else.
 /// </summary>
 public static class ArtTools
 {
-    public const string Usage = "Tools: --art-sheet out.png | --backdrop N out.png | --flag N out.png";
+    public const string Usage = "Tools: --art-sheet out.png | --backdrop N out.png | --flag N out.png | --tune N out.wav | --chime out.wav";
 
     /// <summary>Runs a tool when <paramref name="args"/> names one; false when they are the game's options.</summary>
     public static bool TryRun(IReadOnlyList<string> args, out int exitCode)
     {
+        // raylib reports every image it writes; the tools keep their output to their own lines.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         switch (args)
         {
             case ["--art-sheet", string path]:
@@ -28,6 +33,15 @@ public static class ArtTools
                 return true;
             case ["--flag", string slot, string path]:
                 exitCode = Write(FlagArt.Paint(Slot(slot)), path);
+                return true;
+            case ["--tune", string slot, string path]:
+                var clock = Stopwatch.StartNew();
+                short[] tune = SoundSynth.CityTune(Slot(slot));
+                Console.WriteLine($"Rendered {tune.Length / (double)SoundSynth.SampleRate:0.00} s in {clock.ElapsedMilliseconds} ms.");
+                exitCode = WriteWav(tune, path);
+                return true;
+            case ["--chime", string path]:
+                exitCode = WriteWav(SoundSynth.Chime(), path);
                 return true;
             default:
                 exitCode = 0;
@@ -44,6 +58,13 @@ public static class ArtTools
         }
 
         Console.WriteLine($"Wrote {path} ({raster.Width} x {raster.Height}).");
+        return 0;
+    }
+
+    private static int WriteWav(short[] samples, string path)
+    {
+        WavFile.Write(path, samples, SoundSynth.SampleRate);
+        Console.WriteLine($"Wrote {path}.");
         return 0;
     }
 

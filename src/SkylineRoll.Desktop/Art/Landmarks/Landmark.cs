@@ -16,7 +16,9 @@ internal abstract class Landmark
     {
     }
 
-    public abstract void Paint(Sketch s);
+    public virtual void Paint(Sketch s)
+    {
+    }
 
     public virtual void PaintForeground(Sketch s)
     {

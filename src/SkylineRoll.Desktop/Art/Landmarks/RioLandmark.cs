@@ -35,8 +35,4 @@ internal sealed class RioLandmark : Landmark
         r.FillCircle(sx, sy - 96, 7, statue);
         r.Glow(sx, sy - 60, 90, ColorMath.WithAlpha(p.Lights, 60), 2f);
     }
-
-    public override void Paint(Sketch s)
-    {
-    }
 }

@@ -8,10 +8,6 @@ internal sealed class SydneyLandmark : Landmark
 {
     public override (float X0, float X1) Footprint => (120, 1024);
 
-    public override void PaintDistant(Sketch s)
-    {
-    }
-
     public override void Paint(Sketch s)
     {
         Raster r = s.Canvas;

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Raylib_cs;
+using SkylineRoll.Desktop.Art;
+
+namespace SkylineRoll.Desktop.Tests.Art;
+
+public sealed class RasterTests
+{
+    [Fact]
+    public void An_inner_outline_cuts_a_hole_and_edges_are_blended_by_coverage()
+    {
+        var r = new Raster(40, 40);
+        r.Fill(Color.Black);
+        r.FillContours(Shapes.Ring(20, 20, 15, 8), Color.White);
+
+        Assert.Equal(0, r.GetPixel(20, 20).R);
+        Assert.Equal(255, r.GetPixel(20, 8).R);
+        Assert.Equal(0, r.GetPixel(1, 1).R);
+
+        // A square whose right edge runs through the middle of a pixel column covers half of it.
+        var half = new Raster(10, 10);
+        half.Fill(Color.Black);
+        half.FillPolygon([new Vector2(2, 2), new Vector2(6.5f, 2), new Vector2(6.5f, 8), new Vector2(2, 8)], Color.White);
+        Assert.Equal(255, half.GetPixel(5, 5).R);
+        Assert.InRange((int)half.GetPixel(6, 5).R, 120, 136);
+        Assert.Equal(0, half.GetPixel(7, 5).R);
+    }
+
+    [Fact]
+    public void A_raster_becomes_a_raylib_image_and_a_png_without_a_window()
+    {
+        Raster flag = FlagArt.Paint(16);
+        Image image = RasterImage.ToImage(flag);
+        try
+        {
+            Assert.Equal((FlagArt.Width, FlagArt.Height), (image.Width, image.Height));
+            Color centre = Raylib.GetImageColor(image, 60, 40);
+            Assert.Equal((flag.GetPixel(60, 40).R, flag.GetPixel(60, 40).G), (centre.R, centre.G));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        string path = Path.Combine(Path.GetTempPath(), $"skyline-flag-{Guid.NewGuid():N}.png");
+        try
+        {
+            Assert.True(RasterImage.Export(flag, path));
+            Image loaded = Raylib.LoadImage(path);
+            Assert.Equal((FlagArt.Width, FlagArt.Height), (loaded.Width, loaded.Height));
+            Raylib.UnloadImage(loaded);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}
