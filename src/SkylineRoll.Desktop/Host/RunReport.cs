@@ -14,7 +14,7 @@ namespace SkylineRoll.Desktop.Host;
 public sealed class RunReport
 {
     private readonly List<double> frameMs = [];
-    private readonly List<double> drawMs = [];
+    private readonly List<FrameStats> renders = [];
     private readonly List<long> drawAllocations = [];
     private readonly List<string> screenshots = [];
     private Vector3? ballAtStart;
@@ -33,7 +33,7 @@ public sealed class RunReport
     {
         Frames++;
         frameMs.Add(wallMs);
-        drawMs.Add(render.DrawMilliseconds);
+        renders.Add(render);
         drawAllocations.Add(render.AllocatedBytes);
 
         var manager = GameManager.instance;
@@ -71,7 +71,15 @@ public sealed class RunReport
         json.WriteNumber("framesRendered", Frames);
         json.WriteNumber("meanFrameMs", Mean(frameMs));
         json.WriteNumber("medianFrameMs", Median(frameMs));
-        json.WriteNumber("medianDrawMs", Median(drawMs));
+        json.WriteNumber("medianRenderMs", Median([.. renders.Select(r => r.TotalMilliseconds)]));
+        json.WriteStartObject("medianRenderStagesMs");
+        json.WriteNumber("gather", Median([.. renders.Select(r => r.GatherMilliseconds)]));
+        json.WriteNumber("world", Median([.. renders.Select(r => r.WorldMilliseconds)]));
+        json.WriteNumber("overlay", Median([.. renders.Select(r => r.OverlayMilliseconds)]));
+        json.WriteNumber("present", Median([.. renders.Select(r => r.PresentMilliseconds)]));
+        json.WriteEndObject();
+        json.WriteNumber("medianDrawn", Median([.. renders.Select(r => (double)r.Drawn)]));
+        json.WriteNumber("drawables", renders.Count > 0 ? renders[^1].Drawables : 0);
         // Frames after the first second: pictures and font sizes are loaded by then.
         json.WriteNumber("steadyDrawAllocatedBytesMax", drawAllocations.Count > 60 ? drawAllocations.Skip(60).Max() : 0);
         json.WriteBoolean("runStarted", RunStarted);

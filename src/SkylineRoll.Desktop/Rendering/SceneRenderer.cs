@@ -61,7 +61,6 @@ public sealed class SceneRenderer : IDisposable
     public bool RenderFrame(string? screenshotPath = null)
     {
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        watch.Restart();
         Raylib.BeginDrawing();
         Draw();
         var saved = true;
@@ -69,11 +68,11 @@ public sealed class SceneRenderer : IDisposable
         {
             saved = Capture(screenshotPath);
         }
-        var drawMs = watch.Elapsed.TotalMilliseconds;
+        var beforePresent = watch.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
         LastFrame = LastFrame with
         {
-            DrawMilliseconds = drawMs,
+            PresentMilliseconds = watch.Elapsed.TotalMilliseconds - beforePresent,
             AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
         };
         return saved;
@@ -88,11 +87,12 @@ public sealed class SceneRenderer : IDisposable
             particles.Reset();
             labels.Reset();
         }
+        watch.Restart();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         camera.Update(world.MainCamera, width, height);
         index.Gather(camera);
-        LastFrame = new FrameStats(index.RendererCount, index.VisibleCount, 0, 0);
+        var gathered = watch.Elapsed.TotalMilliseconds;
 
         var sky = Lighting.ToVector(camera.Background);
         Raylib.ClearBackground(Lighting.ToColor(sky));
@@ -119,10 +119,14 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
+        var drewWorld = watch.Elapsed.TotalMilliseconds;
 
         var pixelScale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
         labels.Draw(index.Labels, camera, time, pixelScale);
         ui.Draw(world, new CanvasViewport(width, height), pixelScale);
+        Rlgl.DrawRenderBatchActive();
+        var drewOverlay = watch.Elapsed.TotalMilliseconds;
+        LastFrame = new FrameStats(index.RendererCount, index.VisibleCount, gathered, drewWorld - gathered, drewOverlay - drewWorld, 0, 0);
     }
 
     public void Dispose()
