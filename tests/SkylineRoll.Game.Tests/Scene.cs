@@ -46,6 +46,23 @@ internal static class Scene
         return game.Time;
     }
 
+    public static string Text(HeadlessGame game, string name) => game.Find(name).GetComponent<TextLabel>()!.Text;
+
+    public static float LocalX(HeadlessGame game, string name) => game.Find(name).Transform.LocalPosition.X;
+
+    public static float Alpha(SceneObject obj) => obj.GetComponent<CanvasGroup>()!.Alpha;
+
+    /// <summary>Tiles 1 to 3 along +X hold a green, a blue and a yellow diamond; then the path turns to +Z, so the ball falls there.</summary>
+    public static ScriptedRandom ThreeDiamondsThenFall() => new([0, 0, 0]) { PathFill = 60 };
+
+    /// <summary>Starts the run and drops the ball at once; returns when the run is over.</summary>
+    public static void PlayAndDrop(HeadlessGame game)
+    {
+        game.Click("startingButton");
+        HoldBallAt(game, 0f);
+        StepUntil(game, () => Controller(game).gameOver, 1f, "the fall to be noticed");
+    }
+
     public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

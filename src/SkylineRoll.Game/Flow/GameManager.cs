@@ -46,16 +46,34 @@ public sealed class GameManager : Behaviour
         {
             return;
         }
+        // Each closing method writes the next screen code itself; 6 (a run) and unknown codes do nothing.
         switch (whereIsUser)
         {
             case 0:
                 Quit();
+                break;
+            case 1:
+                SettingsPanelScript.instance!.returnButtonMethod();
+                break;
+            case 2:
+                ShoppingPanelManager.instance!.returnButtonMethod();
+                break;
+            case 3:
+                BallShoppingManager.instance!.returnButtonMethod();
+                break;
+            case 4:
+                CityShoppingManager.instance!.returnButtonMethod();
+                break;
+            case 5:
+                UIManager.instance!.ExitCreditsPanelMethod();
                 break;
         }
     }
 
     public void startGame()
     {
+        UIManager.instance!.GameStart();
+        ScoreManager.instance!.startScore();
         DiamondCountHolder.SetActive(false);
         liveTextPanel.SetActive(true);
         gameStartedForGamemanager = true;
@@ -66,7 +84,11 @@ public sealed class GameManager : Behaviour
 
     public void GameOver()
     {
+        UIManager.instance!.GameOver();
+        ScoreManager.instance!.stopScore();
         liveTextPanel.SetActive(false);
+        BackgroundFollower.instance!.gameOver = true;
+        MainCamera!.SceneObject.GetComponent<CameraFollow>()!.gameOver = true;
         StartRoutine(StopTheBall());
     }
 

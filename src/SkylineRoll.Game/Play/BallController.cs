@@ -110,69 +110,51 @@ public sealed class BallController : Behaviour
         var o = other.SceneObject;
         if (o.Tag == "GreenDiamond")
         {
-            if (firstGreen)
-            {
-                partGreen = Instantiate(particleGreen, Transform.Position, Quaternion.Identity);
-                animGreen = Instantiate(FloatingScoreTemplate1, Transform.Position, Quaternion.Identity);
-                firstGreen = false;
-            }
-            else
-            {
-                partGreen!.Transform.Position = Transform.Position;
-                animGreen!.Transform.Position = Transform.Position;
-                partGreen.SetActive(true);
-                animGreen.SetActive(true);
-            }
-            CountPickup(1);
-            audioSource.PlayOneShot(diamondVoice);
-            StartRoutine(LateCal(0));
-            o.SetActive(false);
+            CollectDiamond(o, 1, 0, particleGreen, FloatingScoreTemplate1, ref partGreen, ref animGreen, ref firstGreen);
         }
         else if (o.Tag == "BlueDiamond")
         {
-            if (firstBlue)
-            {
-                partBlue = Instantiate(particleBlue, Transform.Position, Quaternion.Identity);
-                animBlue = Instantiate(FloatingScoreTemplate2, Transform.Position, Quaternion.Identity);
-                firstBlue = false;
-            }
-            else
-            {
-                partBlue!.Transform.Position = Transform.Position;
-                animBlue!.Transform.Position = Transform.Position;
-                partBlue.SetActive(true);
-                animBlue.SetActive(true);
-            }
-            CountPickup(2);
-            audioSource.PlayOneShot(diamondVoice);
-            StartRoutine(LateCal(1));
-            o.SetActive(false);
+            CollectDiamond(o, 2, 1, particleBlue, FloatingScoreTemplate2, ref partBlue, ref animBlue, ref firstBlue);
         }
         else if (o.Tag == "YellowDiamond")
         {
-            if (firstYellow)
-            {
-                partYellow = Instantiate(particleYellow, Transform.Position, Quaternion.Identity);
-                animYellow = Instantiate(FloatingScoreTemplate3, Transform.Position, Quaternion.Identity);
-                firstYellow = false;
-            }
-            else
-            {
-                partYellow!.Transform.Position = Transform.Position;
-                animYellow!.Transform.Position = Transform.Position;
-                partYellow.SetActive(true);
-                animYellow.SetActive(true);
-            }
-            CountPickup(3);
-            audioSource.PlayOneShot(diamondVoice);
-            StartRoutine(LateCal(2));
-            o.SetActive(false);
+            CollectDiamond(o, 3, 2, particleYellow, FloatingScoreTemplate3, ref partYellow, ref animYellow, ref firstYellow);
         }
         else if (o.Tag == "questionBox")
         {
             CountPickup(Random.Range(5, 16));
             o.SetActive(false);
         }
+    }
+
+    // One colour's pickup: its pair of effects is cloned on the first pickup and moved and shown again after.
+    private void CollectDiamond(
+        SceneObject o,
+        int value,
+        int num,
+        SceneObject particleTemplate,
+        SceneObject labelTemplate,
+        ref SceneObject? part,
+        ref SceneObject? anim,
+        ref bool first)
+    {
+        if (first)
+        {
+            part = Instantiate(particleTemplate, Transform.Position, Quaternion.Identity);
+            anim = Instantiate(labelTemplate, Transform.Position, Quaternion.Identity);
+            first = false;
+        }
+        else
+        {
+            part!.Transform.Position = Transform.Position;
+            anim!.Transform.Position = Transform.Position;
+            part.SetActive(true);
+            anim.SetActive(true);
+        }
+        CountPickup(value);
+        audioSource.PlayOneShot(diamondVoice);
+        StartRoutine(LateCal(num));
+        o.SetActive(false);
     }
 
     private void CountPickup(int diamonds)
@@ -201,6 +183,7 @@ public sealed class BallController : Behaviour
                 gameOver = true;
                 rd.Velocity = new Vector3(0f, -25f, 0f);
                 GameManager.instance!.GameOver();
+                UIManager.instance!.highScore2.Text = currentDiamondCount.ToString(CultureInfo.InvariantCulture);
                 Store.SetInt(Keys.totalDiamondCount, SaturatingSum.Add(Store.GetInt(Keys.totalDiamondCount), currentDiamondCount));
                 Store.SetInt(Keys.totalDiamondForStatistics, SaturatingSum.Add(Store.GetInt(Keys.totalDiamondForStatistics), currentDiamondCount));
                 if (currentDiamondCount > Store.GetInt(Keys.maxDiamondInOneGame))

@@ -4,16 +4,63 @@ using SkylineRoll.Services;
 namespace SkylineRoll.Game;
 
 /// <summary>
-/// The main camera: behind and above the start, facing the path's mean heading (between +X and +Z)
-/// and looking down 35 degrees, so that the ball sits low in the portrait view with about ten tiles
-/// of path ahead of it.
+/// The main camera and the city backdrop. The camera sits behind and above the start, facing the
+/// path's mean heading (between +X and +Z) and looking down 35 degrees, so that the ball sits low in
+/// the portrait view with about ten tiles of path ahead of it; it trails the ball. The backdrop is a
+/// picture square to the view far behind the path, a little larger than the view there so that its
+/// lag behind the camera never shows an edge; it trails the camera a little more slowly, which reads
+/// as depth.
 /// </summary>
 internal static class CameraScene
 {
-    public static Camera Build(World world)
+    // Closing 6 and 4 parts of the gap per second: the camera lags about 1.3 units behind a ball at
+    // speed 8 and swings through the turns instead of snapping.
+    private const float CameraLerpRate = 6f;
+    private const float BackdropLerpRate = 4f;
+
+    private static readonly Vector3 CameraStart = new(-5f, 8f, -5f);
+    private const float CameraPitch = 35f;
+    private const float CameraYaw = 45f;
+    private const float FieldOfView = 50f;
+
+    private const float BackdropDistance = 60f;
+
+    // One sky tone per city slot, under the picture the host paints for "city-01" .. "city-18".
+    private static readonly uint[] CityTones =
+    [
+        0x87CEEB, 0xF6C58E, 0xE9A86B, 0x9FB8D9, 0xF2B8A0, 0x7FD3C5, 0xB8C2CC, 0xF4A261, 0xF7C873,
+        0xC9B6E4, 0xF3D9A4, 0xE8C07D, 0xF0B27A, 0x9EC1E8, 0xD7B8E0, 0xF5B7C5, 0x8FD0E8, 0xA6E3C8,
+    ];
+
+    public static SceneObject Build(World world)
     {
-        var camera = world.AddRoot(SceneParts.Object("Main Camera", new Vector3(-5f, 8f, -5f), tag: Camera.MainCameraTag)
-            .Rotated(35f, 45f, 0f));
-        return camera.AddComponent(new Camera { FieldOfView = 50f, Background = Rgba.Hex(0x87CEEB) });
+        var camera = world.AddRoot(SceneParts.Object("Main Camera", CameraStart, tag: Camera.MainCameraTag)
+            .Rotated(CameraPitch, CameraYaw, 0f));
+        camera.AddComponent(new Camera { FieldOfView = FieldOfView, Background = Rgba.Hex(CityTones[0]) });
+        camera.AddComponent(new CameraFollow { lerpRate = CameraLerpRate });
+        return camera;
+    }
+
+    /// <summary>
+    /// The backdrop mesh is a unit quad in its object's local XY plane, facing back along its forward;
+    /// it shares the camera's rotation, so it stands square to the view and the picture is undistorted.
+    /// </summary>
+    public static void Backdrop(World world, SceneObject camera)
+    {
+        var rotation = camera.Transform.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var viewHeight = 2f * BackdropDistance * MathF.Tan(FieldOfView / 2f * MathF.PI / 180f);
+        var viewWidth = viewHeight * Services.Canvas.ReferenceSize.X / Services.Canvas.ReferenceSize.Y;
+        var backdrop = SceneParts.Object("Backdrop", camera.Transform.Position + (forward * BackdropDistance))
+            .WithMesh(Meshes.Backdrop, "city-01", CityTones[0]);
+        backdrop.Transform.LocalRotation = rotation;
+        backdrop.Transform.LocalScale = new Vector3(viewWidth * 1.4f, viewHeight * 1.3f, 1f);
+        backdrop.AddComponent(new BackgroundFollower
+        {
+            Kamera = camera,
+            lerpRate = BackdropLerpRate,
+            cities = [.. CityTones.Select((tone, i) => new Material($"city-{i + 1:D2}", Rgba.Hex(tone)))],
+        });
+        world.AddRoot(backdrop);
     }
 }

@@ -2,7 +2,10 @@ using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
 
-/// <summary>The objects of the game flow: the record's defaults (first in the scene), the game manager and the settings script.</summary>
+/// <summary>
+/// The objects of the game flow: the record's defaults (first in the scene), the game manager, the
+/// screens and the score keeper. Their UI fields are wired by the UI builders.
+/// </summary>
 internal static class FlowScene
 {
     public static void SavedProgress(World world) =>
@@ -11,6 +14,9 @@ internal static class FlowScene
     public static GameManager GameManager(World world, SceneObject[] balls) =>
         world.AddRoot(new SceneObject("GameManager")).AddComponent(new GameManager { balls = balls });
 
-    public static SettingsPanelScript Settings(World world) =>
-        world.AddRoot(new SceneObject("SettingsManager")).AddComponent(new SettingsPanelScript());
+    public static UIManager Screens(World world) =>
+        world.AddRoot(new SceneObject("UIManager")).AddComponent(new UIManager());
+
+    public static ScoreManager Score(World world) =>
+        world.AddRoot(new SceneObject("ScoreManager")).AddComponent(new ScoreManager());
 }

@@ -3,14 +3,21 @@ using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
 
-/// <summary>The in-run panel, hidden until a run starts: the run's diamond count at the top.</summary>
+/// <summary>
+/// The in-run panel, hidden until a run starts: the score large at the top and the run's diamonds in
+/// the pill where the title screen shows the wallet.
+/// </summary>
 internal static class HudScene
 {
-    public static void Build(SceneObject canvas, GameManager gameManager, SceneObject[] balls)
+    public static void Build(SceneObject canvas, GameManager gameManager, ScoreManager scoreManager, SceneObject[] balls)
     {
         var panel = UiParts.Panel(canvas, "liveTextPanel", Vector2.Zero, Services.Canvas.ReferenceSize, active: false);
         gameManager.liveTextPanel = panel;
-        var count = UiParts.Label(panel, "currentDiamondText", "0", new Vector2(0f, 400f), new Vector2(300f, 90f), fontSize: 64f);
+        scoreManager.currentScoreText = UiParts.Label(panel, "currentScoreText", "0", new Vector2(0f, 320f), new Vector2(300f, 100f), fontSize: 88f);
+
+        var pill = UiParts.Box(panel, "runDiamonds", new Vector2(UiParts.HalfWidth - UiParts.Margin - 90f, UiParts.TopBarY), new Vector2(180f, 64f),
+            Palette.Glass, roundness: 0.5f);
+        var count = UiParts.IconPill(pill, "icon-diamond", "currentDiamondText", "0", fontSize: 32f);
         foreach (var ball in balls)
         {
             ball.GetComponent<BallController>()!.currentDiamondText = count;

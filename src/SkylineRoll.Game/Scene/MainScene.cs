@@ -5,7 +5,10 @@ namespace SkylineRoll.Game;
 /// <summary>
 /// The game's one scene, as an editor would lay it out: the order of the objects here is the order of
 /// their hooks. The record's defaults come first, so every reader finds its key; the path generator
-/// lays the path before the game manager activates the chosen ball.
+/// lays the path before the game manager activates the chosen ball; the camera comes after the balls,
+/// so it follows where the ball has just moved in the same frame. On the canvas, later elements are
+/// drawn on top: the title screen, the in-run panel, the game-over panel, the menu pages, the wallet
+/// over them, and the credits over everything.
 /// </summary>
 public static class MainScene
 {
@@ -20,11 +23,19 @@ public static class MainScene
         PathScene.Build(world, templates);
         var balls = BallScene.Build(world, templates);
         var gameManager = FlowScene.GameManager(world, balls);
-        FlowScene.Settings(world);
-        CameraScene.Build(world);
+        var screens = FlowScene.Screens(world);
+        var score = FlowScene.Score(world);
+        var menus = MenuScene.Build(world);
+        var camera = CameraScene.Build(world);
+        CameraScene.Backdrop(world, camera);
 
         var canvas = UiParts.Canvas(world);
-        TitleScreenScene.Build(canvas, gameManager);
-        HudScene.Build(canvas, gameManager, balls);
+        TitleScreenScene.Build(canvas, gameManager, screens, menus);
+        HudScene.Build(canvas, gameManager, score, balls);
+        GameOverScene.Build(canvas, screens);
+        ShopScene.Build(canvas, menus);
+        SettingsScene.Build(canvas, menus.Settings);
+        TitleScreenScene.Wallet(canvas, gameManager);
+        CreditsScene.Build(canvas, screens);
     }
 }

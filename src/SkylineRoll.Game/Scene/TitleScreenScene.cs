@@ -3,19 +3,99 @@ using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
 
-/// <summary>The title screen: the large start button low in the middle and the diamond wallet at the top right.</summary>
+/// <summary>
+/// The title screen, top to bottom: the reward button and the wallet on the top bar, the title card
+/// with the best score (which lifts out of view as a run starts), the tap hint above the ball, the
+/// large start button below it and a row of four round menu buttons at the bottom.
+/// </summary>
 internal static class TitleScreenScene
 {
-    public static void Build(SceneObject canvas, GameManager gameManager)
-    {
-        UiParts.Button(canvas, "startingButton", "PLAY", new Vector2(0f, -300f), new Vector2(360f, 120f),
-            Rgba.Hex(0xFF7043), gameManager.startGame);
+    private const float TitleY = 250f;
+    private const float TapHintY = -60f;
+    private const float StartY = -300f;
+    private const float MenuRowY = -410f;
+    private const float MenuButtonSize = 84f;
+    private const float MenuButtonPitch = 110f;
+    private const float PillWidth = 180f;
+    private const float PillHeight = 64f;
 
-        var holder = UiParts.Box(canvas, "DiamondCountHolder", new Vector2(170f, 430f), new Vector2(180f, 64f),
-            Rgba.Hex(0x000000, 96));
-        UiParts.Box(holder, "diamondIcon", new Vector2(-60f, 0f), new Vector2(32f, 32f), Rgba.Hex(PickupTemplates.Green), roundness: 0.1f);
-        gameManager.DiamondCountHolder = holder;
-        gameManager.diamondCountText = UiParts.Label(holder, "diamondCountText", "0", new Vector2(20f, 0f),
-            new Vector2(110f, 56f), fontSize: 36f, TextAlign.Right);
+    public static void Build(SceneObject canvas, GameManager gameManager, UIManager screens, MenuManagers menus)
+    {
+        screens.NelvarPanel = TitlePanel(canvas, screens);
+        screens.tapText = TapHint(canvas);
+        screens.startingButton = UiParts.Button(canvas, "startingButton", "PLAY", new Vector2(0f, StartY), new Vector2(320f, 100f),
+            Palette.Accent, gameManager.startGame, fontSize: 36f).SceneObject;
+        screens.rewardAdButton = RewardButton(canvas);
+
+        screens.settingsButton = MenuButton(canvas, "settingsButton", "icon-settings", 0, menus.Settings.SettingButtonMethod);
+        screens.shoppingButton = MenuButton(canvas, "shoppingButton", "icon-shop", 1, menus.Hub.shoppingButtonMethod);
+        screens.creditsButton = MenuButton(canvas, "creditsButton", "icon-credits", 2, screens.CreditsPanelMethod);
+        screens.muteUnmuteButton = SoundButton(canvas);
     }
+
+    /// <summary>
+    /// The wallet at the right of the top bar. It is built after the menu panels, so that it stays in
+    /// view over the shops, where purchases change it.
+    /// </summary>
+    public static void Wallet(SceneObject canvas, GameManager gameManager)
+    {
+        var holder = UiParts.Box(canvas, "DiamondCountHolder", new Vector2(UiParts.HalfWidth - UiParts.Margin - (PillWidth / 2f), UiParts.TopBarY),
+            new Vector2(PillWidth, PillHeight), Palette.Glass, roundness: 0.5f);
+        gameManager.DiamondCountHolder = holder;
+        gameManager.diamondCountText = UiParts.IconPill(holder, "icon-diamond", "diamondCountText", "0", fontSize: 32f);
+    }
+
+    // The game's name and the best score on a card; "PanelUpAnimation" lifts it out of view and fades it.
+    private static SceneObject TitlePanel(SceneObject canvas, UIManager screens)
+    {
+        var panel = UiParts.Box(canvas, "NelvarPanel", new Vector2(0f, TitleY), new Vector2(460f, 200f), Palette.Glass, roundness: 0.2f);
+        panel.Group(1f);
+        UiParts.Label(panel, "titleText", "SKYLINE ROLL", new Vector2(0f, 35f), new Vector2(420f, 70f), fontSize: 56f);
+        var badge = UiParts.Box(panel, "highScoreBadge", new Vector2(0f, -50f), new Vector2(320f, 48f), Palette.Card, roundness: 0.5f);
+        screens.highScore1 = UiParts.Label(badge, "highScore1", "High Score: 0", Vector2.Zero, new Vector2(300f, 40f), fontSize: 26f, color: Palette.Gold);
+
+        var start = panel.Transform.LocalPosition;
+        var lifted = start with { Y = UiParts.HalfHeight + 400f };
+        panel.AddComponent(new Animator()).AddState(new AnimationClip("PanelUpAnimation")
+        {
+            LocalPosition = [new(0f, start), new(0.6f, lifted)],
+            Alpha = [new(0f, 1f), new(0.45f, 0f)],
+        });
+        return panel;
+    }
+
+    private static SceneObject TapHint(SceneObject canvas)
+    {
+        var hint = UiParts.Box(canvas, "tapText", new Vector2(0f, TapHintY), new Vector2(300f, 48f), Palette.Glass, roundness: 0.5f);
+        UiParts.Label(hint, "tapTextLabel", "Tap to turn the ball", Vector2.Zero, new Vector2(280f, 40f), fontSize: 24f);
+        return hint;
+    }
+
+    // The ad work binds it and makes it pressable; until then it shows its offer but cannot be pressed.
+    private static SceneObject RewardButton(SceneObject canvas)
+    {
+        var button = UiParts.Box(canvas, "rewardAdButton", new Vector2(-UiParts.HalfWidth + UiParts.Margin + (PillWidth / 2f), UiParts.TopBarY),
+            new Vector2(PillWidth, PillHeight), Palette.Secondary, roundness: 0.5f);
+        button.AddComponent(new Button { Interactable = false });
+        UiParts.IconPill(button, "icon-video", "rewardAdButtonText", "+75", fontSize: 30f, TextAlign.Centre);
+        return button;
+    }
+
+    // The city shop's work binds it and makes it pressable. Both icons are shown, the sound-on one drawn
+    // over the muted one, so that hiding the sound-on icon alone shows the muted state.
+    private static SceneObject SoundButton(SceneObject canvas)
+    {
+        var button = UiParts.Box(canvas, "muteUnmuteButton", new Vector2(MenuX(3), MenuRowY), new Vector2(MenuButtonSize, MenuButtonSize),
+            Palette.Raised, roundness: 0.5f);
+        button.AddComponent(new Button { Interactable = false });
+        UiParts.Icon(button, "muteImage", "icon-sound-off", Vector2.Zero, MenuButtonSize * 0.55f);
+        UiParts.Icon(button, "UnmuteImage", "icon-sound-on", Vector2.Zero, MenuButtonSize * 0.55f);
+        return button;
+    }
+
+    private static SceneObject MenuButton(SceneObject canvas, string name, string sprite, int column, Action onClick) =>
+        UiParts.IconButton(canvas, name, sprite, new Vector2(MenuX(column), MenuRowY), MenuButtonSize, Palette.Raised, onClick).SceneObject;
+
+    // Four columns centred on the canvas.
+    private static float MenuX(int column) => (column - 1.5f) * MenuButtonPitch;
 }

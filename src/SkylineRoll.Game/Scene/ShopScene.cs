@@ -1,0 +1,77 @@
+using System.Numerics;
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Game;
+
+/// <summary>
+/// The shop hub and the two shops, each a page closed at x −600. The hub holds two large cards that
+/// slide in the ball shop and the city shop over it; the shops are drawn after the hub, so they cover
+/// it. For now each shop shows what it will offer and a note that it is on its way.
+/// </summary>
+internal static class ShopScene
+{
+    private static readonly Vector2 CardSize = new(460f, 220f);
+    private const float FirstCardY = 170f;
+    private const float SecondCardY = -80f;
+    private static readonly Vector2 FlagSize = new(90f, 60f);
+
+    public static void Build(SceneObject canvas, MenuManagers menus)
+    {
+        var hub = UiParts.Page(canvas, "shoppingPanel", PanelSlide.ShopClosedX);
+        UiParts.PageHeader(hub, "SHOP", "shoppingReturnButton", menus.Hub.returnButtonMethod);
+        var balls = ShopCard(hub, "ballShopButton", FirstCardY, "BALLS", "Pick the ball you roll", menus.Hub.BallShoppingButtonMethod);
+        BallPictures(balls, new Vector2(-140f, 0f), size: 44f, pitch: 40f);
+        var cities = ShopCard(hub, "cityShopButton", SecondCardY, "CITIES", "Roll through 18 skylines", menus.Hub.CityShoppingButtonMethod);
+        UiParts.Picture(cities, "cityShopFlag", "flag-07", new Vector2(-140f, 0f), FlagSize * 1.4f);
+
+        var ballShop = UiParts.Page(canvas, "BallShoppingPanel", PanelSlide.ShopClosedX);
+        UiParts.PageHeader(ballShop, "BALLS", "ballShopReturnButton", menus.BallShop.returnButtonMethod);
+        var ballNote = ComingSoon(ballShop, "ballShopNote", "New balls are on their way.", "Collect diamonds to be ready.");
+        BallPictures(ballNote, new Vector2(0f, 90f), size: 80f, pitch: 110f);
+        menus.Hub.BallShoppingPanel = ballShop;
+        menus.BallShop.BallShoppingPanel = ballShop;
+
+        var cityShop = UiParts.Page(canvas, "CityShoppingPanel", PanelSlide.ShopClosedX);
+        UiParts.PageHeader(cityShop, "CITIES", "cityShopReturnButton", menus.CityShop.returnButtonMethod);
+        var cityNote = ComingSoon(cityShop, "cityShopNote", "New skylines are on their way.", "Collect diamonds to be ready.");
+        for (var i = 0; i < 4; i++)
+        {
+            UiParts.Picture(cityNote, $"cityShopNoteFlag{i + 1}", $"flag-{i + 2:D2}", new Vector2((i - 1.5f) * 104f, 90f), FlagSize);
+        }
+        menus.Hub.CityShoppingPanel = cityShop;
+        menus.CityShop.CityShoppingPanel = cityShop;
+
+        menus.Hub.shoppingPanel = hub;
+    }
+
+    // A large card that opens a shop: its picture at the left, its name and a line about it beside it.
+    private static SceneObject ShopCard(SceneObject hub, string name, float y, string title, string subtitle, Action onClick)
+    {
+        var card = UiParts.Box(hub, name, new Vector2(0f, y), CardSize, Palette.Card, roundness: 0.15f);
+        card.AddComponent(new Button()).AddListener(onClick);
+        UiParts.Label(card, name + "Text", title, new Vector2(70f, 28f), new Vector2(260f, 52f), fontSize: 40f, TextAlign.Left);
+        UiParts.Label(card, name + "Subtitle", subtitle, new Vector2(70f, -28f), new Vector2(260f, 32f), fontSize: 22f, TextAlign.Left, Palette.Muted);
+        return card;
+    }
+
+    // The three balls as coloured discs: plain white, basketball orange, tennis yellow.
+    private static void BallPictures(SceneObject parent, Vector2 centre, float size, float pitch)
+    {
+        uint[] colours = [0xF5F5F5, 0xE67E22, 0xC8E639];
+        for (var i = 0; i < colours.Length; i++)
+        {
+            var disc = UiParts.Box(parent, parent.Name + "Ball" + (i + 1), centre + new Vector2((i - 1) * pitch, 0f), new Vector2(size, size),
+                Rgba.Hex(colours[i]), roundness: 0.5f);
+            disc.GetComponent<Image>()!.RaycastTarget = false;
+        }
+    }
+
+    private static SceneObject ComingSoon(SceneObject page, string name, string line1, string line2)
+    {
+        var card = UiParts.Box(page, name, new Vector2(0f, 60f), new Vector2(460f, 420f), Palette.Card, roundness: 0.1f);
+        UiParts.Label(card, name + "Title", "Coming soon", new Vector2(0f, -20f), new Vector2(420f, 48f), fontSize: 36f, color: Palette.Gold);
+        UiParts.Label(card, name + "Line1", line1, new Vector2(0f, -80f), new Vector2(420f, 32f), fontSize: 24f);
+        UiParts.Label(card, name + "Line2", line2, new Vector2(0f, -120f), new Vector2(420f, 32f), fontSize: 22f, color: Palette.Muted);
+        return card;
+    }
+}
