@@ -171,11 +171,14 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (!samples.TryGetValue(clipName, out var task))
         {
-            task = Task.Run(() => bank.Render(clipName));
+            task = StartRendering(clipName);
             samples[clipName] = task;
         }
         return task;
     }
+
+    // Apart from Samples, so that the lambda's captured name costs nothing on the calls that find the clip ready.
+    private Task<short[]?> StartRendering(string clipName) => Task.Run(() => bank.Render(clipName));
 
     // The clip as WAV bytes once its samples are ready; null while rendering or when the bank has none.
     private byte[]? Wave(string clipName)

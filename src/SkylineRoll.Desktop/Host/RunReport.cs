@@ -82,6 +82,7 @@ public sealed class RunReport
         json.WriteNumber("drawables", renders.Count > 0 ? renders[^1].Drawables : 0);
         // Frames after the first second: pictures and font sizes are loaded by then.
         json.WriteNumber("steadyDrawAllocatedBytesMax", drawAllocations.Count > 60 ? drawAllocations.Skip(60).Max() : 0);
+        json.WriteNumber("steadyDrawAllocatingFrames", drawAllocations.Skip(60).Count(bytes => bytes > 0));
         json.WriteBoolean("runStarted", RunStarted);
         json.WriteBoolean("gameOver", GameOver);
         WriteVector(json, "ballStart", ballAtStart);

@@ -38,13 +38,20 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
                 {
                     continue;
                 }
+                // Cropped, never stretched, to the quad's proportions; a vertical crop keeps the skyline at the bottom.
+                var quadAspect = MathF.Abs(item.Scale.X) / MathF.Max(MathF.Abs(item.Scale.Y), 1e-4f);
+                var pictureAspect = texture.Width / (float)texture.Height;
+                var uSpan = MathF.Min(1f, quadAspect / pictureAspect);
+                var vSpan = MathF.Min(1f, pictureAspect / quadAspect);
+                var u0 = (1f - uSpan) / 2f;
+                var v0 = 1f - vSpan;
                 Rlgl.SetTexture(texture.Id);
                 Rlgl.Begin(DrawMode.Quads);
                 Rlgl.Color4ub(255, 255, 255, 255);
-                Corner(c - hu + hv, 0f, 0f);
-                Corner(c - hu - hv, 0f, 1f);
-                Corner(c + hu - hv, 1f, 1f);
-                Corner(c + hu + hv, 1f, 0f);
+                Corner(c - hu + hv, u0, v0);
+                Corner(c - hu - hv, u0, 1f);
+                Corner(c + hu - hv, u0 + uSpan, 1f);
+                Corner(c + hu + hv, u0 + uSpan, v0);
                 Rlgl.End();
                 Rlgl.SetTexture(0);
             }
@@ -74,7 +81,7 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
         }
         if (!painting.TryGetValue(slot, out var task))
         {
-            painting[slot] = Task.Run(() => art.Backdrop(slot));
+            StartPainting(slot);
             return false;
         }
         if (!task.IsCompleted)
@@ -86,6 +93,9 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
         textures[slot] = texture;
         return true;
     }
+
+    // Apart from TryTexture, so that the lambda's captured slot does not cost an allocation on every call.
+    private void StartPainting(int slot) => painting[slot] = Task.Run(() => art.Backdrop(slot));
 
     /// <summary>1..18 for "city-01".."city-18", else null.</summary>
     public static int? CitySlot(string materialName)

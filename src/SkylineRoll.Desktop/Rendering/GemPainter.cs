@@ -13,6 +13,8 @@ public sealed class GemPainter
     private const float SpinPerSecond = 1.3f;
     private const float BobHeight = 0.05f;
 
+    private static readonly float[] FacetTone = [1f, 0.84f, 1.1f, 0.92f, 1.04f, 0.8f];
+
     public void Draw(ReadOnlySpan<VisibleItem> items, ViewCamera camera, double time, in Haze haze)
     {
         if (items.IsEmpty)
@@ -38,7 +40,8 @@ public sealed class GemPainter
             {
                 var (a, b, c, n) = triangles[t];
                 var normal = Vector3.Transform(n, rotation);
-                var colour = Facet(baseColour, normal, toCamera);
+                // Neighbouring facets differ a little in tone, as cut stone refracts unevenly.
+                var colour = Facet(baseColour * FacetTone[t % FacetTone.Length], normal, toCamera);
                 var shaded = Lighting.ToColor(Vector3.Lerp(colour, haze.Colour, fog));
                 Rlgl.Color4ub(shaded.R, shaded.G, shaded.B, 255);
                 Vertex(centre + Vector3.Transform(a * item.Scale, rotation));

@@ -52,13 +52,15 @@ public sealed class ParticlePainter
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
                 Rlgl.SetTexture(0);
+                // Sparks add light: they glow over dark backdrops and stay visible over pale tiles.
+                Raylib.BeginBlendMode(BlendMode.Additive);
                 drewAny = true;
             }
             DrawBurst(burst, origin, age / life, age, right, up);
         }
         if (drewAny)
         {
-            Rlgl.DrawRenderBatchActive();
+            Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
     }
@@ -78,7 +80,7 @@ public sealed class ParticlePainter
             var direction = Direction(k, count);
             var speed = burst.Speed * (0.55f + 0.45f * Hash(k * 7 + 3));
             var p = origin + direction * (speed * age * (1f - 0.35f * t)) - new Vector3(0f, 0.5f * Gravity * age * age, 0f);
-            var size = burst.Size * (1f - 0.7f * t) * (0.7f + 0.6f * Hash(k * 13 + 5));
+            var size = burst.Size * 1.6f * (1f - 0.6f * t) * (0.7f + 0.6f * Hash(k * 13 + 5));
             // Sparks start near white and settle into the burst's colour.
             var tint = Vector3.Lerp(Vector3.One, colour, MathF.Min(1f, t * 2.5f + 0.35f));
             var c = Lighting.ToColor(tint, alpha);

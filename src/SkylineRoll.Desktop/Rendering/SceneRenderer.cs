@@ -43,6 +43,7 @@ public sealed class SceneRenderer : IDisposable
         var art = options.Art ?? new CityArtCache();
         var log = options.Log ?? world.Log;
         text = new TextPainter(options.FontPath);
+        text.PreloadCoarse();
         sprites = new SpriteLibrary(art, log);
         backdrops = new BackdropPainter(art);
         labels = new WorldLabelPainter(text);

@@ -43,16 +43,16 @@ public sealed class WorldLabelPainter(TextPainter text)
             {
                 continue;
             }
-            var width = text.Measure(label.Text, size, pixelScale);
+            var width = text.Measure(label.Text, size, pixelScale, coarse: true);
             var topLeft = new Vector2(MathF.Round(screen.X - width / 2f), MathF.Round(screen.Y - size / 2f));
             var outline = MathF.Max(1f, size * 0.07f);
             var dark = new Color((byte)20, (byte)24, (byte)40, (byte)(label.Color.A * 0.55f));
             for (var k = 0; k < 8; k++)
             {
                 var angle = k * (MathF.PI / 4f);
-                text.Draw(label.Text, topLeft + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline, size, dark, pixelScale);
+                text.Draw(label.Text, topLeft + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline, size, dark, pixelScale, coarse: true);
             }
-            text.Draw(label.Text, topLeft, size, Lighting.ToColor(label.Color), pixelScale);
+            text.Draw(label.Text, topLeft, size, Lighting.ToColor(label.Color), pixelScale, coarse: true);
         }
     }
 

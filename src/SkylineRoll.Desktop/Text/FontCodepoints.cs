@@ -1,23 +1,15 @@
 namespace SkylineRoll.Desktop.Text;
 
-/// <summary>The letters loaded into every atlas: printable ASCII, Latin-1 and Latin Extended-A (enough for the city names and any European caption).</summary>
+/// <summary>
+/// The letters loaded into every atlas: printable ASCII, Latin-1 and the Turkish letters outside it
+/// (ğ Ğ ı İ ş Ş), enough for the city names and the captions; each atlas stays a few megabytes.
+/// </summary>
 public static class FontCodepoints
 {
-    public const int Last = 0x17F;
+    public const int Last = 0x15F;
 
-    public static int[] All { get; } = Build();
-
-    private static int[] Build()
-    {
-        var list = new List<int>();
-        for (var cp = 0x20; cp <= 0x7E; cp++)
-        {
-            list.Add(cp);
-        }
-        for (var cp = 0xA0; cp <= Last; cp++)
-        {
-            list.Add(cp);
-        }
-        return [.. list];
-    }
+    public static int[] All { get; } =
+    [
+        .. Enumerable.Range(0x20, 0x7F - 0x20), .. Enumerable.Range(0xA0, 0x100 - 0xA0), 0x11E, 0x11F, 0x130, 0x131, 0x15E, 0x15F,
+    ];
 }

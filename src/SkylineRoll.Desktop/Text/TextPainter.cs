@@ -13,7 +13,11 @@ namespace SkylineRoll.Desktop.Text;
 public sealed class TextPainter : IDisposable
 {
     // Each rung is 1.2 times the last, so a string is never scaled down by more than a sixth.
-    private static readonly int[] Ladder = [10, 12, 14, 17, 20, 24, 29, 35, 42, 50, 60, 72, 86, 104, 125, 150, 180];
+    private static readonly int[] Ladder = [10, 12, 14, 17, 20, 24, 29, 35, 42, 50, 60, 72, 86, 104, 125, 150];
+
+    // Text whose size changes every frame (a label popping in, drifting away) uses every third rung,
+    // so that it never loads a new atlas mid-run.
+    private static readonly int[] CoarseRungs = [5, 8, 11, 14];
 
     private readonly string? fontPath;
     private readonly FontAtlas?[] atlases = new FontAtlas?[Ladder.Length];
@@ -27,22 +31,31 @@ public sealed class TextPainter : IDisposable
     /// <summary>False when the text is drawn in raylib's built-in bitmap font.</summary>
     public bool HasTrueType => fontPath is not null && !fontFailed;
 
-    /// <summary>Width of one line of <paramref name="text"/> drawn <paramref name="size"/> points high.</summary>
-    public float Measure(ReadOnlySpan<char> text, float size, float pixelScale = 1f)
+    /// <summary>Loads the atlases that text of changing size uses, so that they are ready before play.</summary>
+    public void PreloadCoarse()
     {
-        var atlas = Atlas(size * pixelScale);
+        foreach (var rung in CoarseRungs)
+        {
+            Atlas(Ladder[rung], coarse: true);
+        }
+    }
+
+    /// <summary>Width of one line of <paramref name="text"/> drawn <paramref name="size"/> points high.</summary>
+    public float Measure(ReadOnlySpan<char> text, float size, float pixelScale = 1f, bool coarse = false)
+    {
+        var atlas = Atlas(size * pixelScale, coarse);
         var count = Decode(text);
         return Width(atlas, count, size);
     }
 
     /// <summary>Draws one line with its top left corner at <paramref name="topLeft"/>, <paramref name="size"/> points high.</summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color colour, float pixelScale = 1f)
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color colour, float pixelScale = 1f, bool coarse = false)
     {
         if (text.IsEmpty || colour.A == 0 || size < 1f)
         {
             return;
         }
-        var atlas = Atlas(size * pixelScale);
+        var atlas = Atlas(size * pixelScale, coarse);
         var count = Decode(text);
         unsafe
         {
@@ -100,7 +113,7 @@ public sealed class TextPainter : IDisposable
         return count;
     }
 
-    private FontAtlas Atlas(float pixels)
+    private FontAtlas Atlas(float pixels, bool coarse)
     {
         if (fontPath is null || fontFailed)
         {
@@ -114,6 +127,19 @@ public sealed class TextPainter : IDisposable
                 rung = i;
                 break;
             }
+        }
+        if (coarse)
+        {
+            var pick = CoarseRungs[^1];
+            foreach (var candidate in CoarseRungs)
+            {
+                if (candidate >= rung)
+                {
+                    pick = candidate;
+                    break;
+                }
+            }
+            rung = pick;
         }
         if (atlases[rung] is { } loaded)
         {
