@@ -80,6 +80,7 @@ public static class DesktopHost
             Width = options.Width,
             Height = options.Height,
             Msaa = options.Msaa,
+            MsaaOnSoftware = options.ForceMsaa,
             // Scripted runs go as fast as the machine draws.
             VSync = !options.IsScripted,
             CaptureFolder = folder,
@@ -96,6 +97,7 @@ public static class DesktopHost
             world.LoadScene(0);
             var art = new CityArtCache();
             using var renderer = new SceneRenderer(world, new RendererOptions { FontPath = FontLocator.Find(), Art = art, Log = log });
+            log.Info($"Drawing with {window.Renderer ?? "an unnamed OpenGL driver"}{(window.Msaa ? ", 4x multisampling" : "")}.");
             if (!renderer.HasTrueTypeFont)
             {
                 log.Info("No TrueType font was found; the UI uses raylib's built-in font.");

@@ -14,9 +14,16 @@ public sealed class GameWindow : IDisposable
 
     private bool disposed;
 
-    private GameWindow(bool msaa) => Msaa = msaa;
+    private GameWindow(bool msaa, string? renderer)
+    {
+        Msaa = msaa;
+        Renderer = renderer;
+    }
 
     public bool Msaa { get; }
+
+    /// <summary>What draws the window, as the OpenGL driver names it (null when it cannot be asked).</summary>
+    public string? Renderer { get; }
 
     public int Width => Raylib.GetScreenWidth();
 
@@ -38,15 +45,28 @@ public sealed class GameWindow : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var msaa = options.Msaa && TryInit(options, msaa: true);
-        if (!msaa && !TryInit(options, msaa: false))
+        // raylib's flags only ever accumulate, so the window opens hidden without multisampling first:
+        // the driver's name decides whether it is worth reopening with it.
+        if (!TryInit(options, ConfigFlags.HiddenWindow))
         {
             throw new DisplayUnavailableException(DisplayUnavailableException.NoDisplayLine);
         }
+        var renderer = GraphicsDriver.Renderer();
+        var msaa = options.Msaa && (options.MsaaOnSoftware || !GraphicsDriver.IsSoftware(renderer));
+        if (msaa)
+        {
+            Raylib.CloseWindow();
+            if (!TryInit(options, ConfigFlags.Msaa4xHint))
+            {
+                throw new DisplayUnavailableException("Skyline Roll: the window could not be opened with multisampling; run it with --no-msaa.");
+            }
+            renderer = GraphicsDriver.Renderer();
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
-        return new GameWindow(msaa);
+        return new GameWindow(msaa, renderer);
     }
 
     /// <summary>Borderless full screen on the current monitor, or back to the window it was.</summary>
@@ -69,16 +89,12 @@ public sealed class GameWindow : IDisposable
         Raylib.CloseWindow();
     }
 
-    private static bool TryInit(WindowOptions options, bool msaa)
+    private static bool TryInit(WindowOptions options, ConfigFlags extra)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | extra;
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;
-        }
-        if (msaa)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
         }
         Raylib.SetConfigFlags(flags);
 
@@ -100,7 +116,6 @@ public sealed class GameWindow : IDisposable
                 Directory.SetCurrentDirectory(previous);
             }
         }
-        // A failed InitWindow has already released the windowing library, so it can simply be tried again.
         return Raylib.IsWindowReady();
     }
 }

@@ -10,7 +10,7 @@ namespace SkylineRoll.Desktop.Host;
 public sealed class HostOptions
 {
     public const string Usage =
-        "Options: [--size WxH] [--no-msaa] [--seed N] [--frames N] [--fixed-dt [seconds]] [--click [frame:]objectName]... " +
+        "Options: [--size WxH] [--msaa | --no-msaa] [--seed N] [--frames N] [--fixed-dt [seconds]] [--click [frame:]objectName]... " +
         "[--autopilot [untilFrame]] [--tap-every N] [--screenshot frame:path]... [--report path]";
 
     public int Width { get; init; } = 540;
@@ -18,6 +18,9 @@ public sealed class HostOptions
     public int Height { get; init; } = 960;
 
     public bool Msaa { get; init; } = true;
+
+    /// <summary>Multisample even on a software rasteriser (slow there; for good-looking screenshots).</summary>
+    public bool ForceMsaa { get; init; }
 
     public int? Seed { get; init; }
 
@@ -50,6 +53,7 @@ public sealed class HostOptions
         var width = 540;
         var height = 960;
         var msaa = true;
+        var forceMsaa = false;
         int? seed = null;
         int? frames = null;
         float? fixedDt = null;
@@ -70,6 +74,10 @@ public sealed class HostOptions
                     break;
                 case "--no-msaa":
                     msaa = false;
+                    break;
+                case "--msaa":
+                    msaa = true;
+                    forceMsaa = true;
                     break;
                 case "--seed":
                     seed = ParseInt(Value(args, ref i, arg), arg, min: int.MinValue);
@@ -119,6 +127,7 @@ public sealed class HostOptions
             Width = width,
             Height = height,
             Msaa = msaa,
+            ForceMsaa = forceMsaa,
             Seed = seed,
             Frames = frames,
             FixedDt = fixedDt ?? (frames is not null ? 1f / 60f : null),

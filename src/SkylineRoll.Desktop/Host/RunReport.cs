@@ -118,6 +118,7 @@ public sealed class RunReport
         json.WriteNumber("width", window.Width);
         json.WriteNumber("height", window.Height);
         json.WriteBoolean("msaa", window.Msaa);
+        json.WriteString("renderer", window.Renderer);
         json.WriteEndObject();
         json.WriteString("audio", audio);
         json.WriteBoolean("quitRequested", world.QuitRequested);

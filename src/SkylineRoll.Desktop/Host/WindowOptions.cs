@@ -7,8 +7,13 @@ public sealed record WindowOptions
 
     public int Height { get; init; } = 960;
 
-    /// <summary>4x multisampling when the driver offers it; the window opens without it otherwise.</summary>
+    /// <summary>
+    /// 4x multisampling when the driver offers it on graphics hardware. A software rasteriser (a virtual
+    /// display's) draws without it unless <see cref="MsaaOnSoftware"/> is set: there it costs about a third of a frame.
+    /// </summary>
     public bool Msaa { get; init; } = true;
+
+    public bool MsaaOnSoftware { get; init; }
 
     public bool VSync { get; init; } = true;
 

@@ -72,6 +72,19 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>True when a city picture is ready to draw this frame (the sky then needs no painting of its own).</summary>
+    public bool CoversView(ReadOnlySpan<VisibleItem> items)
+    {
+        foreach (var item in items)
+        {
+            if (CitySlot(item.Renderer.Material.Name) is { } slot && textures.ContainsKey(slot))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>True once city <paramref name="slot"/>'s picture is on the GPU (starts painting it otherwise).</summary>
     public bool TryTexture(int slot, out Texture2D texture)
     {
@@ -89,7 +102,8 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
             return false;
         }
         painting.Remove(slot);
-        texture = GpuTexture.FromRaster(task.Result);
+        // Drawn about its own size: plain bilinear filtering, no mipmaps to read.
+        texture = GpuTexture.FromRaster(task.Result, mipmaps: false);
         textures[slot] = texture;
         return true;
     }

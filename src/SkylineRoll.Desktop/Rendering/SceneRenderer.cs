@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MysteryBoxPainter boxes = new();
     private readonly BallPainter balls = new();
     private readonly ParticlePainter particles = new();
+    private readonly ShadowPainter shadows = new();
     private readonly BackdropPainter backdrops;
     private readonly WorldLabelPainter labels;
     private readonly TextPainter text;
@@ -97,7 +98,11 @@ public sealed class SceneRenderer : IDisposable
 
         var sky = Lighting.ToVector(camera.Background);
         Raylib.ClearBackground(Lighting.ToColor(sky));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, Lighting.ToColor(sky * 0.82f), Lighting.ToColor(Vector3.Lerp(sky, Vector3.One, 0.45f)));
+        // A backdrop covers the sky; filling the screen twice costs a software rasteriser dearly.
+        if (!backdrops.CoversView(index.Visible(MeshKind.Backdrop).Items))
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, Lighting.ToColor(sky * 0.82f), Lighting.ToColor(Vector3.Lerp(sky, Vector3.One, 0.45f)));
+        }
 
         var haze = new Haze(Vector3.Lerp(sky, Vector3.One, 0.25f), Start: 26f, End: 70f, Strength: 0.7f);
         var time = world.Time;
@@ -112,6 +117,7 @@ public sealed class SceneRenderer : IDisposable
 
         backdrops.Draw(index.Visible(MeshKind.Backdrop).Items, camera);
         blocks.Draw(index.Visible(MeshKind.Block).Items, camera, haze);
+        shadows.Draw(index.Visible(MeshKind.Sphere).Items, index.Visible(MeshKind.Block).Items);
         gems.Draw(index.Visible(MeshKind.Diamond).Items, camera, time, haze);
         boxes.Draw(index.Visible(MeshKind.MysteryBox).Items, camera, time, haze);
         Rlgl.DrawRenderBatchActive();
@@ -133,6 +139,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         boxes.Dispose();
+        shadows.Dispose();
         balls.Dispose();
         backdrops.Dispose();
         sprites.Dispose();
