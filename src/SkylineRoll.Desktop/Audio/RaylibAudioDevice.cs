@@ -30,6 +30,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>The raylib device when the machine has a sound output, else a silent one (with one log line).</summary>
     public static IAudioDevice OpenOrSilent(ISoundBank bank, Log log)
     {
+        if (!SoundOutputProbe.MayHaveOutput())
+        {
+            log.Info("This machine has no sound output; the game plays silently.");
+            return new SilentAudioDevice();
+        }
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -89,6 +89,7 @@ public sealed class RunReport
         WriteVector(json, "ballPosition", ballNow);
         json.WriteNumber("ballTravelled", ballAtStart is { } a && ballNow is { } b ? Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z)) : 0);
         json.WriteNumber("gameTime", world.Time);
+        json.WriteNumber("fallenTiles", world.Roots.Count(r => r.GetComponent<TriggerChecker>() is not null && r.Transform.Position.Y < -1f));
         json.WriteNumber("hookFaults", world.Hooks.FaultCount);
         json.WriteNumber("taps", script?.Taps ?? 0);
         json.WriteStartArray("clicks");

@@ -7,10 +7,17 @@ namespace SkylineRoll.Desktop.Rendering;
 /// without searching the scene graph. The scene only grows between loads (clones join the end of the
 /// roots), so the index adds new roots as they appear and starts over when the scene is replaced.
 /// <see cref="Gather"/> then sorts the active, visible objects of a frame into lists by shape.
+/// Passed tiles drop away and stay frozen below the path; everything but balls and backdrops shrinks
+/// away as it falls below the height it was first seen at, so that the dropped tiles vanish instead of
+/// hanging under the path as a second one. That is drawing only: the scene is never touched.
 /// </summary>
 public sealed class RenderIndex
 {
+    private const float SinkStart = 0.15f;
+    private const float SinkEnd = 2.4f;
+
     private readonly List<MeshRenderer> renderers = [];
+    private readonly List<float> restHeights = [];
     private readonly List<ParticleBurst> bursts = [];
     private readonly List<WorldLabel> labels = [];
     private readonly VisibleList[] visible = new VisibleList[Enum.GetValues<MeshKind>().Length];
@@ -45,6 +52,7 @@ public sealed class RenderIndex
         if (first != firstRoot || roots.Count < indexedRoots)
         {
             renderers.Clear();
+            restHeights.Clear();
             bursts.Clear();
             labels.Clear();
             indexedRoots = 0;
@@ -79,6 +87,16 @@ public sealed class RenderIndex
             var transform = obj.Transform;
             var position = transform.Position;
             var scale = transform.LossyScale;
+            if (kind is not MeshKind.Backdrop and not MeshKind.Sphere)
+            {
+                var t = Math.Clamp((restHeights[i] - position.Y - SinkStart) / (SinkEnd - SinkStart), 0f, 1f);
+                var sink = 1f - t * t * (3f - 2f * t);
+                if (sink <= 0.02f)
+                {
+                    continue;
+                }
+                scale *= sink;
+            }
             if (kind != MeshKind.Backdrop)
             {
                 var radius = 0.87f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
@@ -109,6 +127,7 @@ public sealed class RenderIndex
             {
                 case MeshRenderer renderer:
                     renderers.Add(renderer);
+                    restHeights.Add(obj.Transform.Position.Y);
                     break;
                 case ParticleBurst burst:
                     bursts.Add(burst);
