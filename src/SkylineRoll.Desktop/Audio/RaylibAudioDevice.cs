@@ -44,8 +44,15 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return new RaylibAudioDevice(bank, log);
     }
 
-    /// <summary>Starts rendering a clip now, so that it is ready when first played.</summary>
-    public void Prepare(string clipName) => Samples(clipName);
+    /// <summary>How many one-shot sounds were started (muted sources start none).</summary>
+    public int OneShotsPlayed { get; private set; }
+
+    /// <summary>True while <paramref name="source"/>'s stream is open and playing.</summary>
+    public bool IsStreaming(AudioSource source) =>
+        streams.TryGetValue(source, out var voice) && voice is not null && Raylib.IsMusicStreamPlaying(voice.Music);
+
+    /// <summary>Starts rendering a clip now, so that it is ready when first played; the task ends when it is.</summary>
+    public Task Prepare(string clipName) => Samples(clipName);
 
     public void Play(AudioSource source)
     {
@@ -89,7 +96,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
                 log.Warning($"There is no sound for the clip '{clip.Name}'.");
             }
         }
-        voices?.Play(source.Volume);
+        if (voices is not null)
+        {
+            voices.Play(source.Volume);
+            OneShotsPlayed++;
+        }
     }
 
     public void MuteChanged(AudioSource source)

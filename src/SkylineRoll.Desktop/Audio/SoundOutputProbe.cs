@@ -1,9 +1,9 @@
 namespace SkylineRoll.Desktop.Audio;
 
 /// <summary>
-/// Whether a Linux machine has anything to play sound through (a sound card, or a PulseAudio or
-/// PipeWire server), judged before opening the device: opening none makes the sound library print a
-/// screenful of errors. Other systems always try the device.
+/// Whether a Linux machine has anything to play sound through (a sound card, a PulseAudio or PipeWire
+/// server, or devices of its own in an ALSA configuration file), judged before opening the device:
+/// opening none makes the sound library print a screenful of errors. Other systems always try.
 /// </summary>
 public static class SoundOutputProbe
 {
@@ -13,7 +13,12 @@ public static class SoundOutputProbe
         {
             return true;
         }
-        if (!string.IsNullOrEmpty(environment("PULSE_SERVER")) || exists("/dev/snd"))
+        if (!string.IsNullOrEmpty(environment("PULSE_SERVER")) || exists("/dev/snd") || exists("/etc/asound.conf"))
+        {
+            return true;
+        }
+        var home = environment("HOME");
+        if (!string.IsNullOrEmpty(home) && exists(Path.Combine(home, ".asoundrc")))
         {
             return true;
         }

@@ -90,7 +90,7 @@ public static class DesktopHost
         {
             if (audio is RaylibAudioDevice device)
             {
-                device.Prepare(SynthSoundBank.Chime);
+                _ = device.Prepare(SynthSoundBank.Chime);
             }
             var random = new SystemRandom(options.Seed);
             var world = new World(MainScene.Scenes, store, random, audio, log, isolateExceptions: true);
