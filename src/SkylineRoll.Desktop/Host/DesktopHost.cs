@@ -83,6 +83,7 @@ public static class DesktopHost
             MsaaOnSoftware = options.ForceMsaa,
             // Scripted runs go as fast as the machine draws.
             VSync = !options.IsScripted,
+            CapToRefreshRate = !options.IsScripted,
             CaptureFolder = folder,
         });
         var audio = RaylibAudioDevice.OpenOrSilent(new SynthSoundBank(), log);

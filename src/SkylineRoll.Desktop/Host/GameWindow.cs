@@ -64,6 +64,10 @@ public sealed class GameWindow : IDisposable
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
+        if (options.CapToRefreshRate)
+        {
+            Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         return new GameWindow(msaa, renderer);

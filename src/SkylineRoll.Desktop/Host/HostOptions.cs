@@ -11,7 +11,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "Options: [--size WxH] [--msaa | --no-msaa] [--seed N] [--frames N] [--fixed-dt [seconds]] [--click [frame:]objectName]... " +
-        "[--autopilot [untilFrame]] [--tap-every N] [--screenshot frame:path]... [--report path]";
+        "[--autopilot [untilFrame]] [--tap-every N] [--back frame]... [--screenshot frame:path]... [--report path]";
 
     public int Width { get; init; } = 540;
 
@@ -40,13 +40,17 @@ public sealed class HostOptions
     /// <summary>Press the primary key every N frames.</summary>
     public int? TapEvery { get; init; }
 
+    /// <summary>Frames in which the back key (Escape) is pressed.</summary>
+    public IReadOnlyList<int> BackPresses { get; init; } = [];
+
     public IReadOnlyList<ScriptedShot> Screenshots { get; init; } = [];
 
     public string? ReportPath { get; init; }
 
     /// <summary>True when any option scripts the run (tests and tools).</summary>
     public bool IsScripted =>
-        Frames is not null || Clicks.Count > 0 || Autopilot || TapEvery is not null || Screenshots.Count > 0 || ReportPath is not null;
+        Frames is not null || Clicks.Count > 0 || Autopilot || TapEvery is not null || BackPresses.Count > 0
+        || Screenshots.Count > 0 || ReportPath is not null;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -62,6 +66,7 @@ public sealed class HostOptions
         int? autopilotUntil = null;
         int? tapEvery = null;
         var shots = new List<ScriptedShot>();
+        var backs = new List<int>();
         string? report = null;
 
         for (var i = 0; i < args.Count; i++)
@@ -111,6 +116,9 @@ public sealed class HostOptions
                 case "--tap-every":
                     tapEvery = ParseInt(Value(args, ref i, arg), arg, min: 1);
                     break;
+                case "--back":
+                    backs.Add(ParseInt(Value(args, ref i, arg), arg, min: 1));
+                    break;
                 case "--screenshot":
                     shots.Add(ParseShot(Value(args, ref i, arg)));
                     break;
@@ -135,6 +143,7 @@ public sealed class HostOptions
             Autopilot = autopilot,
             AutopilotUntil = autopilotUntil,
             TapEvery = tapEvery,
+            BackPresses = backs,
             Screenshots = shots,
             ReportPath = report,
         };

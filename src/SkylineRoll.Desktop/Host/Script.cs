@@ -7,7 +7,7 @@ namespace SkylineRoll.Desktop.Host;
 /// <summary>
 /// The scripted input of a test or tool run, fed in before each frame through the same paths a player
 /// uses: a click is a pointer press at the button's canvas centre mapped to a window pixel, then the
-/// release there in the next frame; taps are presses of the primary key. Clicks run one at a time in
+/// release there in the next frame; taps are presses of the primary key, backs of the back key. Clicks run one at a time in
 /// the order given; a click without a frame waits until its button can be pressed.
 /// </summary>
 public sealed class Script
@@ -53,6 +53,10 @@ public sealed class Script
         {
             world.Input.QueuePrimaryKey();
             Taps++;
+        }
+        if (options.BackPresses.Contains(frame))
+        {
+            world.Input.QueueBack();
         }
     }
 

@@ -17,6 +17,9 @@ public sealed record WindowOptions
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>Never draw faster than the monitor refreshes, even where vsync is not honoured (a virtual display would spin a core).</summary>
+    public bool CapToRefreshRate { get; init; }
+
     /// <summary>
     /// raylib saves its own F12 and Ctrl+F12 captures into the working directory it finds when the window
     /// opens; the window opens from this folder (the save folder) so that they never land anywhere else.

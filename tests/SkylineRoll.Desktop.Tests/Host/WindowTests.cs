@@ -64,6 +64,23 @@ public sealed class WindowTests
         Assert.True(picture.DistinctColours() > 500, "the wide frame looks blank");
     }
 
+    [SkippableFact]
+    public void The_back_key_on_the_title_screen_quits_and_the_window_closes_cleanly()
+    {
+        var xvfb = DisplayForTests.RequireDisplay();
+        using var save = new TempSaveFolder();
+        var reportPath = save.File("report.json");
+
+        var run = Play(save, xvfb, "--frames", "300", "--back", "20", "--report", reportPath);
+
+        Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"quitting should end the run cleanly; {run}");
+        using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
+        Assert.True(report.RootElement.GetProperty("quitRequested").GetBoolean(), "the game should have asked to quit");
+        Assert.Equal(20, report.RootElement.GetProperty("framesRendered").GetInt32());
+        Assert.True(File.Exists(save.File("skyline-roll.log")), "the log file should be in the save folder");
+        Assert.True(File.Exists(save.File("progress.json")), "the save file should be written");
+    }
+
     private static GameRun Play(TempSaveFolder save, bool xvfb, params string[] args) =>
         GameRun.Start(args, new Dictionary<string, string?> { ["SKYLINE_ROLL_DATA_DIR"] = save.Path }, xvfb, TimeLimit);
 }
