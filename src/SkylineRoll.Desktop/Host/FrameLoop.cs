@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using SkylineRoll.Desktop.Audio;
 using SkylineRoll.Desktop.Input;
 using SkylineRoll.Desktop.Rendering;
@@ -9,8 +10,9 @@ namespace SkylineRoll.Desktop.Host;
 
 /// <summary>
 /// The window's frame loop: input, one game frame of wall-clock time (or the script's fixed time),
-/// audio, drawing. Ends when the window is closed, the game asks to quit, or a script's frames are
-/// done. While the window is minimised no game time passes and nothing is drawn.
+/// audio, drawing. Ends when the window is closed, the game asks to quit, a script's frames are done,
+/// or the terminal sends Ctrl+C or a termination signal (the game then shuts down as if closed).
+/// While the window is minimised no game time passes and nothing is drawn.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -25,6 +27,7 @@ public sealed class FrameLoop
     private readonly DeviceInput device;
     private readonly Script? script;
     private readonly RunReport? report;
+    private volatile bool signalled;
 
     public FrameLoop(GameWindow window, World world, SceneRenderer renderer, RaylibAudioDevice? audio, HostOptions options, ScreenshotFolder screenshots, Log log)
     {
@@ -43,10 +46,12 @@ public sealed class FrameLoop
 
     public int Run()
     {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
-        while (!window.CloseRequested && !world.QuitRequested)
+        while (!window.CloseRequested && !world.QuitRequested && !signalled)
         {
             if (window.IsMinimized)
             {
@@ -109,10 +114,20 @@ public sealed class FrameLoop
             }
         }
 
+        if (signalled)
+        {
+            log.Info("Closing on a signal from the terminal.");
+        }
         if (report is not null && options.ReportPath is { } path)
         {
             report.Write(path, script, world, window, audio is null ? "silent" : "raylib");
         }
         return 0;
+    }
+
+    private void Stop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        signalled = true;
     }
 }
