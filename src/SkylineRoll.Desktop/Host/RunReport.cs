@@ -122,6 +122,7 @@ public sealed class RunReport
         json.WriteString("renderer", window.Renderer);
         json.WriteEndObject();
         json.WriteString("audio", audio);
+        json.WriteNumber("workingSetMegabytes", Math.Round(Environment.WorkingSet / (1024.0 * 1024.0), 1));
         json.WriteBoolean("quitRequested", world.QuitRequested);
         json.WriteEndObject();
     }

@@ -16,15 +16,13 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
     private readonly Dictionary<int, Task<Raster>> painting = [];
     private readonly Dictionary<int, Texture2D> textures = [];
 
-    /// <summary>Draws the backdrops first, behind everything, without touching the depth buffer.</summary>
+    /// <summary>Draws the backdrops; they stand far behind the path, so the depth buffer puts everything else in front.</summary>
     public void Draw(ReadOnlySpan<VisibleItem> items, ViewCamera camera)
     {
         if (items.IsEmpty)
         {
             return;
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
@@ -53,12 +51,12 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
                 Corner(c + hu - hv, u0 + uSpan, 1f);
                 Corner(c + hu + hv, u0 + uSpan, v0);
                 Rlgl.End();
-                Rlgl.SetTexture(0);
+                Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
             }
             else
             {
                 var colour = Lighting.ToColor(material.Color);
-                Rlgl.SetTexture(0);
+                Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
                 Rlgl.Begin(DrawMode.Quads);
                 Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
                 Corner(c - hu + hv, 0f, 0f);
@@ -68,8 +66,6 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
                 Rlgl.End();
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
     }
 
     /// <summary>True when a city picture is ready to draw this frame (the sky then needs no painting of its own).</summary>

@@ -19,7 +19,8 @@ public sealed class BlockPainter
         {
             return;
         }
-        Rlgl.SetTexture(0);
+        // Named explicitly: rlgl keeps the last texture of a run of quads even after SetTexture(0).
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];

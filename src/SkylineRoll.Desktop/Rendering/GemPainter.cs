@@ -21,7 +21,7 @@ public sealed class GemPainter
         {
             return;
         }
-        Rlgl.SetTexture(0);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         var triangles = GemShape.Triangles;
         for (var i = 0; i < items.Length; i++)
         {

@@ -41,7 +41,7 @@ public sealed class MysteryBoxPainter : IDisposable
             FaceQuad(c, az, ay, half, camera, fog, haze.Colour);
             FaceQuad(c, -az, ay, half, camera, fog, haze.Colour);
             Rlgl.End();
-            Rlgl.SetTexture(0);
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         }
     }
 

@@ -51,7 +51,7 @@ public sealed class ParticlePainter
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
-                Rlgl.SetTexture(0);
+                Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
                 // Sparks add light: they glow over dark backdrops and stay visible over pale tiles.
                 Raylib.BeginBlendMode(BlendMode.Additive);
                 drewAny = true;

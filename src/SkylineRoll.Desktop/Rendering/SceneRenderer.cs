@@ -32,6 +32,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SpriteLibrary sprites;
     private readonly UiRenderer ui;
     private readonly Stopwatch watch = new();
+    private readonly RotatingBatch batch;
 
     public SceneRenderer(World world, RendererOptions? options = null)
     {
@@ -40,6 +41,7 @@ public sealed class SceneRenderer : IDisposable
             throw new InvalidOperationException("Open the game window before making a renderer.");
         }
         options ??= new RendererOptions();
+        batch = new RotatingBatch();
         this.world = world;
         var art = options.Art ?? new CityArtCache();
         var log = options.Log ?? world.Log;
@@ -115,13 +117,14 @@ public sealed class SceneRenderer : IDisposable
         // Faces are culled on the CPU; the mirror flips every winding, so the GPU keeps both sides.
         Rlgl.DisableBackfaceCulling();
 
+        // Opaque things in any order (the depth buffer sorts them), translucent ones after, flushing
+        // as little as possible: every flush costs a software rasteriser dearly.
+        balls.Draw(index.Visible(MeshKind.Sphere).Items, camera);
         backdrops.Draw(index.Visible(MeshKind.Backdrop).Items, camera);
         blocks.Draw(index.Visible(MeshKind.Block).Items, camera, haze);
-        shadows.Draw(index.Visible(MeshKind.Sphere).Items, index.Visible(MeshKind.Block).Items);
         gems.Draw(index.Visible(MeshKind.Diamond).Items, camera, time, haze);
         boxes.Draw(index.Visible(MeshKind.MysteryBox).Items, camera, time, haze);
-        Rlgl.DrawRenderBatchActive();
-        balls.Draw(index.Visible(MeshKind.Sphere).Items, camera);
+        shadows.Draw(index.Visible(MeshKind.Sphere).Items, index.Visible(MeshKind.Block).Items);
         particles.Draw(index.Bursts, camera, time);
 
         Raylib.EndMode3D();
@@ -144,6 +147,7 @@ public sealed class SceneRenderer : IDisposable
         backdrops.Dispose();
         sprites.Dispose();
         text.Dispose();
+        batch.Dispose();
     }
 
     private float FarPlane()

@@ -28,8 +28,7 @@ public sealed class ShadowPainter : IDisposable
             blob = GpuTexture.FromRaster(SoftSpot(64));
             loaded = true;
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
+        // Drawn with depth writes: a hair above the tile top, they hide nothing drawn later.
         Rlgl.SetTexture(blob.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (var ball in balls)
@@ -68,9 +67,7 @@ public sealed class ShadowPainter : IDisposable
             }
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
     }
 
     public void Dispose()
