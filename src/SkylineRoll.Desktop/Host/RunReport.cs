@@ -82,7 +82,12 @@ public sealed class RunReport
         json.WriteNumber("drawables", renders.Count > 0 ? renders[^1].Drawables : 0);
         // Frames after the first second: pictures and font sizes are loaded by then.
         json.WriteNumber("steadyDrawAllocatedBytesMax", drawAllocations.Count > 60 ? drawAllocations.Skip(60).Max() : 0);
-        json.WriteNumber("steadyDrawAllocatingFrames", drawAllocations.Skip(60).Count(bytes => bytes > 0));
+        json.WriteStartArray("steadyDrawAllocatingFrames");
+        foreach (var frame in Enumerable.Range(61, Math.Max(0, drawAllocations.Count - 60)).Where(f => drawAllocations[f - 1] > 0).Take(20))
+        {
+            json.WriteNumberValue(frame);
+        }
+        json.WriteEndArray();
         json.WriteBoolean("runStarted", RunStarted);
         json.WriteBoolean("gameOver", GameOver);
         WriteVector(json, "ballStart", ballAtStart);

@@ -14,7 +14,7 @@ namespace SkylineRoll.Desktop.Rendering;
 public sealed class BallPainter : IDisposable
 {
     private readonly Dictionary<(string, Rgba), BallSkin> skins = [];
-    private readonly Dictionary<SceneObject, RollState> rolls = [];
+    private readonly Dictionary<SceneObject, RollState> rolls = new(8);
     private readonly LitShader shader = new();
     private Mesh sphere;
     private Raylib_cs.Material material;

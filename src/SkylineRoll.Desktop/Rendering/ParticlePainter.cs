@@ -14,7 +14,8 @@ public sealed class ParticlePainter
 {
     private const float Gravity = 5f;
 
-    private readonly Dictionary<ParticleBurst, BurstState> states = [];
+    // Sized up front: the first pickups of a run add entries without allocating.
+    private readonly Dictionary<ParticleBurst, BurstState> states = new(32);
 
     public void Draw(IReadOnlyList<ParticleBurst> bursts, ViewCamera camera, double time)
     {

@@ -18,8 +18,8 @@ public sealed class RenderIndex
 
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<float> restHeights = [];
-    private readonly List<ParticleBurst> bursts = [];
-    private readonly List<WorldLabel> labels = [];
+    private readonly List<ParticleBurst> bursts = new(32);
+    private readonly List<WorldLabel> labels = new(32);
     private readonly VisibleList[] visible = new VisibleList[Enum.GetValues<MeshKind>().Length];
     private SceneObject? firstRoot;
     private int indexedRoots;

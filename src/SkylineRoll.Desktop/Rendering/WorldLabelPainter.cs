@@ -18,7 +18,7 @@ public sealed class WorldLabelPainter(TextPainter text)
     public const float FadeAfter = 0.55f;
     private const float FadeSeconds = 0.45f;
 
-    private readonly Dictionary<WorldLabel, double> shownSince = [];
+    private readonly Dictionary<WorldLabel, double> shownSince = new(32);
 
     public void Draw(IReadOnlyList<WorldLabel> labels, ViewCamera camera, double time, float pixelScale)
     {
