@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using Raylib_cs;
+using SkylineRoll.Desktop.Art;
+using SkylineRoll.Desktop.Audio;
+
+namespace SkylineRoll.Desktop.Host;
+
+/// <summary>
+/// The art and sound tools that run without a window: <c>--art-sheet out.png</c>, <c>--backdrop N out.png</c>,
+/// <c>--flag N out.png</c>, <c>--tune N out.wav</c> and <c>--chime out.wav</c>. They paint or synthesise
+/// on the CPU and write files; nothing else.
+/// </summary>
+public static class ArtTools
+{
+    public const string Usage = "Tools: --art-sheet out.png | --backdrop N out.png | --flag N out.png | --tune N out.wav | --chime out.wav";
+
+    /// <summary>Runs a tool when <paramref name="args"/> names one; false when they are the game's options.</summary>
+    public static bool TryRun(IReadOnlyList<string> args, out int exitCode)
+    {
+        // raylib reports every image it writes; the tools keep their output to their own lines.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        switch (args)
+        {
+            case ["--art-sheet", string path]:
+                var watch = Stopwatch.StartNew();
+                var cache = new CityArtCache();
+                cache.PaintAll();
+                Console.WriteLine($"Painted 18 backdrops and flags in {watch.ElapsedMilliseconds} ms.");
+                exitCode = Write(ContactSheet.Build(cache), path);
+                return true;
+            case ["--backdrop", string slot, string path]:
+                exitCode = Write(CityArt.Paint(Slot(slot)), path);
+                return true;
+            case ["--flag", string slot, string path]:
+                exitCode = Write(FlagArt.Paint(Slot(slot)), path);
+                return true;
+            case ["--tune", string slot, string path]:
+                var clock = Stopwatch.StartNew();
+                short[] tune = SoundSynth.CityTune(Slot(slot));
+                Console.WriteLine($"Rendered {tune.Length / (double)SoundSynth.SampleRate:0.00} s in {clock.ElapsedMilliseconds} ms.");
+                exitCode = WriteWav(tune, path);
+                return true;
+            case ["--chime", string path]:
+                exitCode = WriteWav(SoundSynth.Chime(), path);
+                return true;
+            default:
+                exitCode = 0;
+                return false;
+        }
+    }
+
+    private static int Write(Raster raster, string path)
+    {
+        if (!RasterImage.Export(raster, path))
+        {
+            Console.Error.WriteLine($"Could not write {path}.");
+            return 1;
+        }
+
+        Console.WriteLine($"Wrote {path} ({raster.Width} x {raster.Height}).");
+        return 0;
+    }
+
+    private static int WriteWav(short[] samples, string path)
+    {
+        WavFile.Write(path, samples, SoundSynth.SampleRate);
+        Console.WriteLine($"Wrote {path}.");
+        return 0;
+    }
+
+    private static int Slot(string text) =>
+        int.TryParse(text, out int slot) && slot is >= 1 and <= 18
+            ? slot
+            : throw new ArgumentException($"'{text}' is not a city slot 1..18.");
+}

@@ -1,0 +1,116 @@
+using SkylineRoll.Desktop.Art;
+using SkylineRoll.Desktop.Audio;
+using SkylineRoll.Desktop.Rendering;
+using SkylineRoll.Desktop.Text;
+using SkylineRoll.Game;
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Desktop.Host;
+
+/// <summary>
+/// Starts the game in its window and runs it until the window closes or the game quits. Start-up:
+/// the save folder (SKYLINE_ROLL_DATA_DIR overrides), its log file, the save file (one running copy
+/// per folder), the window, the audio device, the world on the main scene. Every way start-up can
+/// fail ends in one clear line on standard error and exit code 1, never a stack trace.
+/// </summary>
+public static class DesktopHost
+{
+    public static int Run(HostOptions options)
+    {
+        if (!DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(DisplayUnavailableException.NoDisplayLine);
+            return 1;
+        }
+
+        string folder;
+        try
+        {
+            folder = Path.GetFullPath(DataFolder.Resolve());
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Skyline Roll could not open its save folder: {e.Message}");
+            return 1;
+        }
+
+        using var logFile = LogFile.Open(folder);
+        var log = logFile.Log;
+        FileKeyValueStore store;
+        try
+        {
+            store = new FileKeyValueStore(folder, log);
+        }
+        catch (SaveFolderInUseException)
+        {
+            Console.Error.WriteLine($"Skyline Roll is already running with the save folder {folder}; close it first.");
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Skyline Roll could not open its save file in {folder}: {e.Message}");
+            return 1;
+        }
+
+        using (store)
+        {
+            try
+            {
+                return RunWindow(options, folder, store, log);
+            }
+            catch (DisplayUnavailableException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 1;
+            }
+            catch (Exception e)
+            {
+                log.Error($"Stopped by {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
+                Console.Error.WriteLine($"Skyline Roll stopped: {e.Message} (details in {logFile.Path})");
+                return 1;
+            }
+        }
+    }
+
+    private static int RunWindow(HostOptions options, string folder, FileKeyValueStore store, Log log)
+    {
+        using var window = GameWindow.Open(new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Msaa = options.Msaa,
+            MsaaOnSoftware = options.ForceMsaa,
+            // Scripted runs go as fast as the machine draws.
+            VSync = !options.IsScripted,
+            CapToRefreshRate = !options.IsScripted,
+            CaptureFolder = folder,
+        });
+        var audio = RaylibAudioDevice.OpenOrSilent(new SynthSoundBank(), log);
+        try
+        {
+            if (audio is RaylibAudioDevice device)
+            {
+                _ = device.Prepare(SynthSoundBank.Chime);
+            }
+            var random = new SystemRandom(options.Seed);
+            var world = new World(MainScene.Scenes, store, random, audio, log, isolateExceptions: true);
+            world.LoadScene(0);
+            var art = new CityArtCache();
+            using var renderer = new SceneRenderer(world, new RendererOptions { FontPath = FontLocator.Find(), Art = art, Log = log });
+            log.Info($"Drawing with {window.Renderer ?? "an unnamed OpenGL driver"}{(window.Msaa ? ", 4x multisampling" : "")}.");
+            if (!renderer.HasTrueTypeFont)
+            {
+                log.Info("No TrueType font was found; the UI uses raylib's built-in font.");
+            }
+            var loop = new FrameLoop(window, world, renderer, audio as RaylibAudioDevice, options, new ScreenshotFolder(folder), log);
+            var code = loop.Run();
+            world.Unload();
+            return code;
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+        }
+    }
+}

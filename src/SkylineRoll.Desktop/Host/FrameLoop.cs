@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using SkylineRoll.Desktop.Audio;
+using SkylineRoll.Desktop.Input;
+using SkylineRoll.Desktop.Rendering;
+using SkylineRoll.Desktop.Ui;
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Desktop.Host;
+
+/// <summary>
+/// The window's frame loop: input, one game frame of wall-clock time (or the script's fixed time),
+/// audio, drawing. Ends when the window is closed, the game asks to quit, a script's frames are done,
+/// or the terminal sends Ctrl+C or a termination signal (the game then shuts down as if closed).
+/// While the window is minimised no game time passes and nothing is drawn.
+/// </summary>
+public sealed class FrameLoop
+{
+    private readonly GameWindow window;
+    private readonly World world;
+    private readonly SceneRenderer renderer;
+    private readonly RaylibAudioDevice? audio;
+    private readonly HostOptions options;
+    private readonly ScreenshotFolder screenshots;
+    private readonly Log log;
+    private readonly PointerFeed pointer;
+    private readonly DeviceInput device;
+    private readonly Script? script;
+    private readonly RunReport? report;
+    private volatile bool signalled;
+
+    public FrameLoop(GameWindow window, World world, SceneRenderer renderer, RaylibAudioDevice? audio, HostOptions options, ScreenshotFolder screenshots, Log log)
+    {
+        this.window = window;
+        this.world = world;
+        this.renderer = renderer;
+        this.audio = audio;
+        this.options = options;
+        this.screenshots = screenshots;
+        this.log = log;
+        pointer = new PointerFeed(world.Input);
+        device = new DeviceInput(world.Input, pointer);
+        script = options.IsScripted ? new Script(options, pointer) : null;
+        report = options.ReportPath is not null ? new RunReport() : null;
+    }
+
+    public int Run()
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var frame = 0;
+        while (!window.CloseRequested && !world.QuitRequested && !signalled)
+        {
+            if (window.IsMinimized)
+            {
+                window.IdleWhileMinimized();
+                last = clock.Elapsed.TotalSeconds;
+                continue;
+            }
+
+            var start = clock.Elapsed.TotalSeconds;
+            var dt = options.FixedDt ?? (float)(start - last);
+            last = start;
+            frame++;
+
+            pointer.Viewport = new CanvasViewport(window.Width, window.Height);
+            var keys = device.Poll();
+            if (keys.ToggleFullscreen)
+            {
+                window.ToggleFullscreen();
+            }
+            script?.BeforeFrame(world, frame, dt);
+
+            world.Frame(dt);
+            audio?.Update();
+            script?.AfterFrame(frame);
+
+            string? shot = null;
+            foreach (var scripted in options.Screenshots)
+            {
+                if (scripted.Frame == frame)
+                {
+                    shot = scripted.Path;
+                }
+            }
+            if (keys.Screenshot && shot is null)
+            {
+                shot = screenshots.NextPath(DateTime.Now);
+            }
+            var saved = renderer.RenderFrame(shot);
+            if (shot is not null)
+            {
+                if (saved)
+                {
+                    report?.AddScreenshot(shot);
+                    log.Info($"Screenshot saved to {shot}");
+                }
+                else
+                {
+                    log.Warning($"The screenshot could not be written to {shot}");
+                }
+            }
+            if (keys.Screenshot)
+            {
+                screenshots.RemoveNativeDuplicates(DateTime.UtcNow);
+            }
+
+            report?.Record(world, (clock.Elapsed.TotalSeconds - start) * 1000.0, renderer.LastFrame);
+            if (options.Frames is { } frames && frame >= frames)
+            {
+                break;
+            }
+        }
+
+        if (signalled)
+        {
+            log.Info("Closing on a signal from the terminal.");
+        }
+        if (report is not null && options.ReportPath is { } path)
+        {
+            report.Write(path, script, world, window, audio is null ? "silent" : "raylib");
+        }
+        return 0;
+    }
+
+    private void Stop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        signalled = true;
+    }
+}

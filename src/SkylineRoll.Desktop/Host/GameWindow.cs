@@ -1,0 +1,125 @@
+using Raylib_cs;
+
+namespace SkylineRoll.Desktop.Host;
+
+/// <summary>
+/// The native window and its OpenGL context, titled "Skyline Roll": resizable, high-DPI aware, vsync,
+/// multisampled when the driver allows it. Escape is not raylib's exit key (it is the game's back key).
+/// One window per process; <see cref="Dispose"/> closes it. Sizes are in screen points, the units the
+/// mouse and the 2D drawing use.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Skyline Roll";
+
+    private bool disposed;
+
+    private GameWindow(bool msaa, string? renderer)
+    {
+        Msaa = msaa;
+        Renderer = renderer;
+    }
+
+    public bool Msaa { get; }
+
+    /// <summary>What draws the window, as the OpenGL driver names it (null when it cannot be asked).</summary>
+    public string? Renderer { get; }
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Framebuffer pixels per screen point (2 on a Retina screen).</summary>
+    public float PixelScale => Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
+    /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when none can be opened.</summary>
+    public static GameWindow Open(WindowOptions options)
+    {
+        if (!DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            throw new DisplayUnavailableException(DisplayUnavailableException.NoDisplayLine);
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib's flags only ever accumulate, so the window opens hidden without multisampling first:
+        // the driver's name decides whether it is worth reopening with it.
+        if (!TryInit(options, ConfigFlags.HiddenWindow))
+        {
+            throw new DisplayUnavailableException(DisplayUnavailableException.NoDisplayLine);
+        }
+        var renderer = GraphicsDriver.Renderer();
+        var msaa = options.Msaa && (options.MsaaOnSoftware || !GraphicsDriver.IsSoftware(renderer));
+        if (msaa)
+        {
+            Raylib.CloseWindow();
+            if (!TryInit(options, ConfigFlags.Msaa4xHint))
+            {
+                throw new DisplayUnavailableException("Skyline Roll: the window could not be opened with multisampling; run it with --no-msaa.");
+            }
+            renderer = GraphicsDriver.Renderer();
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+
+        if (options.CapToRefreshRate)
+        {
+            Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        return new GameWindow(msaa, renderer);
+    }
+
+    /// <summary>Borderless full screen on the current monitor, or back to the window it was.</summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>While minimised: handle window events and sleep a little, drawing nothing.</summary>
+    public void IdleWhileMinimized()
+    {
+        Raylib.WaitTime(0.05);
+        Raylib.PollInputEvents();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        Raylib.CloseWindow();
+    }
+
+    private static bool TryInit(WindowOptions options, ConfigFlags extra)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | extra;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
+
+        var previous = Directory.GetCurrentDirectory();
+        var moved = false;
+        if (options.CaptureFolder is { } folder && Directory.Exists(folder))
+        {
+            Directory.SetCurrentDirectory(folder);
+            moved = true;
+        }
+        try
+        {
+            Raylib.InitWindow(options.Width, options.Height, Title);
+        }
+        finally
+        {
+            if (moved)
+            {
+                Directory.SetCurrentDirectory(previous);
+            }
+        }
+        return Raylib.IsWindowReady();
+    }
+}

@@ -1,0 +1,214 @@
+using System.Globalization;
+
+namespace SkylineRoll.Desktop.Host;
+
+/// <summary>
+/// How the window runs: its size and, for tests and tools, a script of frames, clicks, taps and
+/// screenshots. With no script options it is the game as a player runs it. Parsing never touches the
+/// window or the disk; a bad option throws <see cref="ArgumentException"/> with a message for the user.
+/// </summary>
+public sealed class HostOptions
+{
+    public const string Usage =
+        "Options: [--size WxH] [--msaa | --no-msaa] [--seed N] [--frames N] [--fixed-dt [seconds]] [--click [frame:]objectName]... " +
+        "[--autopilot [untilFrame]] [--tap-every N] [--back frame]... [--screenshot frame:path]... [--report path]";
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool Msaa { get; init; } = true;
+
+    /// <summary>Multisample even on a software rasteriser (slow there; for good-looking screenshots).</summary>
+    public bool ForceMsaa { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>Run this many frames, then close with exit code 0.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>A fixed frame time instead of the wall clock.</summary>
+    public float? FixedDt { get; init; }
+
+    public IReadOnlyList<ScriptedClick> Clicks { get; init; } = [];
+
+    /// <summary>Turn at every corner during a run (until <see cref="AutopilotUntil"/>, when set).</summary>
+    public bool Autopilot { get; init; }
+
+    public int? AutopilotUntil { get; init; }
+
+    /// <summary>Press the primary key every N frames.</summary>
+    public int? TapEvery { get; init; }
+
+    /// <summary>Frames in which the back key (Escape) is pressed.</summary>
+    public IReadOnlyList<int> BackPresses { get; init; } = [];
+
+    public IReadOnlyList<ScriptedShot> Screenshots { get; init; } = [];
+
+    public string? ReportPath { get; init; }
+
+    /// <summary>True when any option scripts the run (tests and tools).</summary>
+    public bool IsScripted =>
+        Frames is not null || Clicks.Count > 0 || Autopilot || TapEvery is not null || BackPresses.Count > 0
+        || Screenshots.Count > 0 || ReportPath is not null;
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var width = 540;
+        var height = 960;
+        var msaa = true;
+        var forceMsaa = false;
+        int? seed = null;
+        int? frames = null;
+        float? fixedDt = null;
+        var clicks = new List<ScriptedClick>();
+        var autopilot = false;
+        int? autopilotUntil = null;
+        int? tapEvery = null;
+        var shots = new List<ScriptedShot>();
+        var backs = new List<int>();
+        string? report = null;
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--size":
+                    (width, height) = ParseSize(Value(args, ref i, arg));
+                    break;
+                case "--no-msaa":
+                    msaa = false;
+                    break;
+                case "--msaa":
+                    msaa = true;
+                    forceMsaa = true;
+                    break;
+                case "--seed":
+                    seed = ParseInt(Value(args, ref i, arg), arg, min: int.MinValue);
+                    break;
+                case "--frames":
+                    frames = ParseInt(Value(args, ref i, arg), arg, min: 1);
+                    break;
+                case "--fixed-dt":
+                    fixedDt = 1f / 60f;
+                    if (i + 1 < args.Count && TryParseFloat(args[i + 1], out var dt))
+                    {
+                        if (dt is <= 0f or > 1f)
+                        {
+                            throw new ArgumentException($"--fixed-dt wants seconds in (0, 1], not '{args[i + 1]}'.");
+                        }
+                        fixedDt = dt;
+                        i++;
+                    }
+                    break;
+                case "--click":
+                    clicks.Add(ParseClick(Value(args, ref i, arg)));
+                    break;
+                case "--autopilot":
+                    autopilot = true;
+                    if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var until))
+                    {
+                        autopilotUntil = until;
+                        i++;
+                    }
+                    break;
+                case "--tap-every":
+                    tapEvery = ParseInt(Value(args, ref i, arg), arg, min: 1);
+                    break;
+                case "--back":
+                    backs.Add(ParseInt(Value(args, ref i, arg), arg, min: 1));
+                    break;
+                case "--screenshot":
+                    shots.Add(ParseShot(Value(args, ref i, arg)));
+                    break;
+                case "--report":
+                    report = Path.GetFullPath(Value(args, ref i, arg));
+                    break;
+                default:
+                    throw new ArgumentException($"Unknown option '{arg}'. {Usage}");
+            }
+        }
+
+        return new HostOptions
+        {
+            Width = width,
+            Height = height,
+            Msaa = msaa,
+            ForceMsaa = forceMsaa,
+            Seed = seed,
+            Frames = frames,
+            FixedDt = fixedDt ?? (frames is not null ? 1f / 60f : null),
+            Clicks = clicks,
+            Autopilot = autopilot,
+            AutopilotUntil = autopilotUntil,
+            TapEvery = tapEvery,
+            BackPresses = backs,
+            Screenshots = shots,
+            ReportPath = report,
+        };
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count)
+        {
+            throw new ArgumentException($"{option} needs a value. {Usage}");
+        }
+        i++;
+        return args[i];
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
+        {
+            return (w, h);
+        }
+        throw new ArgumentException($"--size wants WIDTHxHEIGHT in pixels (64..8192), not '{text}'.");
+    }
+
+    private static int ParseInt(string text, string option, int min)
+    {
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) && value >= min)
+        {
+            return value;
+        }
+        throw new ArgumentException($"{option} wants a whole number of at least {min}, not '{text}'.");
+    }
+
+    private static bool TryParseFloat(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+
+    private static ScriptedClick ParseClick(string text)
+    {
+        var colon = text.IndexOf(':', StringComparison.Ordinal);
+        if (colon > 0 && int.TryParse(text.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+        {
+            var name = text[(colon + 1)..];
+            if (frame >= 1 && name.Length > 0)
+            {
+                return new ScriptedClick(name, frame);
+            }
+            throw new ArgumentException($"--click wants frame:objectName with a frame of at least 1, not '{text}'.");
+        }
+        return new ScriptedClick(text, null);
+    }
+
+    private static ScriptedShot ParseShot(string text)
+    {
+        var colon = text.IndexOf(':', StringComparison.Ordinal);
+        if (colon > 0
+            && int.TryParse(text.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out var frame)
+            && frame >= 1
+            && colon + 1 < text.Length)
+        {
+            return new ScriptedShot(frame, Path.GetFullPath(text[(colon + 1)..]));
+        }
+        throw new ArgumentException($"--screenshot wants frame:path.png with a frame of at least 1, not '{text}'.");
+    }
+}

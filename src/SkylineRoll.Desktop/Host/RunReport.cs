@@ -1,0 +1,160 @@
+using System.Numerics;
+using System.Text.Json;
+using SkylineRoll.Desktop.Rendering;
+using SkylineRoll.Game;
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Desktop.Host;
+
+/// <summary>
+/// What a scripted run did, written as a small JSON file for tests and tools: frames rendered, wall
+/// time and drawing time per frame, bytes allocated by drawing, whether the run started, where the
+/// chosen ball began and ended, whether the game is over, the clicks and taps, and the screenshots.
+/// </summary>
+public sealed class RunReport
+{
+    private readonly List<double> frameMs = [];
+    private readonly List<FrameStats> renders = [];
+    private readonly List<long> drawAllocations = [];
+    private readonly List<string> screenshots = [];
+    private Vector3? ballAtStart;
+    private Vector3? ballNow;
+
+    public int Frames { get; private set; }
+
+    public bool RunStarted { get; private set; }
+
+    public bool GameOver { get; private set; }
+
+    public void AddScreenshot(string path) => screenshots.Add(path);
+
+    /// <summary>After each rendered frame.</summary>
+    public void Record(World world, double wallMs, FrameStats render)
+    {
+        Frames++;
+        frameMs.Add(wallMs);
+        renders.Add(render);
+        drawAllocations.Add(render.AllocatedBytes);
+
+        var manager = GameManager.instance;
+        if (manager is null || manager.SceneObject.IsDestroyed)
+        {
+            return;
+        }
+        var slot = world.Store.GetInt(Keys.BallChoose);
+        var ball = slot >= 1 && slot <= manager.balls.Length ? manager.balls[slot - 1] : null;
+        if (ball is not null)
+        {
+            ballNow = ball.Transform.Position;
+        }
+        if (manager.gameStartedForGamemanager)
+        {
+            if (!RunStarted)
+            {
+                RunStarted = true;
+                ballAtStart = ballNow;
+            }
+            GameOver = ball?.GetComponent<BallController>() is { gameOver: true };
+        }
+    }
+
+    public void Write(string path, Script? script, World world, GameWindow window, string audio)
+    {
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        using var stream = File.Create(path);
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteNumber("framesRendered", Frames);
+        json.WriteNumber("meanFrameMs", Mean(frameMs));
+        json.WriteNumber("medianFrameMs", Median(frameMs));
+        json.WriteNumber("medianRenderMs", Median([.. renders.Select(r => r.TotalMilliseconds)]));
+        json.WriteStartObject("medianRenderStagesMs");
+        json.WriteNumber("gather", Median([.. renders.Select(r => r.GatherMilliseconds)]));
+        json.WriteNumber("world", Median([.. renders.Select(r => r.WorldMilliseconds)]));
+        json.WriteNumber("overlay", Median([.. renders.Select(r => r.OverlayMilliseconds)]));
+        json.WriteNumber("present", Median([.. renders.Select(r => r.PresentMilliseconds)]));
+        json.WriteEndObject();
+        json.WriteNumber("medianDrawn", Median([.. renders.Select(r => (double)r.Drawn)]));
+        json.WriteNumber("drawables", renders.Count > 0 ? renders[^1].Drawables : 0);
+        // Frames after the first second: pictures and font sizes are loaded by then.
+        json.WriteNumber("steadyDrawAllocatedBytesMax", drawAllocations.Count > 60 ? drawAllocations.Skip(60).Max() : 0);
+        json.WriteStartArray("steadyDrawAllocatingFrames");
+        foreach (var frame in Enumerable.Range(61, Math.Max(0, drawAllocations.Count - 60)).Where(f => drawAllocations[f - 1] > 0).Take(20))
+        {
+            json.WriteNumberValue(frame);
+        }
+        json.WriteEndArray();
+        json.WriteBoolean("runStarted", RunStarted);
+        json.WriteBoolean("gameOver", GameOver);
+        WriteVector(json, "ballStart", ballAtStart);
+        WriteVector(json, "ballPosition", ballNow);
+        json.WriteNumber("ballTravelled", ballAtStart is { } a && ballNow is { } b ? Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z)) : 0);
+        json.WriteNumber("gameTime", world.Time);
+        json.WriteNumber("fallenTiles", world.Roots.Count(r => r.GetComponent<TriggerChecker>() is not null && r.Transform.Position.Y < -1f));
+        json.WriteNumber("hookFaults", world.Hooks.FaultCount);
+        json.WriteNumber("taps", script?.Taps ?? 0);
+        json.WriteStartArray("clicks");
+        foreach (var click in (script?.Clicks ?? []).Concat(script?.Unfinished() ?? []))
+        {
+            json.WriteStartObject();
+            json.WriteString("name", click.ObjectName);
+            if (click.PressedAtFrame is { } frame)
+            {
+                json.WriteNumber("frame", frame);
+            }
+            json.WriteBoolean("clicked", click.Clicked);
+            if (click.Problem is not null)
+            {
+                json.WriteString("problem", click.Problem);
+            }
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteStartArray("screenshots");
+        foreach (var shot in screenshots)
+        {
+            json.WriteStringValue(shot);
+        }
+        json.WriteEndArray();
+        json.WriteStartObject("window");
+        json.WriteNumber("width", window.Width);
+        json.WriteNumber("height", window.Height);
+        json.WriteBoolean("msaa", window.Msaa);
+        json.WriteString("renderer", window.Renderer);
+        json.WriteEndObject();
+        json.WriteString("audio", audio);
+        json.WriteNumber("workingSetMegabytes", Math.Round(Environment.WorkingSet / (1024.0 * 1024.0), 1));
+        json.WriteBoolean("quitRequested", world.QuitRequested);
+        json.WriteEndObject();
+    }
+
+    private static void WriteVector(Utf8JsonWriter json, string name, Vector3? v)
+    {
+        if (v is not { } p)
+        {
+            json.WriteNull(name);
+            return;
+        }
+        json.WriteStartArray(name);
+        json.WriteNumberValue(MathF.Round(p.X, 3));
+        json.WriteNumberValue(MathF.Round(p.Y, 3));
+        json.WriteNumberValue(MathF.Round(p.Z, 3));
+        json.WriteEndArray();
+    }
+
+    private static double Mean(List<double> values) => values.Count == 0 ? 0 : Math.Round(values.Average(), 3);
+
+    private static double Median(List<double> values)
+    {
+        if (values.Count == 0)
+        {
+            return 0;
+        }
+        var sorted = values.Order().ToList();
+        return Math.Round(sorted[sorted.Count / 2], 3);
+    }
+}

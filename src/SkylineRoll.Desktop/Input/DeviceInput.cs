@@ -1,0 +1,40 @@
+using Raylib_cs;
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Desktop.Input;
+
+/// <summary>
+/// Reads the keyboard and mouse once per frame, before the game's frame, and queues what happened:
+/// the left button (touch screens arrive as the left button through the windowing system) presses and
+/// releases the pointer at its canvas point, Space is the primary key, Escape the back key.
+/// Buttons react on release; that rule lives in the platform layer.
+/// </summary>
+public sealed class DeviceInput(InputState input, PointerFeed pointer)
+{
+    public HostKeys Poll()
+    {
+        var mouse = Raylib.GetMousePosition();
+        pointer.Move(mouse);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            pointer.Down(mouse);
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            pointer.Up(mouse);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Space))
+        {
+            input.QueuePrimaryKey();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            input.QueueBack();
+        }
+        var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        return new HostKeys(
+            ToggleFullscreen: Raylib.IsKeyPressed(KeyboardKey.F11),
+            // Ctrl+F12 is raylib's own GIF recorder; leave it to raylib.
+            Screenshot: Raylib.IsKeyPressed(KeyboardKey.F12) && !control);
+    }
+}

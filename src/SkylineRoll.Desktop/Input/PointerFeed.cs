@@ -1,0 +1,21 @@
+using System.Numerics;
+using SkylineRoll.Desktop.Ui;
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Desktop.Input;
+
+/// <summary>
+/// The one path from a point in the window to the game: window points become canvas points through
+/// the same <see cref="CanvasViewport"/> the UI is drawn with, then go into <see cref="InputState"/>.
+/// The mouse and the test scripts both press through here.
+/// </summary>
+public sealed class PointerFeed(InputState input)
+{
+    public CanvasViewport Viewport { get; set; } = new(540f, 960f);
+
+    public void Down(Vector2 windowPoint) => input.QueuePointerDown(Viewport.ToCanvas(windowPoint));
+
+    public void Up(Vector2 windowPoint) => input.QueuePointerUp(Viewport.ToCanvas(windowPoint));
+
+    public void Move(Vector2 windowPoint) => input.MovePointer(Viewport.ToCanvas(windowPoint));
+}

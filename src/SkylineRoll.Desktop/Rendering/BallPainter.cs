@@ -1,0 +1,125 @@
+using System.Numerics;
+using Raylib_cs;
+using SkylineRoll.Desktop.Art;
+using SkylineRoll.Services;
+using SceneMaterial = SkylineRoll.Services.Material;
+
+namespace SkylineRoll.Desktop.Rendering;
+
+/// <summary>
+/// Draws spheres (the balls) with their skin and the lit shader. The renderer rolls each ball by the
+/// distance it moved on the ground since the last frame, so the skin turns as a rolling ball's would;
+/// that roll is for the eye only and never touches the scene. Skins are painted once per material.
+/// </summary>
+public sealed class BallPainter : IDisposable
+{
+    private readonly Dictionary<(string, Rgba), BallSkin> skins = [];
+    private readonly Dictionary<SceneObject, RollState> rolls = new(8);
+    private readonly LitShader shader = new();
+    private Mesh sphere;
+    private Raylib_cs.Material material;
+    private bool loaded;
+
+    public bool IsLit => shader.IsLit;
+
+    public void Draw(ReadOnlySpan<VisibleItem> items, ViewCamera camera)
+    {
+        if (items.IsEmpty)
+        {
+            return;
+        }
+        EnsureLoaded();
+        shader.SetView(camera.Position);
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            var skin = Skin(item.Renderer.Material);
+            var orientation = Roll(item.Object, item.Position, item.Scale.Y * 0.5f);
+            var model = Matrix4x4.CreateScale(item.Scale) * Matrix4x4.CreateFromQuaternion(orientation) * Matrix4x4.CreateTranslation(item.Position);
+            unsafe
+            {
+                material.Maps[(int)MaterialMapIndex.Albedo].Texture = skin.Texture;
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+            }
+            shader.SetGloss(skin.Gloss);
+            // raylib takes the transform transposed from System.Numerics' row-vector layout.
+            Raylib.DrawMesh(sphere, material, Matrix4x4.Transpose(model));
+        }
+    }
+
+    /// <summary>Forgets the balls of a replaced scene.</summary>
+    public void Reset() => rolls.Clear();
+
+    public void Dispose()
+    {
+        foreach (var skin in skins.Values)
+        {
+            Raylib.UnloadTexture(skin.Texture);
+        }
+        skins.Clear();
+        if (loaded)
+        {
+            Raylib.UnloadMesh(sphere);
+            unsafe
+            {
+                // The material's maps are raylib's; the shader and textures are freed above.
+                Raylib.MemFree(material.Maps);
+            }
+        }
+        shader.Dispose();
+    }
+
+    private void EnsureLoaded()
+    {
+        if (loaded)
+        {
+            return;
+        }
+        sphere = SphereMesh.Build();
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        loaded = true;
+    }
+
+    private BallSkin Skin(SceneMaterial sceneMaterial)
+    {
+        var key = (sceneMaterial.Name, sceneMaterial.Color);
+        if (!skins.TryGetValue(key, out var skin))
+        {
+            var body = Lighting.ToColor(sceneMaterial.Color with { A = 255 });
+            skin = sceneMaterial.Name switch
+            {
+                "ball-basket" => new BallSkin(GpuTexture.FromRaster(BallArt.Basket(body)), Gloss: 0.3f),
+                "ball-tennis" => new BallSkin(GpuTexture.FromRaster(BallArt.Tennis(body)), Gloss: 0.05f),
+                _ => new BallSkin(GpuTexture.FromRaster(BallArt.Plain(body)), Gloss: 1f),
+            };
+            skins[key] = skin;
+        }
+        return skin;
+    }
+
+    private Quaternion Roll(SceneObject ball, Vector3 position, float radius)
+    {
+        if (!rolls.TryGetValue(ball, out var state))
+        {
+            rolls[ball] = new RollState(position, Quaternion.Identity);
+            return Quaternion.Identity;
+        }
+        var moved = position - state.LastPosition;
+        moved.Y = 0f;
+        var distance = moved.Length();
+        var orientation = state.Orientation;
+        // A jump of several units is a restart or a teleport, not a roll.
+        if (distance > 1e-5f && distance < 2f && radius > 1e-4f)
+        {
+            var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, moved));
+            orientation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(axis, distance / radius) * orientation);
+        }
+        rolls[ball] = new RollState(position, orientation);
+        return orientation;
+    }
+
+    private readonly record struct RollState(Vector3 LastPosition, Quaternion Orientation);
+
+    private readonly record struct BallSkin(Texture2D Texture, float Gloss);
+}

@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using SkylineRoll.Desktop.Art;
+using SkylineRoll.Desktop.Text;
+using SkylineRoll.Desktop.Ui;
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of a <see cref="World"/> into the open window: the sky, the 3D scene from the main
+/// camera (backdrop, blocks, gems, boxes, balls, sparks), the floating labels and every canvas, then
+/// presents it. It only reads the scene. Construct it after <c>GameWindow.Open</c> and call
+/// <see cref="RenderFrame"/> once per frame, after <see cref="World.Frame"/>. Allocation-free in the
+/// steady state; pictures are painted and uploaded the first time they are needed.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly World world;
+    private readonly RenderIndex index = new();
+    private readonly ViewCamera camera = new();
+    private readonly BlockPainter blocks = new();
+    private readonly GemPainter gems = new();
+    private readonly MysteryBoxPainter boxes = new();
+    private readonly BallPainter balls = new();
+    private readonly ParticlePainter particles = new();
+    private readonly ShadowPainter shadows = new();
+    private readonly BackdropPainter backdrops;
+    private readonly WorldLabelPainter labels;
+    private readonly TextPainter text;
+    private readonly SpriteLibrary sprites;
+    private readonly UiRenderer ui;
+    private readonly Stopwatch watch = new();
+    private readonly RotatingBatch batch;
+
+    public SceneRenderer(World world, RendererOptions? options = null)
+    {
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("Open the game window before making a renderer.");
+        }
+        options ??= new RendererOptions();
+        batch = new RotatingBatch();
+        this.world = world;
+        var art = options.Art ?? new CityArtCache();
+        var log = options.Log ?? world.Log;
+        text = new TextPainter(options.FontPath);
+        text.PreloadCoarse();
+        sprites = new SpriteLibrary(art, log);
+        backdrops = new BackdropPainter(art);
+        labels = new WorldLabelPainter(text);
+        ui = new UiRenderer(text, sprites);
+    }
+
+    public FrameStats LastFrame { get; private set; }
+
+    /// <summary>True when the UI is drawn in a TrueType font rather than raylib's built-in one.</summary>
+    public bool HasTrueTypeFont => text.HasTrueType;
+
+    public bool BallsLit => balls.IsLit;
+
+    /// <summary>Draws and presents one frame; with <paramref name="screenshotPath"/>, also saves it as a PNG there first.</summary>
+    /// <returns>False when a screenshot was asked for and could not be written.</returns>
+    public bool RenderFrame(string? screenshotPath = null)
+    {
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        Raylib.BeginDrawing();
+        Draw();
+        var saved = true;
+        if (screenshotPath is not null)
+        {
+            saved = Capture(screenshotPath);
+        }
+        var beforePresent = watch.Elapsed.TotalMilliseconds;
+        Raylib.EndDrawing();
+        LastFrame = LastFrame with
+        {
+            PresentMilliseconds = watch.Elapsed.TotalMilliseconds - beforePresent,
+            AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore,
+        };
+        return saved;
+    }
+
+    /// <summary>Draws the frame between the caller's BeginDrawing and EndDrawing.</summary>
+    public void Draw()
+    {
+        if (index.Sync(world))
+        {
+            balls.Reset();
+            particles.Reset();
+            labels.Reset();
+        }
+        watch.Restart();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        camera.Update(world.MainCamera, width, height);
+        index.Gather(camera);
+        var gathered = watch.Elapsed.TotalMilliseconds;
+
+        var sky = Lighting.ToVector(camera.Background);
+        Raylib.ClearBackground(Lighting.ToColor(sky));
+        // A backdrop covers the sky; filling the screen twice costs a software rasteriser dearly.
+        if (!backdrops.CoversView(index.Visible(MeshKind.Backdrop).Items))
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, Lighting.ToColor(sky * 0.82f), Lighting.ToColor(Vector3.Lerp(sky, Vector3.One, 0.45f)));
+        }
+
+        var haze = new Haze(Vector3.Lerp(sky, Vector3.One, 0.25f), Start: 26f, End: 70f, Strength: 0.7f);
+        var time = world.Time;
+        Rlgl.SetClipPlanes(ViewCamera.Near, FarPlane());
+        Raylib.BeginMode3D(camera.ToRaylib());
+        // Mirror left to right: the game's world is left-handed (see ViewCamera).
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        // Faces are culled on the CPU; the mirror flips every winding, so the GPU keeps both sides.
+        Rlgl.DisableBackfaceCulling();
+
+        // Opaque things in any order (the depth buffer sorts them), translucent ones after, flushing
+        // as little as possible: every flush costs a software rasteriser dearly.
+        balls.Draw(index.Visible(MeshKind.Sphere).Items, camera);
+        backdrops.Draw(index.Visible(MeshKind.Backdrop).Items, camera);
+        blocks.Draw(index.Visible(MeshKind.Block).Items, camera, haze);
+        gems.Draw(index.Visible(MeshKind.Diamond).Items, camera, time, haze);
+        boxes.Draw(index.Visible(MeshKind.MysteryBox).Items, camera, time, haze);
+        shadows.Draw(index.Visible(MeshKind.Sphere).Items, index.Visible(MeshKind.Block).Items);
+        particles.Draw(index.Bursts, camera, time);
+
+        Raylib.EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+        var drewWorld = watch.Elapsed.TotalMilliseconds;
+
+        var pixelScale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+        labels.Draw(index.Labels, camera, time, pixelScale);
+        ui.Draw(world, new CanvasViewport(width, height), pixelScale);
+        Rlgl.DrawRenderBatchActive();
+        var drewOverlay = watch.Elapsed.TotalMilliseconds;
+        LastFrame = new FrameStats(index.RendererCount, index.VisibleCount, gathered, drewWorld - gathered, drewOverlay - drewWorld, 0, 0);
+    }
+
+    public void Dispose()
+    {
+        boxes.Dispose();
+        shadows.Dispose();
+        balls.Dispose();
+        backdrops.Dispose();
+        sprites.Dispose();
+        text.Dispose();
+        batch.Dispose();
+    }
+
+    private float FarPlane()
+    {
+        var far = camera.FarClip;
+        foreach (var item in index.Visible(MeshKind.Backdrop).Items)
+        {
+            far = MathF.Max(far, (camera.Depth(item.Position) + MathF.Max(item.Scale.X, item.Scale.Y)) * 1.1f);
+        }
+        return far;
+    }
+
+    private static bool Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            return Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

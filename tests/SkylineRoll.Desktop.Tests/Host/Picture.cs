@@ -1,0 +1,73 @@
+using Raylib_cs;
+
+namespace SkylineRoll.Desktop.Tests.Host;
+
+/// <summary>A screenshot read back for checks: its size, how many colours it has, and mean colours of regions.</summary>
+internal sealed class Picture
+{
+    private readonly Color[] pixels;
+
+    private Picture(int width, int height, Color[] pixels)
+    {
+        Width = width;
+        Height = height;
+        this.pixels = pixels;
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public static unsafe Picture Load(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            Assert.True(image.Width > 0 && image.Height > 0, $"{path} is not a readable picture");
+            var colours = Raylib.LoadImageColors(image);
+            try
+            {
+                return new Picture(image.Width, image.Height, new ReadOnlySpan<Color>(colours, image.Width * image.Height).ToArray());
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(colours);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public int DistinctColours() => pixels.Select(c => (c.R << 16) | (c.G << 8) | c.B).Distinct().Count();
+
+    /// <summary>Mean brightness (0..255) of the rows from <paramref name="top"/> to <paramref name="bottom"/> (fractions of the height).</summary>
+    public double MeanBrightness(double top, double bottom)
+    {
+        var y0 = (int)(top * Height);
+        var y1 = (int)(bottom * Height);
+        var sum = 0.0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var c = pixels[y * Width + x];
+                sum += 0.299 * c.R + 0.587 * c.G + 0.114 * c.B;
+            }
+        }
+        return sum / Math.Max(1, (y1 - y0) * Width);
+    }
+
+    /// <summary>Mean absolute difference per channel from another picture of the same size.</summary>
+    public double DifferenceFrom(Picture other)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        var sum = 0L;
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            sum += Math.Abs(pixels[i].R - other.pixels[i].R) + Math.Abs(pixels[i].G - other.pixels[i].G) + Math.Abs(pixels[i].B - other.pixels[i].B);
+        }
+        return sum / (3.0 * pixels.Length);
+    }
+}

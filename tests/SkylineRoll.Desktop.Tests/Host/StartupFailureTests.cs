@@ -1,0 +1,55 @@
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Desktop.Tests.Host;
+
+/// <summary>Start-up failures end in one clear line and exit code 1, never a stack trace.</summary>
+public sealed class StartupFailureTests
+{
+    private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(30);
+
+    [SkippableFact]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_1()
+    {
+        Skip.If(OperatingSystem.IsWindows() || OperatingSystem.IsMacOS(), "this desktop always has a display");
+        using var save = new TempSaveFolder();
+
+        var run = GameRun.Start([], new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = null,
+            ["WAYLAND_DISPLAY"] = null,
+            ["SKYLINE_ROLL_DATA_DIR"] = save.Path,
+        }, xvfb: false, TimeLimit);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal("Skyline Roll: no display found; run it in a desktop session or under xvfb-run.", run.Output.Trim());
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_save_folder_says_the_game_is_already_running_and_leaves_the_save_alone()
+    {
+        using var save = new TempSaveFolder();
+        using var first = new FileKeyValueStore(save.Path);
+        first.SetInt("totalDiamondCount", 42);
+        var before = File.ReadAllText(first.FilePath);
+
+        // A display name that passes the start-up check: the save folder is refused before any window opens.
+        var run = GameRun.Start([], new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = ":4242",
+            ["SKYLINE_ROLL_DATA_DIR"] = save.Path,
+        }, xvfb: false, TimeLimit);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal($"Skyline Roll is already running with the save folder {save.Path}; close it first.", run.Output.Trim());
+        Assert.Equal(before, File.ReadAllText(first.FilePath));
+    }
+
+    [Fact]
+    public void A_mistyped_option_is_named_with_the_usage_and_exits_with_2()
+    {
+        var run = GameRun.Start(["--frame", "3"], new Dictionary<string, string?>(), xvfb: false, TimeLimit);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith("Unknown option '--frame'.", run.Output.Trim());
+    }
+}

@@ -1,0 +1,86 @@
+using System.Text.Json;
+
+namespace SkylineRoll.Desktop.Tests.Host;
+
+/// <summary>The real window, driven by its script options: frames are drawn, and clicks and taps reach the game.</summary>
+public sealed class WindowTests
+{
+    private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(60);
+
+    [SkippableFact]
+    public void A_click_on_the_start_button_starts_a_run_and_the_ball_rolls_along_the_drawn_path()
+    {
+        var xvfb = DisplayForTests.RequireDisplay();
+        using var save = new TempSaveFolder();
+        var title = save.File("title.png");
+        var running = save.File("running.png");
+        var reportPath = save.File("report.json");
+
+        var run = Play(save, xvfb,
+            "--seed", "11", "--frames", "150", "--click", "startingButton", "--autopilot",
+            "--screenshot", $"5:{title}", "--screenshot", $"150:{running}", "--report", reportPath);
+
+        Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"the scripted run should end cleanly with a report; {run}");
+        using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
+        var root = report.RootElement;
+        Assert.Equal(150, root.GetProperty("framesRendered").GetInt32());
+        var click = root.GetProperty("clicks")[0];
+        Assert.True(click.GetProperty("clicked").GetBoolean(), $"the start button should take the click; {report.RootElement}");
+        Assert.True(root.GetProperty("runStarted").GetBoolean(), "the run should have started");
+        Assert.False(root.GetProperty("gameOver").GetBoolean(), "with turns at every corner the ball should still be on the path");
+        Assert.True(root.GetProperty("ballTravelled").GetDouble() > 5, $"the ball should have rolled on; {root}");
+        Assert.True(root.GetProperty("taps").GetInt32() > 0, "the ball should have turned at least once");
+
+        var before = Picture.Load(title);
+        var after = Picture.Load(running);
+        Assert.Equal((540, 960), (before.Width, before.Height));
+        Assert.True(before.DistinctColours() > 500, $"the title frame looks blank: {before.DistinctColours()} colours");
+        Assert.True(after.DistinctColours() > 500, $"the running frame looks blank: {after.DistinctColours()} colours");
+        Assert.True(Math.Abs(after.MeanBrightness(0, 0.3) - after.MeanBrightness(0.7, 1)) > 3, "the top and the bottom of the running frame should differ");
+        Assert.True(before.DifferenceFrom(after) > 8, "the picture should change once the run is under way");
+    }
+
+    [SkippableFact]
+    public void In_a_wide_window_the_canvas_is_letterboxed_and_the_start_button_still_takes_the_click()
+    {
+        var xvfb = DisplayForTests.RequireDisplay();
+        using var save = new TempSaveFolder();
+        var shot = save.File("wide.png");
+        var reportPath = save.File("report.json");
+
+        var run = Play(save, xvfb,
+            "--size", "900x600", "--frames", "40", "--click", "10:startingButton", "--tap-every", "15",
+            "--screenshot", $"40:{shot}", "--report", reportPath);
+
+        Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"the scripted run should end cleanly with a report; {run}");
+        using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
+        var root = report.RootElement;
+        Assert.Equal(900, root.GetProperty("window").GetProperty("width").GetInt32());
+        Assert.True(root.GetProperty("clicks")[0].GetProperty("clicked").GetBoolean(), $"the start button should take the click at its letterboxed place; {root}");
+        Assert.True(root.GetProperty("runStarted").GetBoolean(), "the run should have started");
+        Assert.Equal(2, root.GetProperty("taps").GetInt32());
+        var picture = Picture.Load(shot);
+        Assert.Equal((900, 600), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColours() > 500, "the wide frame looks blank");
+    }
+
+    [SkippableFact]
+    public void The_back_key_on_the_title_screen_quits_and_the_window_closes_cleanly()
+    {
+        var xvfb = DisplayForTests.RequireDisplay();
+        using var save = new TempSaveFolder();
+        var reportPath = save.File("report.json");
+
+        var run = Play(save, xvfb, "--frames", "300", "--back", "20", "--report", reportPath);
+
+        Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"quitting should end the run cleanly; {run}");
+        using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
+        Assert.True(report.RootElement.GetProperty("quitRequested").GetBoolean(), "the game should have asked to quit");
+        Assert.Equal(20, report.RootElement.GetProperty("framesRendered").GetInt32());
+        Assert.True(File.Exists(save.File("skyline-roll.log")), "the log file should be in the save folder");
+        Assert.True(File.Exists(save.File("progress.json")), "the save file should be written");
+    }
+
+    private static GameRun Play(TempSaveFolder save, bool xvfb, params string[] args) =>
+        GameRun.Start(args, new Dictionary<string, string?> { ["SKYLINE_ROLL_DATA_DIR"] = save.Path }, xvfb, TimeLimit);
+}
