@@ -47,16 +47,22 @@ public sealed class RunningGame : IDisposable
 
     public static RunningGame Start(int seed, int pathMultiple = 1)
     {
-        var store = new MemoryKeyValueStore();
-        store.SetInt(Keys.currentSpeed, Speed);
-        var game = HeadlessGame.Start(store, seed);
+        var game = HeadlessGame.Start(StoreAtSpeed(), seed);
         ExtendPath(game, pathMultiple, seed);
         game.Frame();
         return new RunningGame(game);
     }
 
-    /// <summary>The next run of a game whose scene has just been reloaded: a new autopilot, and the start button clicked.</summary>
-    public static RunningGame Restarted(HeadlessGame game) => new(game);
+    /// <summary>A new save record with the speed level a run here rolls at.</summary>
+    public static MemoryKeyValueStore StoreAtSpeed()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(Keys.currentSpeed, Speed);
+        return store;
+    }
+
+    /// <summary>Starts a run in a game whose scene has just loaded or reloaded: a new autopilot, and the start button clicked.</summary>
+    public static RunningGame Begin(HeadlessGame game) => new(game);
 
     /// <summary>True when the ball has fallen or fewer than <paramref name="tilesLeft"/> tiles lie ahead of it.</summary>
     public bool NearsItsEnd(int tilesLeft) => Controller.gameOver || Pilot.TileIndex + tilesLeft >= TileCount;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using BenchmarkDotNet.Environments;
 using SkylineRoll.Bench.Game;
+using SkylineRoll.Game;
 
 namespace SkylineRoll.Bench.Memory;
 
@@ -10,8 +11,8 @@ namespace SkylineRoll.Bench.Memory;
 /// A plain measured loop, run in a fresh process before anything else has warmed up: managed and process
 /// memory after loading the main scene and over 200 restarts (each one a run of two seconds, played by the
 /// autopilot at speed 12, then the scene reloaded in the same world, as the game's restart does), the cost
-/// of the first frames of the first run while the JIT is still cold, and the bytes allocated per frame
-/// during a long run. Prints a markdown report and writes it beside BenchmarkDotNet's.
+/// of the first load and of the first frames of the first run while the JIT is still cold, and the bytes
+/// allocated per frame during a long run. Prints a markdown report and writes it beside BenchmarkDotNet's.
 /// </summary>
 public static class MemoryReport
 {
@@ -26,13 +27,18 @@ public static class MemoryReport
         var report = new StringBuilder();
         var started = DateTime.Now;
 
-        var run = RunningGame.Start(Seed);
+        // The first load of a process compiles every method it meets: what a player waits for at start-up.
+        var clock = Stopwatch.StartNew();
+        var game = HeadlessGame.Start(RunningGame.StoreAtSpeed(), Seed);
+        game.Frame();
+        var firstLoad = clock.Elapsed.TotalMilliseconds;
+        var run = RunningGame.Begin(game);
         var afterLoad = Measure();
 
         var coldBlocks = new List<double>();
         for (var block = 0; block < ColdFrames / ColdBlock; block++)
         {
-            var clock = Stopwatch.StartNew();
+            clock.Restart();
             for (var i = 0; i < ColdBlock; i++)
             {
                 run.Frame();
@@ -52,7 +58,11 @@ public static class MemoryReport
         }
         run.Dispose();
 
-        run = RunningGame.Start(Seed);
+        clock.Restart();
+        game = HeadlessGame.Start(RunningGame.StoreAtSpeed(), Seed);
+        game.Frame();
+        var secondLoad = clock.Elapsed.TotalMilliseconds;
+        run = RunningGame.Begin(game);
         var world = run.World;
         var samples = new List<(int Restarts, Snapshot Memory)> { (0, Measure()) };
         for (var restart = 1; restart <= Restarts; restart++)
@@ -60,7 +70,7 @@ public static class MemoryReport
             run.Pilot.Step(2f);
             world.LoadScene(0);
             world.Frame(1f / 60);
-            run = RunningGame.Restarted(run.Game);
+            run = RunningGame.Begin(run.Game);
             if (restart is 1 or 10 or 50 or 100 or 150 or Restarts)
             {
                 samples.Add((restart, Measure()));
@@ -88,6 +98,9 @@ public static class MemoryReport
         report.AppendLine();
         report.AppendLine(CultureInfo.InvariantCulture,
             $"Growth from restart 1 to restart {Restarts}: managed {Mb(last.Managed - first.Managed)}, GC committed {Mb(last.Committed - first.Committed)}, working set {Mb(last.WorkingSet - first.WorkingSet)}, private {Mb(last.Private - first.Private)}.");
+        report.AppendLine();
+        report.AppendLine(CultureInfo.InvariantCulture,
+            $"Loading the main scene and its first frame: {firstLoad:F1} ms the first time in the process, {secondLoad:F1} ms the second time.");
         report.AppendLine();
         report.AppendLine(CultureInfo.InvariantCulture,
             $"First frames of the first run in the process (mean per frame, blocks of {ColdBlock}): {string.Join(", ", coldBlocks.Select(us => us.ToString("F1", CultureInfo.InvariantCulture) + " µs"))}.");

@@ -59,7 +59,7 @@ public class RenderFrameBenchmarks
             // Reloaded in the same world, as the game's restart does, so the renderer keeps drawing it.
             run.World.LoadScene(0);
             run.World.Frame(1f / 60);
-            run = RunningGame.Restarted(run.Game);
+            run = RunningGame.Begin(run.Game);
             run.Pilot.Step(1f);
         }
     }
