@@ -25,6 +25,7 @@ public sealed class World
     private readonly List<Behaviour> joining = [];
     private readonly List<TriggerEvent> triggerEvents = [];
     private readonly Dictionary<Type, BehaviourTypeInfo> typeInfo = [];
+    private readonly List<(SceneObject From, SceneObject To)> cloneMap = [];
     private int nextOrder;
     private bool building;
     private int? requestedScene;
@@ -190,7 +191,7 @@ public sealed class World
     /// </summary>
     public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation)
     {
-        var clone = CloneCopier.Copy(template, typeInfo);
+        var clone = CloneCopier.Copy(template, typeInfo, cloneMap);
         clone.Transform.SetPositionAndRotation(position, rotation);
         return AddRoot(clone);
     }
@@ -333,31 +334,36 @@ public sealed class World
     private void Join(SceneObject obj)
     {
         obj.World = this;
-        foreach (var component in obj.Components)
+        // Index loops: a foreach over the read-only lists would box an enumerator per object, thousands per load.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Behaviour behaviour)
+            if (components[i] is Behaviour behaviour)
             {
                 behaviour.order = nextOrder++;
             }
         }
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Join(child);
+            Join(children[i]);
         }
     }
 
     private void AssignOrder(SceneObject obj)
     {
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Behaviour behaviour)
+            if (components[i] is Behaviour behaviour)
             {
                 behaviour.order = nextOrder++;
             }
         }
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            AssignOrder(child);
+            AssignOrder(children[i]);
         }
     }
 
@@ -486,9 +492,10 @@ public sealed class World
 
     private void CallDestroyHooks(SceneObject obj)
     {
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Behaviour { awoken: true } behaviour)
+            if (components[i] is Behaviour { awoken: true } behaviour)
             {
                 try
                 {
@@ -500,25 +507,28 @@ public sealed class World
                 }
             }
         }
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            CallDestroyHooks(child);
+            CallDestroyHooks(children[i]);
         }
     }
 
     private static void MarkDestroyed(SceneObject obj)
     {
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is AudioSource source)
+            if (components[i] is AudioSource source)
             {
                 source.Stop();
             }
         }
         obj.IsDestroyed = true;
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            MarkDestroyed(child);
+            MarkDestroyed(children[i]);
         }
     }
 

@@ -3,47 +3,51 @@ namespace SkylineRoll.Services;
 /// <summary>
 /// Deep copies of templates. Every component is copied field by field (MemberwiseClone); a behaviour
 /// field that refers to an object, transform or component inside the template is pointed at the copy's own part,
-/// references outside the template stay as they are. Most templates are a single object with no such
-/// references, so the bookkeeping for remapping is only built when a field needs it.
+/// references outside the template stay as they are. The path clones thousands of templates in one frame,
+/// so a copy allocates only the copy itself: the map from template parts to copied parts is the caller's,
+/// reused from copy to copy, and every list is made at its final size.
 /// </summary>
 internal static class CloneCopier
 {
-    public static SceneObject Copy(SceneObject template, Dictionary<Type, BehaviourTypeInfo> typeInfo)
+    /// <param name="objects">Scratch space for the map from template objects to their copies; cleared here.</param>
+    public static SceneObject Copy(
+        SceneObject template,
+        Dictionary<Type, BehaviourTypeInfo> typeInfo,
+        List<(SceneObject From, SceneObject To)> objects)
     {
-        List<(SceneObject From, SceneObject To)>? objects = template.Children.Count > 0 ? [] : null;
+        objects.Clear();
         var clone = CopyTree(template, objects);
-        RemapReferences(template, clone, objects, typeInfo);
+        RemapReferences(objects, typeInfo);
+        objects.Clear();
         return clone;
     }
 
-    private static SceneObject CopyTree(SceneObject source, List<(SceneObject, SceneObject)>? objects)
+    private static SceneObject CopyTree(SceneObject source, List<(SceneObject, SceneObject)> objects)
     {
-        var copy = new SceneObject(source.Name, source.ActiveSelf) { Tag = source.Tag };
+        var components = source.Components;
+        var children = source.Children;
+        var copy = new SceneObject(source.Name, source.ActiveSelf, components.Count, children.Count) { Tag = source.Tag };
         copy.Transform.CopyLocalFrom(source.Transform);
-        objects?.Add((source, copy));
-        foreach (var component in source.Components)
+        objects.Add((source, copy));
+        for (var i = 0; i < components.Count; i++)
         {
-            copy.AddClonedComponent(component.CloneShallow());
+            copy.AddClonedComponent(components[i].CloneShallow());
         }
-        foreach (var child in source.Children)
+        for (var i = 0; i < children.Count; i++)
         {
-            copy.AddClonedChild(CopyTree(child, objects));
+            copy.AddClonedChild(CopyTree(children[i], objects));
         }
         return copy;
     }
 
-    private static void RemapReferences(
-        SceneObject template,
-        SceneObject clone,
-        List<(SceneObject From, SceneObject To)>? objects,
-        Dictionary<Type, BehaviourTypeInfo> typeInfo)
+    private static void RemapReferences(List<(SceneObject From, SceneObject To)> objects, Dictionary<Type, BehaviourTypeInfo> typeInfo)
     {
-        objects ??= [(template, clone)];
         foreach (var (_, to) in objects)
         {
-            foreach (var component in to.Components)
+            var components = to.Components;
+            for (var c = 0; c < components.Count; c++)
             {
-                if (component is not Behaviour behaviour)
+                if (components[c] is not Behaviour behaviour)
                 {
                     continue;
                 }

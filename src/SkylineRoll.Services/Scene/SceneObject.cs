@@ -9,14 +9,22 @@ namespace SkylineRoll.Services;
 /// </summary>
 public sealed class SceneObject
 {
-    private readonly List<SceneObject> children = [];
-    private readonly List<Component> components = [];
+    private readonly List<SceneObject> children;
+    private readonly List<Component> components;
     private bool activeSelf;
 
     public SceneObject(string name, bool active = true)
+        : this(name, active, 0, 0)
+    {
+    }
+
+    /// <summary>A copy's object, its lists made at the size of the template's.</summary>
+    internal SceneObject(string name, bool active, int componentCapacity, int childCapacity)
     {
         Name = name;
         activeSelf = active;
+        components = new List<Component>(componentCapacity);
+        children = new List<SceneObject>(childCapacity);
         Transform = new Transform(this);
     }
 
