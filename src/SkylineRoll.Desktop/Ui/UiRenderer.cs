@@ -113,7 +113,7 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
             }
         }
 
-        if (rect is not null && !isCanvas)
+        if (rect is not null)
         {
             var size = rect.Size * look.Scale;
             var drawnCentre = look.Apply(centre);
