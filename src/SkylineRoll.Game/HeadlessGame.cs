@@ -21,6 +21,8 @@ public sealed class HeadlessGame : IDisposable
 
     public IKeyValueStore Store => world.Store;
 
+    internal World World => world;
+
     /// <summary>The top-level objects in scene order; clones at the end, in the order they were made.</summary>
     public IReadOnlyList<SceneObject> Roots => world.Roots;
 

@@ -99,6 +99,10 @@ public static class DesktopHost
             var art = new CityArtCache();
             using var renderer = new SceneRenderer(world, new RendererOptions { FontPath = FontLocator.Find(), Art = art, Log = log });
             log.Info($"Drawing with {window.Renderer ?? "an unnamed OpenGL driver"}{(window.Msaa ? ", 4x multisampling" : "")}.");
+            if (!renderer.BallsLit)
+            {
+                log.Warning("The graphics driver refused the ball shader; the balls are drawn unlit.");
+            }
             if (!renderer.HasTrueTypeFont)
             {
                 log.Info("No TrueType font was found; the UI uses raylib's built-in font.");

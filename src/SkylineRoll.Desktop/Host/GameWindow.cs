@@ -29,9 +29,6 @@ public sealed class GameWindow : IDisposable
 
     public int Height => Raylib.GetScreenHeight();
 
-    /// <summary>Framebuffer pixels per screen point (2 on a Retina screen).</summary>
-    public float PixelScale => Math.Max(1f, Raylib.GetWindowScaleDPI().X);
-
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     public bool IsMinimized => Raylib.IsWindowMinimized();

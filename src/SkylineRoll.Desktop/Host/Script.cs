@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkylineRoll.Desktop.Input;
+using SkylineRoll.Game;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Desktop.Host;

@@ -7,13 +7,25 @@ namespace SkylineRoll.Desktop.Input;
 /// <summary>
 /// The one path from a point in the window to the game: window points become canvas points through
 /// the same <see cref="CanvasViewport"/> the UI is drawn with, then go into <see cref="InputState"/>.
-/// The mouse and the test scripts both press through here.
+/// A press in the bars beside a letterboxed canvas is a primary press only: the UI is not drawn there,
+/// so nothing resting off the canvas (a closed menu panel) can be pressed. The mouse and the test
+/// scripts both press through here.
 /// </summary>
 public sealed class PointerFeed(InputState input)
 {
     public CanvasViewport Viewport { get; set; } = new(540f, 960f);
 
-    public void Down(Vector2 windowPoint) => input.QueuePointerDown(Viewport.ToCanvas(windowPoint));
+    public void Down(Vector2 windowPoint)
+    {
+        if (Viewport.Contains(windowPoint))
+        {
+            input.QueuePointerDown(Viewport.ToCanvas(windowPoint));
+        }
+        else
+        {
+            input.QueuePrimaryKey();
+        }
+    }
 
     public void Up(Vector2 windowPoint) => input.QueuePointerUp(Viewport.ToCanvas(windowPoint));
 

@@ -7,9 +7,11 @@ namespace SkylineRoll.Desktop.Rendering;
 
 /// <summary>
 /// Draws the backdrop object as a large upright picture facing the camera, centred on the object,
-/// its object's scale x by y in world units. The material "city-NN" names the city whose skyline it
-/// shows; the picture is painted on a worker thread the first time a city is asked for (the sky shows
-/// until it is ready) and kept for the life of the window. Any other material draws as a flat panel.
+/// its object's scale x by y in world units, cropped (never stretched) to that shape. In a window wider
+/// than the portrait view the picture carries on mirrored to both sides, so that it still fills the
+/// view. The material "city-NN" names the city whose skyline it shows; the picture is painted on a
+/// worker thread the first time a city is asked for (the sky shows until it is ready) and kept for the
+/// life of the window. Any other material draws as a flat panel.
 /// </summary>
 public sealed class BackdropPainter(CityArtCache art) : IDisposable
 {
@@ -43,6 +45,16 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
                 var vSpan = MathF.Min(1f, pictureAspect / quadAspect);
                 var u0 = (1f - uSpan) / 2f;
                 var v0 = 1f - vSpan;
+                // Wider than the quad? Widen it, and let the mirrored texture carry the picture on.
+                var needed = camera.Depth(c) * camera.TanHalfHorizontal + MathF.Abs(Vector3.Dot(c - camera.Position, camera.ScreenRight));
+                var halfWidth = hu.Length();
+                if (needed * 1.05f > halfWidth && halfWidth > 1e-4f)
+                {
+                    var widen = needed * 1.05f / halfWidth;
+                    hu *= widen;
+                    u0 = 0.5f - uSpan * widen / 2f;
+                    uSpan *= widen;
+                }
                 Rlgl.SetTexture(texture.Id);
                 Rlgl.Begin(DrawMode.Quads);
                 Rlgl.Color4ub(255, 255, 255, 255);
@@ -100,6 +112,7 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
         painting.Remove(slot);
         // Drawn about its own size: plain bilinear filtering, no mipmaps to read.
         texture = GpuTexture.FromRaster(task.Result, mipmaps: false);
+        Raylib.SetTextureWrap(texture, TextureWrap.MirrorRepeat);
         textures[slot] = texture;
         return true;
     }

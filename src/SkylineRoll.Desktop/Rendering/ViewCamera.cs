@@ -36,6 +36,9 @@ public sealed class ViewCamera
 
     public Rgba Background { get; private set; }
 
+    /// <summary>Tangent of half the horizontal field of view (wider windows see more to the sides).</summary>
+    public float TanHalfHorizontal => tanHalfH;
+
     public float ViewWidth { get; private set; }
 
     public float ViewHeight { get; private set; }

@@ -21,6 +21,13 @@ public readonly record struct CanvasViewport(float WindowWidth, float WindowHeig
     public Vector2 ToCanvas(Vector2 windowPoint) =>
         new((windowPoint.X - Centre.X) / Scale, (Centre.Y - windowPoint.Y) / Scale);
 
+    /// <summary>True when a window point falls on the canvas, not in the bars beside it.</summary>
+    public bool Contains(Vector2 windowPoint)
+    {
+        var (x, y, w, h) = CanvasRect;
+        return windowPoint.X >= x && windowPoint.X <= x + w && windowPoint.Y >= y && windowPoint.Y <= y + h;
+    }
+
     /// <summary>The canvas rectangle in window points: left, top, width, height.</summary>
     public (float X, float Y, float Width, float Height) CanvasRect
     {

@@ -12,7 +12,8 @@ namespace SkylineRoll.Desktop.Ui;
 /// among equals), each element after its parent and before its later siblings: its image (a rounded
 /// rectangle in its colour, or its sprite fitted into the rect), then its text. A pressed button and
 /// its contents shrink slightly and darken; a button that is not interactable is greyed and dimmed;
-/// group alphas multiply down the tree. Nothing is allocated per frame.
+/// group alphas multiply down the tree. Nothing is drawn outside the canvas rect (letterbox bars show
+/// the 3D view). Nothing is allocated per frame.
 /// </summary>
 public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
 {
@@ -49,10 +50,14 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
             }
             canvases[j + 1] = item;
         }
+        // Clipped to the canvas: panels resting beside it (closed menus) must stay out of the bars.
+        var (x, y, w, h) = viewport.CanvasRect;
+        Raylib.BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
         foreach (var (_, _, root) in canvases)
         {
             DrawElement(root, Vector2.Zero, ElementLook.Plain, isCanvas: true);
         }
+        Raylib.EndScissorMode();
         canvases.Clear();
     }
 
@@ -108,7 +113,7 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
             }
         }
 
-        if (rect is not null && !isCanvas)
+        if (rect is not null)
         {
             var size = rect.Size * look.Scale;
             var drawnCentre = look.Apply(centre);

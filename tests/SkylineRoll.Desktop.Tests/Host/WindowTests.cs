@@ -30,6 +30,8 @@ public sealed class WindowTests
         Assert.False(root.GetProperty("gameOver").GetBoolean(), "with turns at every corner the ball should still be on the path");
         Assert.True(root.GetProperty("ballTravelled").GetDouble() > 5, $"the ball should have rolled on; {root}");
         Assert.True(root.GetProperty("taps").GetInt32() > 0, "the ball should have turned at least once");
+        Assert.True(root.GetProperty("fallenTiles").GetInt32() > 0, "the tiles the ball passed should have dropped away");
+        Assert.Equal(0, root.GetProperty("hookFaults").GetInt32());
 
         var before = Picture.Load(title);
         var after = Picture.Load(running);

@@ -6,8 +6,8 @@ namespace SkylineRoll.Desktop.Tests.Rendering;
 
 public sealed class RenderIndexTests
 {
-    // A straight path of 400 tiles along +Z with a camera behind its start, like the game's view.
-    private static World PathWorld()
+    // A straight path of tiles along +Z with a camera behind its start, like the game's view.
+    private static World PathWorld(int length = 400)
     {
         var world = new World([w =>
         {
@@ -15,7 +15,7 @@ public sealed class RenderIndexTests
             camera.Transform.LocalPosition = new Vector3(0f, 8f, -6f);
             camera.Transform.LocalRotation = Euler.Degrees(35f, 0f, 0f);
             camera.AddComponent(new Camera { FieldOfView = 50f, FarClip = 200f });
-            for (var z = 0; z < 400; z++)
+            for (var z = 0; z < length; z++)
             {
                 var tile = w.AddRoot(new SceneObject("platform"));
                 tile.Transform.LocalPosition = new Vector3(0f, 0f, z);
@@ -42,6 +42,47 @@ public sealed class RenderIndexTests
         Assert.InRange(drawn.Length, 20, 120);
         Assert.Contains(drawn, item => item.Position.Z == 0f);
         Assert.DoesNotContain(drawn, item => item.Position.Z > 150f);
+    }
+
+    [Fact]
+    public void A_frame_looks_at_the_same_few_tiles_whether_the_path_is_short_or_ten_times_longer()
+    {
+        var examined = new List<int>();
+        foreach (var length in new[] { 400, 4000 })
+        {
+            var world = PathWorld(length);
+            var index = new RenderIndex();
+            var camera = new ViewCamera();
+            index.Sync(world);
+            camera.Update(world.MainCamera, 540f, 960f);
+            index.Gather(camera);
+            examined.Add(index.ExaminedCount);
+        }
+
+        Assert.Equal(examined[0], examined[1]);
+        Assert.True(examined[0] < 200, $"{examined[0]} tiles looked at for a view of a hundred or so");
+    }
+
+    [Fact]
+    public void A_tile_moved_from_far_away_into_view_is_drawn_within_a_second()
+    {
+        var world = PathWorld();
+        var index = new RenderIndex();
+        var camera = new ViewCamera();
+        index.Sync(world);
+        camera.Update(world.MainCamera, 540f, 960f);
+        var far = world.Roots.Last(r => r.Name == "platform");
+
+        far.Transform.LocalPosition = new Vector3(2f, 1f, 4f);
+        var frames = 0;
+        do
+        {
+            index.Gather(camera);
+            frames++;
+        }
+        while (frames < 60 && !index.Visible(MeshKind.Block).Items.ToArray().Any(item => item.Object == far));
+
+        Assert.True(frames < 60, "the moved tile never showed");
     }
 
     [Fact]

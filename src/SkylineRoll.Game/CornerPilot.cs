@@ -1,20 +1,26 @@
 using System.Numerics;
-using SkylineRoll.Game;
 using SkylineRoll.Services;
 
-namespace SkylineRoll.Desktop.Host;
+namespace SkylineRoll.Game;
 
 /// <summary>
-/// Plays a run in the window for tests and tools, the way the game's own autopilot does headless:
-/// before each frame it finds the corner tile ahead on the laid path and asks for a tap when the
-/// chosen ball would reach that tile's centre during the frame. Idle before the run starts and after
-/// the fall; it reads the path again when the scene is replaced.
+/// Decides when to tap so that a run never misses a corner: before each frame it finds the corner tile
+/// ahead on the laid path and asks for a tap when the chosen ball would reach that tile's centre during
+/// the frame. Idle before the run starts and after the fall, and at the last tile; it reads the path
+/// (every top-level object with a tile checker, in the order laid) again when the scene is replaced.
+/// The headless <see cref="Autopilot"/> and the window's scripted runs both steer with it.
 /// </summary>
 public sealed class CornerPilot
 {
     private readonly List<Vector3> tiles = [];
     private SceneObject? firstRoot;
     private int current;
+
+    /// <summary>The index of the tile the ball is over: 0 is the first tile, 1 the first laid tile.</summary>
+    public int TileIndex => current;
+
+    /// <summary>How many tiles the path it read has.</summary>
+    public int TileCount => tiles.Count;
 
     public bool ShouldTap(World world, float dt)
     {
