@@ -6,7 +6,7 @@ namespace SkylineRoll.Bench.Game;
 
 /// <summary>
 /// Loading the main scene, the whole path included, and its first frame, as the game's start does: with no
-/// game loaded before it, so each iteration measures one load.
+/// game loaded before it and none of an earlier game's garbage left, so each iteration measures one load.
 /// </summary>
 [Config(typeof(ShortRunConfig))]
 [InvocationCount(1, 1)]
@@ -24,11 +24,18 @@ public class SceneLoadBenchmarks
         NoGameLoaded();
     });
 
+    /// <summary>
+    /// The game's start loads into a heap with no earlier game in it, so the garbage of the previous
+    /// iteration's game is collected here rather than inside the next measured load.
+    /// </summary>
     [IterationSetup]
     public void NoGameLoaded()
     {
         game?.Dispose();
         game = null;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     [Benchmark(Description = "Load main scene + first frame")]
