@@ -74,19 +74,19 @@ public static class IconArt
     private static void Bag(Raster r)
     {
         r.FillPolygon(Arc(96, 74, 22, 34, -MathF.PI / 2f, MathF.PI / 2f, upright: true), Ink);
-        r.FillPolygon(RoundedRect(32, 70, 128, 100, 16), Ink);
+        r.FillPolygon(Shapes.RoundedRect(32, 70, 128, 100, 16), Ink);
     }
 
     private static void Info(Raster r)
     {
         r.FillContours(Shapes.Ring(96, 96, 80, 66), Ink);
         r.FillCircle(96, 58, 11, Ink);
-        r.FillPolygon(RoundedRect(85, 80, 22, 62, 6), Ink);
+        r.FillPolygon(Shapes.RoundedRect(85, 80, 22, 62, 6), Ink);
     }
 
     private static void Camera(Raster r)
     {
-        r.FillPolygon(RoundedRect(22, 56, 110, 80, 16), Ink);
+        r.FillPolygon(Shapes.RoundedRect(22, 56, 110, 80, 16), Ink);
         r.FillPolygon([new(138, 96), new(172, 64), new(172, 128)], Ink);
     }
 
@@ -122,7 +122,7 @@ public static class IconArt
         r.FillPolygon(Arc(96, 84, 34, 48, -MathF.PI / 2f, MathF.PI / 2f, upright: true), Ink);
         r.FillPolygon([new(48, 84), new(62, 84), new(62, 98), new(48, 98)], Ink);
         r.FillPolygon([new(130, 84), new(144, 84), new(144, 98), new(130, 98)], Ink);
-        r.FillContours([RoundedRect(34, 90, 124, 86, 14), Keyhole()], Ink);
+        r.FillContours([Shapes.RoundedRect(34, 90, 124, 86, 14), Keyhole()], Ink);
     }
 
     private static Vector2[] Keyhole()
@@ -155,26 +155,6 @@ public static class IconArt
         {
             var a = from + (to - from) * i / steps;
             points.Add(upright ? new Vector2(cx + inner * MathF.Sin(a), cy - inner * MathF.Cos(a)) : Polar(cx, cy, inner, a));
-        }
-        return [.. points];
-    }
-
-    private static Vector2[] RoundedRect(float x, float y, float w, float h, float radius)
-    {
-        var points = new List<Vector2>();
-        (float Cx, float Cy, float Start)[] corners =
-        [
-            (x + w - radius, y + radius, -MathF.PI / 2f),
-            (x + w - radius, y + h - radius, 0f),
-            (x + radius, y + h - radius, MathF.PI / 2f),
-            (x + radius, y + radius, MathF.PI),
-        ];
-        foreach (var (ccx, ccy, start) in corners)
-        {
-            for (var i = 0; i <= 8; i++)
-            {
-                points.Add(Polar(ccx, ccy, radius, start + MathF.PI / 2f * i / 8f));
-            }
         }
         return [.. points];
     }

@@ -15,8 +15,8 @@ public static class MysteryBoxArt
     {
         var r = new Raster(Size, Size);
         r.Fill(ColorMath.Shade(body, 0.72f));
-        r.FillPolygon(Rounded(8, 8, Size - 16, Size - 16, 14), ColorMath.Lerp(body, Color.White, 0.12f));
-        r.FillPolygon(Rounded(14, 14, Size - 28, Size - 28, 10), body);
+        r.FillPolygon(Shapes.RoundedRect(8, 8, Size - 16, Size - 16, 14), ColorMath.Lerp(body, Color.White, 0.12f));
+        r.FillPolygon(Shapes.RoundedRect(14, 14, Size - 28, Size - 28, 10), body);
         var mark = new Color(255, 246, 214, 255);
         var shadow = ColorMath.WithAlpha(ColorMath.Shade(body, 0.45f), 200);
         QuestionMark(r, 64, 66, shadow, offset: 4);
@@ -46,26 +46,5 @@ public static class MysteryBoxArt
         r.FillPolygon([.. arc], c);
         r.FillRect(cx - 6.5f, cy - 6f, 13f, 19f, c);
         r.FillCircle(cx, cy + 27f, 8f, c);
-    }
-
-    private static Vector2[] Rounded(float x, float y, float w, float h, float radius)
-    {
-        var points = new List<Vector2>();
-        (float Cx, float Cy, float Start)[] corners =
-        [
-            (x + w - radius, y + radius, -MathF.PI / 2f),
-            (x + w - radius, y + h - radius, 0f),
-            (x + radius, y + h - radius, MathF.PI / 2f),
-            (x + radius, y + radius, MathF.PI),
-        ];
-        foreach (var (ccx, ccy, start) in corners)
-        {
-            for (var i = 0; i <= 8; i++)
-            {
-                var a = start + MathF.PI / 2f * i / 8f;
-                points.Add(new Vector2(ccx + radius * MathF.Cos(a), ccy + radius * MathF.Sin(a)));
-            }
-        }
-        return [.. points];
     }
 }

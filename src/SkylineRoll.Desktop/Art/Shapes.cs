@@ -22,6 +22,28 @@ public static class Shapes
     public static Vector2[] Triangle(float cx, float baseY, float w, float h) =>
         [new(cx - w / 2, baseY), new(cx, baseY - h), new(cx + w / 2, baseY)];
 
+    /// <summary>The outline of a rectangle with rounded corners, clockwise from the top right corner.</summary>
+    public static Vector2[] RoundedRect(float x, float y, float w, float h, float radius)
+    {
+        var points = new List<Vector2>(36);
+        (float Cx, float Cy, float Start)[] corners =
+        [
+            (x + w - radius, y + radius, -MathF.PI / 2f),
+            (x + w - radius, y + h - radius, 0f),
+            (x + radius, y + h - radius, MathF.PI / 2f),
+            (x + radius, y + radius, MathF.PI),
+        ];
+        foreach (var (cx, cy, start) in corners)
+        {
+            for (var i = 0; i <= 8; i++)
+            {
+                var a = start + MathF.PI / 2f * i / 8f;
+                points.Add(new Vector2(cx + radius * MathF.Cos(a), cy + radius * MathF.Sin(a)));
+            }
+        }
+        return [.. points];
+    }
+
     public static Vector2[] Ellipse(float cx, float cy, float rx, float ry, int segments = 64)
     {
         var points = new Vector2[segments];

@@ -118,10 +118,11 @@ public sealed class World
         {
             building = false;
         }
+        // Builders may add children to earlier roots after later ones: number again in true scene order.
         nextOrder = 0;
         foreach (var root in roots)
         {
-            AssignOrder(root);
+            Join(root);
         }
         foreach (var root in roots.ToArray())
         {
@@ -331,6 +332,7 @@ public sealed class World
         }
     }
 
+    /// <summary>Binds the subtree to this world and numbers its behaviours in scene order (depth first).</summary>
     private void Join(SceneObject obj)
     {
         obj.World = this;
@@ -347,23 +349,6 @@ public sealed class World
         for (var i = 0; i < children.Count; i++)
         {
             Join(children[i]);
-        }
-    }
-
-    private void AssignOrder(SceneObject obj)
-    {
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Behaviour behaviour)
-            {
-                behaviour.order = nextOrder++;
-            }
-        }
-        var children = obj.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            AssignOrder(children[i]);
         }
     }
 
