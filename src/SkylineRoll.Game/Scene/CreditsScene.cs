@@ -42,6 +42,8 @@ internal static class CreditsScene
             UiParts.Label(card, $"creditsLine{i + 1}", Lines[i], new Vector2(0f, top - (i * lineHeight)), new Vector2(420f, 32f),
                 fontSize: heading ? 26f : 22f, color: heading ? Palette.Text : Palette.Muted);
         }
-        UiParts.Button(card, "creditsCloseButton", "CLOSE", new Vector2(0f, -230f), new Vector2(240f, 76f), Palette.Accent, screens.ExitCreditsPanelMethod);
+        var close = UiParts.Button(card, "creditsCloseButton", "CLOSE", new Vector2(0f, -230f), new Vector2(240f, 76f), Palette.Accent,
+            screens.ExitCreditsPanelMethod);
+        panel.Focus(close);
     }
 }

@@ -20,19 +20,20 @@ internal static class ShopScene
         var hub = UiParts.Page(canvas, "shoppingPanel", PanelSlide.ShopClosedX);
         UiParts.PageHeader(hub, "SHOP", "shoppingReturnButton", menus.Hub.returnButtonMethod);
         var balls = ShopCard(hub, "ballShopButton", FirstCardY, "BALLS", "Pick the ball you roll", menus.Hub.BallShoppingButtonMethod);
+        hub.Focus(UiParts.ButtonOf(balls));
         BallPictures(balls, new Vector2(-140f, 0f), size: 44f, pitch: 40f);
         var cities = ShopCard(hub, "cityShopButton", SecondCardY, "CITIES", "Roll through 18 skylines", menus.Hub.CityShoppingButtonMethod);
         UiParts.Picture(cities, "cityShopFlag", "flag-07", new Vector2(-140f, 0f), FlagSize * 1.4f);
 
         var ballShop = UiParts.Page(canvas, "BallShoppingPanel", PanelSlide.ShopClosedX);
-        UiParts.PageHeader(ballShop, "BALLS", "ballShopReturnButton", menus.BallShop.returnButtonMethod);
+        ballShop.Focus(UiParts.PageHeader(ballShop, "BALLS", "ballShopReturnButton", menus.BallShop.returnButtonMethod));
         var ballNote = ComingSoon(ballShop, "ballShopNote", "New balls are on their way.", "Collect diamonds to be ready.");
         BallPictures(ballNote, new Vector2(0f, 90f), size: 80f, pitch: 110f);
         menus.Hub.BallShoppingPanel = ballShop;
         menus.BallShop.BallShoppingPanel = ballShop;
 
         var cityShop = UiParts.Page(canvas, "CityShoppingPanel", PanelSlide.ShopClosedX);
-        UiParts.PageHeader(cityShop, "CITIES", "cityShopReturnButton", menus.CityShop.returnButtonMethod);
+        cityShop.Focus(UiParts.PageHeader(cityShop, "CITIES", "cityShopReturnButton", menus.CityShop.returnButtonMethod));
         var cityNote = ComingSoon(cityShop, "cityShopNote", "New skylines are on their way.", "Collect diamonds to be ready.");
         for (var i = 0; i < 4; i++)
         {

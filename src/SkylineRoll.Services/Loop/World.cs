@@ -6,8 +6,8 @@ namespace SkylineRoll.Services;
 /// One running game: the loaded scene and the frame loop around it.
 /// <para>A scene load destroys every object of the old scene (destroy hooks run), builds the new one,
 /// wakes every active object in scene order, then starts them, all before the first frame.</para>
-/// <para>One <see cref="Frame"/>: 1 input sampled; 2 physics and trigger hooks; 3 UI clicks;
-/// 4 pending start hooks, then per-frame hooks; 5 routines and repeating calls; 6 tweens and animators;
+/// <para>One <see cref="Frame"/>: 1 input sampled; 2 physics and trigger hooks; 3 UI clicks and focus
+/// moves; 4 pending start hooks, then per-frame hooks; 5 routines and repeating calls; 6 tweens and animators;
 /// 7 late per-frame hooks; 8 a scene load asked for during the frame.</para>
 /// <para>Scene order is depth first over the roots; clones and objects added later come after, in the
 /// order they were added. Game time restarts at 0 with each scene load.</para>
@@ -49,6 +49,7 @@ public sealed class World
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld();
         Pointer = new PointerRouter(this);
+        Focus = new FocusNavigator(this);
     }
 
     public IKeyValueStore Store { get; }
@@ -68,6 +69,8 @@ public sealed class World
     public PhysicsWorld Physics { get; }
 
     public PointerRouter Pointer { get; }
+
+    public FocusNavigator Focus { get; }
 
     public InputState Input { get; } = new();
 
@@ -136,6 +139,8 @@ public sealed class World
             Wake(root);
         }
         RunPendingStarts();
+        Focus.Invalidate();
+        Focus.Refresh();
     }
 
     /// <summary>Destroys every object of the scene; destroy hooks run for behaviours that woke.</summary>
@@ -159,6 +164,7 @@ public sealed class World
         Tweens.Clear();
         Physics.Clear();
         Pointer.Clear();
+        Focus.Clear();
         Input.Clear();
         mainCamera = null;
         requestedScene = null;
@@ -178,6 +184,10 @@ public sealed class World
         }
         roots.Add(obj);
         Join(obj);
+        if (obj.GetComponent<Canvas>() is not null)
+        {
+            Focus.Invalidate();
+        }
         if (!building && obj.ActiveSelf)
         {
             Physics.OnActivated(obj);
@@ -230,6 +240,7 @@ public sealed class World
         }
 
         Pointer.Process(Input.FrameEvents);
+        Focus.Process(Input.FrameMoves, Input.StartPressed);
 
         RunPendingStarts();
         JoinFrameLists();
@@ -273,6 +284,7 @@ public sealed class World
             requestedScene = null;
             LoadScene(next);
         }
+        Focus.Refresh();
     }
 
     internal void OnActiveChanged(SceneObject obj, bool wasActive)
@@ -300,6 +312,7 @@ public sealed class World
     internal void OnSubtreeAdded(SceneObject child)
     {
         Join(child);
+        Focus.Invalidate();
         if (!building && child.ActiveInHierarchy)
         {
             Physics.OnActivated(child);
@@ -309,6 +322,10 @@ public sealed class World
 
     internal void OnComponentAdded(Component component)
     {
+        if (component is FocusScope)
+        {
+            Focus.Invalidate();
+        }
         if (component is Behaviour behaviour)
         {
             behaviour.order = nextOrder++;
