@@ -25,6 +25,7 @@ public sealed class FrameLoop
     private readonly Log log;
     private readonly PointerFeed pointer;
     private readonly DeviceInput device;
+    private readonly ScriptedKeyboard? keyboard;
     private readonly Script? script;
     private readonly RunReport? report;
     private volatile bool signalled;
@@ -39,7 +40,12 @@ public sealed class FrameLoop
         this.screenshots = screenshots;
         this.log = log;
         pointer = new PointerFeed(world.Input);
-        device = new DeviceInput(world.Input, pointer);
+        IInputDevices devices = new RaylibInputDevices(log);
+        if (options.Keys.Count > 0)
+        {
+            devices = keyboard = new ScriptedKeyboard(devices, options.Keys);
+        }
+        device = new DeviceInput(world.Input, pointer, world.Focus, devices);
         script = options.IsScripted ? new Script(options, pointer) : null;
         report = options.ReportPath is not null ? new RunReport() : null;
     }
@@ -66,7 +72,8 @@ public sealed class FrameLoop
             frame++;
 
             pointer.Viewport = new CanvasViewport(window.Width, window.Height);
-            var keys = device.Poll();
+            keyboard?.SetFrame(frame);
+            var keys = device.Poll(dt);
             if (keys.ToggleFullscreen)
             {
                 window.ToggleFullscreen();

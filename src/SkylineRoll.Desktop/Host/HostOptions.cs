@@ -1,4 +1,5 @@
 using System.Globalization;
+using SkylineRoll.Desktop.Input;
 
 namespace SkylineRoll.Desktop.Host;
 
@@ -11,7 +12,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "Options: [--size WxH] [--msaa | --no-msaa] [--seed N] [--frames N] [--fixed-dt [seconds]] [--click [frame:]objectName]... " +
-        "[--autopilot [untilFrame]] [--tap-every N] [--back frame]... [--screenshot frame:path]... [--report path]";
+        "[--autopilot [untilFrame]] [--tap-every N] [--back frame]... [--key frame:key]... [--screenshot frame:path]... [--report path]";
 
     public int Width { get; init; } = 540;
 
@@ -43,6 +44,9 @@ public sealed class HostOptions
     /// <summary>Frames in which the back key (Escape) is pressed.</summary>
     public IReadOnlyList<int> BackPresses { get; init; } = [];
 
+    /// <summary>Keys pressed in given frames, through the window's input map.</summary>
+    public IReadOnlyList<ScriptedKey> Keys { get; init; } = [];
+
     public IReadOnlyList<ScriptedShot> Screenshots { get; init; } = [];
 
     public string? ReportPath { get; init; }
@@ -50,7 +54,7 @@ public sealed class HostOptions
     /// <summary>True when any option scripts the run (tests and tools).</summary>
     public bool IsScripted =>
         Frames is not null || Clicks.Count > 0 || Autopilot || TapEvery is not null || BackPresses.Count > 0
-        || Screenshots.Count > 0 || ReportPath is not null;
+        || Keys.Count > 0 || Screenshots.Count > 0 || ReportPath is not null;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -67,6 +71,7 @@ public sealed class HostOptions
         int? tapEvery = null;
         var shots = new List<ScriptedShot>();
         var backs = new List<int>();
+        var keys = new List<ScriptedKey>();
         string? report = null;
 
         for (var i = 0; i < args.Count; i++)
@@ -119,6 +124,9 @@ public sealed class HostOptions
                 case "--back":
                     backs.Add(ParseInt(Value(args, ref i, arg), arg, min: 1));
                     break;
+                case "--key":
+                    keys.Add(ScriptedKey.Parse(Value(args, ref i, arg)));
+                    break;
                 case "--screenshot":
                     shots.Add(ParseShot(Value(args, ref i, arg)));
                     break;
@@ -144,6 +152,7 @@ public sealed class HostOptions
             AutopilotUntil = autopilotUntil,
             TapEvery = tapEvery,
             BackPresses = backs,
+            Keys = keys,
             Screenshots = shots,
             ReportPath = report,
         };

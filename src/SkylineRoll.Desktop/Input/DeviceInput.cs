@@ -4,14 +4,16 @@ using SkylineRoll.Services;
 namespace SkylineRoll.Desktop.Input;
 
 /// <summary>
-/// Reads the keyboard and mouse once per frame, before the game's frame, and queues what happened:
-/// the left button (touch screens arrive as the left button through the windowing system) presses and
-/// releases the pointer at its canvas point, Space is the primary key, Escape the back key.
-/// Buttons react on release; that rule lives in the platform layer.
+/// Reads the mouse, keyboard and gamepads once per frame, before the game's frame, and queues what
+/// happened: the left button (touch screens arrive as the left button through the windowing system)
+/// presses and releases the pointer at its canvas point; keys and pad buttons go through the
+/// <see cref="InputMap"/>. Buttons react on release; that rule lives in the platform layer.
 /// </summary>
-public sealed class DeviceInput(InputState input, PointerFeed pointer)
+public sealed class DeviceInput(InputState input, PointerFeed pointer, FocusNavigator focus, IInputDevices devices)
 {
-    public HostKeys Poll()
+    private readonly InputMap map = new(input);
+
+    public HostKeys Poll(float dt)
     {
         var mouse = Raylib.GetMousePosition();
         pointer.Move(mouse);
@@ -23,14 +25,7 @@ public sealed class DeviceInput(InputState input, PointerFeed pointer)
         {
             pointer.Up(mouse);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Space))
-        {
-            input.QueuePrimaryKey();
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            input.QueueBack();
-        }
+        map.Apply(devices, dt, focus.FocusedButton is not null);
         var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         return new HostKeys(
             ToggleFullscreen: Raylib.IsKeyPressed(KeyboardKey.F11),

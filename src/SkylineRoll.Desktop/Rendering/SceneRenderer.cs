@@ -10,8 +10,8 @@ namespace SkylineRoll.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of a <see cref="World"/> into the open window: the sky, the 3D scene from the main
-/// camera (backdrop, blocks, gems, boxes, balls, sparks), the floating labels and every canvas, then
-/// presents it. It only reads the scene. Construct it after <c>GameWindow.Open</c> and call
+/// camera (backdrop, blocks, gems, boxes, balls, sparks), the floating labels, every canvas and the
+/// focus ring, then presents it. It only reads the scene. Construct it after <c>GameWindow.Open</c> and call
 /// <see cref="RenderFrame"/> once per frame, after <see cref="World.Frame"/>. Allocation-free in the
 /// steady state; pictures are painted and uploaded the first time they are needed.
 /// </summary>
@@ -31,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextPainter text;
     private readonly SpriteLibrary sprites;
     private readonly UiRenderer ui;
+    private readonly FocusRing focusRing = new();
     private readonly Stopwatch watch = new();
     private readonly RotatingBatch batch;
 
@@ -134,6 +135,7 @@ public sealed class SceneRenderer : IDisposable
         var pixelScale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
         labels.Draw(index.Labels, camera, time, pixelScale);
         ui.Draw(world, new CanvasViewport(width, height), pixelScale);
+        focusRing.Draw(world, new CanvasViewport(width, height));
         Rlgl.DrawRenderBatchActive();
         var drewOverlay = watch.Elapsed.TotalMilliseconds;
         LastFrame = new FrameStats(index.RendererCount, index.VisibleCount, gathered, drewWorld - gathered, drewOverlay - drewWorld, 0, 0);
