@@ -193,7 +193,17 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             return;
         }
 
-        var parsed = ProgressFormat.Parse(bytes);
+        ParsedProgress parsed;
+        try
+        {
+            parsed = ProgressFormat.Parse(bytes);
+        }
+        catch (Exception e)
+        {
+            // Whatever a damaged file does to the reader, the game must still start.
+            parsed = ParsedProgress.Unusable($"reading it failed: {e.Message}");
+        }
+
         if (parsed.Values is null)
         {
             Reject(parsed.Problem!);

@@ -16,6 +16,8 @@ public sealed class FileKeyValueStoreRecoveryTests : IDisposable
         { "truncated JSON", "{\"kacinciOyun\": 4, \"IsMu"u8.ToArray() },
         { "an array instead of an object", "[1, 2, 3]"u8.ToArray() },
         { "a bare number", "17"u8.ToArray() },
+        { "a key with a byte that is not UTF-8", [.. "{\"kacinciOyun\": 4, \"gold"u8, 0xE7, .. "\": 3}"u8] },
+        { "a key that is an escaped lone surrogate", "{\"kacinciOyun\": 4, \"\\ud800\": 3}"u8.ToArray() },
     };
 
     [Theory]
