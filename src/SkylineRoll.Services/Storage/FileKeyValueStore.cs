@@ -217,8 +217,8 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
         if (parsed.DroppedKeys.Count > 0)
         {
-            var keys = string.Join(", ", parsed.DroppedKeys.Select(k => $"\"{k}\""));
-            log.Warning($"The save file '{FilePath}' has entries that are not 32-bit integers ({keys}); they read as "
+            log.Warning($"The save file '{FilePath}' has entries that are not 32-bit integers "
+                + $"({LogText.QuoteList(parsed.DroppedKeys)}); they read as "
                 + $"missing and the other entries are kept. {KeepCopy()}");
         }
     }

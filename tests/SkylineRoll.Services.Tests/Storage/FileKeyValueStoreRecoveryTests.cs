@@ -130,4 +130,29 @@ public sealed class FileKeyValueStoreRecoveryTests : IDisposable
                 save.ReadRecord());
         }
     }
+
+    [Fact]
+    public void Keys_the_log_names_from_a_hand_edited_record_are_quoted_in_short()
+    {
+        var entries = new Dictionary<string, object>
+        {
+            [new string('k', 1_000_000)] = "huge key",
+            ["forged\nerror: a line of its own"] = true,
+            ["kacinciOyun"] = 3,
+        };
+        for (var i = 0; i < 5000; i++)
+        {
+            entries[$"junk{i}"] = "x";
+        }
+
+        save.Plant(save.RecordPath, System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(entries));
+
+        using var store = save.Open();
+        Assert.Equal(3, store.GetInt("kacinciOyun"));
+        var line = Assert.Single(save.LogLines);
+        Assert.InRange(line.Length, 100, 2000);
+        Assert.DoesNotContain('\n', line);
+        Assert.Contains("\"forged\\nerror: a line of its own\"", line);
+        Assert.Contains("and 4992 more", line);
+    }
 }
