@@ -12,7 +12,8 @@ namespace SkylineRoll.Desktop.Host;
 /// The window's frame loop: input, one game frame of wall-clock time (or the script's fixed time),
 /// audio, drawing. Ends when the window is closed, the game asks to quit, a script's frames are done,
 /// or the terminal sends Ctrl+C or a termination signal (the game then shuts down as if closed).
-/// While the window is minimised no game time passes and nothing is drawn. A scripted request that did
+/// While the window is minimised no game time passes and nothing is drawn; a run interrupted by
+/// minimising or losing the focus resumes after a countdown (<see cref="ResumeCountdown"/>). A scripted request that did
 /// not happen (a click, a screenshot, the report) is one error line each and exit code 1.
 /// </summary>
 public sealed class FrameLoop
@@ -29,6 +30,7 @@ public sealed class FrameLoop
     private readonly ScriptedKeyboard? keyboard;
     private readonly Script? script;
     private readonly RunReport? report;
+    private readonly ResumeCountdown countdown = new();
     private volatile bool signalled;
 
     public FrameLoop(GameWindow window, World world, SceneRenderer renderer, RaylibAudioDevice? audio, HostOptions options, ScreenshotFolder screenshots, Log log)
@@ -63,6 +65,7 @@ public sealed class FrameLoop
         {
             if (window.IsMinimized)
             {
+                countdown.Advance(minimized: true, window.IsFocused, PlayState.RunInProgress, 0f);
                 window.IdleWhileMinimized();
                 last = clock.Elapsed.TotalSeconds;
                 continue;
@@ -73,22 +76,30 @@ public sealed class FrameLoop
             last = start;
             frame++;
 
+            // While a run waits for the window to come back, or counts down, the game gets no frames and no input.
+            var runsGame = countdown.Advance(minimized: false, window.IsFocused, PlayState.RunInProgress, dt);
             pointer.Viewport = new CanvasViewport(window.Width, window.Height);
             keyboard?.SetFrame(frame);
-            var keys = device.Poll(dt);
+            var keys = device.Poll(dt, toGame: runsGame);
             if (keys.ToggleFullscreen)
             {
                 window.ToggleFullscreen();
             }
-            script?.BeforeFrame(world, frame, dt);
-
-            world.Frame(dt);
+            if (runsGame)
+            {
+                script?.BeforeFrame(world, frame, dt);
+                world.Frame(dt);
+            }
             audio?.Update();
-            script?.AfterFrame(frame);
+            if (runsGame)
+            {
+                script?.AfterFrame(frame);
+            }
             if (script is { GaveUp: true })
             {
                 break;
             }
+            renderer.Countdown = countdown.Showing;
 
             string? shot = null;
             foreach (var scripted in options.Screenshots)

@@ -33,6 +33,8 @@ public sealed class GameWindow : IDisposable
 
     public bool IsMinimized => Raylib.IsWindowMinimized();
 
+    public bool IsFocused => Raylib.IsWindowFocused();
+
     /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when none can be opened.</summary>
     public static GameWindow Open(WindowOptions options)
     {

@@ -13,19 +13,23 @@ public sealed class DeviceInput(InputState input, PointerFeed pointer, FocusNavi
 {
     private readonly InputMap map = new(input);
 
-    public HostKeys Poll(float dt)
+    /// <param name="toGame">False while the game is held: what the player did then is dropped, not saved for later.</param>
+    public HostKeys Poll(float dt, bool toGame = true)
     {
-        var mouse = Raylib.GetMousePosition();
-        pointer.Move(mouse);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (toGame)
         {
-            pointer.Down(mouse);
+            var mouse = Raylib.GetMousePosition();
+            pointer.Move(mouse);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                pointer.Down(mouse);
+            }
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            {
+                pointer.Up(mouse);
+            }
+            map.Apply(devices, dt, focus.FocusedButton is not null);
         }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            pointer.Up(mouse);
-        }
-        map.Apply(devices, dt, focus.FocusedButton is not null);
         var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         return new HostKeys(
             ToggleFullscreen: Raylib.IsKeyPressed(KeyboardKey.F11),

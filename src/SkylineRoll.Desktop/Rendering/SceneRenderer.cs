@@ -32,6 +32,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SpriteLibrary sprites;
     private readonly UiRenderer ui;
     private readonly FocusRing focusRing = new();
+    private readonly CountdownPainter countdown;
     private readonly Stopwatch watch = new();
     private readonly RotatingBatch batch;
 
@@ -52,9 +53,13 @@ public sealed class SceneRenderer : IDisposable
         backdrops = new BackdropPainter(art);
         labels = new WorldLabelPainter(text);
         ui = new UiRenderer(text, sprites);
+        countdown = new CountdownPainter(text);
     }
 
     public FrameStats LastFrame { get; private set; }
+
+    /// <summary>The resume countdown's number to draw over the scene, or null.</summary>
+    public int? Countdown { get; set; }
 
     /// <summary>True when the UI is drawn in a TrueType font rather than raylib's built-in one.</summary>
     public bool HasTrueTypeFont => text.HasTrueType;
@@ -136,6 +141,10 @@ public sealed class SceneRenderer : IDisposable
         labels.Draw(index.Labels, camera, time, pixelScale);
         ui.Draw(world, new CanvasViewport(width, height), pixelScale);
         focusRing.Draw(world, new CanvasViewport(width, height));
+        if (Countdown is { } number)
+        {
+            countdown.Draw(number, new CanvasViewport(width, height), pixelScale);
+        }
         Rlgl.DrawRenderBatchActive();
         var drewOverlay = watch.Elapsed.TotalMilliseconds;
         LastFrame = new FrameStats(index.RendererCount, index.VisibleCount, gathered, drewWorld - gathered, drewOverlay - drewWorld, 0, 0);
