@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using SkylineRoll.Desktop.Art;
+using SkylineRoll.Services;
 
 namespace SkylineRoll.Desktop.Rendering;
 
@@ -10,8 +11,8 @@ namespace SkylineRoll.Desktop.Rendering;
 /// its object's scale x by y in world units, cropped (never stretched) to that shape. In a window wider
 /// than the portrait view the picture carries on mirrored to both sides, so that it still fills the
 /// view. The material "city-NN" names the city whose skyline it shows; the picture is painted on a
-/// worker thread the first time a city is asked for (the sky shows until it is ready) and kept for the
-/// life of the window. Any other material draws as a flat panel.
+/// worker thread the first time a city is asked for (the sky shows until it is ready; the first picture
+/// of all is waited for) and kept for the life of the window. Any other material draws as a flat panel.
 /// </summary>
 public sealed class BackdropPainter(CityArtCache art) : IDisposable
 {
@@ -93,7 +94,10 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
         return false;
     }
 
-    /// <summary>True once city <paramref name="slot"/>'s picture is on the GPU (starts painting it otherwise).</summary>
+    /// <summary>
+    /// True once city <paramref name="slot"/>'s picture is on the GPU (starts painting it otherwise).
+    /// The very first picture is waited for, so that the first frame already shows the city.
+    /// </summary>
     public bool TryTexture(int slot, out Texture2D texture)
     {
         if (textures.TryGetValue(slot, out texture))
@@ -103,11 +107,15 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
         if (!painting.TryGetValue(slot, out var task))
         {
             StartPainting(slot);
-            return false;
+            task = painting[slot];
         }
         if (!task.IsCompleted)
         {
-            return false;
+            if (textures.Count > 0)
+            {
+                return false;
+            }
+            task.Wait();
         }
         painting.Remove(slot);
         // Drawn about its own size: plain bilinear filtering, no mipmaps to read.
@@ -115,6 +123,19 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
         Raylib.SetTextureWrap(texture, TextureWrap.MirrorRepeat);
         textures[slot] = texture;
         return true;
+    }
+
+    /// <summary>Starts painting the cities the scene shows now, before the first frame asks for them.</summary>
+    public void Prepare(IReadOnlyList<SceneObject> roots)
+    {
+        foreach (var root in roots)
+        {
+            if (root.GetComponent<MeshRenderer>() is { } renderer && CitySlot(renderer.Material.Name) is { } slot
+                && !painting.ContainsKey(slot) && !textures.ContainsKey(slot))
+            {
+                StartPainting(slot);
+            }
+        }
     }
 
     // Apart from TryTexture, so that the lambda's captured slot does not cost an allocation on every call.

@@ -51,6 +51,7 @@ public sealed class SceneRenderer : IDisposable
         text.PreloadCoarse();
         sprites = new SpriteLibrary(art, log);
         backdrops = new BackdropPainter(art);
+        backdrops.Prepare(world.Roots);
         labels = new WorldLabelPainter(text);
         ui = new UiRenderer(text, sprites);
         countdown = new CountdownPainter(text);

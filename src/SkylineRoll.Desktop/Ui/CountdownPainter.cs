@@ -27,13 +27,7 @@ public sealed class CountdownPainter(TextPainter text)
     {
         var width = text.Measure(line, size, pixelScale);
         var topLeft = new Vector2(MathF.Round(centre.X - width / 2f), MathF.Round(centre.Y - size / 2f));
-        var outline = MathF.Max(1.5f, size * 0.035f);
-        var dark = new Color(10, 16, 28, 200);
-        for (var k = 0; k < 8; k++)
-        {
-            var angle = k * (MathF.PI / 4f);
-            text.Draw(line, topLeft + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outline, size, dark, pixelScale);
-        }
+        TextOutline.Draw(text, line, topLeft, size, TextOutline.Dark with { A = 200 }, pixelScale, edge: MathF.Max(1.5f, size * 0.035f));
         text.Draw(line, topLeft, size, Color.White, pixelScale);
     }
 }

@@ -214,7 +214,11 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
                 _ => rectTopLeft.X + (boxWidth - width) / 2f,
             };
             var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (shadow.A > 0)
+            if (label.Outline)
+            {
+                TextOutline.Draw(text, line, at, fontSize, TextOutline.Dark with { A = (byte)(colour.A * 0.55f) }, pixelScale);
+            }
+            else if (shadow.A > 0)
             {
                 text.Draw(line, at + new Vector2(0f, drop), fontSize, shadow, pixelScale);
             }
