@@ -31,6 +31,7 @@ public sealed class FrameLoop
     private readonly Script? script;
     private readonly RunReport? report;
     private readonly ResumeCountdown countdown = new();
+    private readonly SaveNotice? saveNotice;
     private volatile bool signalled;
 
     public FrameLoop(GameWindow window, World world, SceneRenderer renderer, RaylibAudioDevice? audio, HostOptions options, ScreenshotFolder screenshots, Log log)
@@ -51,6 +52,12 @@ public sealed class FrameLoop
         device = new DeviceInput(world.Input, pointer, world.Focus, devices);
         script = options.IsScripted ? new Script(options, pointer) : null;
         report = options.ReportPath is not null ? new RunReport() : null;
+        if (world.Store is FileKeyValueStore file)
+        {
+            saveNotice = new SaveNotice(file);
+            renderer.Notice = saveNotice;
+            pointer.TakesPress = saveNotice.TakePress;
+        }
     }
 
     public int Run()
@@ -79,6 +86,7 @@ public sealed class FrameLoop
             // While a run waits for the window to come back, or counts down, the game gets no frames and no input.
             var runsGame = countdown.Advance(minimized: false, window.IsFocused, PlayState.RunInProgress, dt);
             pointer.Viewport = new CanvasViewport(window.Width, window.Height);
+            saveNotice?.Update(start);
             keyboard?.SetFrame(frame);
             var keys = device.Poll(dt, toGame: runsGame);
             if (keys.ToggleFullscreen)

@@ -33,6 +33,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly UiRenderer ui;
     private readonly FocusRing focusRing = new();
     private readonly CountdownPainter countdown;
+    private readonly SaveNoticePainter notice;
     private readonly Stopwatch watch = new();
     private readonly RotatingBatch batch;
 
@@ -55,7 +56,11 @@ public sealed class SceneRenderer : IDisposable
         labels = new WorldLabelPainter(text);
         ui = new UiRenderer(text, sprites);
         countdown = new CountdownPainter(text);
+        notice = new SaveNoticePainter(text);
     }
+
+    /// <summary>The host's notice that progress is not being saved, drawn over the canvases when visible.</summary>
+    public SaveNotice? Notice { get; set; }
 
     public FrameStats LastFrame { get; private set; }
 
@@ -145,6 +150,10 @@ public sealed class SceneRenderer : IDisposable
         if (Countdown is { } number)
         {
             countdown.Draw(number, new CanvasViewport(width, height), pixelScale);
+        }
+        if (Notice is { Visible: true })
+        {
+            notice.Draw(Notice, new CanvasViewport(width, height), pixelScale);
         }
         Rlgl.DrawRenderBatchActive();
         var drewOverlay = watch.Elapsed.TotalMilliseconds;

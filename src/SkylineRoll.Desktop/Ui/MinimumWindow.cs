@@ -9,7 +9,7 @@ namespace SkylineRoll.Desktop.Ui;
 /// </summary>
 public static class MinimumWindow
 {
-    public const float SmallestTextUnits = 20f;
+    public const float SmallestTextUnits = 17f;
     public const float SmallestTextPixels = 12f;
 
     public static int Width => (int)MathF.Ceiling(Canvas.ReferenceSize.X * SmallestTextPixels / SmallestTextUnits);

@@ -34,7 +34,7 @@ internal static class GameOverScene
             screens.Restart);
         NewBest(canvas, panel, card);
 
-        // The ad work binds its press and its interactable flag; the screens decide when it is shown.
+        // The ad manager binds its press and its interactable flag; the screens decide when it is shown.
         var offer = UiParts.Box(panel, "interstatialButtton", new Vector2(0f, OfferY), new Vector2(320f, 68f),
             Palette.Secondary, roundness: 0.5f, active: false);
         offer.AddComponent(new Button());

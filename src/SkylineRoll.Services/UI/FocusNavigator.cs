@@ -6,8 +6,8 @@ namespace SkylineRoll.Services;
 /// Keyboard and gamepad focus for every canvas of a world, beside <see cref="PointerRouter"/>. The open
 /// <see cref="FocusScope"/> drawn last is on top (canvases by sort order, then depth first, as they are
 /// drawn); its focus is one of its buttons that can take focus now: active, interactable, not faded out,
-/// centred on the canvas. A focused button that can no longer take focus hands it to the scope's first
-/// button, or to none. Moves arrive with the input of a frame and are applied in the UI step, after the
+/// centred inside the scope's rect. A focused button that can no longer take focus hands it to the scope's first
+/// button, or when that cannot take it either, to the first button in the scope's order, or to none. Moves arrive with the input of a frame and are applied in the UI step, after the
 /// pointer: a direction goes to the explicit neighbour (<see cref="FocusLinks"/>) or else the nearest
 /// button that way; Next and Previous walk the scope's order and wrap; Confirm clicks the focused button
 /// through the same click a pointer release makes. A pointer click on a button focuses it too.
@@ -33,15 +33,6 @@ public sealed class FocusNavigator
 
     /// <summary>The object whose button holds the focus, or null.</summary>
     public SceneObject? Focused => top?.Current?.SceneObject;
-
-    /// <summary>Whether <paramref name="button"/> could hold the focus of its scope now.</summary>
-    public static bool CanTakeFocus(Button button) =>
-        !button.SceneObject.IsDestroyed
-        && button.Interactable
-        && button.SceneObject.ActiveInHierarchy
-        && button.SceneObject.GetComponent<UIRect>() is { } rect
-        && OnCanvas(rect.CanvasCentre)
-        && CanvasGroup.EffectiveAlpha(button.SceneObject) > 0f;
 
     internal void Invalidate() => stale = true;
 
@@ -96,6 +87,7 @@ public sealed class FocusNavigator
         {
             Collect();
         }
+        var previous = top;
         top = null;
         foreach (var scope in scopes)
         {
@@ -113,8 +105,17 @@ public sealed class FocusNavigator
         }
         if (top is not null && !CanFocus(top, top.Current))
         {
-            top.Current = CanFocus(top, top.First) ? top.First : null;
+            // Only when the focus has just gone (or the screen just came on top) is the scope searched for
+            // another button: a screen with nothing to focus (the title during a run) costs nothing per frame.
+            var search = top.Current is not null || top != previous;
+            top.Current = CanFocus(top, top.First) ? top.First : search ? FirstCandidate(top) : null;
         }
+    }
+
+    private Button? FirstCandidate(FocusScope scope)
+    {
+        Candidates(scope);
+        return candidates.Count > 0 ? candidates[0] : null;
     }
 
     private void Press(Button? button)
@@ -244,8 +245,22 @@ public sealed class FocusNavigator
         }
     }
 
+    // Active, interactable, not faded out, and inside its own scope's rect (a page that slides in brings
+    // all its buttons with it; the title's scope is the whole canvas).
     private static bool CanFocus(FocusScope scope, Button? button) =>
-        button is not null && CanTakeFocus(button) && button.SceneObject.GetComponentInParent<FocusScope>() == scope;
+        button is not null
+        && !button.SceneObject.IsDestroyed
+        && button.Interactable
+        && button.SceneObject.ActiveInHierarchy
+        && button.SceneObject.GetComponent<UIRect>() is { } rect
+        && Inside(scope, rect.CanvasCentre)
+        && CanvasGroup.EffectiveAlpha(button.SceneObject) > 0f
+        && button.SceneObject.GetComponentInParent<FocusScope>() == scope;
+
+    private static bool Inside(FocusScope scope, Vector2 point) =>
+        scope.SceneObject.GetComponent<UIRect>() is { } area && scope.SceneObject.GetComponent<Canvas>() is null
+            ? area.Contains(point)
+            : OnCanvas(point);
 
     private static bool IsOpen(FocusScope scope)
     {

@@ -17,7 +17,7 @@ public sealed class WindowSettingsTests
     public void The_window_comes_back_as_it_was_left(bool fullscreen)
     {
         using var save = new TempSaveFolder();
-        var placement = new WindowPlacement(800, 600, 120, -0, fullscreen);
+        var placement = new WindowPlacement(800, 700, 120, 0, fullscreen);
 
         new WindowSettingsFile(save.Path, Log.Silent()).Save(placement);
 
@@ -55,12 +55,12 @@ public sealed class WindowSettingsTests
 
     public static TheoryData<string, WindowPlacement, WindowPlacement> Fits => new()
     {
-        { "on the monitor", new(800, 600, 100, 50, false), new(800, 600, 100, 50, false) },
+        { "on the monitor", new(800, 700, 100, 50, false), new(800, 700, 100, 50, false) },
         { "too small", new(200, 150, 100, 50, true), new(MinimumWindow.Width, MinimumWindow.Height, 100, 50, true) },
         { "larger than the monitor", new(4000, 3000, 0, 0, false), new(1920, 1080, 0, 0, false) },
-        { "on a monitor that is gone", new(800, 600, 2500, 100, false), new(800, 600, null, null, false) },
-        { "its title bar above the screen", new(800, 600, 100, -200, false), new(800, 600, null, null, false) },
-        { "hanging off the right edge, still grabbable", new(800, 600, 1850, 100, false), new(800, 600, 1850, 100, false) },
+        { "on a monitor that is gone", new(800, 700, 2500, 100, false), new(800, 700, null, null, false) },
+        { "its title bar above the screen", new(800, 700, 100, -200, false), new(800, 700, null, null, false) },
+        { "hanging off the right edge, still grabbable", new(800, 700, 1850, 100, false), new(800, 700, 1850, 100, false) },
     };
 
     [Theory]

@@ -180,8 +180,8 @@ public sealed class FocusTests
         group.Alpha = 0.5f;
         menu.World.Frame(TestGame.Dt);
         Assert.Same(menu.PageScope, menu.World.Focus.Top);
-        // Its buttons pushed off the canvas cannot take the focus: "fast" sits at x 300.
+        // A page sliding in brings all its buttons, though "fast" is still beside the canvas at x 300.
         menu.Navigate(UiMove.Down, UiMove.Right);
-        Assert.Equal("slow", menu.Focused);
+        Assert.Equal("fast", menu.Focused);
     }
 }
