@@ -8,7 +8,7 @@ namespace SkylineRoll.Desktop.Rendering;
 /// <summary>
 /// Draws floating labels (the "+1" over a pickup) as screen text at their object's projected
 /// position, <see cref="WorldLabel.Size"/> world units high at that depth, with a soft dark outline so
-/// they read over sky and tiles. It is drawn <see cref="StartAbove"/> over its object, clear of the ball
+/// they read over sky and tiles. It starts no lower than <see cref="LowestStart"/>, clear of the ball
 /// that took the pickup. A label pops in when its object becomes active, then drifts upwards
 /// and fades after <see cref="FadeAfter"/> seconds, as floating scores do; the drift is drawn only.
 /// </summary>
@@ -17,8 +17,9 @@ public sealed class WorldLabelPainter(TextPainter text)
     private const float PopSeconds = 0.18f;
     private const float RisePerSecond = 1.1f;
 
-    // Shown where the ball took the pickup; drawn from this far above it, so the label never hides the ball.
-    public const float StartAbove = 1.4f;
+    // A label shown where the ball took its pickup starts no lower than this, above the top of the
+    // largest ball resting on a tile, so that it never hides the ball; one already higher stays where it is.
+    public const float LowestStart = 2.4f;
     public const float FadeAfter = 0.55f;
     private const float FadeSeconds = 0.45f;
 
@@ -42,7 +43,8 @@ public sealed class WorldLabelPainter(TextPainter text)
             }
             var age = (float)(time - since);
             var fade = 1f - Math.Clamp((age - FadeAfter) / FadeSeconds, 0f, 1f);
-            var position = obj.Transform.Position + new Vector3(0f, StartAbove + (age * RisePerSecond), 0f);
+            var start = obj.Transform.Position;
+            var position = start with { Y = MathF.Max(start.Y, LowestStart) + (age * RisePerSecond) };
             if (fade <= 0f || !camera.ToScreen(position, out var screen, out var depth) || depth > camera.FarClip)
             {
                 continue;
