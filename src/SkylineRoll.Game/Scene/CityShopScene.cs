@@ -61,7 +61,9 @@ internal static class CityShopScene
             var cell = i % PerPage;
             var at = new Vector2(((cell % 2) - 0.5f) * 2f * ColumnX, FirstRowY - ((cell / 2) * RowPitch));
             var card = UiParts.Box(pages[i / PerPage], id + "Card", at, CardSize, Palette.Card, roundness: 0.1f);
-            UiParts.Picture(card, id + "Picture", "city-" + CityTable.Number(slot), new Vector2(-66f, 22f), new Vector2(88f, 132f));
+            // Its colour shows while the host paints the picture.
+            var picture = UiParts.Picture(card, id + "Picture", "city-" + CityTable.Number(slot), new Vector2(-66f, 22f), new Vector2(88f, 132f));
+            picture.GetComponent<Image>()!.Color = Palette.Raised;
             UiParts.Picture(card, id + "ShopFlag", "flag-" + CityTable.Number(slot), new Vector2(52f, 62f), new Vector2(66f, 44f));
             UiParts.Label(card, id + "Name", CityTable.Names[i], new Vector2(52f, 8f), new Vector2(124f, 34f), fontSize: 22f);
             if (slot == 2)
