@@ -28,6 +28,7 @@ public sealed class FrameLoop
     private readonly DeviceInput device;
     private readonly Script? script;
     private readonly RunReport? report;
+    private readonly SaveNotice? saveNotice;
     private volatile bool signalled;
 
     public FrameLoop(GameWindow window, World world, SceneRenderer renderer, RaylibAudioDevice? audio, HostOptions options, ScreenshotFolder screenshots, Log log)
@@ -43,6 +44,12 @@ public sealed class FrameLoop
         device = new DeviceInput(world.Input, pointer);
         script = options.IsScripted ? new Script(options, pointer) : null;
         report = options.ReportPath is not null ? new RunReport() : null;
+        if (world.Store is FileKeyValueStore file)
+        {
+            saveNotice = new SaveNotice(file);
+            renderer.Notice = saveNotice;
+            pointer.TakesPress = saveNotice.TakePress;
+        }
     }
 
     public int Run()
@@ -68,6 +75,7 @@ public sealed class FrameLoop
             frame++;
 
             pointer.Viewport = new CanvasViewport(window.Width, window.Height);
+            saveNotice?.Update(start);
             var keys = device.Poll();
             if (keys.ToggleFullscreen)
             {

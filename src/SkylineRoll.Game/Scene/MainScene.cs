@@ -25,6 +25,7 @@ public static class MainScene
         var gameManager = FlowScene.GameManager(world, balls);
         var screens = FlowScene.Screens(world);
         var score = FlowScene.Score(world);
+        var ads = AdScene.Manager(world);
         var menus = MenuScene.Build(world);
         menus.CityShop.musics = CityScene.Music(world);
         var camera = CameraScene.Build(world);
@@ -39,5 +40,6 @@ public static class MainScene
         SettingsScene.Build(canvas, menus.Settings);
         TitleScreenScene.Wallet(canvas, gameManager);
         CreditsScene.Build(canvas, screens);
+        AdScene.Wire(ads, screens);
     }
 }

@@ -71,12 +71,12 @@ internal static class TitleScreenScene
         return hint;
     }
 
-    // The ad work binds it and makes it pressable; until then it shows its offer but cannot be pressed.
+    // The ad manager binds it; its first label is the offer.
     private static SceneObject RewardButton(SceneObject canvas)
     {
         var button = UiParts.Box(canvas, "rewardAdButton", new Vector2(-UiParts.HalfWidth + UiParts.Margin + (PillWidth / 2f), UiParts.TopBarY),
             new Vector2(PillWidth, PillHeight), Palette.Secondary, roundness: 0.5f);
-        button.AddComponent(new Button { Interactable = false });
+        button.AddComponent(new Button());
         UiParts.IconPill(button, "icon-video", "rewardAdButtonText", "+75", fontSize: 30f, TextAlign.Centre);
         return button;
     }

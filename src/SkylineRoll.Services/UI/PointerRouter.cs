@@ -105,6 +105,9 @@ public sealed class PointerRouter
         gestures.Clear();
     }
 
+    /// <summary>Lets go of the pressed button without clicking it.</summary>
+    internal void Cancel() => Release();
+
     private void Release()
     {
         if (pressed is not null)
