@@ -19,7 +19,8 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
 {
     private const int ThumbnailWidth = 176;
     private const int ThumbnailHeight = 264;
-    private const int BallFrameSize = 256;
+    // 32 frames of 192 pixels: 4.5 MB a ball, sharp up to a window twice the canvas's size.
+    private const int BallFrameSize = 192;
     private const double RollSeconds = 1.6;
 
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
@@ -130,7 +131,8 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
             sheets[key] = null;
             return false;
         }
-        texture = GpuTexture.FromRaster(task.Result);
+        // A sheet of frames is never drawn much smaller than painted, and mipmaps would bleed between frames.
+        texture = GpuTexture.FromRaster(task.Result, mipmaps: !IsBall(name));
         sheets[key] = texture;
         return true;
     }
