@@ -12,7 +12,8 @@ namespace SkylineRoll.Desktop.Host;
 /// The window's frame loop: input, one game frame of wall-clock time (or the script's fixed time),
 /// audio, drawing. Ends when the window is closed, the game asks to quit, a script's frames are done,
 /// or the terminal sends Ctrl+C or a termination signal (the game then shuts down as if closed).
-/// While the window is minimised no game time passes and nothing is drawn.
+/// While the window is minimised no game time passes and nothing is drawn. A scripted request that did
+/// not happen (a click, a screenshot, the report) is one error line each and exit code 1.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -51,6 +52,7 @@ public sealed class FrameLoop
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
+        var failed = false;
         while (!window.CloseRequested && !world.QuitRequested && !signalled)
         {
             if (window.IsMinimized)
@@ -76,6 +78,10 @@ public sealed class FrameLoop
             world.Frame(dt);
             audio?.Update();
             script?.AfterFrame(frame);
+            if (script is { GaveUp: true })
+            {
+                break;
+            }
 
             string? shot = null;
             foreach (var scripted in options.Screenshots)
@@ -85,6 +91,7 @@ public sealed class FrameLoop
                     shot = scripted.Path;
                 }
             }
+            var scriptedShot = shot is not null;
             if (keys.Screenshot && shot is null)
             {
                 shot = screenshots.NextPath(DateTime.Now);
@@ -97,9 +104,14 @@ public sealed class FrameLoop
                     report?.AddScreenshot(shot);
                     log.Info($"Screenshot saved to {shot}");
                 }
-                else
+                else if (!scriptedShot)
                 {
                     log.Warning($"The screenshot could not be written to {shot}");
+                }
+                else
+                {
+                    log.Error($"--screenshot: could not write {shot}.");
+                    failed = true;
                 }
             }
             if (keys.Screenshot)
@@ -118,11 +130,24 @@ public sealed class FrameLoop
         {
             log.Info("Closing on a signal from the terminal.");
         }
+        foreach (var missed in script?.Missed() ?? [])
+        {
+            log.Error($"--click {missed.ObjectName}: {missed.Problem}.");
+            failed = true;
+        }
         if (report is not null && options.ReportPath is { } path)
         {
-            report.Write(path, script, world, window, audio is null ? "silent" : "raylib");
+            try
+            {
+                report.Write(path, script, world, window, audio is null ? "silent" : "raylib");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"--report: could not write {path}: {e.Message.TrimEnd('.')}.");
+                failed = true;
+            }
         }
-        return 0;
+        return failed ? 1 : 0;
     }
 
     private void Stop(PosixSignalContext context)

@@ -166,11 +166,6 @@ public sealed class SceneRenderer : IDisposable
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            var folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
             return Raylib.ExportImage(image, path);
         }
         finally

@@ -193,7 +193,17 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             return;
         }
 
-        var parsed = ProgressFormat.Parse(bytes);
+        ParsedProgress parsed;
+        try
+        {
+            parsed = ProgressFormat.Parse(bytes);
+        }
+        catch (Exception e)
+        {
+            // Whatever a damaged file does to the reader, the game must still start.
+            parsed = ParsedProgress.Unusable($"reading it failed: {e.Message}");
+        }
+
         if (parsed.Values is null)
         {
             Reject(parsed.Problem!);
@@ -207,8 +217,8 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
         if (parsed.DroppedKeys.Count > 0)
         {
-            var keys = string.Join(", ", parsed.DroppedKeys.Select(k => $"\"{k}\""));
-            log.Warning($"The save file '{FilePath}' has entries that are not 32-bit integers ({keys}); they read as "
+            log.Warning($"The save file '{FilePath}' has entries that are not 32-bit integers "
+                + $"({LogText.QuoteList(parsed.DroppedKeys)}); they read as "
                 + $"missing and the other entries are kept. {KeepCopy()}");
         }
     }

@@ -83,6 +83,22 @@ public sealed class WindowTests
         Assert.True(File.Exists(save.File("progress.json")), "the save file should be written");
     }
 
+    [SkippableTheory]
+    [InlineData("noSuchButton", "--click noSuchButton: there is no object of that name.")]
+    [InlineData("GameManager", "--click GameManager: it is not a button with a rect.")]
+    public void A_click_that_can_never_happen_ends_the_run_at_once_with_one_line_and_exit_1(string name, string line)
+    {
+        var xvfb = DisplayForTests.RequireDisplay();
+        using var save = new TempSaveFolder();
+
+        // No --frames: the run would otherwise go on until the window is closed.
+        var run = Play(save, xvfb, "--click", name);
+
+        Assert.False(run.TimedOut, $"the run should not wait for ever; {run}");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("error: " + line, run.Output);
+    }
+
     private static GameRun Play(TempSaveFolder save, bool xvfb, params string[] args) =>
         GameRun.Start(args, new Dictionary<string, string?> { ["SKYLINE_ROLL_DATA_DIR"] = save.Path }, xvfb, TimeLimit);
 }
