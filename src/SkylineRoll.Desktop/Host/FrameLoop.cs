@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using SkylineRoll.Desktop.Ads;
 using SkylineRoll.Desktop.Audio;
 using SkylineRoll.Desktop.Input;
 using SkylineRoll.Desktop.Rendering;
@@ -28,6 +29,8 @@ public sealed class FrameLoop
     private readonly DeviceInput device;
     private readonly Script? script;
     private readonly RunReport? report;
+    private readonly AdvertScreen adverts;
+    private readonly AdvertPointer advertPointer = new();
     private volatile bool signalled;
 
     public FrameLoop(GameWindow window, World world, SceneRenderer renderer, RaylibAudioDevice? audio, HostOptions options, ScreenshotFolder screenshots, Log log)
@@ -43,6 +46,9 @@ public sealed class FrameLoop
         device = new DeviceInput(world.Input, pointer);
         script = options.IsScripted ? new Script(options, pointer) : null;
         report = options.ReportPath is not null ? new RunReport() : null;
+        world.Ads.FailLoads = options.Adverts.FailLoads;
+        adverts = new AdvertScreen(world.Ads, options.Adverts);
+        renderer.Overlay = new AdvertPainter(adverts);
     }
 
     public int Run()
@@ -76,6 +82,8 @@ public sealed class FrameLoop
             script?.BeforeFrame(world, frame, dt);
 
             world.Frame(dt);
+            // After the frame, so that a key or click that closes the advert never reaches the game as well.
+            adverts.Update(dt, world.Input.BackPressed, advertPointer.Poll(), pointer.Viewport);
             audio?.Update();
             script?.AfterFrame(frame);
             if (script is { GaveUp: true })
@@ -139,7 +147,7 @@ public sealed class FrameLoop
         {
             try
             {
-                report.Write(path, script, world, window, audio is null ? "silent" : "raylib");
+                report.Write(path, script, world, window, audio is null ? "silent" : "raylib", adverts.History);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -33,6 +33,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly UiRenderer ui;
     private readonly Stopwatch watch = new();
     private readonly RotatingBatch batch;
+    private readonly OverlayTools overlayTools;
 
     public SceneRenderer(World world, RendererOptions? options = null)
     {
@@ -51,7 +52,11 @@ public sealed class SceneRenderer : IDisposable
         backdrops = new BackdropPainter(art);
         labels = new WorldLabelPainter(text);
         ui = new UiRenderer(text, sprites);
+        overlayTools = new OverlayTools(text, sprites, backdrops);
     }
+
+    /// <summary>Drawn over everything, across the whole window (the advert).</summary>
+    public IScreenOverlay? Overlay { get; set; }
 
     public FrameStats LastFrame { get; private set; }
 
@@ -134,6 +139,7 @@ public sealed class SceneRenderer : IDisposable
         var pixelScale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
         labels.Draw(index.Labels, camera, time, pixelScale);
         ui.Draw(world, new CanvasViewport(width, height), pixelScale);
+        Overlay?.Draw(overlayTools, new CanvasViewport(width, height), pixelScale);
         Rlgl.DrawRenderBatchActive();
         var drewOverlay = watch.Elapsed.TotalMilliseconds;
         LastFrame = new FrameStats(index.RendererCount, index.VisibleCount, gathered, drewWorld - gathered, drewOverlay - drewWorld, 0, 0);
