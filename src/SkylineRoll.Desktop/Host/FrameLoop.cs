@@ -31,6 +31,7 @@ public sealed class FrameLoop
     private readonly RunReport? report;
     private readonly AdvertScreen adverts;
     private readonly AdvertPointer advertPointer = new();
+    private readonly SaveNotice? saveNotice;
     private volatile bool signalled;
 
     public FrameLoop(GameWindow window, World world, SceneRenderer renderer, RaylibAudioDevice? audio, HostOptions options, ScreenshotFolder screenshots, Log log)
@@ -49,6 +50,12 @@ public sealed class FrameLoop
         world.Ads.FailLoads = options.Adverts.FailLoads;
         adverts = new AdvertScreen(world.Ads, options.Adverts);
         renderer.Overlay = new AdvertPainter(adverts);
+        if (world.Store is FileKeyValueStore file)
+        {
+            saveNotice = new SaveNotice(file);
+            renderer.Notice = saveNotice;
+            pointer.TakesPress = saveNotice.TakePress;
+        }
     }
 
     public int Run()
@@ -74,6 +81,7 @@ public sealed class FrameLoop
             frame++;
 
             pointer.Viewport = new CanvasViewport(window.Width, window.Height);
+            saveNotice?.Update(start);
             var keys = device.Poll();
             if (keys.ToggleFullscreen)
             {

@@ -92,6 +92,10 @@ public sealed class RunReport
         json.WriteNumber("gameTime", world.Time);
         json.WriteNumber("fallenTiles", world.Roots.Count(r => r.GetComponent<TriggerChecker>() is not null && r.Transform.Position.Y < -1f));
         json.WriteNumber("hookFaults", world.Hooks.FaultCount);
+        if (world.Store is FileKeyValueStore { SaveProblem: { } saveProblem })
+        {
+            json.WriteString("saveProblem", saveProblem);
+        }
         json.WriteNumber("taps", script?.Taps ?? 0);
         json.WriteStartArray("clicks");
         foreach (var click in (script?.Clicks ?? []).Concat(script?.Unfinished() ?? []))

@@ -31,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextPainter text;
     private readonly SpriteLibrary sprites;
     private readonly UiRenderer ui;
+    private readonly SaveNoticePainter notice;
     private readonly Stopwatch watch = new();
     private readonly RotatingBatch batch;
     private readonly OverlayTools overlayTools;
@@ -53,7 +54,11 @@ public sealed class SceneRenderer : IDisposable
         labels = new WorldLabelPainter(text);
         ui = new UiRenderer(text, sprites);
         overlayTools = new OverlayTools(text, sprites, backdrops);
+        notice = new SaveNoticePainter(text);
     }
+
+    /// <summary>The host's notice that progress is not being saved, drawn over the canvases when visible.</summary>
+    public SaveNotice? Notice { get; set; }
 
     /// <summary>Drawn over everything, across the whole window (the advert).</summary>
     public IScreenOverlay? Overlay { get; set; }
@@ -139,6 +144,10 @@ public sealed class SceneRenderer : IDisposable
         var pixelScale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
         labels.Draw(index.Labels, camera, time, pixelScale);
         ui.Draw(world, new CanvasViewport(width, height), pixelScale);
+        if (Notice is { Visible: true })
+        {
+            notice.Draw(Notice, new CanvasViewport(width, height), pixelScale);
+        }
         Overlay?.Draw(overlayTools, new CanvasViewport(width, height), pixelScale);
         Rlgl.DrawRenderBatchActive();
         var drewOverlay = watch.Elapsed.TotalMilliseconds;

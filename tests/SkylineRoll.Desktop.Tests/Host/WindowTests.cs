@@ -132,6 +132,23 @@ public sealed class WindowTests
         Assert.True(before.DifferenceFrom(shown) > 20, "the advert should cover the title screen");
     }
 
+    [SkippableFact]
+    public void A_save_folder_that_cannot_be_written_is_reported_and_the_run_plays_on_from_memory()
+    {
+        var xvfb = DisplayForTests.RequireDisplay();
+        using var save = new TempSaveFolder();
+        Directory.CreateDirectory(save.File("progress.json.tmp"));
+        var reportPath = save.File("report.json");
+
+        var run = Play(save, xvfb, "--frames", "90", "--click", "startingButton", "--autopilot", "--report", reportPath);
+
+        Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"a save that fails must not stop the game; {run}");
+        using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
+        Assert.True(report.RootElement.GetProperty("runStarted").GetBoolean());
+        Assert.False(string.IsNullOrEmpty(report.RootElement.GetProperty("saveProblem").GetString()), "the window should know why progress is not saved");
+        Assert.False(File.Exists(save.File("progress.json")));
+    }
+
     private static GameRun Play(TempSaveFolder save, bool xvfb, params string[] args) =>
         GameRun.Start(args, new Dictionary<string, string?> { ["SKYLINE_ROLL_DATA_DIR"] = save.Path }, xvfb, TimeLimit);
 }
