@@ -54,7 +54,8 @@ public sealed class FrameLoop
         {
             saveNotice = new SaveNotice(file);
             renderer.Notice = saveNotice;
-            pointer.TakesPress = saveNotice.TakePress;
+            // Under an advert the notice is hidden; the advert's own close control takes its clicks.
+            pointer.TakesPress = point => !adverts.IsShowing && saveNotice.TakePress(point);
         }
     }
 
@@ -92,7 +93,11 @@ public sealed class FrameLoop
             world.Frame(dt);
             // After the frame, so that a key or click that closes the advert never reaches the game as well.
             adverts.Update(dt, world.Input.BackPressed, advertPointer.Poll(), pointer.Viewport);
-            audio?.Update();
+            if (audio is not null)
+            {
+                audio.Paused = world.Ads.IsShowing;
+                audio.Update();
+            }
             script?.AfterFrame(frame);
             if (script is { GaveUp: true })
             {
