@@ -27,6 +27,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly List<AudioSource> starting = [];
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private double lastUpdate;
+    private bool paused;
 
     /// <summary>Seconds a stream takes to rise to full volume, and to fall silent once it ends.</summary>
     public const float FadeInSeconds = 0.5f;
@@ -113,12 +114,53 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    /// <summary>
+    /// Holds every stream where it is (while an advert covers the game, which is then silent, as a phone
+    /// app in the background is) and goes on from there when cleared.
+    /// </summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (paused == value)
+            {
+                return;
+            }
+            paused = value;
+            if (paused)
+            {
+                // A stream that was fading out ends here rather than hang on under the advert.
+                DisposeFading();
+            }
+            foreach (var voice in streams.Values)
+            {
+                if (voice is null)
+                {
+                    continue;
+                }
+                if (paused)
+                {
+                    Raylib.PauseMusicStream(voice.Music);
+                }
+                else
+                {
+                    Raylib.ResumeMusicStream(voice.Music);
+                }
+            }
+        }
+    }
+
     /// <summary>Once per frame on the main thread: starts streams whose samples are ready and feeds the playing ones.</summary>
     public void Update()
     {
         var now = clock.Elapsed.TotalSeconds;
         var dt = (float)Math.Clamp(now - lastUpdate, 0.0, 0.1);
         lastUpdate = now;
+        if (paused)
+        {
+            return;
+        }
         FadeOut(dt);
         foreach (var (source, voice) in streams)
         {
@@ -202,6 +244,15 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    private void DisposeFading()
+    {
+        foreach (var voice in fading)
+        {
+            voice.Voice.Dispose();
+        }
+        fading.Clear();
+    }
+
     private sealed class FadingVoice(MusicVoice voice, float volume)
     {
         public MusicVoice Voice { get; } = voice;
@@ -218,11 +269,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             voice?.Dispose();
         }
         streams.Clear();
-        foreach (var voice in fading)
-        {
-            voice.Voice.Dispose();
-        }
-        fading.Clear();
+        DisposeFading();
         foreach (var voices in chimes.Values)
         {
             voices?.Dispose();

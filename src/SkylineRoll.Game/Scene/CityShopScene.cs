@@ -8,8 +8,7 @@ namespace SkylineRoll.Game;
 /// columns, three rows), only the current page active, and the previous and next buttons with the
 /// page number below them; the wheel, a drag and Page Up / Page Down turn the pages too. Each entry shows a small picture of the city's backdrop, its flag and name,
 /// and in one place its price (Barcelona: the advert offer), its choose button or the chosen mark.
-/// Barcelona's buttons, "BuyBarcelonaButton" and "ChooseBarcelonaButton", are bound by the advert work;
-/// until then the offer is shown but cannot be pressed.
+/// Barcelona's buttons, "BuyBarcelonaButton" and "ChooseBarcelonaButton", are bound by the ad manager's wiring.
 /// </summary>
 internal static class CityShopScene
 {
@@ -86,11 +85,11 @@ internal static class CityShopScene
         return page;
     }
 
-    // Barcelona is unlocked by a rewarded video, not diamonds; the advert work binds this button.
+    // Barcelona is unlocked by a rewarded video, not diamonds; the ad manager's wiring binds this button.
     private static SceneObject AdvertOffer(SceneObject card, string name)
     {
         var button = UiParts.Box(card, name, OfferAt, OfferSize, Palette.Secondary, roundness: 0.5f);
-        button.AddComponent(new Button { Interactable = false });
+        button.AddComponent(new Button());
         UiParts.IconPill(button, "icon-video", name + "Text", "Watch an ad\nto unlock", fontSize: 17f, TextAlign.Centre);
         return button;
     }

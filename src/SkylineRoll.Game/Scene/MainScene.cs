@@ -40,6 +40,6 @@ public static class MainScene
         SettingsScene.Build(canvas, menus.Settings);
         TitleScreenScene.Wallet(canvas, gameManager);
         CreditsScene.Build(canvas, screens);
-        AdScene.Wire(ads, screens);
+        AdScene.Wire(ads, screens, menus.CityShop);
     }
 }
