@@ -20,6 +20,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<AudioSource, MusicVoice?> streams = [];
     private readonly List<AudioSource> finished = [];
     private readonly List<AudioSource> starting = [];
+    private bool paused;
 
     private RaylibAudioDevice(ISoundBank bank, Log log)
     {
@@ -111,9 +112,45 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
+    /// <summary>
+    /// Holds every stream where it is (while an advert covers the game, which is then silent, as a phone
+    /// app in the background is) and goes on from there when cleared.
+    /// </summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (paused == value)
+            {
+                return;
+            }
+            paused = value;
+            foreach (var voice in streams.Values)
+            {
+                if (voice is null)
+                {
+                    continue;
+                }
+                if (paused)
+                {
+                    Raylib.PauseMusicStream(voice.Music);
+                }
+                else
+                {
+                    Raylib.ResumeMusicStream(voice.Music);
+                }
+            }
+        }
+    }
+
     /// <summary>Once per frame on the main thread: starts streams whose samples are ready and feeds the playing ones.</summary>
     public void Update()
     {
+        if (paused)
+        {
+            return;
+        }
         foreach (var (source, voice) in streams)
         {
             if (source.SceneObject is null || source.SceneObject.IsDestroyed || !source.IsPlaying || source.Clip is null)
