@@ -146,6 +146,11 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         var scale = viewport.Scale;
         var topLeft = viewport.ToWindow(centre + new Vector2(-size.X / 2f, size.Y / 2f));
         var bounds = new Rectangle(topLeft.X, topLeft.Y, size.X * scale, size.Y * scale);
+        // A closed menu page rests beside the canvas: its pictures are neither drawn nor painted yet.
+        if (OffCanvas(bounds))
+        {
+            return;
+        }
 
         if (sprites.TryGet(image, time, out var frame))
         {
@@ -224,6 +229,12 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
             text.Draw(line, at, fontSize, colour, pixelScale);
             y += lineHeight;
         }
+    }
+
+    private bool OffCanvas(Rectangle bounds)
+    {
+        var (x, y, w, h) = viewport.CanvasRect;
+        return bounds.X >= x + w || bounds.Y >= y + h || bounds.X + bounds.Width <= x || bounds.Y + bounds.Height <= y;
     }
 
     private static bool IsLight(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B > 170f;
