@@ -23,11 +23,13 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
     private readonly List<(int Sort, int Order, SceneObject Root)> canvases = [];
     private CanvasViewport viewport;
     private float pixelScale = 1f;
+    private double time;
 
     public void Draw(World world, CanvasViewport view, float framebufferScale)
     {
         viewport = view;
         pixelScale = framebufferScale;
+        time = world.Time;
         canvases.Clear();
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
@@ -145,14 +147,15 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         var topLeft = viewport.ToWindow(centre + new Vector2(-size.X / 2f, size.Y / 2f));
         var bounds = new Rectangle(topLeft.X, topLeft.Y, size.X * scale, size.Y * scale);
 
-        if (image.Sprite is { } sprite && sprites.TryGet(sprite, out var texture))
+        if (sprites.TryGet(image, time, out var frame))
         {
             // Fitted inside the rect, keeping the picture's proportions.
-            var fit = MathF.Min(bounds.Width / texture.Width, bounds.Height / texture.Height);
-            var w = texture.Width * fit;
-            var h = texture.Height * fit;
+            var source = frame.Source;
+            var fit = MathF.Min(bounds.Width / source.Width, bounds.Height / source.Height);
+            var w = source.Width * fit;
+            var h = source.Height * fit;
             var dest = new Rectangle(bounds.X + (bounds.Width - w) / 2f, bounds.Y + (bounds.Height - h) / 2f, w, h);
-            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f, colour);
+            Raylib.DrawTexturePro(frame.Texture, source, dest, Vector2.Zero, 0f, frame.OwnColours ? Tint(Rgba.White, look) : colour);
             return;
         }
 

@@ -15,16 +15,16 @@ internal static class ShopScene
     private const float SecondCardY = -80f;
     private static readonly Vector2 FlagSize = new(90f, 60f);
 
-    public static void Build(SceneObject canvas, MenuManagers menus)
+    public static void Build(SceneObject canvas, MenuManagers menus, SceneObject[] balls)
     {
         var hub = UiParts.Page(canvas, "shoppingPanel", PanelSlide.ShopClosedX);
         UiParts.PageHeader(hub, "SHOP", "shoppingReturnButton", menus.Hub.returnButtonMethod);
-        var balls = ShopCard(hub, "ballShopButton", FirstCardY, "BALLS", "Pick the ball you roll", menus.Hub.BallShoppingButtonMethod);
-        BallPictures(balls, new Vector2(-140f, 0f), size: 44f, pitch: 40f);
+        var ballCard = ShopCard(hub, "ballShopButton", FirstCardY, "BALLS", "Pick the ball you roll", menus.Hub.BallShoppingButtonMethod);
+        BallPictures(ballCard, new Vector2(-140f, 0f), size: 44f, pitch: 40f);
         var cities = ShopCard(hub, "cityShopButton", SecondCardY, "CITIES", "Roll through 18 skylines", menus.Hub.CityShoppingButtonMethod);
         UiParts.Picture(cities, "cityShopFlag", "flag-07", new Vector2(-140f, 0f), FlagSize * 1.4f);
 
-        menus.Hub.BallShoppingPanel = BallShopScene.Build(canvas, menus.BallShop);
+        menus.Hub.BallShoppingPanel = BallShopScene.Build(canvas, menus.BallShop, balls);
         menus.Hub.CityShoppingPanel = CityShopScene.Build(canvas, menus.CityShop);
         menus.Hub.shoppingPanel = hub;
     }

@@ -6,14 +6,20 @@ namespace SkylineRoll.Services;
 /// Hit-testing and button presses for every canvas of a world. A press goes to the topmost element under
 /// the pointer that is drawn (active, group alpha above 0) and is a raycast target, a button or a text
 /// label; if that element is, or sits inside, a button, the button is pressed. A release over the same
-/// interactable, active button clicks it.
+/// interactable, active button clicks it, unless the press and release were a drag that turned a page
+/// (<see cref="PageTurnGestures"/>, which also turns pages with the wheel).
 /// </summary>
 public sealed class PointerRouter
 {
     private readonly World world;
+    private readonly PageTurnGestures gestures;
     private Button? pressed;
 
-    internal PointerRouter(World world) => this.world = world;
+    internal PointerRouter(World world)
+    {
+        this.world = world;
+        gestures = new PageTurnGestures(this);
+    }
 
     public Button? Pressed => pressed;
 
@@ -55,12 +61,18 @@ public sealed class PointerRouter
             if (e.Down)
             {
                 PointerDown(e.Position);
+                gestures.Down(e.Position);
+            }
+            else if (gestures.Up(e.Position))
+            {
+                Release();
             }
             else
             {
                 PointerUp(e.Position);
             }
         }
+        gestures.Wheel(world.Input.Scroll, world.Input.ScrollPosition, world.Time);
     }
 
     internal void PointerDown(Vector2 canvasPoint)
@@ -87,7 +99,11 @@ public sealed class PointerRouter
         }
     }
 
-    internal void Clear() => pressed = null;
+    internal void Clear()
+    {
+        pressed = null;
+        gestures.Clear();
+    }
 
     /// <summary>Lets go of the pressed button without clicking it.</summary>
     internal void Cancel() => Release();
