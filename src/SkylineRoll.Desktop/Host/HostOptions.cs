@@ -1,5 +1,6 @@
 using System.Globalization;
 using SkylineRoll.Desktop.Input;
+using SkylineRoll.Desktop.Ads;
 
 namespace SkylineRoll.Desktop.Host;
 
@@ -12,7 +13,8 @@ public sealed class HostOptions
 {
     public const string Usage =
         "Options: [--size WxH] [--msaa | --no-msaa] [--seed N] [--frames N] [--fixed-dt [seconds]] [--click [frame:]objectName]... " +
-        "[--autopilot [untilFrame]] [--tap-every N] [--back frame]... [--key frame:key]... [--screenshot frame:path]... [--report path]";
+        "[--autopilot [untilFrame]] [--tap-every N] [--back frame]... [--key frame:key]... [--screenshot frame:path]... [--report path] " +
+        "[--ad-seconds S] [--ad-fail]";
 
     public int Width { get; init; } = 540;
 
@@ -51,6 +53,9 @@ public sealed class HostOptions
 
     public string? ReportPath { get; init; }
 
+    /// <summary>How adverts play: <c>--ad-seconds S</c> shortens the countdowns, <c>--ad-fail</c> makes every load fail.</summary>
+    public AdvertOptions Adverts { get; init; } = new();
+
     /// <summary>True when any option scripts the run (tests and tools).</summary>
     public bool IsScripted =>
         Frames is not null || Clicks.Count > 0 || Autopilot || TapEvery is not null || BackPresses.Count > 0
@@ -73,6 +78,7 @@ public sealed class HostOptions
         var backs = new List<int>();
         var keys = new List<ScriptedKey>();
         string? report = null;
+        var adverts = new AdvertOptions();
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -133,6 +139,12 @@ public sealed class HostOptions
                 case "--report":
                     report = Path.GetFullPath(Value(args, ref i, arg));
                     break;
+                case "--ad-seconds":
+                    adverts = adverts with { VideoSeconds = ParseSeconds(Value(args, ref i, arg), arg) };
+                    break;
+                case "--ad-fail":
+                    adverts = adverts with { FailLoads = true };
+                    break;
                 default:
                     throw new ArgumentException($"Unknown option '{arg}'. {Usage}. {ArtTools.Usage} | --listen N [seconds]");
             }
@@ -162,6 +174,7 @@ public sealed class HostOptions
             Keys = keys,
             Screenshots = shots,
             ReportPath = report,
+            Adverts = adverts,
         };
     }
 
@@ -207,6 +220,15 @@ public sealed class HostOptions
             return value;
         }
         throw new ArgumentException($"{option} wants a whole number of at least {min}, not '{text}'.");
+    }
+
+    private static float ParseSeconds(string text, string option)
+    {
+        if (TryParseFloat(text, out var seconds) && seconds is > 0f and <= 600f)
+        {
+            return seconds;
+        }
+        throw new ArgumentException($"{option} wants seconds in (0, 600], not '{text}'.");
     }
 
     private static bool TryParseFloat(string text, out float value) =>
