@@ -6,8 +6,9 @@ namespace SkylineRoll.Services;
 /// Keyboard and gamepad focus for every canvas of a world, beside <see cref="PointerRouter"/>. The open
 /// <see cref="FocusScope"/> drawn last is on top (canvases by sort order, then depth first, as they are
 /// drawn); its focus is one of its buttons that can take focus now: active, interactable, not faded out,
-/// centred inside the scope's rect. A focused button that can no longer take focus hands it to the scope's first
-/// button, or when that cannot take it either, to the first button in the scope's order, or to none. Moves arrive with the input of a frame and are applied in the UI step, after the
+/// centred inside the scope's rect. A focused button that can no longer take focus hands it to the
+/// scope's first button, or when that cannot take it either, to the first button in the scope's order,
+/// or to none. Moves arrive with the input of a frame and are applied in the UI step, after the
 /// pointer: a direction goes to the explicit neighbour (<see cref="FocusLinks"/>) or else the nearest
 /// button that way; Next and Previous walk the scope's order and wrap; Confirm clicks the focused button
 /// through the same click a pointer release makes. A pointer click on a button focuses it too.
