@@ -114,8 +114,12 @@ public sealed class PointerRouter
         gestures.Clear();
     }
 
-    /// <summary>Lets go of the pressed button without clicking it.</summary>
-    internal void Cancel() => Release();
+    /// <summary>Lets go of the pressed button without clicking it, and of a drag under way.</summary>
+    internal void Cancel()
+    {
+        Release();
+        gestures.Clear();
+    }
 
     private void Release()
     {

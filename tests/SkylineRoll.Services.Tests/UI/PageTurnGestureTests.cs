@@ -110,4 +110,24 @@ public sealed class PageTurnGestureTests
         element.AddComponent(new UIRect { Size = size });
         return element;
     }
+
+    [Fact]
+    public void A_drag_under_way_when_an_advert_opens_turns_no_page_when_released_after_it()
+    {
+        var pages = Build();
+        var world = pages.World;
+        world.Ads.LoadSeconds = 0f;
+        world.Ads.RewardedVideo.Load(new AdRequestBuilder().Build(), "simad:test-app:unit-1");
+        world.Input.QueuePointerDown(OnView);
+        world.Frames(2);
+
+        world.Ads.RewardedVideo.Show();
+        world.Frames(3);
+        world.Ads.CloseEarly();
+        world.Input.QueuePointerUp(OnView + new Vector2(-200f, 0f));
+        world.Frames(2);
+
+        Assert.Equal(0, pages.View.Current);
+        Assert.Equal(0, pages.Clicks);
+    }
 }
