@@ -97,6 +97,30 @@ public sealed class OutOfRangeChoicesTests
         }
     }
 
+    // Other edited values keep the game's own rules: a counter that wraps, a negative wallet or best.
+    [Theory]
+    [InlineData("kacinciOyun", -3, -2)]
+    [InlineData("kacinciOyun", int.MaxValue, int.MinValue)]
+    [InlineData("totalDiamondCount", -50, -50)]
+    [InlineData("highScore", -7, 12)]
+    public void Other_edited_values_keep_their_rules_and_the_run_still_ends(string key, int value, int after)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(key, value);
+        using var game = HeadlessGame.Start(store, ScriptedRandom.StraightPath());
+        Assert.Equal(store.GetInt("totalDiamondCount").ToString(System.Globalization.CultureInfo.InvariantCulture), Scene.Text(game, "diamondCountText"));
+
+        game.Click("startingButton");
+        game.Step(1.2f);
+        Scene.HoldBallAt(game, 0f);
+        Scene.StepUntil(game, () => Scene.Controller(game).gameOver, 1f, "the run to end");
+
+        Assert.True(game.Find("gameOverPanel").ActiveSelf);
+        Assert.Equal(after, store.GetInt(key));
+        game.Click("restartButton");
+        Assert.Equal(0, GameManager.instance!.whereIsUser);
+    }
+
     [Fact]
     public void Each_edited_choice_is_named_once_in_a_warning_and_values_in_range_are_not()
     {
