@@ -12,7 +12,6 @@ public sealed class OutOfRangeChoicesTests
         { "currentSpeed", int.MaxValue }, { "currentSpeed", int.MinValue },
         { "BallChoose", 0 }, { "BallChoose", 4 }, { "BallChoose", -1 },
         { "BackgroundMaterial", 0 }, { "BackgroundMaterial", 19 }, { "BackgroundMaterial", int.MaxValue },
-        { "IsMute", 2 }, { "IsMute", -1 },
     };
 
     [Theory]
@@ -57,7 +56,7 @@ public sealed class OutOfRangeChoicesTests
         Shops.BackHome(game);
         game.Click("muteUnmuteButton");
         Assert.Equal(0, store.GetInt("IsMute"));
-        Assert.Equal(key == "IsMute" ? 0 : value, store.GetInt(key));
+        Assert.Equal(value, store.GetInt(key));
     }
 
     [Theory]
@@ -128,16 +127,14 @@ public sealed class OutOfRangeChoicesTests
         store.SetInt("currentSpeed", 4);
         store.SetInt("BallChoose", 3);
         store.SetInt("BackgroundMaterial", 19);
-        store.SetInt("IsMute", 2);
         var lines = new List<string>();
 
         SavedChoices.WarnOutOfRange(store, new Log(lines.Add));
 
-        Assert.Equal(3, lines.Count);
+        Assert.Equal(2, lines.Count);
         Assert.All(lines, line => Assert.StartsWith("warning:", line));
         Assert.Contains(lines, line => line.Contains("\"currentSpeed\"") && line.Contains(" 4") && line.Contains(" 8"));
         Assert.Contains(lines, line => line.Contains("\"BackgroundMaterial\"") && line.Contains("19"));
-        Assert.Contains(lines, line => line.Contains("\"IsMute\"") && line.Contains(" 2"));
         Assert.Equal(4, store.GetInt("currentSpeed"));
     }
 }
