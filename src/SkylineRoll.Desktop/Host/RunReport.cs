@@ -42,7 +42,7 @@ public sealed class RunReport
         {
             return;
         }
-        var slot = world.Store.GetInt(Keys.BallChoose);
+        var slot = SavedChoices.Ball(world.Store);
         var ball = slot >= 1 && slot <= manager.balls.Length ? manager.balls[slot - 1] : null;
         if (ball is not null)
         {

@@ -19,12 +19,13 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
 {
     private const int ThumbnailWidth = 176;
     private const int ThumbnailHeight = 264;
-    private const int BallFrameSize = 256;
+    // 32 frames of 192 pixels: 4.5 MB a ball, sharp up to a window twice the canvas's size.
+    private const int BallFrameSize = 192;
     private const double RollSeconds = 1.6;
 
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
-    private readonly Dictionary<(string Sprite, Rgba Colour), Texture2D?> sheets = [];
-    private readonly Dictionary<(string Sprite, Rgba Colour), Task<Raster>> painting = [];
+    private readonly Dictionary<SheetKey, Texture2D?> sheets = [];
+    private readonly Dictionary<SheetKey, Task<Raster>> painting = [];
 
     /// <summary>
     /// What to draw for <paramref name="image"/> at game time <paramref name="time"/>: a texture, the
@@ -107,7 +108,7 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
     // A picture painted on a worker; uploaded here, on the main thread, once the worker is done.
     private bool TryPainted(string name, Rgba colour, out Texture2D texture)
     {
-        var key = (name, colour);
+        var key = new SheetKey(name, colour);
         texture = default;
         if (sheets.TryGetValue(key, out var known))
         {
@@ -116,7 +117,7 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
         }
         if (!painting.TryGetValue(key, out var task))
         {
-            painting[key] = task = Task.Run(() => Paint(name, colour));
+            painting[key] = StartPainting(name, colour);
             return false;
         }
         if (!task.IsCompleted)
@@ -130,10 +131,14 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
             sheets[key] = null;
             return false;
         }
-        texture = GpuTexture.FromRaster(task.Result);
+        // A sheet of frames is never drawn much smaller than painted, and mipmaps would bleed between frames.
+        texture = GpuTexture.FromRaster(task.Result, mipmaps: !IsBall(name));
         sheets[key] = texture;
         return true;
     }
+
+    // Apart from TryPainted, so that the lambda's captured name and colour cost nothing on the calls that find the picture ready.
+    private static Task<Raster> StartPainting(string name, Rgba colour) => Task.Run(() => Paint(name, colour));
 
     // The city's full backdrop is painted afresh and only its small copy kept: the shop shows all
     // eighteen, and the full pictures are large.
@@ -163,4 +168,6 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
         && slot is >= 1 and <= 18
             ? slot
             : null;
+
+    private readonly record struct SheetKey(string Sprite, Rgba Colour);
 }

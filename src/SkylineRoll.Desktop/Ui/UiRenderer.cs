@@ -146,6 +146,11 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         var scale = viewport.Scale;
         var topLeft = viewport.ToWindow(centre + new Vector2(-size.X / 2f, size.Y / 2f));
         var bounds = new Rectangle(topLeft.X, topLeft.Y, size.X * scale, size.Y * scale);
+        // A closed menu page rests beside the canvas: its pictures are neither drawn nor painted yet.
+        if (OffCanvas(bounds))
+        {
+            return;
+        }
 
         if (sprites.TryGet(image, time, out var frame))
         {
@@ -233,6 +238,12 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
             DrawLine(content[range], ref line);
             line.Y += lineHeight;
         }
+    }
+
+    private bool OffCanvas(Rectangle bounds)
+    {
+        var (x, y, w, h) = viewport.CanvasRect;
+        return bounds.X >= x + w || bounds.Y >= y + h || bounds.X + bounds.Width <= x || bounds.Y + bounds.Height <= y;
     }
 
     private void DrawLine(ReadOnlySpan<char> line, ref LinePlace place)

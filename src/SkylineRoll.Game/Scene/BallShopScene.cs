@@ -35,10 +35,7 @@ internal static class BallShopScene
         {
             var slot = i + 1;
             var card = UiParts.Box(page, $"ballCard{slot}", new Vector2(0f, FirstCardY - (i * CardPitch)), CardSize, Palette.Card, roundness: 0.12f);
-            var look = balls[i].GetComponent<MeshRenderer>()!.Material;
-            var picture = UiParts.Picture(card, $"ballPicture{slot}", look.Name, new Vector2(-130f, 0f), new Vector2(160f, 160f));
-            picture.GetComponent<Image>()!.Color = look.Color;
-            picture.GetComponent<Image>()!.Roundness = 0.5f;
+            BallPicture(card, $"ballPicture{slot}", balls[i], new Vector2(-130f, 0f), 160f);
             UiParts.Label(card, $"ballName{slot}", BallNames[i], new Vector2(95f, 45f), new Vector2(240f, 48f), fontSize: 34f);
             if (i == 0)
             {
@@ -55,5 +52,17 @@ internal static class BallShopScene
         shop.buyingButtons = buying;
         shop.chooseButtons = choosing;
         return page;
+    }
+
+    /// <summary>
+    /// A ball as a picture of its skin in its colour, which the host draws rolling; until the host has
+    /// painted it, a disc of the ball's colour.
+    /// </summary>
+    public static void BallPicture(SceneObject parent, string name, SceneObject ball, Vector2 position, float size)
+    {
+        var look = ball.GetComponent<MeshRenderer>()!.Material;
+        var image = UiParts.Picture(parent, name, look.Name, position, new Vector2(size, size)).GetComponent<Image>()!;
+        image.Color = look.Color;
+        image.Roundness = 0.5f;
     }
 }

@@ -44,7 +44,7 @@ internal static class CityShopScene
         ];
 
         // Clear but a raycast target, so that the wheel and a drag between the entries turn the page too.
-        var grid = UiParts.Box(page, "cityGrid", Vector2.Zero, GridSize, Rgba.Hex(0x000000, 0), roundness: 0f);
+        var grid = UiParts.Box(page, "cityGrid", Vector2.Zero, GridSize, Rgba.Transparent, roundness: 0f);
         var pages = new SceneObject[(CityTable.Count + PerPage - 1) / PerPage];
         for (var p = 0; p < pages.Length; p++)
         {
