@@ -76,10 +76,13 @@ public static class DesktopHost
 
     private static int RunWindow(HostOptions options, string folder, FileKeyValueStore store, Log log)
     {
+        // A player's window comes back as it was left; test and tool runs neither read nor change that.
+        var windowSettings = options.IsScripted ? null : new WindowSettingsFile(folder, log);
         using var window = GameWindow.Open(new WindowOptions
         {
             Width = options.Width,
             Height = options.Height,
+            Remembered = windowSettings?.Load(),
             Msaa = options.Msaa,
             MsaaOnSoftware = options.ForceMsaa,
             // Scripted runs go as fast as the machine draws.
@@ -112,6 +115,7 @@ public static class DesktopHost
             try
             {
                 var code = loop.Run();
+                windowSettings?.Save(window.Placement);
                 world.Unload();
                 return code;
             }

@@ -51,18 +51,18 @@ public sealed class WindowTests
         var reportPath = save.File("report.json");
 
         var run = Play(save, xvfb,
-            "--size", "900x600", "--frames", "40", "--click", "10:startingButton", "--tap-every", "15",
+            "--size", "1200x700", "--frames", "40", "--click", "10:startingButton", "--tap-every", "15",
             "--screenshot", $"40:{shot}", "--report", reportPath);
 
         Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"the scripted run should end cleanly with a report; {run}");
         using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
         var root = report.RootElement;
-        Assert.Equal(900, root.GetProperty("window").GetProperty("width").GetInt32());
+        Assert.Equal(1200, root.GetProperty("window").GetProperty("width").GetInt32());
         Assert.True(root.GetProperty("clicks")[0].GetProperty("clicked").GetBoolean(), $"the start button should take the click at its letterboxed place; {root}");
         Assert.True(root.GetProperty("runStarted").GetBoolean(), "the run should have started");
         Assert.Equal(2, root.GetProperty("taps").GetInt32());
         var picture = Picture.Load(shot);
-        Assert.Equal((900, 600), (picture.Width, picture.Height));
+        Assert.Equal((1200, 700), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours() > 500, "the wide frame looks blank");
     }
 
