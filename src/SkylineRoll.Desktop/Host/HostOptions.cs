@@ -155,6 +155,12 @@ public sealed class HostOptions
             }
         }
 
+        // One picture a frame: a second shot of the same frame would be dropped.
+        if (shots.GroupBy(s => s.Frame).FirstOrDefault(g => g.Count() > 1) is { } twice)
+        {
+            throw new ArgumentException($"--screenshot at frame {twice.Key} is given twice; one picture is taken per frame.");
+        }
+
         if (frames is { } last)
         {
             RefuseAfterLast("--screenshot", shots.Select(s => s.Frame), last);

@@ -133,6 +133,31 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
+    public void The_interstitial_offered_after_a_run_can_be_closed_once_its_wait_is_over()
+    {
+        var xvfb = DisplayForTests.RequireDisplay();
+        using var save = new TempSaveFolder();
+        var reportPath = save.File("report.json");
+
+        // The run ends near frame 135 and the advert shows at once when pressed; the first Escape comes
+        // inside its 1 s wait, the second after it.
+        var run = Play(save, xvfb,
+            "--seed", "11", "--frames", "300", "--ad-seconds", "1", "--click", "startingButton", "--autopilot", "120",
+            "--click", "interstatialButtton", "--back", "150", "--back", "250", "--report", reportPath);
+
+        Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"the scripted run should end cleanly with a report; {run}");
+        using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
+        var root = report.RootElement;
+        Assert.True(root.GetProperty("gameOver").GetBoolean(), $"the run should have ended; {root}");
+        var advert = Assert.Single(root.GetProperty("adverts").EnumerateArray());
+        Assert.Equal("interstitial", advert.GetProperty("kind").GetString());
+        Assert.InRange(advert.GetProperty("seconds").GetDouble(), 1.0, 2.5);
+        Assert.False(root.GetProperty("advertShowing").GetBoolean(), "the second Escape should close it");
+        Assert.False(root.GetProperty("quitRequested").GetBoolean());
+        Assert.Equal(0, root.GetProperty("hookFaults").GetInt32());
+    }
+
+    [SkippableFact]
     public void A_save_folder_that_cannot_be_written_is_reported_and_the_run_plays_on_from_memory()
     {
         var xvfb = DisplayForTests.RequireDisplay();

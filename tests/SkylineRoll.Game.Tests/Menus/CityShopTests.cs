@@ -160,20 +160,19 @@ public sealed class CityShopTests
     }
 
     [Fact]
-    public void A_stray_sound_flag_plays_as_sound_on_and_the_sound_button_then_mutes_as_usual()
+    public void A_stray_sound_flag_plays_as_sound_on_and_the_sound_button_leaves_it_alone()
     {
         var store = OwningEveryCity(isMute: 2);
         using var game = HeadlessGame.Start(store, seed: 1);
         Assert.False(Shops.Music(game, 1).Mute);
-        Assert.Equal(2, store.GetInt("IsMute"));
 
         game.Click("muteUnmuteButton");
-        Assert.Equal(0, store.GetInt("IsMute"));
-        Assert.True(Shops.Music(game, 1).Mute);
-        Assert.Equal(["muteImage"], Shops.ShownOf(game, ["muteImage", "UnmuteImage"]));
+        Assert.Equal(2, store.GetInt("IsMute"));
+        Assert.False(Shops.Music(game, 1).Mute);
+        Assert.Equal(["muteImage", "UnmuteImage"], Shops.ShownOf(game, ["muteImage", "UnmuteImage"]));
 
         CityShoppingManager.instance!.TokyoMaterialButtonMethod();
-        Assert.True(Shops.Music(game, 16).Mute);
+        Assert.False(Shops.Music(game, 16).Mute);
     }
 
     [Fact]
