@@ -26,6 +26,9 @@ public sealed class ResumeCountdown
     /// <summary>True while the game's frames are held (the window is away during a run, or counting down).</summary>
     public bool Holding => away || remaining > 0f;
 
+    /// <summary>Counts down now, as after a return: an advert that covered a run has just closed.</summary>
+    public void Begin() => remaining = From * StepSeconds;
+
     /// <summary>
     /// Called once per pass of the window's loop with what the window is doing; <paramref name="dt"/> is
     /// the time since the last pass. Returns whether the game's frame runs in this pass.
