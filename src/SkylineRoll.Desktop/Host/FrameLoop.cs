@@ -115,7 +115,8 @@ public sealed class FrameLoop
             }
             if (audio is not null)
             {
-                audio.Paused = world.Ads.IsShowing;
+                // Silent under an advert, and while a run waits for the window to come back.
+                audio.Paused = world.Ads.IsShowing || countdown.Away;
                 audio.Update();
             }
             if (runsGame)

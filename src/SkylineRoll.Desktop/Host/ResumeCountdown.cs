@@ -20,6 +20,9 @@ public sealed class ResumeCountdown
     /// <summary>The number to draw over the frozen scene (3, 2, 1), or null when none is shown.</summary>
     public int? Showing => remaining > 0f ? (int)MathF.Ceiling(remaining / StepSeconds) : null;
 
+    /// <summary>True while a run waits for the window to come back (before the countdown).</summary>
+    public bool Away => away;
+
     /// <summary>True while the game's frames are held (the window is away during a run, or counting down).</summary>
     public bool Holding => away || remaining > 0f;
 
