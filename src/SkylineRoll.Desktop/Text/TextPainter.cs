@@ -113,6 +113,17 @@ public sealed class TextPainter : IDisposable
         return count;
     }
 
+    // raylib keeps a CPU copy of every glyph for drawing text into images; text here is drawn from the
+    // atlas texture only, so the copies (about half the texture's size again) go at once.
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+    }
+
     private FontAtlas Atlas(float pixels, bool coarse)
     {
         if (fontPath is null || fontFailed)
@@ -153,6 +164,7 @@ public sealed class TextPainter : IDisposable
         }
         // Strings are drawn from an atlas at most a fifth larger than their size: bilinear stays sharp there.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        DropGlyphImages(font);
         var atlas = new FontAtlas(font, owned: true);
         atlases[rung] = atlas;
         return atlas;
