@@ -13,12 +13,20 @@ public static class Program
             {
                 return exit;
             }
-            return DesktopHost.Run(HostOptions.Parse(args));
+            var options = HostOptions.Parse(args);
+            OutputPath.CheckScripted(options);
+            return DesktopHost.Run(options);
         }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
             return 2;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A tool's file that became unwritable after its check.
+            Console.Error.WriteLine($"Skyline Roll could not write a file: {e.Message}");
+            return 1;
         }
     }
 }

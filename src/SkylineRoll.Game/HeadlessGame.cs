@@ -21,6 +21,9 @@ public sealed class HeadlessGame : IDisposable
 
     public IKeyValueStore Store => world.Store;
 
+    /// <summary>The advertising client: how long loads take, whether they fail, and the player's side of a shown advert.</summary>
+    public SimulatedAdNetwork Ads => world.Ads;
+
     internal World World => world;
 
     /// <summary>The top-level objects in scene order; clones at the end, in the order they were made.</summary>

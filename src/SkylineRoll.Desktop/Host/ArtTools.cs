@@ -8,7 +8,8 @@ namespace SkylineRoll.Desktop.Host;
 /// <summary>
 /// The art and sound tools that run without a window: <c>--art-sheet out.png</c>, <c>--backdrop N out.png</c>,
 /// <c>--flag N out.png</c>, <c>--tune N out.wav</c> and <c>--chime out.wav</c>. They paint or synthesise
-/// on the CPU and write files; nothing else.
+/// on the CPU and write files; nothing else. A slot out of range, a missing value or a file that cannot be
+/// written is refused with one line (<see cref="ArgumentException"/>) before any painting starts.
 /// </summary>
 public static class ArtTools
 {
@@ -22,6 +23,7 @@ public static class ArtTools
         switch (args)
         {
             case ["--art-sheet", string path]:
+                OutputPath.Check("--art-sheet", path, ".png");
                 var watch = Stopwatch.StartNew();
                 var cache = new CityArtCache();
                 cache.PaintAll();
@@ -29,20 +31,26 @@ public static class ArtTools
                 exitCode = Write(ContactSheet.Build(cache), path);
                 return true;
             case ["--backdrop", string slot, string path]:
+                OutputPath.Check("--backdrop", path, ".png");
                 exitCode = Write(CityArt.Paint(Slot(slot)), path);
                 return true;
             case ["--flag", string slot, string path]:
+                OutputPath.Check("--flag", path, ".png");
                 exitCode = Write(FlagArt.Paint(Slot(slot)), path);
                 return true;
             case ["--tune", string slot, string path]:
+                OutputPath.Check("--tune", path, ".wav");
                 var clock = Stopwatch.StartNew();
                 short[] tune = SoundSynth.CityTune(Slot(slot));
                 Console.WriteLine($"Rendered {tune.Length / (double)SoundSynth.SampleRate:0.00} s in {clock.ElapsedMilliseconds} ms.");
                 exitCode = WriteWav(tune, path);
                 return true;
             case ["--chime", string path]:
+                OutputPath.Check("--chime", path, ".wav");
                 exitCode = WriteWav(SoundSynth.Chime(), path);
                 return true;
+            case ["--art-sheet" or "--backdrop" or "--flag" or "--tune" or "--chime", ..]:
+                throw new ArgumentException($"{args[0]} was not given what it needs. {Usage}");
             default:
                 exitCode = 0;
                 return false;

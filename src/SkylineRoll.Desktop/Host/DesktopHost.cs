@@ -108,9 +108,16 @@ public static class DesktopHost
                 log.Info("No TrueType font was found; the UI uses raylib's built-in font.");
             }
             var loop = new FrameLoop(window, world, renderer, audio as RaylibAudioDevice, options, new ScreenshotFolder(folder), log);
-            var code = loop.Run();
-            world.Unload();
-            return code;
+            try
+            {
+                var code = loop.Run();
+                world.Unload();
+                return code;
+            }
+            finally
+            {
+                world.Hooks.SummarizeRepeats();
+            }
         }
         finally
         {

@@ -12,7 +12,8 @@ namespace SkylineRoll.Desktop.Host;
 /// The window's frame loop: input, one game frame of wall-clock time (or the script's fixed time),
 /// audio, drawing. Ends when the window is closed, the game asks to quit, a script's frames are done,
 /// or the terminal sends Ctrl+C or a termination signal (the game then shuts down as if closed).
-/// While the window is minimised no game time passes and nothing is drawn.
+/// While the window is minimised no game time passes and nothing is drawn. A scripted request that did
+/// not happen (a click, a screenshot, the report) is one error line each and exit code 1.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -27,6 +28,7 @@ public sealed class FrameLoop
     private readonly DeviceInput device;
     private readonly Script? script;
     private readonly RunReport? report;
+    private readonly SaveNotice? saveNotice;
     private volatile bool signalled;
 
     public FrameLoop(GameWindow window, World world, SceneRenderer renderer, RaylibAudioDevice? audio, HostOptions options, ScreenshotFolder screenshots, Log log)
@@ -42,6 +44,12 @@ public sealed class FrameLoop
         device = new DeviceInput(world.Input, pointer);
         script = options.IsScripted ? new Script(options, pointer) : null;
         report = options.ReportPath is not null ? new RunReport() : null;
+        if (world.Store is FileKeyValueStore file)
+        {
+            saveNotice = new SaveNotice(file);
+            renderer.Notice = saveNotice;
+            pointer.TakesPress = saveNotice.TakePress;
+        }
     }
 
     public int Run()
@@ -51,6 +59,7 @@ public sealed class FrameLoop
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
+        var failed = false;
         while (!window.CloseRequested && !world.QuitRequested && !signalled)
         {
             if (window.IsMinimized)
@@ -66,6 +75,7 @@ public sealed class FrameLoop
             frame++;
 
             pointer.Viewport = new CanvasViewport(window.Width, window.Height);
+            saveNotice?.Update(start);
             var keys = device.Poll();
             if (keys.ToggleFullscreen)
             {
@@ -76,6 +86,10 @@ public sealed class FrameLoop
             world.Frame(dt);
             audio?.Update();
             script?.AfterFrame(frame);
+            if (script is { GaveUp: true })
+            {
+                break;
+            }
 
             string? shot = null;
             foreach (var scripted in options.Screenshots)
@@ -85,6 +99,7 @@ public sealed class FrameLoop
                     shot = scripted.Path;
                 }
             }
+            var scriptedShot = shot is not null;
             if (keys.Screenshot && shot is null)
             {
                 shot = screenshots.NextPath(DateTime.Now);
@@ -97,9 +112,14 @@ public sealed class FrameLoop
                     report?.AddScreenshot(shot);
                     log.Info($"Screenshot saved to {shot}");
                 }
-                else
+                else if (!scriptedShot)
                 {
                     log.Warning($"The screenshot could not be written to {shot}");
+                }
+                else
+                {
+                    log.Error($"--screenshot: could not write {shot}.");
+                    failed = true;
                 }
             }
             if (keys.Screenshot)
@@ -118,11 +138,24 @@ public sealed class FrameLoop
         {
             log.Info("Closing on a signal from the terminal.");
         }
+        foreach (var missed in script?.Missed() ?? [])
+        {
+            log.Error($"--click {missed.ObjectName}: {missed.Problem}.");
+            failed = true;
+        }
         if (report is not null && options.ReportPath is { } path)
         {
-            report.Write(path, script, world, window, audio is null ? "silent" : "raylib");
+            try
+            {
+                report.Write(path, script, world, window, audio is null ? "silent" : "raylib");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"--report: could not write {path}: {e.Message.TrimEnd('.')}.");
+                failed = true;
+            }
         }
-        return 0;
+        return failed ? 1 : 0;
     }
 
     private void Stop(PosixSignalContext context)

@@ -92,9 +92,9 @@ public sealed class HostOptions
                     break;
                 case "--fixed-dt":
                     fixedDt = 1f / 60f;
-                    if (i + 1 < args.Count && TryParseFloat(args[i + 1], out var dt))
+                    if (HasOptionalValue(args, i))
                     {
-                        if (dt is <= 0f or > 1f)
+                        if (!TryParseFloat(args[i + 1], out var dt) || dt is <= 0f or > 1f)
                         {
                             throw new ArgumentException($"--fixed-dt wants seconds in (0, 1], not '{args[i + 1]}'.");
                         }
@@ -107,9 +107,9 @@ public sealed class HostOptions
                     break;
                 case "--autopilot":
                     autopilot = true;
-                    if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var until))
+                    if (HasOptionalValue(args, i))
                     {
-                        autopilotUntil = until;
+                        autopilotUntil = ParseInt(args[i + 1], "--autopilot", min: 1);
                         i++;
                     }
                     break;
@@ -126,8 +126,15 @@ public sealed class HostOptions
                     report = Path.GetFullPath(Value(args, ref i, arg));
                     break;
                 default:
-                    throw new ArgumentException($"Unknown option '{arg}'. {Usage}");
+                    throw new ArgumentException($"Unknown option '{arg}'. {Usage}. {ArtTools.Usage} | --listen N [seconds]");
             }
+        }
+
+        if (frames is { } last)
+        {
+            RefuseAfterLast("--screenshot", shots.Select(s => s.Frame), last);
+            RefuseAfterLast("--click", clicks.Select(c => c.Frame ?? 0), last);
+            RefuseAfterLast("--back", backs, last);
         }
 
         return new HostOptions
@@ -157,6 +164,18 @@ public sealed class HostOptions
         }
         i++;
         return args[i];
+    }
+
+    // An optional value is the next argument unless that is the next option.
+    private static bool HasOptionalValue(IReadOnlyList<string> args, int i) =>
+        i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal);
+
+    private static void RefuseAfterLast(string option, IEnumerable<int> frames, int last)
+    {
+        if (frames.Where(frame => frame > last).Order().FirstOrDefault() is var late and > 0)
+        {
+            throw new ArgumentException($"{option} at frame {late} comes after the last frame ({last}, from --frames).");
+        }
     }
 
     private static (int, int) ParseSize(string text)
@@ -205,7 +224,8 @@ public sealed class HostOptions
         if (colon > 0
             && int.TryParse(text.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out var frame)
             && frame >= 1
-            && colon + 1 < text.Length)
+            && colon + 1 < text.Length
+            && text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             return new ScriptedShot(frame, Path.GetFullPath(text[(colon + 1)..]));
         }

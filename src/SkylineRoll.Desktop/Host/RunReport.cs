@@ -60,11 +60,6 @@ public sealed class RunReport
 
     public void Write(string path, Script? script, World world, GameWindow window, string audio)
     {
-        var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
         using var stream = File.Create(path);
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
@@ -96,6 +91,10 @@ public sealed class RunReport
         json.WriteNumber("gameTime", world.Time);
         json.WriteNumber("fallenTiles", world.Roots.Count(r => r.GetComponent<TriggerChecker>() is not null && r.Transform.Position.Y < -1f));
         json.WriteNumber("hookFaults", world.Hooks.FaultCount);
+        if (world.Store is FileKeyValueStore { SaveProblem: { } saveProblem })
+        {
+            json.WriteString("saveProblem", saveProblem);
+        }
         json.WriteNumber("taps", script?.Taps ?? 0);
         json.WriteStartArray("clicks");
         foreach (var click in (script?.Clicks ?? []).Concat(script?.Unfinished() ?? []))

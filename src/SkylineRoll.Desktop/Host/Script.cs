@@ -9,10 +9,14 @@ namespace SkylineRoll.Desktop.Host;
 /// The scripted input of a test or tool run, fed in before each frame through the same paths a player
 /// uses: a click is a pointer press at the button's canvas centre mapped to a window pixel, then the
 /// release there in the next frame; taps are presses of the primary key, backs of the back key. Clicks run one at a time in
-/// the order given; a click without a frame waits until its button can be pressed.
+/// the order given; a click without a frame waits until its button can be pressed, for at most
+/// <see cref="MaxWaitFrames"/> frames. A click that can never happen (no such object, not a button, or
+/// never pressable) sets <see cref="GaveUp"/> so that the run ends at once instead of waiting for ever.
 /// </summary>
 public sealed class Script
 {
+    public const int MaxWaitFrames = 600;
+
     private readonly HostOptions options;
     private readonly PointerFeed pointer;
     private readonly CornerPilot pilot = new();
@@ -22,6 +26,7 @@ public sealed class Script
     private Vector2 releaseAt;
     private int clicksBefore;
     private int pressedFrame;
+    private int waitingSince = -1;
 
     public Script(HostOptions options, PointerFeed pointer)
     {
@@ -32,6 +37,12 @@ public sealed class Script
     public IReadOnlyList<ClickOutcome> Clicks => outcomes;
 
     public int Taps { get; private set; }
+
+    /// <summary>A click could not happen: the run should end now and fail.</summary>
+    public bool GaveUp { get; private set; }
+
+    /// <summary>The clicks that did not click, each with why, once the run is over.</summary>
+    public IEnumerable<ClickOutcome> Missed() => Clicks.Concat(Unfinished()).Where(click => !click.Clicked);
 
     /// <summary>Queues this frame's scripted input. <paramref name="frame"/> counts from 1.</summary>
     public void BeforeFrame(World world, int frame, float dt)
@@ -88,6 +99,13 @@ public sealed class Script
         }
     }
 
+    private void GiveUp(ScriptedClick click, string problem)
+    {
+        outcomes.Add(new ClickOutcome(click.ObjectName, null, false, problem));
+        nextClick++;
+        GaveUp = true;
+    }
+
     private void TryPress(World world, ScriptedClick click, int frame)
     {
         if (click.Frame is { } at ? frame < at : frame < 2)
@@ -99,19 +117,21 @@ public sealed class Script
         var rect = obj?.GetComponent<UIRect>();
         if (obj is null || button is null || rect is null)
         {
-            if (click.Frame is not null)
-            {
-                outcomes.Add(new ClickOutcome(click.ObjectName, null, false, obj is null ? "no object of that name" : "it is not a button with a rect"));
-                nextClick++;
-            }
+            GiveUp(click, obj is null ? "there is no object of that name" : "it is not a button with a rect");
             return;
         }
         var centre = rect.CanvasCentre;
         var pressable = obj.ActiveInHierarchy && button.Interactable && world.Pointer.ButtonAt(centre) == button;
         if (!pressable && click.Frame is null)
         {
+            waitingSince = waitingSince < 0 ? frame : waitingSince;
+            if (frame - waitingSince >= MaxWaitFrames)
+            {
+                GiveUp(click, $"it did not become pressable in {MaxWaitFrames} frames");
+            }
             return;
         }
+        waitingSince = -1;
         // A mouse lands on whole pixels; so does the scripted press.
         var windowPoint = pointer.Viewport.ToWindow(centre);
         windowPoint = new Vector2(MathF.Floor(windowPoint.X), MathF.Floor(windowPoint.Y));

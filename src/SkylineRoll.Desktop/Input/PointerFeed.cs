@@ -8,15 +8,23 @@ namespace SkylineRoll.Desktop.Input;
 /// The one path from a point in the window to the game: window points become canvas points through
 /// the same <see cref="CanvasViewport"/> the UI is drawn with, then go into <see cref="InputState"/>.
 /// A press in the bars beside a letterboxed canvas is a primary press only: the UI is not drawn there,
-/// so nothing resting off the canvas (a closed menu panel) can be pressed. The mouse and the test
+/// so nothing resting off the canvas (a closed menu panel) can be pressed. A press that the host's own
+/// overlay takes (<see cref="TakesPress"/>) does not reach the game at all. The mouse and the test
 /// scripts both press through here.
 /// </summary>
 public sealed class PointerFeed(InputState input)
 {
     public CanvasViewport Viewport { get; set; } = new(540f, 960f);
 
+    /// <summary>Asked with the canvas point of each press; true keeps the press from the game.</summary>
+    public Func<Vector2, bool>? TakesPress { get; set; }
+
     public void Down(Vector2 windowPoint)
     {
+        if (TakesPress?.Invoke(Viewport.ToCanvas(windowPoint)) == true)
+        {
+            return;
+        }
         if (Viewport.Contains(windowPoint))
         {
             input.QueuePointerDown(Viewport.ToCanvas(windowPoint));

@@ -31,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextPainter text;
     private readonly SpriteLibrary sprites;
     private readonly UiRenderer ui;
+    private readonly SaveNoticePainter notice;
     private readonly Stopwatch watch = new();
     private readonly RotatingBatch batch;
 
@@ -51,7 +52,11 @@ public sealed class SceneRenderer : IDisposable
         backdrops = new BackdropPainter(art);
         labels = new WorldLabelPainter(text);
         ui = new UiRenderer(text, sprites);
+        notice = new SaveNoticePainter(text);
     }
+
+    /// <summary>The host's notice that progress is not being saved, drawn over the canvases when visible.</summary>
+    public SaveNotice? Notice { get; set; }
 
     public FrameStats LastFrame { get; private set; }
 
@@ -134,6 +139,10 @@ public sealed class SceneRenderer : IDisposable
         var pixelScale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
         labels.Draw(index.Labels, camera, time, pixelScale);
         ui.Draw(world, new CanvasViewport(width, height), pixelScale);
+        if (Notice is { Visible: true })
+        {
+            notice.Draw(Notice, new CanvasViewport(width, height), pixelScale);
+        }
         Rlgl.DrawRenderBatchActive();
         var drewOverlay = watch.Elapsed.TotalMilliseconds;
         LastFrame = new FrameStats(index.RendererCount, index.VisibleCount, gathered, drewWorld - gathered, drewOverlay - drewWorld, 0, 0);
@@ -166,11 +175,6 @@ public sealed class SceneRenderer : IDisposable
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            var folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
             return Raylib.ExportImage(image, path);
         }
         finally

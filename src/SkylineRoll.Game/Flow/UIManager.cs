@@ -93,7 +93,6 @@ public sealed class UIManager : Behaviour
         GameManager.instance!.whereIsUser = 1;
     }
 
-    // The one question put to the advertising client. It arrives with the ad manager; until then no
-    // interstitial is ever loaded, so the offer is never shown.
-    private static bool InterstitialLoaded() => false;
+    // The one question put to the advertising client, through the ad manager.
+    private static bool InterstitialLoaded() => AdManager_two.instance!.adInterstitial.IsLoaded;
 }

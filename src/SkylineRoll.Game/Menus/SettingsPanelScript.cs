@@ -98,6 +98,8 @@ public sealed class SettingsPanelScript : Behaviour
             TweenAlpha(Bar(i), 1f, 0.8f);
         }
         Store.SetInt(Keys.currentSpeed, speed);
+        // Kept with the store, so that a ball chosen after this starts at the level shown here.
+        currentSpeed = speed;
         BallController.instance!.speed = speed;
     }
 

@@ -31,7 +31,7 @@ internal static class GameOverScene
         screens.highScore2 = UiParts.Label(diamonds, "highScore2", "0", new Vector2(70f, 0f), new Vector2(140f, 56f), fontSize: 44f, TextAlign.Left, Palette.Gold);
         UiParts.Button(card, "restartButton", "PLAY AGAIN", new Vector2(0f, -180f), new Vector2(320f, 88f), Palette.Accent, screens.Restart);
 
-        // The ad work binds its press and its interactable flag; the screens decide when it is shown.
+        // The ad manager binds its press and its interactable flag; the screens decide when it is shown.
         var offer = UiParts.Box(panel, "interstatialButtton", new Vector2(0f, OfferY), new Vector2(320f, 68f),
             Palette.Secondary, roundness: 0.5f, active: false);
         offer.AddComponent(new Button());

@@ -25,17 +25,21 @@ public static class MainScene
         var gameManager = FlowScene.GameManager(world, balls);
         var screens = FlowScene.Screens(world);
         var score = FlowScene.Score(world);
+        var ads = AdScene.Manager(world);
         var menus = MenuScene.Build(world);
+        menus.CityShop.musics = CityScene.Music(world);
         var camera = CameraScene.Build(world);
         CameraScene.Backdrop(world, camera);
 
         var canvas = UiParts.Canvas(world);
         TitleScreenScene.Build(canvas, gameManager, screens, menus);
         HudScene.Build(canvas, gameManager, score, balls);
+        menus.CityShop.flags = CityScene.Flags(canvas);
         GameOverScene.Build(canvas, screens);
         ShopScene.Build(canvas, menus);
         SettingsScene.Build(canvas, menus.Settings);
         TitleScreenScene.Wallet(canvas, gameManager);
         CreditsScene.Build(canvas, screens);
+        AdScene.Wire(ads, screens);
     }
 }

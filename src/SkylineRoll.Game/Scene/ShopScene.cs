@@ -6,7 +6,7 @@ namespace SkylineRoll.Game;
 /// <summary>
 /// The shop hub and the two shops, each a page closed at x −600. The hub holds two large cards that
 /// slide in the ball shop and the city shop over it; the shops are drawn after the hub, so they cover
-/// it. For now each shop shows what it will offer and a note that it is on its way.
+/// it (<see cref="BallShopScene"/>, <see cref="CityShopScene"/>).
 /// </summary>
 internal static class ShopScene
 {
@@ -24,23 +24,8 @@ internal static class ShopScene
         var cities = ShopCard(hub, "cityShopButton", SecondCardY, "CITIES", "Roll through 18 skylines", menus.Hub.CityShoppingButtonMethod);
         UiParts.Picture(cities, "cityShopFlag", "flag-07", new Vector2(-140f, 0f), FlagSize * 1.4f);
 
-        var ballShop = UiParts.Page(canvas, "BallShoppingPanel", PanelSlide.ShopClosedX);
-        UiParts.PageHeader(ballShop, "BALLS", "ballShopReturnButton", menus.BallShop.returnButtonMethod);
-        var ballNote = ComingSoon(ballShop, "ballShopNote", "New balls are on their way.", "Collect diamonds to be ready.");
-        BallPictures(ballNote, new Vector2(0f, 90f), size: 80f, pitch: 110f);
-        menus.Hub.BallShoppingPanel = ballShop;
-        menus.BallShop.BallShoppingPanel = ballShop;
-
-        var cityShop = UiParts.Page(canvas, "CityShoppingPanel", PanelSlide.ShopClosedX);
-        UiParts.PageHeader(cityShop, "CITIES", "cityShopReturnButton", menus.CityShop.returnButtonMethod);
-        var cityNote = ComingSoon(cityShop, "cityShopNote", "New skylines are on their way.", "Collect diamonds to be ready.");
-        for (var i = 0; i < 4; i++)
-        {
-            UiParts.Picture(cityNote, $"cityShopNoteFlag{i + 1}", $"flag-{i + 2:D2}", new Vector2((i - 1.5f) * 104f, 90f), FlagSize);
-        }
-        menus.Hub.CityShoppingPanel = cityShop;
-        menus.CityShop.CityShoppingPanel = cityShop;
-
+        menus.Hub.BallShoppingPanel = BallShopScene.Build(canvas, menus.BallShop);
+        menus.Hub.CityShoppingPanel = CityShopScene.Build(canvas, menus.CityShop);
         menus.Hub.shoppingPanel = hub;
     }
 
@@ -64,14 +49,5 @@ internal static class ShopScene
                 Rgba.Hex(colours[i]), roundness: 0.5f);
             disc.GetComponent<Image>()!.RaycastTarget = false;
         }
-    }
-
-    private static SceneObject ComingSoon(SceneObject page, string name, string line1, string line2)
-    {
-        var card = UiParts.Box(page, name, new Vector2(0f, 60f), new Vector2(460f, 420f), Palette.Card, roundness: 0.1f);
-        UiParts.Label(card, name + "Title", "Coming soon", new Vector2(0f, -20f), new Vector2(420f, 48f), fontSize: 36f, color: Palette.Gold);
-        UiParts.Label(card, name + "Line1", line1, new Vector2(0f, -80f), new Vector2(420f, 32f), fontSize: 24f);
-        UiParts.Label(card, name + "Line2", line2, new Vector2(0f, -120f), new Vector2(420f, 32f), fontSize: 22f, color: Palette.Muted);
-        return card;
     }
 }

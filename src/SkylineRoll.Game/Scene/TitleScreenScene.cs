@@ -30,7 +30,7 @@ internal static class TitleScreenScene
         screens.settingsButton = MenuButton(canvas, "settingsButton", "icon-settings", 0, menus.Settings.SettingButtonMethod);
         screens.shoppingButton = MenuButton(canvas, "shoppingButton", "icon-shop", 1, menus.Hub.shoppingButtonMethod);
         screens.creditsButton = MenuButton(canvas, "creditsButton", "icon-credits", 2, screens.CreditsPanelMethod);
-        screens.muteUnmuteButton = SoundButton(canvas);
+        screens.muteUnmuteButton = SoundButton(canvas, menus.CityShop);
     }
 
     /// <summary>
@@ -71,26 +71,34 @@ internal static class TitleScreenScene
         return hint;
     }
 
-    // The ad work binds it and makes it pressable; until then it shows its offer but cannot be pressed.
+    // The ad manager binds it; its first label is the offer.
     private static SceneObject RewardButton(SceneObject canvas)
     {
         var button = UiParts.Box(canvas, "rewardAdButton", new Vector2(-UiParts.HalfWidth + UiParts.Margin + (PillWidth / 2f), UiParts.TopBarY),
             new Vector2(PillWidth, PillHeight), Palette.Secondary, roundness: 0.5f);
-        button.AddComponent(new Button { Interactable = false });
+        button.AddComponent(new Button());
         UiParts.IconPill(button, "icon-video", "rewardAdButtonText", "+75", fontSize: 30f, TextAlign.Centre);
         return button;
     }
 
-    // The city shop's work binds it and makes it pressable. Both icons are shown, the sound-on one drawn
-    // over the muted one, so that hiding the sound-on icon alone shows the muted state.
-    private static SceneObject SoundButton(SceneObject canvas)
+    // Each icon sits on an opaque disc of the button's colour, so that the sound-on icon, drawn over the
+    // muted one, hides it wholly: hiding the sound-on icon alone shows the muted state.
+    private static SceneObject SoundButton(SceneObject canvas, CityShoppingManager cityShop)
     {
         var button = UiParts.Box(canvas, "muteUnmuteButton", new Vector2(MenuX(3), MenuRowY), new Vector2(MenuButtonSize, MenuButtonSize),
             Palette.Raised, roundness: 0.5f);
-        button.AddComponent(new Button { Interactable = false });
-        UiParts.Icon(button, "muteImage", "icon-sound-off", Vector2.Zero, MenuButtonSize * 0.55f);
-        UiParts.Icon(button, "UnmuteImage", "icon-sound-on", Vector2.Zero, MenuButtonSize * 0.55f);
+        button.AddComponent(new Button()).AddListener(cityShop.muteUnmuteButtonMethod);
+        cityShop.muteImage = SoundIcon(button, "muteImage", "icon-sound-off");
+        cityShop.UnmuteImage = SoundIcon(button, "UnmuteImage", "icon-sound-on");
         return button;
+    }
+
+    private static SceneObject SoundIcon(SceneObject button, string name, string sprite)
+    {
+        var disc = UiParts.Box(button, name, Vector2.Zero, new Vector2(MenuButtonSize, MenuButtonSize), Palette.Raised, roundness: 0.5f);
+        disc.GetComponent<Image>()!.RaycastTarget = false;
+        UiParts.Icon(disc, name + "Icon", sprite, Vector2.Zero, MenuButtonSize * 0.55f);
+        return disc;
     }
 
     private static SceneObject MenuButton(SceneObject canvas, string name, string sprite, int column, Action onClick) =>

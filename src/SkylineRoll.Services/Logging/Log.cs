@@ -2,11 +2,15 @@ namespace SkylineRoll.Services;
 
 /// <summary>
 /// Where the platform writes what went wrong (a save file that could not be read, a hook that threw).
-/// One line per message, prefixed with its level. The desktop host writes to standard error and
-/// the log file; tests capture the lines to assert on them.
+/// One line per message, prefixed with its level, and cut at <see cref="MaxMessageLength"/> characters so
+/// that no message (an exception quoting stored text) can grow the log without bound. The desktop host
+/// writes to standard error and the log file; tests capture the lines to assert on them.
 /// </summary>
 public sealed class Log
 {
+    /// <summary>Room for a full stack trace, not for a stored text of megabytes.</summary>
+    public const int MaxMessageLength = 16_000;
+
     private readonly Action<string> sink;
 
     public Log(Action<string> sink) => this.sink = sink;
@@ -17,9 +21,14 @@ public sealed class Log
     /// <summary>A log that drops everything.</summary>
     public static Log Silent() => new(_ => { });
 
-    public void Info(string message) => sink("info: " + message);
+    public void Info(string message) => sink("info: " + Bounded(message));
 
-    public void Warning(string message) => sink("warning: " + message);
+    public void Warning(string message) => sink("warning: " + Bounded(message));
 
-    public void Error(string message) => sink("error: " + message);
+    public void Error(string message) => sink("error: " + Bounded(message));
+
+    private static string Bounded(string message) =>
+        message.Length <= MaxMessageLength
+            ? message
+            : $"{message.AsSpan(0, MaxMessageLength)}… (cut: {message.Length - MaxMessageLength} more characters)";
 }

@@ -3,10 +3,13 @@ namespace SkylineRoll.Services;
 /// <summary>
 /// Calls game code on behalf of the loop. With <see cref="Isolate"/> on (the desktop host), an exception
 /// from a hook, routine, button method, tween callback or advert handler is written to the log with the
-/// object and the hook, and the frame goes on. With it off (tests), the exception leaves the frame.
+/// object and the hook, and the frame goes on; a fault that repeats is written in full once and then counted
+/// (<see cref="FaultDigest"/>). With it off (tests), the exception leaves the frame.
 /// </summary>
-public sealed class HookRunner(Log log, bool isolate)
+public sealed class HookRunner(Log log, bool isolate, Func<long>? clockMilliseconds = null)
 {
+    private readonly FaultDigest digest = new(log, clockMilliseconds);
+
     public bool Isolate { get; set; } = isolate;
 
     /// <summary>How many faults were caught and logged since the game started.</summary>
@@ -30,6 +33,13 @@ public sealed class HookRunner(Log log, bool isolate)
         var where = owner is null
             ? hook
             : $"{hook} of {owner.GetType().Name} on '{owner.SceneObject?.Name}'";
-        log.Error($"{where} threw {error.GetType().Name}: {error.Message}{Environment.NewLine}{error.StackTrace}");
+        var kind = error.GetType().Name;
+        digest.Report(
+            $"{where}|{kind}|{error.StackTrace}",
+            $"{where} ({kind})",
+            () => $"{where} threw {kind}: {error.Message}{Environment.NewLine}{error.StackTrace}");
     }
+
+    /// <summary>Writes how often each repeating fault repeated since it was last summarised (at exit).</summary>
+    public void SummarizeRepeats() => digest.Summarize();
 }

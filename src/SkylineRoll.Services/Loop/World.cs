@@ -6,9 +6,13 @@ namespace SkylineRoll.Services;
 /// One running game: the loaded scene and the frame loop around it.
 /// <para>A scene load destroys every object of the old scene (destroy hooks run), builds the new one,
 /// wakes every active object in scene order, then starts them, all before the first frame.</para>
-/// <para>One <see cref="Frame"/>: 1 input sampled; 2 physics and trigger hooks; 3 UI clicks;
-/// 4 pending start hooks, then per-frame hooks; 5 routines and repeating calls; 6 tweens and animators;
-/// 7 late per-frame hooks; 8 a scene load asked for during the frame.</para>
+/// <para>One <see cref="Frame"/>: 1 input sampled, then advert events of earlier frames delivered and
+/// advert loads moved on; 2 physics and trigger hooks; 3 UI clicks; 4 pending start hooks, then
+/// per-frame hooks; 5 routines and repeating calls; 6 tweens and animators; 7 late per-frame hooks;
+/// 8 a scene load asked for during the frame.</para>
+/// <para>While an advert covers the window (<see cref="SimulatedAdNetwork.IsShowing"/>) a frame only
+/// samples input, for the host to read, and drops its presses: no game time passes and no game code
+/// runs, as a phone app stops in the background.</para>
 /// <para>Scene order is depth first over the roots; clones and objects added later come after, in the
 /// order they were added. Game time restarts at 0 with each scene load.</para>
 /// </summary>
@@ -49,6 +53,7 @@ public sealed class World
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld();
         Pointer = new PointerRouter(this);
+        Ads = new SimulatedAdNetwork(Hooks, Log);
     }
 
     public IKeyValueStore Store { get; }
@@ -68,6 +73,9 @@ public sealed class World
     public PhysicsWorld Physics { get; }
 
     public PointerRouter Pointer { get; }
+
+    /// <summary>The advertising client; it outlives scene loads, as its shared rewarded video must.</summary>
+    public SimulatedAdNetwork Ads { get; }
 
     public InputState Input { get; } = new();
 
@@ -216,10 +224,18 @@ public sealed class World
     {
         dt = float.IsFinite(dt) ? Math.Clamp(dt, 0f, MaxFrameTime) : 0f;
         FrameIndex++;
+        Input.Sample();
+        if (Ads.IsShowing)
+        {
+            DeltaTime = 0f;
+            // A button held down as the advert opened is let go: its release must not click it afterwards.
+            Pointer.Cancel();
+            return;
+        }
         DeltaTime = dt;
         Time += dt;
-
-        Input.Sample();
+        Ads.Deliver();
+        Ads.Advance(dt);
 
         triggerEvents.Clear();
         Physics.Step(dt, triggerEvents);

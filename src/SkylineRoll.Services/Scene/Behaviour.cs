@@ -77,6 +77,9 @@ public abstract class Behaviour : Component
 
     protected Camera? MainCamera => World.MainCamera;
 
+    /// <summary>The advertising client.</summary>
+    protected SimulatedAdNetwork Ads => World.Ads;
+
     /// <summary>Runs the routine at once up to its first wait; it then resumes from the loop.</summary>
     protected Routine StartRoutine(IEnumerator<Wait> routine) => World.Routines.Start(this, routine);
 

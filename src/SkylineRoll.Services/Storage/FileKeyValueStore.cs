@@ -6,9 +6,10 @@ namespace SkylineRoll.Services;
 /// The desktop store: the saved progress as one JSON object (key → 32-bit integer) in <c>progress.json</c>
 /// inside a save folder that one running game owns.
 /// <list type="bullet">
-/// <item>Opening takes an exclusive OS lock on <c>progress.lock</c> until <see cref="Dispose"/>; a lock file left by a
-/// crashed run does not block, another live store makes the constructor throw <see cref="SaveFolderInUseException"/>
-/// before any file is touched.</item>
+/// <item>Opening takes an exclusive OS lock on <c>progress.lock</c> and, on Unix, on the folder itself until
+/// <see cref="Dispose"/> (so deleting the lock file lets no second copy in); a lock file left by a crashed run does
+/// not block, another live store makes the constructor throw <see cref="SaveFolderInUseException"/> before any file
+/// is touched.</item>
 /// <item>Each change is on the disk before <see cref="SetInt"/> returns (temporary file flushed, renamed over the
 /// record, folder flushed): a crash leaves the old record or the new one, never a broken one.</item>
 /// <item>An unreadable record is moved aside (<c>progress.json.corrupt-yyyyMMdd-HHmmss</c>, never replacing an earlier
@@ -16,7 +17,8 @@ namespace SkylineRoll.Services;
 /// read as missing, the rest is kept, and a copy of the file is kept aside, since the next save drops them.</item>
 /// <item>A failed write keeps the value in memory, is logged once and retried with the next change and on
 /// <see cref="Dispose"/>; no I/O failure escapes <see cref="HasKey"/>, <see cref="GetInt"/> or <see cref="SetInt"/>.
-/// A folder that cannot be created or locked at opening is treated the same way.</item>
+/// A folder that cannot be created or locked at opening is treated the same way. While saving fails,
+/// <see cref="SaveProblem"/> says why in a few words, for the player.</item>
 /// </list>
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
@@ -32,6 +34,8 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     private readonly string tempPath;
     private readonly string lockPath;
     private FileStream? folderLock;
+    private FolderLock? folderHold;
+    private string? saveProblem;
     private bool dirty;
     private bool writeFailing;
     private bool setAsidePending;
@@ -60,11 +64,12 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         try
         {
             Directory.CreateDirectory(Folder);
-            folderLock = TakeLock();
+            TakeLocks();
         }
         catch (Exception e) when (e is IOException and not SaveFolderInUseException or UnauthorizedAccessException)
         {
             writeFailing = true;
+            saveProblem = Explain(e);
             log.Error($"The save folder '{Folder}' cannot be used ({e.Message}); progress is kept in memory "
                 + "and saving is retried with each change.");
         }
@@ -82,6 +87,28 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>The record: <c>progress.json</c> in <see cref="Folder"/>.</summary>
     public string FilePath { get; }
+
+    /// <summary>Why progress is not being saved now, in a few words ("the disk is full"); null while saving works.</summary>
+    public string? SaveProblem
+    {
+        get
+        {
+            lock (gate)
+            {
+                return saveProblem;
+            }
+        }
+    }
+
+    /// <summary>While saving fails, tries again now (the host calls it every few seconds); true when all is saved.</summary>
+    public bool RetrySave()
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return !writeFailing || TrySave();
+        }
+    }
 
     public bool HasKey(string key)
     {
@@ -136,22 +163,51 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
                 log.Error($"Could not save progress to '{FilePath}' on exit; the changes since the last save are lost.");
             }
 
-            folderLock?.Dispose();
-            folderLock = null;
+            ReleaseLocks();
         }
     }
 
-    private FileStream TakeLock()
+    // The folder lock first: a second copy is refused before it makes a lock file of its own.
+    private void TakeLocks()
     {
+        var hold = FolderLock.Take(Folder);
         try
         {
-            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            folderLock = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException e) when (IsLockConflict(e))
         {
+            hold?.Dispose();
             throw new SaveFolderInUseException(Folder, e);
         }
+        catch
+        {
+            hold?.Dispose();
+            throw;
+        }
+
+        folderHold = hold;
     }
+
+    private void ReleaseLocks()
+    {
+        folderLock?.Dispose();
+        folderLock = null;
+        folderHold?.Dispose();
+        folderHold = null;
+    }
+
+    // For the player: what is wrong, not the path or the error code.
+    private static string Explain(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "the save folder cannot be written (no permission)",
+        DirectoryNotFoundException => "the save folder is gone",
+        SaveFolderInUseException => "another copy of the game holds the save folder",
+        IOException { HResult: 28 or 112 or unchecked((int)0x80070070) } => "the disk is full",
+        IOException { HResult: 30 } => "the disk is read-only",
+        IOException { HResult: 122 } => "the disk quota is used up",
+        _ => "writing the save file failed",
+    };
 
     // The runtime reports a held lock as a sharing violation on Windows and as EWOULDBLOCK elsewhere.
     private static bool IsLockConflict(IOException e) =>
@@ -193,7 +249,17 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             return;
         }
 
-        var parsed = ProgressFormat.Parse(bytes);
+        ParsedProgress parsed;
+        try
+        {
+            parsed = ProgressFormat.Parse(bytes);
+        }
+        catch (Exception e)
+        {
+            // Whatever a damaged file does to the reader, the game must still start.
+            parsed = ParsedProgress.Unusable($"reading it failed: {e.Message}");
+        }
+
         if (parsed.Values is null)
         {
             Reject(parsed.Problem!);
@@ -207,8 +273,8 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
         if (parsed.DroppedKeys.Count > 0)
         {
-            var keys = string.Join(", ", parsed.DroppedKeys.Select(k => $"\"{k}\""));
-            log.Warning($"The save file '{FilePath}' has entries that are not 32-bit integers ({keys}); they read as "
+            log.Warning($"The save file '{FilePath}' has entries that are not 32-bit integers "
+                + $"({LogText.QuoteList(parsed.DroppedKeys)}); they read as "
                 + $"missing and the other entries are kept. {KeepCopy()}");
         }
     }
@@ -282,6 +348,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         }
         catch (Exception e)
         {
+            saveProblem = Explain(e);
             if (!writeFailing)
             {
                 writeFailing = true;
@@ -293,6 +360,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         }
 
         dirty = false;
+        saveProblem = null;
         if (writeFailing)
         {
             writeFailing = false;
@@ -343,10 +411,9 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             return;
         }
 
-        folderLock?.Dispose();
-        folderLock = null;
+        ReleaseLocks();
         Directory.CreateDirectory(Folder);
-        folderLock = TakeLock();
+        TakeLocks();
     }
 
     private void TryDeleteTemp()

@@ -8,7 +8,6 @@ namespace SkylineRoll.Services;
 /// </summary>
 internal static class FolderFlush
 {
-    private const int ReadOnly = 0;
     private const int InvalidArgument = 22; // EINVAL on Linux and macOS: the file system cannot sync folders
 
     /// <summary>Flushes the folder's entries to the disk; throws <see cref="IOException"/> when the disk reports a failure.</summary>
@@ -20,7 +19,7 @@ internal static class FolderFlush
             return;
         }
 
-        var descriptor = Native.open(folder, ReadOnly);
+        var descriptor = Libc.open(folder, Libc.ReadOnly | Libc.CloseOnExec);
         if (descriptor < 0)
         {
             throw new IOException($"Could not open the folder '{folder}' to flush it (errno {Marshal.GetLastPInvokeError()}).");
@@ -28,7 +27,7 @@ internal static class FolderFlush
 
         try
         {
-            if (Native.fsync(descriptor) != 0)
+            if (Libc.fsync(descriptor) != 0)
             {
                 var errno = Marshal.GetLastPInvokeError();
                 if (errno != InvalidArgument && errno != NotSupported())
@@ -39,22 +38,10 @@ internal static class FolderFlush
         }
         finally
         {
-            _ = Native.close(descriptor);
+            _ = Libc.close(descriptor);
         }
     }
 
     // ENOTSUP differs between the kernels.
     private static int NotSupported() => OperatingSystem.IsLinux() ? 95 : 45;
-
-    private static class Native
-    {
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int descriptor);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int close(int descriptor);
-    }
 }

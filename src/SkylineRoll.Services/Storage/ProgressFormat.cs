@@ -20,7 +20,7 @@ internal static class ProgressFormat
     /// <summary>
     /// Reads a record. When the bytes are not a JSON object, <see cref="ParsedProgress.Values"/> is null and
     /// <see cref="ParsedProgress.Problem"/> says why. Entries whose value is not an integer in the 32-bit range
-    /// are left out and named in <see cref="ParsedProgress.DroppedKeys"/>.
+    /// are left out and named in <see cref="ParsedProgress.DroppedKeys"/>. Never throws.
     /// </summary>
     public static ParsedProgress Parse(byte[] bytes)
     {
@@ -65,6 +65,12 @@ internal static class ProgressFormat
         catch (JsonException e)
         {
             return ParsedProgress.Unusable($"it is not valid JSON: {e.Message}");
+        }
+        catch (InvalidOperationException)
+        {
+            // The reader checks key text only when it decodes it: a byte that is not UTF-8, or an escaped
+            // lone surrogate ("\ud800"), fails there.
+            return ParsedProgress.Unusable("a key in it is not valid text");
         }
     }
 

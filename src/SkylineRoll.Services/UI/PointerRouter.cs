@@ -89,6 +89,9 @@ public sealed class PointerRouter
 
     internal void Clear() => pressed = null;
 
+    /// <summary>Lets go of the pressed button without clicking it.</summary>
+    internal void Cancel() => Release();
+
     private void Release()
     {
         if (pressed is not null)

@@ -52,11 +52,36 @@ public sealed class HostOptionsTests
     [InlineData("--click", "0:startingButton", "--click wants frame:objectName")]
     [InlineData("--fixed-dt", "2", "--fixed-dt wants seconds in (0, 1]")]
     [InlineData("--report", null, "--report needs a value")]
+    [InlineData("--autopilot", "abc", "--autopilot wants a whole number of at least 1, not 'abc'")]
+    [InlineData("--fixed-dt", "fast", "--fixed-dt wants seconds in (0, 1], not 'fast'")]
+    [InlineData("--screenshot", "5:shot.txt", "--screenshot wants frame:path.png")]
     public void A_bad_value_is_refused_with_a_message_naming_the_option(string option, string? value, string message)
     {
         string[] args = value is null ? [option] : [option, value];
 
         var error = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
         Assert.StartsWith(message, error.Message);
+    }
+
+    [Theory]
+    [InlineData("--screenshot", "241:late.png", "--screenshot at frame 241 comes after the last frame (240")]
+    [InlineData("--click", "300:startingButton", "--click at frame 300 comes after the last frame (240")]
+    [InlineData("--back", "241", "--back at frame 241 comes after the last frame (240")]
+    public void A_request_for_a_frame_after_the_last_one_is_refused(string option, string value, string message)
+    {
+        var error = Assert.Throws<ArgumentException>(() => HostOptions.Parse(["--frames", "240", option, value, "--screenshot", "240:last.png"]));
+        Assert.StartsWith(message, error.Message);
+    }
+
+    [Fact]
+    public void An_unknown_option_is_named_with_the_game_and_tool_options()
+    {
+        var error = Assert.Throws<ArgumentException>(() => HostOptions.Parse(["--art"]));
+
+        Assert.StartsWith("Unknown option '--art'.", error.Message);
+        foreach (var option in new[] { "--frames", "--report", "--art-sheet", "--backdrop", "--tune", "--chime", "--listen" })
+        {
+            Assert.Contains(option, error.Message);
+        }
     }
 }

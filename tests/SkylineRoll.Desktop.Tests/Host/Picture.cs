@@ -70,4 +70,24 @@ internal sealed class Picture
         }
         return sum / (3.0 * pixels.Length);
     }
+
+    /// <summary>
+    /// Mean absolute difference per channel within a region given in fractions of the width and height.
+    /// </summary>
+    public double DifferenceFrom(Picture other, (double Left, double Top, double Right, double Bottom) region)
+    {
+        Assert.Equal((Width, Height), (other.Width, other.Height));
+        var (x0, x1) = ((int)(region.Left * Width), (int)(region.Right * Width));
+        var (y0, y1) = ((int)(region.Top * Height), (int)(region.Bottom * Height));
+        var sum = 0L;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var (a, b) = (pixels[y * Width + x], other.pixels[y * Width + x]);
+                sum += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+            }
+        }
+        return sum / (3.0 * Math.Max(1, (x1 - x0) * (y1 - y0)));
+    }
 }

@@ -52,4 +52,20 @@ public sealed class StartupFailureTests
         Assert.Equal(2, run.ExitCode);
         Assert.StartsWith("Unknown option '--frame'.", run.Output.Trim());
     }
+
+    [Fact]
+    public void A_screenshot_into_a_missing_folder_is_refused_in_one_line_before_anything_runs()
+    {
+        using var save = new TempSaveFolder();
+        var shot = save.File(Path.Combine("missing", "shot.png"));
+
+        var run = GameRun.Start(["--frames", "10", "--screenshot", $"5:{shot}"], new Dictionary<string, string?>
+        {
+            ["SKYLINE_ROLL_DATA_DIR"] = save.Path,
+        }, xvfb: false, TimeLimit);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal($"--screenshot: cannot write {shot}: the folder {Path.GetDirectoryName(shot)} does not exist.", run.Output.Trim());
+        Assert.False(Directory.Exists(save.File("missing")));
+    }
 }

@@ -83,6 +83,39 @@ public sealed class WindowTests
         Assert.True(File.Exists(save.File("progress.json")), "the save file should be written");
     }
 
+    [SkippableTheory]
+    [InlineData("noSuchButton", "--click noSuchButton: there is no object of that name.")]
+    [InlineData("GameManager", "--click GameManager: it is not a button with a rect.")]
+    public void A_click_that_can_never_happen_ends_the_run_at_once_with_one_line_and_exit_1(string name, string line)
+    {
+        var xvfb = DisplayForTests.RequireDisplay();
+        using var save = new TempSaveFolder();
+
+        // No --frames: the run would otherwise go on until the window is closed.
+        var run = Play(save, xvfb, "--click", name);
+
+        Assert.False(run.TimedOut, $"the run should not wait for ever; {run}");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("error: " + line, run.Output);
+    }
+
+    [SkippableFact]
+    public void A_save_folder_that_cannot_be_written_is_reported_and_the_run_plays_on_from_memory()
+    {
+        var xvfb = DisplayForTests.RequireDisplay();
+        using var save = new TempSaveFolder();
+        Directory.CreateDirectory(save.File("progress.json.tmp"));
+        var reportPath = save.File("report.json");
+
+        var run = Play(save, xvfb, "--frames", "90", "--click", "startingButton", "--autopilot", "--report", reportPath);
+
+        Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"a save that fails must not stop the game; {run}");
+        using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
+        Assert.True(report.RootElement.GetProperty("runStarted").GetBoolean());
+        Assert.False(string.IsNullOrEmpty(report.RootElement.GetProperty("saveProblem").GetString()), "the window should know why progress is not saved");
+        Assert.False(File.Exists(save.File("progress.json")));
+    }
+
     private static GameRun Play(TempSaveFolder save, bool xvfb, params string[] args) =>
         GameRun.Start(args, new Dictionary<string, string?> { ["SKYLINE_ROLL_DATA_DIR"] = save.Path }, xvfb, TimeLimit);
 }

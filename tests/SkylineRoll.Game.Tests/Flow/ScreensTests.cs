@@ -29,6 +29,7 @@ public sealed class ScreensTests
     {
         var store = new MemoryKeyValueStore();
         using var game = HeadlessGame.Start(store, Scene.ThreeDiamondsThenFall());
+        game.Ads.FailLoads = true;
         var title = game.Find("NelvarPanel");
         Assert.All(MenuButtons, name => Assert.True(game.Find(name).ActiveSelf, $"{name} should be on the title screen"));
         Assert.False(game.Find("gameOverPanel").ActiveSelf);
@@ -54,21 +55,28 @@ public sealed class ScreensTests
         Assert.Equal(1, store.GetInt("kacinciOyun"));
     }
 
-    [Fact]
-    public void The_run_counter_cycles_through_five_runs_and_the_offer_stays_hidden_without_a_loaded_advert()
+    [Theory]
+    [InlineData(false, new[] { true, false, false, true, false, true, false })]
+    [InlineData(true, new[] { false, false, false, false, false, false, false })]
+    public void The_run_counter_cycles_through_five_runs_and_the_offer_is_made_at_counters_0_and_3_when_an_advert_has_loaded(bool failLoads, bool[] offered)
     {
         var store = new MemoryKeyValueStore();
         using var game = HeadlessGame.Start(store, ScriptedRandom.StraightPath());
         var seenAtGameOver = new List<int>();
-        for (var run = 0; run < 7; run++)
+        var shown = new List<bool>();
+        for (var run = 0; run < offered.Length; run++)
         {
+            game.Ads.FailLoads = failLoads;
+            // Long enough on the title for the scene's interstitial to load.
+            game.Step(1.5f);
             seenAtGameOver.Add(store.GetInt("kacinciOyun"));
             Scene.PlayAndDrop(game);
-            Assert.False(game.Find("interstatialButtton").ActiveSelf, $"run {run + 1} should not offer an interstitial");
+            shown.Add(game.Find("interstatialButtton").ActiveSelf);
             Assert.Equal(seenAtGameOver[^1] + 1, store.GetInt("kacinciOyun"));
             game.Click("restartButton");
         }
         Assert.Equal([0, 1, 2, 3, 4, 0, 1], seenAtGameOver);
+        Assert.Equal(offered, shown);
     }
 
     [Theory]

@@ -88,7 +88,7 @@ public sealed class SettingsTests
 
         Assert.Equal(level, store.GetInt("currentSpeed"));
         Assert.Equal(level, BallController.instance!.speed);
-        Assert.Equal(9, SettingsPanelScript.instance!.currentSpeed);
+        Assert.Equal(level, SettingsPanelScript.instance!.currentSpeed); // for a ball chosen after this
         game.Step(0.85f);
         Assert.Equal(Lit(level - 4), BarAlphas());
     }

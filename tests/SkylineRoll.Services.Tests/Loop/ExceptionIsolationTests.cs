@@ -14,6 +14,7 @@ public sealed class ExceptionIsolationTests
         { "repeating call", "Boom of Probe", "'thrower'" },
         { "tween callback", "tween callback", "'thrower'" },
         { "button method", "click on button", "'button'" },
+        { "advert handler", "Loaded handler OnLoaded of AdListener", "'thrower'" },
     };
 
     [Theory]
@@ -80,6 +81,16 @@ public sealed class ExceptionIsolationTests
                         p.Input.QueuePointerUp(Vector2.Zero);
                     };
                     break;
+                case "advert handler":
+                    var listener = thrower.SceneObject.AddComponent(new AdListener());
+                    thrower.OnStart = p =>
+                    {
+                        p.Game.Ads.LoadSeconds = 0f;
+                        var ad = p.Game.Ads.CreateInterstitial("simad:test-app:unit-1");
+                        ad.Loaded += listener.OnLoaded;
+                        ad.Load(new AdRequestBuilder().Build());
+                    };
+                    break;
             }
             // Later in scene order than every fault: its hooks show that the rest of the frame ran.
             made = w.AddRoot(new SceneObject("witness")).AddComponent(new Witness());
@@ -94,6 +105,11 @@ public sealed class ExceptionIsolationTests
     {
         yield return Wait.NextFrame;
         Boom();
+    }
+
+    private sealed class AdListener : Behaviour
+    {
+        public void OnLoaded(object? sender, EventArgs args) => Boom();
     }
 
     private sealed class Witness : Behaviour

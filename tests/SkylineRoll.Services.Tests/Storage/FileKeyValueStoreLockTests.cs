@@ -33,6 +33,29 @@ public sealed class FileKeyValueStoreLockTests : IDisposable
     }
 
     [Fact]
+    public void Deleting_the_lock_file_under_a_running_store_lets_no_second_store_in()
+    {
+        var first = save.Open();
+        first.SetInt("DidBuyVenedik", 1);
+
+        if (OperatingSystem.IsWindows())
+        {
+            // There a file that is open cannot be deleted in the first place.
+            Assert.ThrowsAny<IOException>(() => File.Delete(save.LockPath));
+        }
+        else
+        {
+            File.Delete(save.LockPath);
+            Assert.Throws<SaveFolderInUseException>(() => save.Open());
+        }
+
+        first.SetInt("DidBuyVenedik", 2);
+        first.Dispose();
+        using var next = save.Open();
+        Assert.Equal(2, next.GetInt("DidBuyVenedik"));
+    }
+
+    [Fact]
     public void A_lock_file_nobody_holds_does_not_block()
     {
         save.Plant(save.LockPath, "4242\n"u8.ToArray());

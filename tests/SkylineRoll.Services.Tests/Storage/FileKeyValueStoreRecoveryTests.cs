@@ -16,6 +16,8 @@ public sealed class FileKeyValueStoreRecoveryTests : IDisposable
         { "truncated JSON", "{\"kacinciOyun\": 4, \"IsMu"u8.ToArray() },
         { "an array instead of an object", "[1, 2, 3]"u8.ToArray() },
         { "a bare number", "17"u8.ToArray() },
+        { "a key with a byte that is not UTF-8", [.. "{\"kacinciOyun\": 4, \"gold"u8, 0xE7, .. "\": 3}"u8] },
+        { "a key that is an escaped lone surrogate", "{\"kacinciOyun\": 4, \"\\ud800\": 3}"u8.ToArray() },
     };
 
     [Theory]
@@ -127,5 +129,30 @@ public sealed class FileKeyValueStoreRecoveryTests : IDisposable
                 new Dictionary<string, int> { ["kacinciOyun"] = 3, ["whole"] = 7, ["lowest"] = int.MinValue, ["IsMute"] = 1 },
                 save.ReadRecord());
         }
+    }
+
+    [Fact]
+    public void Keys_the_log_names_from_a_hand_edited_record_are_quoted_in_short()
+    {
+        var entries = new Dictionary<string, object>
+        {
+            [new string('k', 1_000_000)] = "huge key",
+            ["forged\nerror: a line of its own"] = true,
+            ["kacinciOyun"] = 3,
+        };
+        for (var i = 0; i < 5000; i++)
+        {
+            entries[$"junk{i}"] = "x";
+        }
+
+        save.Plant(save.RecordPath, System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(entries));
+
+        using var store = save.Open();
+        Assert.Equal(3, store.GetInt("kacinciOyun"));
+        var line = Assert.Single(save.LogLines);
+        Assert.InRange(line.Length, 100, 2000);
+        Assert.DoesNotContain('\n', line);
+        Assert.Contains("\"forged\\nerror: a line of its own\"", line);
+        Assert.Contains("and 4992 more", line);
     }
 }

@@ -18,6 +18,8 @@ public sealed class FileKeyValueStoreWriteFailureTests : IDisposable
     public enum Recovery
     {
         NextSet,
+        /// <summary>The host's periodic retry, with no change to save.</summary>
+        Retry,
         Dispose,
         Never,
     }
@@ -77,6 +79,7 @@ public sealed class FileKeyValueStoreWriteFailureTests : IDisposable
         store.SetInt("ball", 3);
         store.SetInt("ball", 4);
 
+        Assert.NotNull(store.SaveProblem);
         Assert.Equal(2, store.GetInt("gold"));
         Assert.True(store.HasKey("ball"));
         Assert.Equal(4, store.GetInt("ball"));
@@ -97,7 +100,21 @@ public sealed class FileKeyValueStoreWriteFailureTests : IDisposable
         {
             // The same value again: a store with unsaved changes must not skip it.
             store.SetInt("ball", 4);
+        }
+
+        if (recovery == Recovery.Retry)
+        {
+            Assert.True(store.RetrySave());
+        }
+
+        if (recovery is Recovery.NextSet or Recovery.Retry)
+        {
             Assert.Equal(new Dictionary<string, int> { ["gold"] = 2, ["ball"] = 4 }, save.ReadRecord());
+            Assert.Null(store.SaveProblem);
+        }
+        else
+        {
+            Assert.NotNull(store.SaveProblem);
         }
 
         store.Dispose();
@@ -128,9 +145,12 @@ public sealed class FileKeyValueStoreWriteFailureTests : IDisposable
         store.SetInt("gold", 6);
         Assert.Equal(6, store.GetInt("gold"));
         Assert.Single(save.LogLines);
+        Assert.False(store.RetrySave());
+        Assert.NotNull(store.SaveProblem);
 
         File.Delete(save.Folder);
         store.SetInt("ball", 1);
+        Assert.Null(store.SaveProblem);
         Assert.Equal(new Dictionary<string, int> { ["gold"] = 6, ["ball"] = 1 }, save.ReadRecord());
 
         // The late store owns the folder like any other.

@@ -1,0 +1,55 @@
+namespace SkylineRoll.Desktop.Host;
+
+/// <summary>
+/// Checks, before any work starts, that a file the user asked for (a screenshot, a report, a tool's
+/// output) can be written: its folder exists (none is created on the user's behalf), the path is not a
+/// folder, and a file can be made or opened there. Leaves nothing behind. A problem is an
+/// <see cref="ArgumentException"/> whose message is one line naming the option and the path.
+/// </summary>
+public static class OutputPath
+{
+    /// <summary>Checks every file a scripted run will write.</summary>
+    public static void CheckScripted(HostOptions options)
+    {
+        foreach (var shot in options.Screenshots)
+        {
+            Check("--screenshot", shot.Path, ".png");
+        }
+        if (options.ReportPath is { } report)
+        {
+            Check("--report", report);
+        }
+    }
+
+    public static void Check(string option, string path, string? extension = null)
+    {
+        var full = Path.GetFullPath(path);
+        if (extension is not null && !full.EndsWith(extension, StringComparison.OrdinalIgnoreCase))
+        {
+            throw Refused(option, full, $"it must end in {extension}");
+        }
+        if (Directory.Exists(full))
+        {
+            throw Refused(option, full, "it is a folder");
+        }
+        var folder = Path.GetDirectoryName(full);
+        if (folder is not null && !Directory.Exists(folder))
+        {
+            throw Refused(option, full, $"the folder {folder} does not exist");
+        }
+        try
+        {
+            // Opening an existing file for writing leaves it as it is; a new one is deleted when closed.
+            using var probe = File.Exists(full)
+                ? new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite)
+                : new FileStream(full, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Refused(option, full, e.Message);
+        }
+    }
+
+    private static ArgumentException Refused(string option, string path, string why) =>
+        new($"{option}: cannot write {path}: {why.TrimEnd('.')}.");
+}

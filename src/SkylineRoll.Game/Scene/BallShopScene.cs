@@ -1,0 +1,56 @@
+using System.Numerics;
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Game;
+
+/// <summary>
+/// The ball shop page, closed at x −600: one card per ball, top to bottom in slot order, with the ball
+/// rolling at the left ("ball-roll-1".."ball-roll-3", which the host draws turning), its name, and in
+/// one place its price, its choose button or the chosen mark. The plain ball's choose button is
+/// always shown; the shop's code never touches it.
+/// </summary>
+internal static class BallShopScene
+{
+    private static readonly Vector2 CardSize = new(460f, 210f);
+    private const float FirstCardY = 185f;
+    private const float CardPitch = 232f;
+    private static readonly Vector2 OfferSize = new(220f, 72f);
+    private static readonly Vector2 OfferAt = new(95f, -40f);
+
+    private static readonly string[] BallNames = ["CLASSIC", "BASKETBALL", "TENNIS"];
+
+    public static SceneObject Build(SceneObject canvas, BallShoppingManager shop)
+    {
+        var page = UiParts.Page(canvas, "BallShoppingPanel", PanelSlide.ShopClosedX);
+        UiParts.PageHeader(page, "BALLS", "ballShopReturnButton", shop.returnButtonMethod);
+        shop.BallShoppingPanel = page;
+
+        Action[] choose = [shop.chooseBall1, shop.chooseBall2, shop.chooseBall3];
+        Action[] buy = [shop.buyBall2, shop.buyBall3];
+        int[] prices = [750, 1000];
+        var marks = new SceneObject[3];
+        var buying = new SceneObject[2];
+        var choosing = new SceneObject[2];
+        for (var i = 0; i < 3; i++)
+        {
+            var slot = i + 1;
+            var card = UiParts.Box(page, $"ballCard{slot}", new Vector2(0f, FirstCardY - (i * CardPitch)), CardSize, Palette.Card, roundness: 0.12f);
+            UiParts.Picture(card, $"ballPicture{slot}", $"ball-roll-{slot}", new Vector2(-130f, 0f), new Vector2(160f, 160f));
+            UiParts.Label(card, $"ballName{slot}", BallNames[i], new Vector2(95f, 45f), new Vector2(240f, 48f), fontSize: 34f);
+            if (i == 0)
+            {
+                ShopOffer.Choose(card, "ChooseBall1Button", OfferAt, OfferSize, choose[0], fontSize: 30f, active: true);
+            }
+            else
+            {
+                buying[i - 1] = ShopOffer.Price(card, $"BuyBall{slot}Button", prices[i - 1], OfferAt, OfferSize, buy[i - 1], fontSize: 32f);
+                choosing[i - 1] = ShopOffer.Choose(card, $"ChooseBall{slot}Button", OfferAt, OfferSize, choose[i], fontSize: 30f, active: false);
+            }
+            marks[i] = ShopOffer.ChosenMark(card, $"ChosenBall{slot}Image", OfferAt, OfferSize, fontSize: 30f);
+        }
+        shop.chosenImages = marks;
+        shop.buyingButtons = buying;
+        shop.chooseButtons = choosing;
+        return page;
+    }
+}

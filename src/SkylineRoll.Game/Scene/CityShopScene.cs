@@ -1,0 +1,109 @@
+using System.Numerics;
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Game;
+
+/// <summary>
+/// The city shop page, closed at x −600: the eighteen cities in slot order on three pages of six (two
+/// columns, three rows), only the current page active, and the previous and next buttons with the
+/// page number below them. Each entry shows a small picture of the city's backdrop, its flag and name,
+/// and in one place its price (Barcelona: the advert offer), its choose button or the chosen mark.
+/// Barcelona's buttons, "BuyBarcelonaButton" and "ChooseBarcelonaButton", are bound by the advert work;
+/// until then the offer is shown but cannot be pressed.
+/// </summary>
+internal static class CityShopScene
+{
+    public const int PerPage = 6;
+    private static readonly Vector2 CardSize = new(244f, 214f);
+    private const float ColumnX = 128f;
+    private const float FirstRowY = 180f;
+    private const float RowPitch = 230f;
+    private const float PagerY = -428f;
+    private static readonly Vector2 GridSize = new(UiParts.HalfWidth * 2f, 800f);
+    private static readonly Vector2 OfferSize = new(220f, 48f);
+    private static readonly Vector2 OfferAt = new(0f, -78f);
+
+    public static SceneObject Build(SceneObject canvas, CityShoppingManager shop)
+    {
+        var page = UiParts.Page(canvas, "CityShoppingPanel", PanelSlide.ShopClosedX);
+        UiParts.PageHeader(page, "CITIES", "cityShopReturnButton", shop.returnButtonMethod);
+        shop.CityShoppingPanel = page;
+
+        Action[] select =
+        [
+            shop.defaultMaterialButtonMethod, shop.BarcelonaMaterialButtonMethod, shop.IstanbulMaterialButtonMethod,
+            shop.MoscowMaterialButtonMethod, shop.VenedikMaterialButtonMethod, shop.RioMaterialButtonMethod,
+            shop.LondonMaterialButtonMethod, shop.HavanaMaterialButtonMethod, shop.NewDelhiMaterialButtonMethod,
+            shop.ShanghaiMaterialButtonMethod, shop.DubaiMaterialButtonMethod, shop.KahireMaterialButtonMethod,
+            shop.JohannesburgMaterialButtonMethod, shop.NewYorkMaterialButtonMethod, shop.ParisMaterialButtonMethod,
+            shop.TokyoMaterialButtonMethod, shop.SidneyMaterialButtonMethod, shop.SingaporeMaterialButtonMethod,
+        ];
+        Action[] buy =
+        [
+            shop.buyCity3, shop.buyCity4, shop.buyCity5, shop.buyCity6, shop.buyCity7, shop.buyCity8, shop.buyCity9, shop.buyCity10,
+            shop.buyCity11, shop.buyCity12, shop.buyCity13, shop.buyCity14, shop.buyCity15, shop.buyCity16, shop.buyCity17, shop.buyCity18,
+        ];
+
+        var grid = UiParts.Panel(page, "cityGrid", new Vector2(0f, 0f), GridSize);
+        var pages = new SceneObject[(CityTable.Count + PerPage - 1) / PerPage];
+        for (var p = 0; p < pages.Length; p++)
+        {
+            pages[p] = UiParts.Panel(grid, $"cityPage{p + 1}", Vector2.Zero, GridSize);
+        }
+
+        var marks = new SceneObject[CityTable.Count];
+        var buying = new SceneObject[CityTable.Count - 1];
+        var choosing = new SceneObject[CityTable.Count];
+        for (var i = 0; i < CityTable.Count; i++)
+        {
+            var slot = i + 1;
+            var id = CityTable.Ids[i];
+            var cell = i % PerPage;
+            var at = new Vector2(((cell % 2) - 0.5f) * 2f * ColumnX, FirstRowY - ((cell / 2) * RowPitch));
+            var card = UiParts.Box(pages[i / PerPage], id + "Card", at, CardSize, Palette.Card, roundness: 0.1f);
+            UiParts.Picture(card, id + "Picture", "city-" + CityTable.Number(slot), new Vector2(-66f, 22f), new Vector2(88f, 132f));
+            UiParts.Picture(card, id + "ShopFlag", "flag-" + CityTable.Number(slot), new Vector2(52f, 62f), new Vector2(66f, 44f));
+            UiParts.Label(card, id + "Name", CityTable.Names[i], new Vector2(52f, 8f), new Vector2(124f, 34f), fontSize: 22f);
+            if (slot == 2)
+            {
+                buying[0] = AdvertOffer(card, "Buy" + id + "Button");
+            }
+            else if (slot > 2)
+            {
+                buying[slot - 2] = ShopOffer.Price(card, "Buy" + id + "Button", 500, OfferAt, OfferSize, buy[slot - 3], fontSize: 26f);
+            }
+            choosing[i] = ShopOffer.Choose(card, "Choose" + id + "Button", OfferAt, OfferSize, select[i], fontSize: 24f, active: slot == 1);
+            marks[i] = ShopOffer.ChosenMark(card, "Chosen" + id + "Image", OfferAt, OfferSize, fontSize: 24f);
+        }
+        shop.chosenImages = marks;
+        shop.buyingCityButtons = buying;
+        shop.chooseCityButtons = choosing;
+
+        Pager(page, grid, pages);
+        return page;
+    }
+
+    // Barcelona is unlocked by a rewarded video, not diamonds; the advert work binds this button.
+    private static SceneObject AdvertOffer(SceneObject card, string name)
+    {
+        var button = UiParts.Box(card, name, OfferAt, OfferSize, Palette.Secondary, roundness: 0.5f);
+        button.AddComponent(new Button { Interactable = false });
+        UiParts.IconPill(button, "icon-video", name + "Text", "Watch an ad\nto unlock", fontSize: 17f, TextAlign.Centre);
+        return button;
+    }
+
+    private static void Pager(SceneObject page, SceneObject grid, SceneObject[] pages)
+    {
+        var view = grid.AddComponent(new PagedView());
+        var previous = UiParts.Button(page, "cityShopPreviousButton", "<", new Vector2(-150f, PagerY), new Vector2(110f, 60f), Palette.Raised,
+            view.Previous, fontSize: 34f);
+        var next = UiParts.Button(page, "cityShopNextButton", ">", new Vector2(150f, PagerY), new Vector2(110f, 60f), Palette.Raised,
+            view.Next, fontSize: 34f);
+        var label = UiParts.Label(page, "cityShopPageText", "1 / 3", new Vector2(0f, PagerY), new Vector2(140f, 60f), fontSize: 28f,
+            color: Palette.Muted);
+        view.PreviousButton = previous;
+        view.NextButton = next;
+        view.PageLabel = label;
+        view.Pages = pages;
+    }
+}

@@ -1,0 +1,46 @@
+using SkylineRoll.Desktop.Host;
+
+namespace SkylineRoll.Desktop.Tests.Host;
+
+public sealed class OutputPathTests
+{
+    [Fact]
+    public void A_path_in_a_folder_that_does_not_exist_is_refused_and_no_folder_is_made()
+    {
+        using var save = new TempSaveFolder();
+        var path = save.File(Path.Combine("a", "b", "shot.png"));
+
+        var error = Assert.Throws<ArgumentException>(() => OutputPath.Check("--screenshot", path, ".png"));
+
+        Assert.Equal($"--screenshot: cannot write {path}: the folder {Path.GetDirectoryName(path)} does not exist.", error.Message);
+        Assert.False(Directory.Exists(save.File("a")));
+    }
+
+    [SkippableTheory]
+    [InlineData("/proc/shot.png")]
+    [InlineData("/proc/self/shot.png")]
+    public void A_path_where_no_file_can_be_made_is_refused_in_one_line(string path)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux() && Directory.Exists("/proc/self"), "needs Linux's /proc");
+
+        var error = Assert.Throws<ArgumentException>(() => OutputPath.Check("--report", path));
+
+        Assert.StartsWith($"--report: cannot write {path}: ", error.Message);
+        Assert.DoesNotContain('\n', error.Message);
+    }
+
+    [Fact]
+    public void A_folder_is_refused_and_a_writable_path_is_left_as_it_was()
+    {
+        using var save = new TempSaveFolder();
+        var existing = save.File("report.json");
+        File.WriteAllText(existing, "old");
+
+        Assert.Throws<ArgumentException>(() => OutputPath.Check("--report", save.Path));
+        OutputPath.Check("--report", existing);
+        OutputPath.Check("--screenshot", save.File("new.png"), ".png");
+
+        Assert.Equal("old", File.ReadAllText(existing));
+        Assert.Equal([existing], Directory.GetFiles(save.Path));
+    }
+}

@@ -1,0 +1,118 @@
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Game.Tests.Ads;
+
+public sealed class RewardOfferTests
+{
+    [Theory]
+    [InlineData(true, 75)]
+    [InlineData(false, 0)]
+    public void The_diamond_offer_pays_75_only_for_a_video_watched_to_its_end(bool watched, int paid)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("totalDiamondCount", 100);
+        using var game = HeadlessGame.Start(store, seed: 1);
+        var button = game.Find("rewardAdButton").GetComponent<Button>()!;
+
+        for (var offer = 1; offer <= 2; offer++)
+        {
+            game.Click("rewardAdButton");
+            Assert.Equal("Loading...", Scene.Text(game, "rewardAdButtonText"));
+            Assert.False(button.Interactable);
+            Scene.StepUntil(game, () => game.Ads.IsShowing, 1.2f, "the video to show once loaded");
+            Assert.Equal(AdvertKind.RewardedVideo, game.Ads.Showing!.Kind);
+
+            Close(game, watched);
+            game.Frame();
+
+            var wallet = 100 + (offer * paid);
+            Assert.Equal(wallet, store.GetInt("totalDiamondCount"));
+            Assert.Equal(wallet.ToString(), Scene.Text(game, "diamondCountText"));
+            Assert.Equal("+75", Scene.Text(game, "rewardAdButtonText"));
+            Assert.True(button.Interactable, "the offer is there again");
+        }
+    }
+
+    [Fact]
+    public void A_video_that_never_loads_leaves_the_offer_loading_and_pays_nothing()
+    {
+        var store = new MemoryKeyValueStore();
+        using var game = HeadlessGame.Start(store, seed: 1);
+        game.Ads.FailLoads = true;
+
+        game.Click("rewardAdButton");
+        game.Step(5f);
+
+        Assert.False(game.Ads.IsShowing);
+        Assert.Equal("Loading...", Scene.Text(game, "rewardAdButtonText"));
+        Assert.False(game.Find("rewardAdButton").GetComponent<Button>()!.Interactable);
+        Assert.Equal(0, store.GetInt("totalDiamondCount"));
+    }
+
+    [Fact]
+    public void No_game_time_passes_while_a_video_covers_a_run_and_the_run_goes_on_where_it_was()
+    {
+        var store = new MemoryKeyValueStore();
+        using var game = HeadlessGame.Start(store, ScriptedRandom.StraightPath());
+        game.Click("rewardAdButton");
+        game.Click("startingButton");
+        Scene.StepUntil(game, () => game.Ads.IsShowing, 1.2f, "the video to show in the middle of the run");
+        var ball = Scene.Ball(game);
+        var (time, position, score) = (game.Time, ball.Transform.Position, ScoreManager.instance!.score);
+
+        for (var i = 0; i < 300; i++)
+        {
+            game.Tap();
+            game.Frame();
+        }
+
+        Assert.Equal(time, game.Time);
+        Assert.Equal(position, ball.Transform.Position);
+        Assert.Equal(score, ScoreManager.instance.score);
+        Assert.False(Scene.Controller(game).gameOver, "taps on the advert never reach the ball");
+
+        game.Ads.WatchToEnd();
+        game.Step(1f);
+        Assert.Equal(75, store.GetInt("totalDiamondCount"));
+        Assert.True(game.Time > time);
+        Assert.True(ScoreManager.instance.score > score, "the score rises again");
+        Assert.NotEqual(position, ball.Transform.Position);
+    }
+
+    [Fact]
+    public void A_restart_leaves_the_shared_video_without_the_old_managers_handlers()
+    {
+        var store = new MemoryKeyValueStore();
+        using var game = HeadlessGame.Start(store, ScriptedRandom.StraightPath());
+        game.Ads.LoadSeconds = 3f;
+        game.Click("rewardAdButton");
+        Scene.PlayAndDrop(game);
+        var oldInterstitial = AdManager_two.instance!.adInterstitial;
+
+        game.Click("restartButton");
+        game.Step(3f);
+
+        Assert.True(oldInterstitial.IsDestroyed);
+        Assert.True(game.Ads.RewardedVideo.IsLoaded, "the load ran to its end after the restart");
+        Assert.False(game.Ads.IsShowing, "no one asked to show it any more");
+        Assert.Equal("+75", Scene.Text(game, "rewardAdButtonText"));
+
+        game.Click("rewardAdButton");
+        Scene.StepUntil(game, () => game.Ads.IsShowing, 3.2f, "the new offer's video to show");
+        game.Ads.WatchToEnd();
+        game.Frame();
+        Assert.Equal(75, store.GetInt("totalDiamondCount"));
+    }
+
+    private static void Close(HeadlessGame game, bool watched)
+    {
+        if (watched)
+        {
+            game.Ads.WatchToEnd();
+        }
+        else
+        {
+            game.Ads.CloseEarly();
+        }
+    }
+}
