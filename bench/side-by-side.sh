@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
 # The window against the raylib floor program (../shared/floor-ref), side by side on one virtual display.
 #
-#   bash bench/side-by-side.sh [rounds]          (default 5 rounds; GAME_DIR=folder to time a published build)
+#   bash bench/side-by-side.sh [rounds]     (default 5; GAME_DIR=folder times a self-contained build there)
 #
-# Builds the game (Release) and a copy of the floor program, then runs them interleaved, game then floor,
-# `rounds` times for each of three figures, and prints min / median / max and the ratio of the medians:
+# Publishes the game as players get it (Release, ReadyToRun, here framework-dependent so that both start
+# through the same `dotnet` host) and builds a copy of the floor program, then runs them interleaved,
+# game then floor, `rounds` times for each of three figures, and prints min / median / max and the ratio of the medians:
 #   launch   launch to exit after one frame: the game's `--frames 1` against the floor's empty mode
 #   frame    median frame over 600 frames of a run: the game's report against the floor's scene mode
 #   memory   resident memory 10 s into the title screen (normal mode) against the floor's empty mode
@@ -33,7 +34,7 @@ floor=(dotnet "$work/floor/FloorRef.dll")
 if [ -n "${GAME_DIR:-}" ]; then
   game=("$GAME_DIR/SkylineRoll.Desktop")
 else
-  dotnet build -c Release src/SkylineRoll.Desktop -o "$work/game" -nologo -v q >/dev/null
+  dotnet publish -c Release -r linux-x64 --self-contained false src/SkylineRoll.Desktop -o "$work/game" -nologo -v q >/dev/null
   game=(dotnet "$work/game/SkylineRoll.Desktop.dll")
 fi
 font=$(fc-match -f '%{file}' "DejaVu Sans:bold" 2>/dev/null || true)

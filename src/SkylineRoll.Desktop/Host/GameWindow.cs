@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SkylineRoll.Desktop.Art;
 
 namespace SkylineRoll.Desktop.Host;
 
@@ -68,6 +69,21 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         return new GameWindow(msaa, renderer);
+    }
+
+    /// <summary>Shows <paramref name="icon"/> as the window's icon, in its title bar and the taskbar (where the system allows).</summary>
+    public void SetIcon(Raster icon)
+    {
+        var image = RasterImage.ToImage(icon);
+        try
+        {
+            // GLFW copies the pixels.
+            Raylib.SetWindowIcon(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Borderless full screen on the current monitor, or back to the window it was.</summary>
