@@ -10,8 +10,8 @@ namespace SkylineRoll.Desktop.Rendering;
 /// its object's scale x by y in world units, cropped (never stretched) to that shape. In a window wider
 /// than the portrait view the picture carries on mirrored to both sides, so that it still fills the
 /// view. The material "city-NN" names the city whose skyline it shows; the picture is painted on a
-/// worker thread the first time a city is asked for (the sky shows until it is ready) and kept for the
-/// life of the window. Any other material draws as a flat panel.
+/// worker thread the first time a city is asked for (the sky shows until it is ready) and kept on the
+/// GPU for the life of the window, its pixels let go once uploaded. Any other material draws as a flat panel.
 /// </summary>
 public sealed class BackdropPainter(CityArtCache art) : IDisposable
 {
@@ -114,11 +114,14 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
         texture = GpuTexture.FromRaster(task.Result, mipmaps: false);
         Raylib.SetTextureWrap(texture, TextureWrap.MirrorRepeat);
         textures[slot] = texture;
+        // The picture's pixels and the painting's scraps are garbage now, most of it large objects that
+        // only a full collection returns; a background one does that without holding up the frame.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         return true;
     }
 
     // Apart from TryTexture, so that the lambda's captured slot does not cost an allocation on every call.
-    private void StartPainting(int slot) => painting[slot] = Task.Run(() => art.Backdrop(slot));
+    private void StartPainting(int slot) => painting[slot] = Task.Run(() => art.TakeBackdrop(slot));
 
     /// <summary>1..18 for "city-01".."city-18", else null.</summary>
     public static int? CitySlot(string materialName)
