@@ -47,7 +47,6 @@ public sealed class SceneRenderer : IDisposable
         var art = options.Art ?? new CityArtCache();
         var log = options.Log ?? world.Log;
         text = new TextPainter(options.FontPath);
-        text.PreloadCoarse();
         sprites = new SpriteLibrary(art, log);
         backdrops = new BackdropPainter(art);
         labels = new WorldLabelPainter(text);
@@ -97,6 +96,7 @@ public sealed class SceneRenderer : IDisposable
             labels.Reset();
         }
         watch.Restart();
+        text.CompleteLoads();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         camera.Update(world.MainCamera, width, height);
