@@ -33,7 +33,7 @@ public sealed class CornerPilot
         {
             ReadPath(world);
         }
-        var slot = world.Store.GetInt(Keys.BallChoose);
+        var slot = SavedChoices.Ball(world.Store);
         if (slot < 1 || slot > manager.balls.Length)
         {
             return false;

@@ -21,7 +21,10 @@ public sealed class HeadlessGame : IDisposable
 
     public IKeyValueStore Store => world.Store;
 
-    /// <summary>The advertising client: how long loads take, whether they fail, and the player's side of a shown advert.</summary>
+    /// <summary>
+    /// The advertising client: how long loads take, whether they fail, and the player's side of a shown
+    /// advert. While one shows, frames pass but <see cref="Time"/> stands still: close it to go on.
+    /// </summary>
     public SimulatedAdNetwork Ads => world.Ads;
 
     internal World World => world;

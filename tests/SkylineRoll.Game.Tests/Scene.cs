@@ -9,7 +9,7 @@ internal static class Scene
     public static readonly string[] PickupTags = ["GreenDiamond", "BlueDiamond", "YellowDiamond", "questionBox"];
 
     public static SceneObject Ball(HeadlessGame game) =>
-        GameManager.instance!.balls[game.Store.GetInt("BallChoose") - 1];
+        GameManager.instance!.balls[SavedChoices.Ball(game.Store) - 1];
 
     public static BallController Controller(HeadlessGame game) => Ball(game).GetComponent<BallController>()!;
 

@@ -15,6 +15,14 @@ public static class BallArt
 
     public static Raster Plain(Color body) => Paint(_ => body);
 
+    /// <summary>The skin a ball material names ("ball-basket", "ball-tennis", else plain) and how glossy it is (0..1).</summary>
+    public static (Raster Skin, float Gloss) ForMaterial(string material, Color body) => material switch
+    {
+        "ball-basket" => (Basket(body), 0.3f),
+        "ball-tennis" => (Tennis(body), 0.05f),
+        _ => (Plain(body), 1f),
+    };
+
     public static Raster Basket(Color body)
     {
         var seam = new Color(28, 18, 12, 255);

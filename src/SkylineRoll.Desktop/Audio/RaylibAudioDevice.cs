@@ -9,6 +9,9 @@ namespace SkylineRoll.Desktop.Audio;
 /// overlapping voices. Samples come from an <see cref="ISoundBank"/>, rendered on a worker thread the
 /// first time a clip is needed and kept; a source starts once its samples are ready. A muted source
 /// plays at volume 0 at once, and a source stops when it is stopped or its object is destroyed.
+/// Music never jolts: a stream fades in as it starts, and a stream that ends (stopped, played again
+/// from the start, or its source destroyed by a scene reload) fades out beside the one that follows,
+/// so a restart or a change of city is a short cross-fade.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -18,8 +21,17 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<string, ChimeVoices?> chimes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]?> waves = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, MusicVoice?> streams = [];
+    private readonly Dictionary<AudioSource, float> gains = [];
+    private readonly List<FadingVoice> fading = [];
     private readonly List<AudioSource> finished = [];
     private readonly List<AudioSource> starting = [];
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private double lastUpdate;
+    private bool paused;
+
+    /// <summary>Seconds a stream takes to rise to full volume, and to fall silent once it ends.</summary>
+    public const float FadeInSeconds = 0.5f;
+    public const float FadeOutSeconds = 0.8f;
 
     private RaylibAudioDevice(ISoundBank bank, Log log)
     {
@@ -60,21 +72,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             return;
         }
-        if (streams.Remove(source, out var old))
-        {
-            old?.Dispose();
-        }
+        Release(source);
         streams[source] = null;
         Samples(source.Clip.Name);
     }
 
-    public void Stop(AudioSource source)
-    {
-        if (streams.Remove(source, out var voice))
-        {
-            voice?.Dispose();
-        }
-    }
+    public void Stop(AudioSource source) => Release(source);
 
     public void PlayOneShot(AudioSource source, AudioClip clip)
     {
@@ -107,13 +110,58 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (streams.TryGetValue(source, out var voice) && voice is not null)
         {
-            Raylib.SetMusicVolume(voice.Music, source.Mute ? 0f : source.Volume);
+            Raylib.SetMusicVolume(voice.Music, Volume(source));
+        }
+    }
+
+    /// <summary>
+    /// Holds every stream where it is (while an advert covers the game, which is then silent, as a phone
+    /// app in the background is) and goes on from there when cleared.
+    /// </summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (paused == value)
+            {
+                return;
+            }
+            paused = value;
+            if (paused)
+            {
+                // A stream that was fading out ends here rather than hang on under the advert.
+                DisposeFading();
+            }
+            foreach (var voice in streams.Values)
+            {
+                if (voice is null)
+                {
+                    continue;
+                }
+                if (paused)
+                {
+                    Raylib.PauseMusicStream(voice.Music);
+                }
+                else
+                {
+                    Raylib.ResumeMusicStream(voice.Music);
+                }
+            }
         }
     }
 
     /// <summary>Once per frame on the main thread: starts streams whose samples are ready and feeds the playing ones.</summary>
     public void Update()
     {
+        var now = clock.Elapsed.TotalSeconds;
+        var dt = (float)Math.Clamp(now - lastUpdate, 0.0, 0.1);
+        lastUpdate = now;
+        if (paused)
+        {
+            return;
+        }
+        FadeOut(dt);
         foreach (var (source, voice) in streams)
         {
             if (source.SceneObject is null || source.SceneObject.IsDestroyed || !source.IsPlaying || source.Clip is null)
@@ -126,15 +174,13 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
                 starting.Add(source);
                 continue;
             }
-            Raylib.SetMusicVolume(voice.Music, source.Mute ? 0f : source.Volume);
+            gains[source] = MathF.Min(1f, gains.GetValueOrDefault(source) + (dt / FadeInSeconds));
+            Raylib.SetMusicVolume(voice.Music, Volume(source));
             Raylib.UpdateMusicStream(voice.Music);
         }
         foreach (var source in finished)
         {
-            if (streams.Remove(source, out var voice))
-            {
-                voice?.Dispose();
-            }
+            Release(source);
         }
         finished.Clear();
         foreach (var source in starting)
@@ -163,9 +209,57 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             streams.Remove(source);
             return;
         }
-        Raylib.SetMusicVolume(voice.Music, source.Mute ? 0f : source.Volume);
+        gains[source] = 0f;
+        Raylib.SetMusicVolume(voice.Music, 0f);
         Raylib.PlayMusicStream(voice.Music);
         streams[source] = voice;
+    }
+
+    private float Volume(AudioSource source) => source.Mute ? 0f : source.Volume * gains.GetValueOrDefault(source);
+
+    // The source's stream, if it has one, goes on fading out from the volume it had.
+    private void Release(AudioSource source)
+    {
+        if (streams.Remove(source, out var voice) && voice is not null)
+        {
+            fading.Add(new FadingVoice(voice, Volume(source)));
+        }
+        gains.Remove(source);
+    }
+
+    private void FadeOut(float dt)
+    {
+        for (var i = fading.Count - 1; i >= 0; i--)
+        {
+            var voice = fading[i];
+            voice.Gain -= dt / FadeOutSeconds;
+            if (voice.Gain <= 0f || voice.Volume <= 0f)
+            {
+                voice.Voice.Dispose();
+                fading.RemoveAt(i);
+                continue;
+            }
+            Raylib.SetMusicVolume(voice.Voice.Music, voice.Volume * voice.Gain);
+            Raylib.UpdateMusicStream(voice.Voice.Music);
+        }
+    }
+
+    private void DisposeFading()
+    {
+        foreach (var voice in fading)
+        {
+            voice.Voice.Dispose();
+        }
+        fading.Clear();
+    }
+
+    private sealed class FadingVoice(MusicVoice voice, float volume)
+    {
+        public MusicVoice Voice { get; } = voice;
+
+        public float Volume { get; } = volume;
+
+        public float Gain { get; set; } = 1f;
     }
 
     public void Dispose()
@@ -175,6 +269,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             voice?.Dispose();
         }
         streams.Clear();
+        DisposeFading();
         foreach (var voices in chimes.Values)
         {
             voices?.Dispose();

@@ -55,6 +55,7 @@ public static class DesktopHost
 
         using (store)
         {
+            SavedChoices.WarnOutOfRange(store, log);
             try
             {
                 return RunWindow(options, folder, store, log);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using SkylineRoll.Desktop.Ads;
 using SkylineRoll.Desktop.Audio;
 using SkylineRoll.Desktop.Input;
 using SkylineRoll.Desktop.Rendering;
@@ -28,6 +29,8 @@ public sealed class FrameLoop
     private readonly DeviceInput device;
     private readonly Script? script;
     private readonly RunReport? report;
+    private readonly AdvertScreen adverts;
+    private readonly AdvertPointer advertPointer = new();
     private readonly SaveNotice? saveNotice;
     private volatile bool signalled;
 
@@ -44,11 +47,15 @@ public sealed class FrameLoop
         device = new DeviceInput(world.Input, pointer);
         script = options.IsScripted ? new Script(options, pointer) : null;
         report = options.ReportPath is not null ? new RunReport() : null;
+        world.Ads.FailLoads = options.Adverts.FailLoads;
+        adverts = new AdvertScreen(world.Ads, options.Adverts);
+        renderer.Overlay = new AdvertPainter(adverts);
         if (world.Store is FileKeyValueStore file)
         {
             saveNotice = new SaveNotice(file);
             renderer.Notice = saveNotice;
-            pointer.TakesPress = saveNotice.TakePress;
+            // Under an advert the notice is hidden; the advert's own close control takes its clicks.
+            pointer.TakesPress = point => !adverts.IsShowing && saveNotice.TakePress(point);
         }
     }
 
@@ -84,7 +91,13 @@ public sealed class FrameLoop
             script?.BeforeFrame(world, frame, dt);
 
             world.Frame(dt);
-            audio?.Update();
+            // After the frame, so that a key or click that closes the advert never reaches the game as well.
+            adverts.Update(dt, world.Input.BackPressed, advertPointer.Poll(), pointer.Viewport);
+            if (audio is not null)
+            {
+                audio.Paused = world.Ads.IsShowing;
+                audio.Update();
+            }
             script?.AfterFrame(frame);
             if (script is { GaveUp: true })
             {
@@ -147,7 +160,7 @@ public sealed class FrameLoop
         {
             try
             {
-                report.Write(path, script, world, window, audio is null ? "silent" : "raylib");
+                report.Write(path, script, world, window, audio is null ? "silent" : "raylib", adverts.History);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

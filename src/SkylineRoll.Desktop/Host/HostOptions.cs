@@ -1,4 +1,5 @@
 using System.Globalization;
+using SkylineRoll.Desktop.Ads;
 
 namespace SkylineRoll.Desktop.Host;
 
@@ -11,7 +12,8 @@ public sealed class HostOptions
 {
     public const string Usage =
         "Options: [--size WxH] [--msaa | --no-msaa] [--seed N] [--frames N] [--fixed-dt [seconds]] [--click [frame:]objectName]... " +
-        "[--autopilot [untilFrame]] [--tap-every N] [--back frame]... [--screenshot frame:path]... [--report path]";
+        "[--autopilot [untilFrame]] [--tap-every N] [--back frame]... [--screenshot frame:path]... [--report path] " +
+        "[--ad-seconds S] [--ad-fail]";
 
     public int Width { get; init; } = 540;
 
@@ -47,6 +49,9 @@ public sealed class HostOptions
 
     public string? ReportPath { get; init; }
 
+    /// <summary>How adverts play: <c>--ad-seconds S</c> shortens the countdowns, <c>--ad-fail</c> makes every load fail.</summary>
+    public AdvertOptions Adverts { get; init; } = new();
+
     /// <summary>True when any option scripts the run (tests and tools).</summary>
     public bool IsScripted =>
         Frames is not null || Clicks.Count > 0 || Autopilot || TapEvery is not null || BackPresses.Count > 0
@@ -68,6 +73,7 @@ public sealed class HostOptions
         var shots = new List<ScriptedShot>();
         var backs = new List<int>();
         string? report = null;
+        var adverts = new AdvertOptions();
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -125,6 +131,12 @@ public sealed class HostOptions
                 case "--report":
                     report = Path.GetFullPath(Value(args, ref i, arg));
                     break;
+                case "--ad-seconds":
+                    adverts = adverts with { VideoSeconds = ParseSeconds(Value(args, ref i, arg), arg) };
+                    break;
+                case "--ad-fail":
+                    adverts = adverts with { FailLoads = true };
+                    break;
                 default:
                     throw new ArgumentException($"Unknown option '{arg}'. {Usage}. {ArtTools.Usage} | --listen N [seconds]");
             }
@@ -153,6 +165,7 @@ public sealed class HostOptions
             BackPresses = backs,
             Screenshots = shots,
             ReportPath = report,
+            Adverts = adverts,
         };
     }
 
@@ -198,6 +211,15 @@ public sealed class HostOptions
             return value;
         }
         throw new ArgumentException($"{option} wants a whole number of at least {min}, not '{text}'.");
+    }
+
+    private static float ParseSeconds(string text, string option)
+    {
+        if (TryParseFloat(text, out var seconds) && seconds is > 0f and <= 600f)
+        {
+            return seconds;
+        }
+        throw new ArgumentException($"{option} wants seconds in (0, 600], not '{text}'.");
     }
 
     private static bool TryParseFloat(string text, out float value) =>

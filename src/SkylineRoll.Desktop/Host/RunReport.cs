@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using SkylineRoll.Desktop.Ads;
 using SkylineRoll.Desktop.Rendering;
 using SkylineRoll.Game;
 using SkylineRoll.Services;
@@ -41,7 +42,7 @@ public sealed class RunReport
         {
             return;
         }
-        var slot = world.Store.GetInt(Keys.BallChoose);
+        var slot = SavedChoices.Ball(world.Store);
         var ball = slot >= 1 && slot <= manager.balls.Length ? manager.balls[slot - 1] : null;
         if (ball is not null)
         {
@@ -58,7 +59,7 @@ public sealed class RunReport
         }
     }
 
-    public void Write(string path, Script? script, World world, GameWindow window, string audio)
+    public void Write(string path, Script? script, World world, GameWindow window, string audio, IReadOnlyList<AdvertOutcome> adverts)
     {
         using var stream = File.Create(path);
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
@@ -128,7 +129,25 @@ public sealed class RunReport
         json.WriteString("audio", audio);
         json.WriteNumber("workingSetMegabytes", Math.Round(Environment.WorkingSet / (1024.0 * 1024.0), 1));
         json.WriteBoolean("quitRequested", world.QuitRequested);
+        json.WriteNumber("wallet", world.Store.GetInt(Keys.totalDiamondCount));
+        WriteAdverts(json, world, adverts);
         json.WriteEndObject();
+    }
+
+    private static void WriteAdverts(Utf8JsonWriter json, World world, IReadOnlyList<AdvertOutcome> adverts)
+    {
+        json.WriteBoolean("advertShowing", world.Ads.IsShowing);
+        json.WriteStartArray("adverts");
+        foreach (var advert in adverts)
+        {
+            json.WriteStartObject();
+            json.WriteString("kind", advert.Kind == AdvertKind.RewardedVideo ? "rewardedVideo" : "interstitial");
+            json.WriteNumber("city", advert.CitySlot);
+            json.WriteBoolean("watched", advert.Watched);
+            json.WriteNumber("seconds", Math.Round(advert.Seconds, 3));
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
     }
 
     private static void WriteVector(Utf8JsonWriter json, string name, Vector3? v)

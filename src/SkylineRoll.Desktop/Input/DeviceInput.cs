@@ -6,7 +6,8 @@ namespace SkylineRoll.Desktop.Input;
 /// <summary>
 /// Reads the keyboard and mouse once per frame, before the game's frame, and queues what happened:
 /// the left button (touch screens arrive as the left button through the windowing system) presses and
-/// releases the pointer at its canvas point, Space is the primary key, Escape the back key.
+/// releases the pointer at its canvas point, the wheel scrolls where the pointer is, Page Down and Page
+/// Up scroll the middle of the canvas by one notch, Space is the primary key, Escape the back key.
 /// Buttons react on release; that rule lives in the platform layer.
 /// </summary>
 public sealed class DeviceInput(InputState input, PointerFeed pointer)
@@ -23,6 +24,8 @@ public sealed class DeviceInput(InputState input, PointerFeed pointer)
         {
             pointer.Up(mouse);
         }
+        pointer.Scroll(mouse, Raylib.GetMouseWheelMove());
+        PageKeys();
         if (Raylib.IsKeyPressed(KeyboardKey.Space))
         {
             input.QueuePrimaryKey();
@@ -36,5 +39,17 @@ public sealed class DeviceInput(InputState input, PointerFeed pointer)
             ToggleFullscreen: Raylib.IsKeyPressed(KeyboardKey.F11),
             // Ctrl+F12 is raylib's own GIF recorder; leave it to raylib.
             Screenshot: Raylib.IsKeyPressed(KeyboardKey.F12) && !control);
+    }
+
+    private void PageKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.PageDown))
+        {
+            input.QueueScroll(System.Numerics.Vector2.Zero, -1f);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.PageUp))
+        {
+            input.QueueScroll(System.Numerics.Vector2.Zero, 1f);
+        }
     }
 }

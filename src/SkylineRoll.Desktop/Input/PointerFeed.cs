@@ -38,4 +38,13 @@ public sealed class PointerFeed(InputState input)
     public void Up(Vector2 windowPoint) => input.QueuePointerUp(Viewport.ToCanvas(windowPoint));
 
     public void Move(Vector2 windowPoint) => input.MovePointer(Viewport.ToCanvas(windowPoint));
+
+    /// <summary>The wheel turned over a window point; over the bars beside the canvas it scrolls nothing.</summary>
+    public void Scroll(Vector2 windowPoint, float notches)
+    {
+        if (notches != 0f && Viewport.Contains(windowPoint))
+        {
+            input.QueueScroll(Viewport.ToCanvas(windowPoint), notches);
+        }
+    }
 }

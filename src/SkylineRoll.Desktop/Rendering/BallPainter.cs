@@ -97,12 +97,8 @@ public sealed class BallPainter : IDisposable
         if (!skins.TryGetValue(key, out var skin))
         {
             var body = Lighting.ToColor(sceneMaterial.Color with { A = 255 });
-            skin = sceneMaterial.Name switch
-            {
-                "ball-basket" => new BallSkin(GpuTexture.FromRaster(BallArt.Basket(body)), Gloss: 0.3f),
-                "ball-tennis" => new BallSkin(GpuTexture.FromRaster(BallArt.Tennis(body)), Gloss: 0.05f),
-                _ => new BallSkin(GpuTexture.FromRaster(BallArt.Plain(body)), Gloss: 1f),
-            };
+            var (raster, gloss) = BallArt.ForMaterial(sceneMaterial.Name, body);
+            skin = new BallSkin(GpuTexture.FromRaster(raster), gloss);
             skins[key] = skin;
         }
         return skin;

@@ -34,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SaveNoticePainter notice;
     private readonly Stopwatch watch = new();
     private readonly RotatingBatch batch;
+    private readonly OverlayTools overlayTools;
 
     public SceneRenderer(World world, RendererOptions? options = null)
     {
@@ -51,11 +52,15 @@ public sealed class SceneRenderer : IDisposable
         backdrops = new BackdropPainter(art);
         labels = new WorldLabelPainter(text);
         ui = new UiRenderer(text, sprites);
+        overlayTools = new OverlayTools(text, sprites, backdrops);
         notice = new SaveNoticePainter(text);
     }
 
     /// <summary>The host's notice that progress is not being saved, drawn over the canvases when visible.</summary>
     public SaveNotice? Notice { get; set; }
+
+    /// <summary>Drawn over everything, across the whole window (the advert).</summary>
+    public IScreenOverlay? Overlay { get; set; }
 
     public FrameStats LastFrame { get; private set; }
 
@@ -143,6 +148,7 @@ public sealed class SceneRenderer : IDisposable
         {
             notice.Draw(Notice, new CanvasViewport(width, height), pixelScale);
         }
+        Overlay?.Draw(overlayTools, new CanvasViewport(width, height), pixelScale);
         Rlgl.DrawRenderBatchActive();
         var drewOverlay = watch.Elapsed.TotalMilliseconds;
         LastFrame = new FrameStats(index.RendererCount, index.VisibleCount, gathered, drewWorld - gathered, drewOverlay - drewWorld, 0, 0);

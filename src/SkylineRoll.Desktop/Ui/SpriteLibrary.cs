@@ -3,19 +3,71 @@ using Raylib_cs;
 using SkylineRoll.Desktop.Art;
 using SkylineRoll.Desktop.Rendering;
 using SkylineRoll.Services;
+using Image = SkylineRoll.Services.Image;
 
 namespace SkylineRoll.Desktop.Ui;
 
 /// <summary>
 /// The pictures behind <see cref="Image.Sprite"/> names: the flags "flag-01".."flag-18" and the icons
-/// of <see cref="IconArt"/>, painted and uploaded the first time each is drawn, then kept. An unknown
-/// name is reported once in the log and drawn as a plain rectangle.
+/// of <see cref="IconArt"/>, painted and uploaded the first time each is drawn, then kept; the small
+/// city backdrops "city-01".."city-18" and the rolling balls "ball-plain", "ball-basket" and
+/// "ball-tennis" (painted in the image's colour, a frame for each moment), painted on a worker thread
+/// the first time they are asked for: until they are ready the element draws as its plain rectangle.
+/// An unknown name is reported once in the log and drawn as a plain rectangle.
 /// </summary>
 public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
 {
-    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private const int ThumbnailWidth = 176;
+    private const int ThumbnailHeight = 264;
+    // 32 frames of 192 pixels: 4.5 MB a ball, sharp up to a window twice the canvas's size.
+    private const int BallFrameSize = 192;
+    private const double RollSeconds = 1.6;
 
-    /// <summary>The texture for a sprite name; false for a name no picture exists for.</summary>
+    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<SheetKey, Texture2D?> sheets = [];
+    private readonly Dictionary<SheetKey, Task<Raster>> painting = [];
+
+    /// <summary>
+    /// What to draw for <paramref name="image"/> at game time <paramref name="time"/>: a texture, the
+    /// part of it to draw, and whether the picture already carries the image's colour (rolling balls)
+    /// rather than being tinted by it. False while the picture is being painted or for an unknown name.
+    /// </summary>
+    public bool TryGet(Image image, double time, out SpriteFrame frame)
+    {
+        frame = default;
+        if (image.Sprite is not { } name)
+        {
+            return false;
+        }
+        if (IsBall(name))
+        {
+            if (!TryPainted(name, image.Color, out var sheet))
+            {
+                return false;
+            }
+            var index = (int)(time / RollSeconds * BallRollArt.Frames % BallRollArt.Frames);
+            var (x, y) = BallRollArt.FrameOrigin(Math.Clamp(index, 0, BallRollArt.Frames - 1), BallFrameSize);
+            frame = new SpriteFrame(sheet, new Rectangle(x, y, BallFrameSize, BallFrameSize), OwnColours: true);
+            return true;
+        }
+        if (CitySlot(name, "city-") is not null)
+        {
+            if (!TryPainted(name, Rgba.White, out var thumbnail))
+            {
+                return false;
+            }
+            frame = new SpriteFrame(thumbnail, new Rectangle(0, 0, thumbnail.Width, thumbnail.Height), OwnColours: true);
+            return true;
+        }
+        if (!TryGet(name, out var texture))
+        {
+            return false;
+        }
+        frame = new SpriteFrame(texture, new Rectangle(0, 0, texture.Width, texture.Height), OwnColours: false);
+        return true;
+    }
+
+    /// <summary>The texture for a sprite name painted at once; false for a name no picture exists for.</summary>
     public bool TryGet(string name, out Texture2D texture)
     {
         if (!textures.TryGetValue(name, out var known))
@@ -41,17 +93,81 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
             }
         }
         textures.Clear();
+        foreach (var sheet in sheets.Values)
+        {
+            if (sheet is { } t)
+            {
+                Raylib.UnloadTexture(t);
+            }
+        }
+        sheets.Clear();
+    }
+
+    private static bool IsBall(string name) => name is "ball-plain" or "ball-basket" or "ball-tennis";
+
+    // A picture painted on a worker; uploaded here, on the main thread, once the worker is done.
+    private bool TryPainted(string name, Rgba colour, out Texture2D texture)
+    {
+        var key = new SheetKey(name, colour);
+        texture = default;
+        if (sheets.TryGetValue(key, out var known))
+        {
+            texture = known ?? default;
+            return known is not null;
+        }
+        if (!painting.TryGetValue(key, out var task))
+        {
+            painting[key] = StartPainting(name, colour);
+            return false;
+        }
+        if (!task.IsCompleted)
+        {
+            return false;
+        }
+        painting.Remove(key);
+        if (!task.IsCompletedSuccessfully)
+        {
+            log.Warning($"The picture '{name}' could not be painted: {task.Exception?.GetBaseException().Message}");
+            sheets[key] = null;
+            return false;
+        }
+        // A sheet of frames is never drawn much smaller than painted, and mipmaps would bleed between frames.
+        texture = GpuTexture.FromRaster(task.Result, mipmaps: !IsBall(name));
+        sheets[key] = texture;
+        return true;
+    }
+
+    // Apart from TryPainted, so that the lambda's captured name and colour cost nothing on the calls that find the picture ready.
+    private static Task<Raster> StartPainting(string name, Rgba colour) => Task.Run(() => Paint(name, colour));
+
+    // The city's full backdrop is painted afresh and only its small copy kept: the shop shows all
+    // eighteen, and the full pictures are large.
+    private static Raster Paint(string name, Rgba colour)
+    {
+        if (IsBall(name))
+        {
+            var (skin, gloss) = BallArt.ForMaterial(name, Lighting.ToColor(colour with { A = 255 }));
+            return BallRollArt.Sheet(skin, gloss, BallFrameSize);
+        }
+        return CityArt.Paint(CitySlot(name, "city-")!.Value).Resized(ThumbnailWidth, ThumbnailHeight);
     }
 
     private Texture2D? Load(string name)
     {
-        if (name.StartsWith("flag-", StringComparison.Ordinal)
-            && int.TryParse(name.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out var slot)
-            && slot is >= 1 and <= 18
-            && name.Length == 7)
+        if (CitySlot(name, "flag-") is { } slot)
         {
             return GpuTexture.FromRaster(art.Flag(slot));
         }
         return IconArt.Paint(name) is { } icon ? GpuTexture.FromRaster(icon) : null;
     }
+
+    private static int? CitySlot(string name, string prefix) =>
+        name.Length == prefix.Length + 2
+        && name.StartsWith(prefix, StringComparison.Ordinal)
+        && int.TryParse(name.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var slot)
+        && slot is >= 1 and <= 18
+            ? slot
+            : null;
+
+    private readonly record struct SheetKey(string Sprite, Rgba Colour);
 }

@@ -23,11 +23,13 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
     private readonly List<(int Sort, int Order, SceneObject Root)> canvases = [];
     private CanvasViewport viewport;
     private float pixelScale = 1f;
+    private double time;
 
     public void Draw(World world, CanvasViewport view, float framebufferScale)
     {
         viewport = view;
         pixelScale = framebufferScale;
+        time = world.Time;
         canvases.Clear();
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
@@ -145,15 +147,21 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         var scale = viewport.Scale;
         var topLeft = viewport.ToWindow(centre + new Vector2(-size.X / 2f, size.Y / 2f));
         var bounds = new Rectangle(topLeft.X, topLeft.Y, size.X * scale, size.Y * scale);
+        // A closed menu page rests beside the canvas: its pictures are neither drawn nor painted yet.
+        if (OffCanvas(bounds))
+        {
+            return;
+        }
 
-        if (image.Sprite is { } sprite && sprites.TryGet(sprite, out var texture))
+        if (sprites.TryGet(image, time, out var frame))
         {
             // Fitted inside the rect, keeping the picture's proportions.
-            var fit = MathF.Min(bounds.Width / texture.Width, bounds.Height / texture.Height);
-            var w = texture.Width * fit;
-            var h = texture.Height * fit;
+            var source = frame.Source;
+            var fit = MathF.Min(bounds.Width / source.Width, bounds.Height / source.Height);
+            var w = source.Width * fit;
+            var h = source.Height * fit;
             var dest = new Rectangle(bounds.X + (bounds.Width - w) / 2f, bounds.Y + (bounds.Height - h) / 2f, w, h);
-            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f, colour);
+            Raylib.DrawTexturePro(frame.Texture, source, dest, Vector2.Zero, 0f, frame.OwnColours ? Tint(Rgba.White, look) : colour);
             return;
         }
 
@@ -185,7 +193,8 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         var boxWidth = size.X * scale;
         var boxHeight = size.Y * scale;
 
-        // Lines are measured first: a caption wider than its rect is shrunk to fit, as UI text does.
+        // Lines are measured first: a caption wider than its rect is shrunk to fit, as UI text does; a
+        // one-line caption in a rect tall enough for two is broken at a space when that keeps it larger.
         var lines = 1;
         var widest = 0f;
         foreach (var range in content.Split('\n'))
@@ -193,36 +202,96 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
             widest = MathF.Max(widest, text.Measure(content[range], fontSize, pixelScale));
         }
         lines += content.Count('\n');
+        var breakAt = -1;
         if (widest > boxWidth && boxWidth > 0f)
         {
-            fontSize *= MathF.Max(boxWidth / widest, 0.5f);
+            var shrunk = fontSize * MathF.Max(boxWidth / widest, 0.5f);
+            var broken = 0f;
+            if (lines == 1)
+            {
+                breakAt = BestBreak(content, fontSize, out var halfWidest);
+                broken = breakAt < 0 ? 0f : MathF.Min(fontSize * MathF.Min(1f, boxWidth / halfWidest), boxHeight / 2.15f);
+            }
+            if (broken > shrunk)
+            {
+                fontSize = broken;
+                lines = 2;
+            }
+            else
+            {
+                breakAt = -1;
+                fontSize = shrunk;
+            }
         }
         var lineHeight = fontSize * 1.15f;
         var blockHeight = fontSize + lineHeight * (lines - 1);
         var rectTopLeft = viewport.ToWindow(centre + new Vector2(-size.X / 2f, size.Y / 2f));
-        var y = rectTopLeft.Y + (boxHeight - blockHeight) / 2f;
-        var shadow = IsLight(colour) ? new Color((byte)0, (byte)0, (byte)0, (byte)(colour.A * 0.25f)) : default;
-        var drop = MathF.Max(1f, fontSize * 0.05f);
-
+        var line = new LinePlace(rectTopLeft.X, rectTopLeft.Y + (boxHeight - blockHeight) / 2f, boxWidth, label.Align, fontSize, colour);
+        if (breakAt >= 0)
+        {
+            DrawLine(content[..breakAt], ref line);
+            line.Y += lineHeight;
+            DrawLine(content[(breakAt + 1)..], ref line);
+            return;
+        }
         foreach (var range in content.Split('\n'))
         {
-            var line = content[range];
-            var width = text.Measure(line, fontSize, pixelScale);
-            var x = label.Align switch
-            {
-                TextAlign.Left => rectTopLeft.X,
-                TextAlign.Right => rectTopLeft.X + boxWidth - width,
-                _ => rectTopLeft.X + (boxWidth - width) / 2f,
-            };
-            var at = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (shadow.A > 0)
-            {
-                text.Draw(line, at + new Vector2(0f, drop), fontSize, shadow, pixelScale);
-            }
-            text.Draw(line, at, fontSize, colour, pixelScale);
-            y += lineHeight;
+            DrawLine(content[range], ref line);
+            line.Y += lineHeight;
         }
     }
+
+    private bool OffCanvas(Rectangle bounds)
+    {
+        var (x, y, w, h) = viewport.CanvasRect;
+        return bounds.X >= x + w || bounds.Y >= y + h || bounds.X + bounds.Width <= x || bounds.Y + bounds.Height <= y;
+    }
+
+    private void DrawLine(ReadOnlySpan<char> line, ref LinePlace place)
+    {
+        var width = text.Measure(line, place.FontSize, pixelScale);
+        var x = place.Align switch
+        {
+            TextAlign.Left => place.Left,
+            TextAlign.Right => place.Left + place.Width - width,
+            _ => place.Left + (place.Width - width) / 2f,
+        };
+        var at = new Vector2(MathF.Round(x), MathF.Round(place.Y));
+        var colour = place.Colour;
+        if (IsLight(colour))
+        {
+            var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(colour.A * 0.25f));
+            var drop = MathF.Max(1f, place.FontSize * 0.05f);
+            text.Draw(line, at + new Vector2(0f, drop), place.FontSize, shadow, pixelScale);
+        }
+        text.Draw(line, at, place.FontSize, colour, pixelScale);
+    }
+
+    /// <summary>The space that splits <paramref name="content"/> into the two most even lines, or −1 when it has none.</summary>
+    private int BestBreak(ReadOnlySpan<char> content, float fontSize, out float widest)
+    {
+        var best = -1;
+        widest = float.MaxValue;
+        for (var i = content.IndexOf(' '); i >= 0; i = NextSpace(content, i))
+        {
+            var wider = MathF.Max(text.Measure(content[..i], fontSize, pixelScale), text.Measure(content[(i + 1)..], fontSize, pixelScale));
+            if (wider < widest)
+            {
+                widest = wider;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    private static int NextSpace(ReadOnlySpan<char> content, int after)
+    {
+        var next = content[(after + 1)..].IndexOf(' ');
+        return next < 0 ? -1 : after + 1 + next;
+    }
+
+    /// <summary>Where a label's lines go: the rect's left edge and width, the current line's top, and how it is set.</summary>
+    private record struct LinePlace(float Left, float Y, float Width, TextAlign Align, float FontSize, Color Colour);
 
     private static bool IsLight(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B > 170f;
 

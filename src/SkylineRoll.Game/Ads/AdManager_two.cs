@@ -82,6 +82,8 @@ public sealed class AdManager_two : Behaviour
     {
         BtnReward.Interactable = false;
         BtnReward.Label!.Text = "Loading...";
+        // Both offers share one video: the other offer waits, or one watched video would pay both.
+        BuyTheBarcelonaButton.Interactable = false;
         RequestRewardAd();
     }
 
@@ -113,6 +115,10 @@ public sealed class AdManager_two : Behaviour
     {
         BtnReward.Interactable = true;
         BtnReward.Label!.Text = "+75";
+        if (Store.GetInt(Keys.DidBuyBarcelona) == 0)
+        {
+            BuyTheBarcelonaButton.Interactable = true;
+        }
         adReward.Loaded -= HandleOnRewardedAdLoaded;
         adReward.Rewarded -= HandleOnAdRewarded;
         adReward.Closed -= HandleOnRewardedAdClosed;
@@ -122,6 +128,7 @@ public sealed class AdManager_two : Behaviour
     {
         BuyTheBarcelonaButton.Interactable = false;
         BuyTheBarcelonaButton.Label!.Text = "Loading";
+        BtnReward.Interactable = false;
         RequestRewardAd2();
     }
 
@@ -157,6 +164,7 @@ public sealed class AdManager_two : Behaviour
             BuyTheBarcelonaButton.Label!.Text = "Watch an ad to get your free city";
             BuyTheBarcelonaButton.Interactable = true;
         }
+        BtnReward.Interactable = true;
         adReward2.Loaded -= HandleOnRewardedAdLoaded2;
         adReward2.Rewarded -= HandleOnAdRewarded2;
         adReward2.Closed -= HandleOnRewardedAdClosed2;

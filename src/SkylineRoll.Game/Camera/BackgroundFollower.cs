@@ -30,7 +30,7 @@ public sealed class BackgroundFollower : Behaviour
     {
         offset = Kamera.Transform.Position - Transform.Position;
         gameOver = false;
-        SceneObject.GetComponent<MeshRenderer>()!.Material = cities[Store.GetInt(Keys.BackgroundMaterial) - 1];
+        SceneObject.GetComponent<MeshRenderer>()!.Material = cities[SavedChoices.City(Store) - 1];
     }
 
     protected override void LateUpdate()

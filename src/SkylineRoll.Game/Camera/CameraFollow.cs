@@ -27,7 +27,7 @@ public sealed class CameraFollow : Behaviour
 
     protected override void Start()
     {
-        ball = GameManager.instance!.balls[Store.GetInt(Keys.BallChoose) - 1];
+        ball = GameManager.instance!.balls[SavedChoices.Ball(Store) - 1];
         offset = ball.Transform.Position - Transform.Position;
         gameOver = false;
     }

@@ -30,8 +30,8 @@ public sealed class GameManager : Behaviour
 
     protected override void Start()
     {
-        rb = balls[Store.GetInt(Keys.BallChoose) - 1].GetComponent<RigidBody>()!;
-        balls[Store.GetInt(Keys.BallChoose) - 1].SetActive(true);
+        rb = balls[SavedChoices.Ball(Store) - 1].GetComponent<RigidBody>()!;
+        balls[SavedChoices.Ball(Store) - 1].SetActive(true);
         if (Store.HasKey(Keys.totalDiamondCount))
         {
             diamondCountText.Text = Store.GetInt(Keys.totalDiamondCount).ToString(CultureInfo.InvariantCulture);

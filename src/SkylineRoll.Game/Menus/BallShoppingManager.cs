@@ -40,7 +40,7 @@ public sealed class BallShoppingManager : Behaviour
         {
             Store.SetInt(Keys.BallChoose, 1);
         }
-        chosenImages[Store.GetInt(Keys.BallChoose) - 1].SetActive(true);
+        chosenImages[SavedChoices.Ball(Store) - 1].SetActive(true);
         if (Store.GetInt(Keys.DidBuyBasket) == 1)
         {
             buyingButtons[0].SetActive(false);
@@ -71,8 +71,8 @@ public sealed class BallShoppingManager : Behaviour
 
     private void ChooseBall(int n)
     {
-        GameManager.instance!.balls[Store.GetInt(Keys.BallChoose) - 1].SetActive(false);
-        chosenImages[Store.GetInt(Keys.BallChoose) - 1].SetActive(false);
+        GameManager.instance!.balls[SavedChoices.Ball(Store) - 1].SetActive(false);
+        chosenImages[SavedChoices.Ball(Store) - 1].SetActive(false);
         Store.SetInt(Keys.BallChoose, n);
         chosenImages[n - 1].SetActive(true);
         var ball = GameManager.instance.balls[n - 1];
@@ -84,7 +84,7 @@ public sealed class BallShoppingManager : Behaviour
         BallController.instance.speed = SettingsPanelScript.instance!.currentSpeed;
         BallController.instance.rd = ball.GetComponent<RigidBody>()!;
         GameManager.instance.rb = ball.GetComponent<RigidBody>()!;
-        ball.GetComponent<AudioSource>()!.Mute = Store.GetInt(Keys.IsMute) == 0;
+        ball.GetComponent<AudioSource>()!.Mute = SavedChoices.IsMute(Store) == 0;
     }
 
     private void BuyBall(int price, int index, string ownershipFlag)

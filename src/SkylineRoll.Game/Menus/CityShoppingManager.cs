@@ -60,13 +60,13 @@ public sealed class CityShoppingManager : Behaviour
             Store.SetInt(Keys.BackgroundMaterial, 1);
         }
 
-        var c = Store.GetInt(Keys.BackgroundMaterial);
+        var c = SavedChoices.City(Store);
         chosenImages[c - 1].SetActive(true);
         flags[c - 1].SetActive(true);
-        DiamondVoice = GameManager.instance!.balls[Store.GetInt(Keys.BallChoose) - 1].GetComponent<AudioSource>()!;
+        DiamondVoice = GameManager.instance!.balls[SavedChoices.Ball(Store) - 1].GetComponent<AudioSource>()!;
         CityMusic = musics[c - 1];
         CityMusic.Play();
-        if (Store.GetInt(Keys.IsMute) == 0)
+        if (SavedChoices.IsMute(Store) == 0)
         {
             DiamondVoice.Mute = true;
             CityMusic.Mute = true;
@@ -160,9 +160,9 @@ public sealed class CityShoppingManager : Behaviour
 
     public void muteUnmuteButtonMethod()
     {
-        DiamondVoice = GameManager.instance!.balls[Store.GetInt(Keys.BallChoose) - 1].GetComponent<AudioSource>()!;
-        CityMusic = musics[Store.GetInt(Keys.BackgroundMaterial) - 1];
-        if (Store.GetInt(Keys.IsMute) == 0)
+        DiamondVoice = GameManager.instance!.balls[SavedChoices.Ball(Store) - 1].GetComponent<AudioSource>()!;
+        CityMusic = musics[SavedChoices.City(Store) - 1];
+        if (SavedChoices.IsMute(Store) == 0)
         {
             DiamondVoice.Mute = false;
             CityMusic.Mute = false;
@@ -170,7 +170,7 @@ public sealed class CityShoppingManager : Behaviour
             UnmuteImage.SetActive(true);
             Store.SetInt(Keys.IsMute, 1);
         }
-        else if (Store.GetInt(Keys.IsMute) == 1)
+        else if (SavedChoices.IsMute(Store) == 1)
         {
             DiamondVoice.Mute = true;
             CityMusic.Mute = true;
@@ -183,13 +183,13 @@ public sealed class CityShoppingManager : Behaviour
     // The old slot is read anew before each of the first three steps.
     private void SelectCity(int s)
     {
-        chosenImages[Store.GetInt(Keys.BackgroundMaterial) - 1].SetActive(false);
-        musics[Store.GetInt(Keys.BackgroundMaterial) - 1].Stop();
-        flags[Store.GetInt(Keys.BackgroundMaterial) - 1].SetActive(false);
+        chosenImages[SavedChoices.City(Store) - 1].SetActive(false);
+        musics[SavedChoices.City(Store) - 1].Stop();
+        flags[SavedChoices.City(Store) - 1].SetActive(false);
         Store.SetInt(Keys.BackgroundMaterial, s);
         chosenImages[s - 1].SetActive(true);
         musics[s - 1].Play();
-        musics[s - 1].Mute = Store.GetInt(Keys.IsMute) == 0;
+        musics[s - 1].Mute = SavedChoices.IsMute(Store) == 0;
         flags[s - 1].SetActive(true);
         BackgroundFollower.instance!.SceneObject.GetComponent<MeshRenderer>()!.Material = BackgroundFollower.instance.cities[s - 1];
     }

@@ -31,7 +31,7 @@ public sealed class SettingsPanelScript : Behaviour
         {
             Store.SetInt(Keys.currentSpeed, 8);
         }
-        currentSpeed = Store.GetInt(Keys.currentSpeed);
+        currentSpeed = SavedChoices.Speed(Store);
         if (!IsLive(instance))
         {
             instance = this;
@@ -41,7 +41,7 @@ public sealed class SettingsPanelScript : Behaviour
     protected override void Start()
     {
         // The key is read again before every comparison, as the bars of the stored level fade in.
-        for (var i = 0; i < Store.GetInt(Keys.currentSpeed) - 4; i++)
+        for (var i = 0; i < SavedChoices.Speed(Store) - 4; i++)
         {
             TweenAlpha(Bar(i), 1f, 0.3f);
         }

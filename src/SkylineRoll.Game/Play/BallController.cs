@@ -62,7 +62,7 @@ public sealed class BallController : Behaviour
             Store.SetInt(Keys.totalDiamondForStatistics, 0);
         }
 
-        var slot = Store.GetInt(Keys.BallChoose);
+        var slot = SavedChoices.Ball(Store);
         if (slot == 1)
         {
             yValForFall = 0.89f;
@@ -171,7 +171,7 @@ public sealed class BallController : Behaviour
     }
 
     // The slot is read from the store at each use, never cached.
-    private SceneObject ChosenBall() => GameManager.instance!.balls[Store.GetInt(Keys.BallChoose) - 1];
+    private SceneObject ChosenBall() => GameManager.instance!.balls[SavedChoices.Ball(Store) - 1];
 
     private IEnumerator<Wait> TimerRoutine()
     {

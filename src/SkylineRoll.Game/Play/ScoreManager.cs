@@ -53,14 +53,14 @@ public sealed class ScoreManager : Behaviour
         }
         Store.SetInt(Keys.totalScoreForStatistics, SaturatingSum.Add(Store.GetInt(Keys.totalScoreForStatistics), score));
         // Two points a second per level above 4: the score over that rate is the whole seconds it rose.
-        var seconds = score / ((2 * Store.GetInt(Keys.currentSpeed)) - 8);
+        var seconds = score / ((2 * SavedChoices.Speed(Store)) - 8);
         Store.SetInt(Keys.totalSecondsInGameStatistics, SaturatingSum.Add(Store.GetInt(Keys.totalSecondsInGameStatistics), seconds));
     }
 
     // The speed level is read at every tick, so a change in the settings counts from the next tick.
     private void incrementScore()
     {
-        score = score + Store.GetInt(Keys.currentSpeed) - 4;
+        score = score + SavedChoices.Speed(Store) - 4;
         currentScoreText.Text = score.ToString(CultureInfo.InvariantCulture);
     }
 }

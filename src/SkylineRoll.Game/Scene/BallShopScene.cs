@@ -5,7 +5,7 @@ namespace SkylineRoll.Game;
 
 /// <summary>
 /// The ball shop page, closed at x −600: one card per ball, top to bottom in slot order, with the ball
-/// rolling at the left ("ball-roll-1".."ball-roll-3", which the host draws turning), its name, and in
+/// at the left (its skin and colour as a picture, which the host draws rolling), its name, and in
 /// one place its price, its choose button or the chosen mark. The plain ball's choose button is
 /// always shown; the shop's code never touches it.
 /// </summary>
@@ -19,7 +19,7 @@ internal static class BallShopScene
 
     private static readonly string[] BallNames = ["CLASSIC", "BASKETBALL", "TENNIS"];
 
-    public static SceneObject Build(SceneObject canvas, BallShoppingManager shop)
+    public static SceneObject Build(SceneObject canvas, BallShoppingManager shop, SceneObject[] balls)
     {
         var page = UiParts.Page(canvas, "BallShoppingPanel", PanelSlide.ShopClosedX);
         UiParts.PageHeader(page, "BALLS", "ballShopReturnButton", shop.returnButtonMethod);
@@ -35,7 +35,7 @@ internal static class BallShopScene
         {
             var slot = i + 1;
             var card = UiParts.Box(page, $"ballCard{slot}", new Vector2(0f, FirstCardY - (i * CardPitch)), CardSize, Palette.Card, roundness: 0.12f);
-            UiParts.Picture(card, $"ballPicture{slot}", $"ball-roll-{slot}", new Vector2(-130f, 0f), new Vector2(160f, 160f));
+            BallPicture(card, $"ballPicture{slot}", balls[i], new Vector2(-130f, 0f), 160f);
             UiParts.Label(card, $"ballName{slot}", BallNames[i], new Vector2(95f, 45f), new Vector2(240f, 48f), fontSize: 34f);
             if (i == 0)
             {
@@ -52,5 +52,17 @@ internal static class BallShopScene
         shop.buyingButtons = buying;
         shop.chooseButtons = choosing;
         return page;
+    }
+
+    /// <summary>
+    /// A ball as a picture of its skin in its colour, which the host draws rolling; until the host has
+    /// painted it, a disc of the ball's colour.
+    /// </summary>
+    public static void BallPicture(SceneObject parent, string name, SceneObject ball, Vector2 position, float size)
+    {
+        var look = ball.GetComponent<MeshRenderer>()!.Material;
+        var image = UiParts.Picture(parent, name, look.Name, position, new Vector2(size, size)).GetComponent<Image>()!;
+        image.Color = look.Color;
+        image.Roundness = 0.5f;
     }
 }

@@ -6,10 +6,9 @@ namespace SkylineRoll.Game;
 /// <summary>
 /// The city shop page, closed at x −600: the eighteen cities in slot order on three pages of six (two
 /// columns, three rows), only the current page active, and the previous and next buttons with the
-/// page number below them. Each entry shows a small picture of the city's backdrop, its flag and name,
+/// page number below them; the wheel, a drag and Page Up / Page Down turn the pages too. Each entry shows a small picture of the city's backdrop, its flag and name,
 /// and in one place its price (Barcelona: the advert offer), its choose button or the chosen mark.
-/// Barcelona's buttons, "BuyBarcelonaButton" and "ChooseBarcelonaButton", are bound by the advert work;
-/// until then the offer is shown but cannot be pressed.
+/// Barcelona's buttons, "BuyBarcelonaButton" and "ChooseBarcelonaButton", are bound by the ad manager's wiring.
 /// </summary>
 internal static class CityShopScene
 {
@@ -44,7 +43,8 @@ internal static class CityShopScene
             shop.buyCity11, shop.buyCity12, shop.buyCity13, shop.buyCity14, shop.buyCity15, shop.buyCity16, shop.buyCity17, shop.buyCity18,
         ];
 
-        var grid = UiParts.Panel(page, "cityGrid", new Vector2(0f, 0f), GridSize);
+        // Clear but a raycast target, so that the wheel and a drag between the entries turn the page too.
+        var grid = UiParts.Box(page, "cityGrid", Vector2.Zero, GridSize, Rgba.Transparent, roundness: 0f);
         var pages = new SceneObject[(CityTable.Count + PerPage - 1) / PerPage];
         for (var p = 0; p < pages.Length; p++)
         {
@@ -61,7 +61,9 @@ internal static class CityShopScene
             var cell = i % PerPage;
             var at = new Vector2(((cell % 2) - 0.5f) * 2f * ColumnX, FirstRowY - ((cell / 2) * RowPitch));
             var card = UiParts.Box(pages[i / PerPage], id + "Card", at, CardSize, Palette.Card, roundness: 0.1f);
-            UiParts.Picture(card, id + "Picture", "city-" + CityTable.Number(slot), new Vector2(-66f, 22f), new Vector2(88f, 132f));
+            // Its colour shows while the host paints the picture.
+            var picture = UiParts.Picture(card, id + "Picture", "city-" + CityTable.Number(slot), new Vector2(-66f, 22f), new Vector2(88f, 132f));
+            picture.GetComponent<Image>()!.Color = Palette.Raised;
             UiParts.Picture(card, id + "ShopFlag", "flag-" + CityTable.Number(slot), new Vector2(52f, 62f), new Vector2(66f, 44f));
             UiParts.Label(card, id + "Name", CityTable.Names[i], new Vector2(52f, 8f), new Vector2(124f, 34f), fontSize: 22f);
             if (slot == 2)
@@ -83,11 +85,11 @@ internal static class CityShopScene
         return page;
     }
 
-    // Barcelona is unlocked by a rewarded video, not diamonds; the advert work binds this button.
+    // Barcelona is unlocked by a rewarded video, not diamonds; the ad manager's wiring binds this button.
     private static SceneObject AdvertOffer(SceneObject card, string name)
     {
         var button = UiParts.Box(card, name, OfferAt, OfferSize, Palette.Secondary, roundness: 0.5f);
-        button.AddComponent(new Button { Interactable = false });
+        button.AddComponent(new Button());
         UiParts.IconPill(button, "icon-video", name + "Text", "Watch an ad\nto unlock", fontSize: 17f, TextAlign.Centre);
         return button;
     }

@@ -36,10 +36,10 @@ public static class MainScene
         HudScene.Build(canvas, gameManager, score, balls);
         menus.CityShop.flags = CityScene.Flags(canvas);
         GameOverScene.Build(canvas, screens);
-        ShopScene.Build(canvas, menus);
+        ShopScene.Build(canvas, menus, balls);
         SettingsScene.Build(canvas, menus.Settings);
         TitleScreenScene.Wallet(canvas, gameManager);
         CreditsScene.Build(canvas, screens);
-        AdScene.Wire(ads, screens);
+        AdScene.Wire(ads, screens, menus.CityShop);
     }
 }

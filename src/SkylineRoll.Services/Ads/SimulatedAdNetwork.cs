@@ -66,18 +66,25 @@ public sealed class SimulatedAdNetwork
         }
         // Handlers may make new events (a loaded handler shows the advert); those wait for the next frame.
         (happened, delivering) = (delivering, happened);
-        foreach (var (ad, e) in delivering)
+        try
         {
-            if (ad.State == AdvertState.Destroyed || ad.HandlersOf(e) is not { } handlers)
+            foreach (var (ad, e) in delivering)
             {
-                continue;
-            }
-            foreach (var handler in handlers.GetInvocationList())
-            {
-                hooks.Call(handler.Target as Component, $"{e} handler {handler.Method.Name}", () => Invoke(handler, ad, e));
+                if (ad.State == AdvertState.Destroyed || ad.HandlersOf(e) is not { } handlers)
+                {
+                    continue;
+                }
+                foreach (var handler in handlers.GetInvocationList())
+                {
+                    hooks.Call(handler.Target as Component, $"{e} handler {handler.Method.Name}", () => Invoke(handler, ad, e));
+                }
             }
         }
-        delivering.Clear();
+        finally
+        {
+            // Even when a handler's fault leaves the frame (tests), no event is delivered twice.
+            delivering.Clear();
+        }
     }
 
     /// <summary>A game frame of <paramref name="dt"/> seconds: loads under way move on and may complete.</summary>

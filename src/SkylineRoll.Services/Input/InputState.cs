@@ -14,10 +14,18 @@ public sealed class InputState
     private readonly Queue<PointerEvent> pending = new();
     private bool primaryKeyQueued;
     private bool backQueued;
+    private float scrollQueued;
+    private Vector2 scrollQueuedAt;
 
     public bool PrimaryPressed { get; private set; }
 
     public bool BackPressed { get; private set; }
+
+    /// <summary>Wheel notches this frame: positive away from the player, negative towards; 0 without a turn.</summary>
+    public float Scroll { get; private set; }
+
+    /// <summary>The canvas point the wheel was turned over.</summary>
+    public Vector2 ScrollPosition { get; private set; }
 
     /// <summary>Where the pointer was last seen, in canvas units (origin at the centre, y up).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -27,6 +35,13 @@ public sealed class InputState
 
     /// <summary>The host: the pointer went up at a canvas point.</summary>
     public void QueuePointerUp(Vector2 canvasPoint) => pending.Enqueue(new PointerEvent(false, canvasPoint));
+
+    /// <summary>The host: the wheel turned by <paramref name="notches"/> over a canvas point (turns between frames add up).</summary>
+    public void QueueScroll(Vector2 canvasPoint, float notches)
+    {
+        scrollQueued += notches;
+        scrollQueuedAt = canvasPoint;
+    }
 
     /// <summary>The host: the primary key (Space) went down.</summary>
     public void QueuePrimaryKey() => primaryKeyQueued = true;
@@ -46,6 +61,9 @@ public sealed class InputState
         BackPressed = backQueued;
         primaryKeyQueued = false;
         backQueued = false;
+        Scroll = scrollQueued;
+        ScrollPosition = scrollQueuedAt;
+        scrollQueued = 0f;
         FrameEvents.Clear();
 
         var pressedThisFrame = false;
@@ -74,6 +92,8 @@ public sealed class InputState
         backQueued = false;
         PrimaryPressed = false;
         BackPressed = false;
+        scrollQueued = 0f;
+        Scroll = 0f;
         FrameEvents.Clear();
     }
 

@@ -13,9 +13,10 @@ public sealed class Tween
     private float from;
     private bool begun;
 
-    internal Tween(SceneObject target, Func<float> read, Action<float> write, float to, float seconds, Ease ease, double startTime)
+    internal Tween(SceneObject target, TweenedValue value, Func<float> read, Action<float> write, float to, float seconds, Ease ease, double startTime)
     {
         Target = target;
+        Value = value;
         this.read = read;
         this.write = write;
         To = to;
@@ -25,6 +26,8 @@ public sealed class Tween
     }
 
     public SceneObject Target { get; }
+
+    public TweenedValue Value { get; }
 
     public float To { get; }
 

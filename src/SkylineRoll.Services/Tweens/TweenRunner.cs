@@ -17,12 +17,13 @@ public sealed class TweenRunner
     public Tween LocalX(Transform transform, float to, float seconds, Ease ease = Ease.OutQuad) =>
         Add(new Tween(
             transform.SceneObject,
+            TweenedValue.LocalX,
             () => transform.LocalPosition.X,
             x => transform.LocalPosition = transform.LocalPosition with { X = x },
             to, seconds, ease, world.Time));
 
     public Tween Alpha(CanvasGroup group, float to, float seconds, Ease ease = Ease.OutQuad) =>
-        Add(new Tween(group.SceneObject, () => group.Alpha, a => group.Alpha = a, to, seconds, ease, world.Time));
+        Add(new Tween(group.SceneObject, TweenedValue.Alpha, () => group.Alpha, a => group.Alpha = a, to, seconds, ease, world.Time));
 
     internal void Play(Animator animator)
     {

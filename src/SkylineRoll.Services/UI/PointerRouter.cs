@@ -6,20 +6,35 @@ namespace SkylineRoll.Services;
 /// Hit-testing and button presses for every canvas of a world. A press goes to the topmost element under
 /// the pointer that is drawn (active, group alpha above 0) and is a raycast target, a button or a text
 /// label; if that element is, or sits inside, a button, the button is pressed. A release over the same
-/// interactable, active button clicks it.
+/// interactable, active button clicks it, unless the press and release were a drag that turned a page
+/// (<see cref="PageTurnGestures"/>, which also turns pages with the wheel).
+/// <para>Hit-testing sees the UI as its running tweens will leave it: a panel sliding in covers its
+/// resting place from the first frame, so it takes every press meant for what lies beneath, and one
+/// sliding out uncovers it at once; a fade counts by the alpha it fades to. While a panel still slides,
+/// a press on it reaches none of its buttons (they are not where they will be): it lands on the panel.</para>
 /// </summary>
 public sealed class PointerRouter
 {
+    // Closer to its resting place than this, a sliding panel is as good as arrived.
+    private const float SlidingTolerance = 0.5f;
+
     private readonly World world;
+    private readonly Dictionary<SceneObject, (float? X, float? Alpha)> resting = [];
+    private readonly PageTurnGestures gestures;
     private Button? pressed;
 
-    internal PointerRouter(World world) => this.world = world;
+    internal PointerRouter(World world)
+    {
+        this.world = world;
+        gestures = new PageTurnGestures(this);
+    }
 
     public Button? Pressed => pressed;
 
     /// <summary>The topmost element under <paramref name="canvasPoint"/>, or null.</summary>
     public SceneObject? HitTest(Vector2 canvasPoint)
     {
+        GatherResting();
         SceneObject? best = null;
         var bestSort = int.MinValue;
         foreach (var root in world.Roots)
@@ -55,12 +70,18 @@ public sealed class PointerRouter
             if (e.Down)
             {
                 PointerDown(e.Position);
+                gestures.Down(e.Position);
+            }
+            else if (gestures.Up(e.Position))
+            {
+                Release();
             }
             else
             {
                 PointerUp(e.Position);
             }
         }
+        gestures.Wheel(world.Input.Scroll, world.Input.ScrollPosition, world.Time);
     }
 
     internal void PointerDown(Vector2 canvasPoint)
@@ -87,10 +108,18 @@ public sealed class PointerRouter
         }
     }
 
-    internal void Clear() => pressed = null;
+    internal void Clear()
+    {
+        pressed = null;
+        gestures.Clear();
+    }
 
-    /// <summary>Lets go of the pressed button without clicking it.</summary>
-    internal void Cancel() => Release();
+    /// <summary>Lets go of the pressed button without clicking it, and of a drag under way.</summary>
+    internal void Cancel()
+    {
+        Release();
+        gestures.Clear();
+    }
 
     private void Release()
     {
@@ -101,16 +130,42 @@ public sealed class PointerRouter
         }
     }
 
-    // Depth first, later siblings drawn later, so the last hit found is the topmost.
-    private static SceneObject? LastHit(SceneObject element, Vector2 point)
+    // Where each running tween leaves its value; the last one started writes last, so it wins.
+    private void GatherResting()
+    {
+        resting.Clear();
+        foreach (var tween in world.Tweens.Running)
+        {
+            if (tween.IsComplete)
+            {
+                continue;
+            }
+            resting.TryGetValue(tween.Target, out var rest);
+            resting[tween.Target] = tween.Value == TweenedValue.LocalX ? rest with { X = tween.To } : rest with { Alpha = tween.To };
+        }
+    }
+
+    // Depth first, later siblings drawn later, so the last hit found is the topmost. The point is moved
+    // by how far the sliding ancestors still have to go; a hit inside a sliding panel is the panel.
+    private SceneObject? LastHit(SceneObject element, Vector2 point, SceneObject? sliding = null)
     {
         if (!element.ActiveSelf)
         {
             return null;
         }
-        if (element.GetComponent<CanvasGroup>() is { Alpha: <= 0f })
+        resting.TryGetValue(element, out var rest);
+        if (element.GetComponent<CanvasGroup>() is { } group && (rest.Alpha ?? group.Alpha) <= 0f)
         {
             return null;
+        }
+        if (rest.X is { } restX)
+        {
+            var still = restX - element.Transform.LocalPosition.X;
+            point.X -= still;
+            if (sliding is null && MathF.Abs(still) > SlidingTolerance)
+            {
+                sliding = element;
+            }
         }
         SceneObject? hit = null;
         if (element.GetComponent<UIRect>() is { } rect && IsTarget(element) && rect.Contains(point))
@@ -119,13 +174,13 @@ public sealed class PointerRouter
         }
         foreach (var child in element.Children)
         {
-            var childHit = LastHit(child, point);
+            var childHit = LastHit(child, point, sliding);
             if (childHit is not null)
             {
                 hit = childHit;
             }
         }
-        return hit;
+        return hit is not null && sliding is not null ? sliding : hit;
     }
 
     private static bool IsTarget(SceneObject element) =>

@@ -1,3 +1,4 @@
+using SkylineRoll.Desktop.Ads;
 using SkylineRoll.Desktop.Host;
 
 namespace SkylineRoll.Desktop.Tests.Host;
@@ -55,12 +56,26 @@ public sealed class HostOptionsTests
     [InlineData("--autopilot", "abc", "--autopilot wants a whole number of at least 1, not 'abc'")]
     [InlineData("--fixed-dt", "fast", "--fixed-dt wants seconds in (0, 1], not 'fast'")]
     [InlineData("--screenshot", "5:shot.txt", "--screenshot wants frame:path.png")]
+    [InlineData("--ad-seconds", "0", "--ad-seconds wants seconds in (0, 600], not '0'")]
+    [InlineData("--ad-seconds", "soon", "--ad-seconds wants seconds in (0, 600], not 'soon'")]
     public void A_bad_value_is_refused_with_a_message_naming_the_option(string option, string? value, string message)
     {
         string[] args = value is null ? [option] : [option, value];
 
         var error = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));
         Assert.StartsWith(message, error.Message);
+    }
+
+    [Fact]
+    public void Adverts_can_be_shortened_or_made_to_fail_without_scripting_the_run()
+    {
+        var options = HostOptions.Parse(["--ad-seconds", "2.5", "--ad-fail"]);
+
+        Assert.False(options.IsScripted);
+        Assert.Equal(2.5f, options.Adverts.VideoSeconds);
+        Assert.Equal(2.5f, options.Adverts.InterstitialDelay);
+        Assert.True(options.Adverts.FailLoads);
+        Assert.Equal(new AdvertOptions(), HostOptions.Parse([]).Adverts);
     }
 
     [Theory]

@@ -100,6 +100,39 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
+    public void The_reward_button_shows_an_advert_that_pays_75_when_watched_and_nothing_when_closed_with_Escape()
+    {
+        var xvfb = DisplayForTests.RequireDisplay();
+        using var save = new TempSaveFolder();
+        var title = save.File("title.png");
+        var advert = save.File("advert.png");
+        var reportPath = save.File("report.json");
+
+        // The first video (frames ~64-124 at 1/60 s) is watched to its end; the second is closed with Escape.
+        var run = Play(save, xvfb,
+            "--frames", "240", "--ad-seconds", "1", "--click", "rewardAdButton", "--click", "rewardAdButton", "--back", "205",
+            "--screenshot", $"30:{title}", "--screenshot", $"100:{advert}", "--report", reportPath);
+
+        Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"the scripted run should end cleanly with a report; {run}");
+        using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
+        var root = report.RootElement;
+        Assert.All(root.GetProperty("clicks").EnumerateArray(), c => Assert.True(c.GetProperty("clicked").GetBoolean(), $"both presses of +75 should click; {root}"));
+        var adverts = root.GetProperty("adverts").EnumerateArray().ToList();
+        Assert.Equal(2, adverts.Count);
+        Assert.All(adverts, a => Assert.Equal("rewardedVideo", a.GetProperty("kind").GetString()));
+        Assert.True(adverts[0].GetProperty("watched").GetBoolean(), $"the first video should run to its end; {root}");
+        Assert.False(adverts[1].GetProperty("watched").GetBoolean(), $"Escape should close the second early; {root}");
+        Assert.Equal(75, root.GetProperty("wallet").GetInt32());
+        Assert.False(root.GetProperty("quitRequested").GetBoolean(), "the Escape that closed the advert must not also quit from the title screen");
+        Assert.Equal(0, root.GetProperty("hookFaults").GetInt32());
+
+        var before = Picture.Load(title);
+        var shown = Picture.Load(advert);
+        Assert.True(shown.DistinctColours() > 200, "the advert frame looks blank");
+        Assert.True(before.DifferenceFrom(shown) > 20, "the advert should cover the title screen");
+    }
+
+    [SkippableFact]
     public void A_save_folder_that_cannot_be_written_is_reported_and_the_run_plays_on_from_memory()
     {
         var xvfb = DisplayForTests.RequireDisplay();

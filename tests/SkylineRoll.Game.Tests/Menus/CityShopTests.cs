@@ -160,16 +160,19 @@ public sealed class CityShopTests
     }
 
     [Fact]
-    public void A_stray_sound_flag_is_left_alone_by_the_sound_button_and_new_music_plays_unmuted()
+    public void A_stray_sound_flag_plays_as_sound_on_and_the_sound_button_then_mutes_as_usual()
     {
         var store = OwningEveryCity(isMute: 2);
         using var game = HeadlessGame.Start(store, seed: 1);
-        game.Click("muteUnmuteButton");
-        Assert.Equal(2, store.GetInt("IsMute"));
-        Assert.Equal(["muteImage", "UnmuteImage"], Shops.ShownOf(game, ["muteImage", "UnmuteImage"]));
         Assert.False(Shops.Music(game, 1).Mute);
+        Assert.Equal(2, store.GetInt("IsMute"));
+
+        game.Click("muteUnmuteButton");
+        Assert.Equal(0, store.GetInt("IsMute"));
+        Assert.True(Shops.Music(game, 1).Mute);
+        Assert.Equal(["muteImage"], Shops.ShownOf(game, ["muteImage", "UnmuteImage"]));
 
         CityShoppingManager.instance!.TokyoMaterialButtonMethod();
-        Assert.False(Shops.Music(game, 16).Mute);
+        Assert.True(Shops.Music(game, 16).Mute);
     }
 }

@@ -77,4 +77,38 @@ public sealed class PointerTests
 
         Assert.Equal(["update pressed", "click", "update", "update"], menu.Log);
     }
+
+    [Fact]
+    public void A_group_sliding_in_covers_its_resting_place_at_once_and_its_button_answers_only_once_it_rests()
+    {
+        var menu = Menu.Build();
+        var pointer = menu.World.Pointer;
+        var group = menu.Group.SceneObject;
+        group.Transform.LocalPosition = new Vector3(-600f, 0f, 0f);
+
+        menu.World.Tweens.LocalX(group.Transform, 0f, 0.4f, Ease.OutBack);
+        Assert.Same(group, pointer.HitTest(Vector2.Zero));
+        Assert.Null(pointer.ButtonAt(Vector2.Zero));
+        Assert.Equal("panel", pointer.HitTest(new Vector2(-200f, 0f))?.Name);
+
+        menu.World.Frames(30);
+        Assert.Same(menu.Play, pointer.ButtonAt(Vector2.Zero));
+
+        menu.World.Tweens.LocalX(group.Transform, 600f, 0.4f, Ease.InBack);
+        Assert.Null(pointer.ButtonAt(Vector2.Zero));
+        Assert.Equal("panel", pointer.HitTest(Vector2.Zero)?.Name);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, true)]
+    [InlineData(1f, 0f, false)]
+    public void A_fading_group_is_hit_by_the_alpha_it_fades_to(float from, float to, bool pressable)
+    {
+        var menu = Menu.Build();
+        menu.Group.Alpha = from;
+
+        menu.World.Tweens.Alpha(menu.Group, to, 0.8f);
+
+        Assert.Equal(pressable, menu.World.Pointer.ButtonAt(Vector2.Zero) == menu.Play);
+    }
 }

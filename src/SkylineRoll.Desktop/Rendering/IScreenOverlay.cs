@@ -1,0 +1,12 @@
+using SkylineRoll.Desktop.Ui;
+
+namespace SkylineRoll.Desktop.Rendering;
+
+/// <summary>
+/// Something the host draws over the whole window after the game's canvases (an advert). It may draw
+/// nothing in a frame; it uses the renderer's own text, sprites and city pictures.
+/// </summary>
+public interface IScreenOverlay
+{
+    void Draw(OverlayTools tools, CanvasViewport view, float pixelScale);
+}
