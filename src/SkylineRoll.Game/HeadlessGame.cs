@@ -78,6 +78,12 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>The back key is pressed in the next frame.</summary>
     public void PressBack() => world.Input.QueueBack();
 
+    /// <summary>A keyboard or gamepad focus move reaches the UI in the next frame, as the window's keys do.</summary>
+    public void Navigate(UiMove move) => world.Input.QueueMove(move);
+
+    /// <summary>The object whose button holds the keyboard and gamepad focus now, or null.</summary>
+    public SceneObject? Focused => world.Focus.Focused;
+
     /// <summary>
     /// Presses and releases the button of that object at its centre, over two frames, through the
     /// same pointer routing a player's press takes. Throws when the object is missing, inactive, not a

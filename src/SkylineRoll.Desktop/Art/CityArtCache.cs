@@ -10,11 +10,13 @@ public sealed class CityArtCache
 {
     private readonly Lazy<Raster>[] backdrops;
     private readonly Lazy<Raster>[] flags;
+    private readonly Lazy<Raster>[] sides;
 
     public CityArtCache()
     {
         backdrops = [.. CityCatalog.Slots.Select(slot => new Lazy<Raster>(() => CityArt.Paint(slot)))];
         flags = [.. CityCatalog.Slots.Select(slot => new Lazy<Raster>(() => FlagArt.Paint(slot)))];
+        sides = [.. CityCatalog.Slots.Select(slot => new Lazy<Raster>(() => CityArt.PaintSide(slot)))];
     }
 
     public Raster Backdrop(int slot) => backdrops[CityCatalog.Index(slot)].Value;
@@ -32,6 +34,9 @@ public sealed class CityArtCache
     }
 
     public Raster Flag(int slot) => flags[CityCatalog.Index(slot)].Value;
+
+    /// <summary>The skyline that carries on beside city <paramref name="slot"/>'s backdrop in wide windows.</summary>
+    public Raster Side(int slot) => sides[CityCatalog.Index(slot)].Value;
 
     /// <summary>Paints every picture not yet painted, in parallel: for a loading screen or a tool.</summary>
     public void PaintAll() => Parallel.ForEach(CityCatalog.Slots, slot =>

@@ -101,10 +101,13 @@ public static class DesktopHost
     private static int RunWindow(HostOptions options, string folder, WorldWarmUp warmUp, IAudioDevice audio, Log log)
     {
         var icon = Task.Run(GameIconArt.Paint);
+        // A player's window comes back as it was left; test and tool runs neither read nor change that.
+        var windowSettings = options.IsScripted ? null : new WindowSettingsFile(folder, log);
         using var window = GameWindow.Open(new WindowOptions
         {
             Width = options.Width,
             Height = options.Height,
+            Remembered = windowSettings?.Load(),
             Msaa = options.Msaa,
             MsaaOnSoftware = options.ForceMsaa,
             // Scripted runs go as fast as the machine draws.
@@ -129,6 +132,7 @@ public static class DesktopHost
         try
         {
             var code = loop.Run();
+            windowSettings?.Save(window.Placement);
             world.Unload();
             return code;
         }

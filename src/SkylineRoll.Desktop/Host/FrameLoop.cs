@@ -13,7 +13,8 @@ namespace SkylineRoll.Desktop.Host;
 /// The window's frame loop: input, one game frame of wall-clock time (or the script's fixed time),
 /// audio, drawing. Ends when the window is closed, the game asks to quit, a script's frames are done,
 /// or the terminal sends Ctrl+C or a termination signal (the game then shuts down as if closed).
-/// While the window is minimised no game time passes and nothing is drawn. A scripted request that did
+/// While the window is minimised no game time passes and nothing is drawn; a run interrupted by
+/// minimising or losing the focus resumes after a countdown (<see cref="ResumeCountdown"/>). A scripted request that did
 /// not happen (a click, a screenshot, the report) is one error line each and exit code 1.
 /// </summary>
 public sealed class FrameLoop
@@ -27,8 +28,10 @@ public sealed class FrameLoop
     private readonly Log log;
     private readonly PointerFeed pointer;
     private readonly DeviceInput device;
+    private readonly ScriptedKeyboard? keyboard;
     private readonly Script? script;
     private readonly RunReport? report;
+    private readonly ResumeCountdown countdown = new();
     private readonly AdvertScreen adverts;
     private readonly AdvertPointer advertPointer = new();
     private readonly SaveNotice? saveNotice;
@@ -44,7 +47,12 @@ public sealed class FrameLoop
         this.screenshots = screenshots;
         this.log = log;
         pointer = new PointerFeed(world.Input);
-        device = new DeviceInput(world.Input, pointer);
+        IInputDevices devices = new RaylibInputDevices(log);
+        if (options.Keys.Count > 0)
+        {
+            devices = keyboard = new ScriptedKeyboard(devices, options.Keys);
+        }
+        device = new DeviceInput(world.Input, pointer, world.Focus, devices);
         script = options.IsScripted ? new Script(options, pointer) : null;
         report = options.ReportPath is not null ? new RunReport() : null;
         world.Ads.FailLoads = options.Adverts.FailLoads;
@@ -71,6 +79,7 @@ public sealed class FrameLoop
         {
             if (window.IsMinimized)
             {
+                countdown.Advance(minimized: true, window.IsFocused, PlayState.RunInProgress, 0f);
                 window.IdleWhileMinimized();
                 last = clock.Elapsed.TotalSeconds;
                 continue;
@@ -81,28 +90,37 @@ public sealed class FrameLoop
             last = start;
             frame++;
 
+            // While a run waits for the window to come back, or counts down, the game gets no frames and no input.
+            var runsGame = countdown.Advance(minimized: false, window.IsFocused, PlayState.RunInProgress, dt);
             pointer.Viewport = new CanvasViewport(window.Width, window.Height);
             saveNotice?.Update(start);
-            var keys = device.Poll();
+            keyboard?.SetFrame(frame);
+            var keys = device.Poll(dt, toGame: runsGame);
             if (keys.ToggleFullscreen)
             {
                 window.ToggleFullscreen();
             }
-            script?.BeforeFrame(world, frame, dt);
-
-            world.Frame(dt);
-            // After the frame, so that a key or click that closes the advert never reaches the game as well.
-            adverts.Update(dt, world.Input.BackPressed, advertPointer.Poll(), pointer.Viewport);
+            if (runsGame)
+            {
+                script?.BeforeFrame(world, frame, dt);
+                world.Frame(dt);
+                // After the frame, so that a key or click that closes the advert never reaches the game as well.
+                adverts.Update(dt, world.Input.BackPressed, advertPointer.Poll(), pointer.Viewport);
+            }
             if (audio is not null)
             {
                 audio.Paused = world.Ads.IsShowing;
                 audio.Update();
             }
-            script?.AfterFrame(frame);
+            if (runsGame)
+            {
+                script?.AfterFrame(frame);
+            }
             if (script is { GaveUp: true })
             {
                 break;
             }
+            renderer.Countdown = countdown.Showing;
 
             string? shot = null;
             foreach (var scripted in options.Screenshots)

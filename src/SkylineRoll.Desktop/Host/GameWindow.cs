@@ -1,19 +1,22 @@
 using Raylib_cs;
 using SkylineRoll.Desktop.Art;
+using SkylineRoll.Desktop.Ui;
 
 namespace SkylineRoll.Desktop.Host;
 
 /// <summary>
 /// The native window and its OpenGL context, titled "Skyline Roll": resizable, high-DPI aware, vsync,
-/// multisampled when the driver allows it. Escape is not raylib's exit key (it is the game's back key).
-/// One window per process; <see cref="Dispose"/> closes it. Sizes are in screen points, the units the
-/// mouse and the 2D drawing use.
+/// multisampled when the driver allows it, never smaller than <see cref="MinimumWindow"/>. Escape is not
+/// raylib's exit key (it is the game's back key). It opens where it was left when given a remembered
+/// placement, and tells its own (<see cref="Placement"/>) for the next time. One window per process;
+/// <see cref="Dispose"/> closes it. Sizes are in screen points, the units the mouse and the 2D drawing use.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
     public const string Title = "Skyline Roll";
 
     private bool disposed;
+    private WindowPlacement windowed;
 
     private GameWindow(bool msaa, string? renderer)
     {
@@ -33,6 +36,8 @@ public sealed class GameWindow : IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     public bool IsMinimized => Raylib.IsWindowMinimized();
+
+    public bool IsFocused => Raylib.IsWindowFocused();
 
     /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when none can be opened.</summary>
     public static GameWindow Open(WindowOptions options)
@@ -67,8 +72,30 @@ public sealed class GameWindow : IDisposable
             Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
-        return new GameWindow(msaa, renderer);
+        Raylib.SetWindowMinSize(MinimumWindow.Width, MinimumWindow.Height);
+        var window = new GameWindow(msaa, renderer);
+        window.windowed = window.Placement;
+        if (options.Remembered is { } remembered)
+        {
+            window.Restore(remembered.Fitted(Monitors(), MinimumWindow.Width, MinimumWindow.Height));
+        }
+        return window;
+    }
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The windowed size and position (kept from before full screen while full screen) and whether it is full screen.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            if (IsFullscreen)
+            {
+                return windowed with { Fullscreen = true };
+            }
+            var position = Raylib.GetWindowPosition();
+            return new WindowPlacement(Width, Height, (int)position.X, (int)position.Y, Fullscreen: false);
+        }
     }
 
     /// <summary>Shows <paramref name="icon"/> as the window's icon, in its title bar and the taskbar (where the system allows).</summary>
@@ -87,7 +114,14 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Borderless full screen on the current monitor, or back to the window it was.</summary>
-    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            windowed = Placement;
+        }
+        Raylib.ToggleBorderlessWindowed();
+    }
 
     /// <summary>While minimised: handle window events and sleep a little, drawing nothing.</summary>
     public void IdleWhileMinimized()
@@ -104,6 +138,31 @@ public sealed class GameWindow : IDisposable
         }
         disposed = true;
         Raylib.CloseWindow();
+    }
+
+    private void Restore(WindowPlacement placement)
+    {
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        if (placement.X is { } x && placement.Y is { } y)
+        {
+            Raylib.SetWindowPosition(x, y);
+        }
+        windowed = placement with { Fullscreen = false };
+        if (placement.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    private static List<MonitorArea> Monitors()
+    {
+        var monitors = new List<MonitorArea>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
     }
 
     private static bool TryInit(WindowOptions options, ConfigFlags extra)
@@ -124,7 +183,8 @@ public sealed class GameWindow : IDisposable
         }
         try
         {
-            Raylib.InitWindow(options.Width, options.Height, Title);
+            var (width, height) = MinimumWindow.Clamp(options.Width, options.Height);
+            Raylib.InitWindow(width, height, Title);
         }
         finally
         {

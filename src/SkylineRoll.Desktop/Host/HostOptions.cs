@@ -1,4 +1,5 @@
 using System.Globalization;
+using SkylineRoll.Desktop.Input;
 using SkylineRoll.Desktop.Ads;
 
 namespace SkylineRoll.Desktop.Host;
@@ -12,7 +13,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "Options: [--size WxH] [--msaa | --no-msaa] [--seed N] [--frames N] [--fixed-dt [seconds]] [--click [frame:]objectName]... " +
-        "[--autopilot [untilFrame]] [--tap-every N] [--back frame]... [--screenshot frame:path]... [--report path] " +
+        "[--autopilot [untilFrame]] [--tap-every N] [--back frame]... [--key frame:key]... [--screenshot frame:path]... [--report path] " +
         "[--ad-seconds S] [--ad-fail]";
 
     public int Width { get; init; } = 540;
@@ -45,6 +46,9 @@ public sealed class HostOptions
     /// <summary>Frames in which the back key (Escape) is pressed.</summary>
     public IReadOnlyList<int> BackPresses { get; init; } = [];
 
+    /// <summary>Keys pressed in given frames, through the window's input map.</summary>
+    public IReadOnlyList<ScriptedKey> Keys { get; init; } = [];
+
     public IReadOnlyList<ScriptedShot> Screenshots { get; init; } = [];
 
     public string? ReportPath { get; init; }
@@ -55,7 +59,7 @@ public sealed class HostOptions
     /// <summary>True when any option scripts the run (tests and tools).</summary>
     public bool IsScripted =>
         Frames is not null || Clicks.Count > 0 || Autopilot || TapEvery is not null || BackPresses.Count > 0
-        || Screenshots.Count > 0 || ReportPath is not null;
+        || Keys.Count > 0 || Screenshots.Count > 0 || ReportPath is not null;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -72,6 +76,7 @@ public sealed class HostOptions
         int? tapEvery = null;
         var shots = new List<ScriptedShot>();
         var backs = new List<int>();
+        var keys = new List<ScriptedKey>();
         string? report = null;
         var adverts = new AdvertOptions();
 
@@ -125,6 +130,9 @@ public sealed class HostOptions
                 case "--back":
                     backs.Add(ParseInt(Value(args, ref i, arg), arg, min: 1));
                     break;
+                case "--key":
+                    keys.Add(ScriptedKey.Parse(Value(args, ref i, arg)));
+                    break;
                 case "--screenshot":
                     shots.Add(ParseShot(Value(args, ref i, arg)));
                     break;
@@ -140,6 +148,12 @@ public sealed class HostOptions
                 default:
                     throw new ArgumentException($"Unknown option '{arg}'. {Usage}. {ArtTools.Usage} | --listen N [seconds]");
             }
+        }
+
+        // One picture a frame: a second shot of the same frame would be dropped.
+        if (shots.GroupBy(s => s.Frame).FirstOrDefault(g => g.Count() > 1) is { } twice)
+        {
+            throw new ArgumentException($"--screenshot at frame {twice.Key} is given twice; one picture is taken per frame.");
         }
 
         if (frames is { } last)
@@ -163,6 +177,7 @@ public sealed class HostOptions
             AutopilotUntil = autopilotUntil,
             TapEvery = tapEvery,
             BackPresses = backs,
+            Keys = keys,
             Screenshots = shots,
             ReportPath = report,
             Adverts = adverts,

@@ -1,11 +1,14 @@
 namespace SkylineRoll.Desktop.Host;
 
-/// <summary>How <see cref="GameWindow"/> opens: size in screen points, multisampling, and where raylib's own capture keys write.</summary>
+/// <summary>How <see cref="GameWindow"/> opens: size in screen points (or the remembered placement), multisampling, and where raylib's own capture keys write.</summary>
 public sealed record WindowOptions
 {
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;
+
+    /// <summary>The placement remembered from the last time (it wins over the size above), or null.</summary>
+    public WindowPlacement? Remembered { get; init; }
 
     /// <summary>
     /// 4x multisampling when the driver offers it on graphics hardware. A software rasteriser (a virtual

@@ -4,35 +4,34 @@ using SkylineRoll.Services;
 namespace SkylineRoll.Desktop.Input;
 
 /// <summary>
-/// Reads the keyboard and mouse once per frame, before the game's frame, and queues what happened:
-/// the left button (touch screens arrive as the left button through the windowing system) presses and
-/// releases the pointer at its canvas point, the wheel scrolls where the pointer is, Page Down and Page
-/// Up scroll the middle of the canvas by one notch, Space is the primary key, Escape the back key.
-/// Buttons react on release; that rule lives in the platform layer.
+/// Reads the mouse, keyboard and gamepads once per frame, before the game's frame, and queues what
+/// happened: the left button (touch screens arrive as the left button through the windowing system)
+/// presses and releases the pointer at its canvas point, the wheel scrolls where the pointer is, Page
+/// Down and Page Up scroll the middle of the canvas by one notch; the other keys and the pad buttons go
+/// through the <see cref="InputMap"/>. Buttons react on release; that rule lives in the platform layer.
 /// </summary>
-public sealed class DeviceInput(InputState input, PointerFeed pointer)
+public sealed class DeviceInput(InputState input, PointerFeed pointer, FocusNavigator focus, IInputDevices devices)
 {
-    public HostKeys Poll()
+    private readonly InputMap map = new(input);
+
+    /// <param name="toGame">False while the game is held: what the player did then is dropped, not saved for later.</param>
+    public HostKeys Poll(float dt, bool toGame = true)
     {
-        var mouse = Raylib.GetMousePosition();
-        pointer.Move(mouse);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (toGame)
         {
-            pointer.Down(mouse);
-        }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            pointer.Up(mouse);
-        }
-        pointer.Scroll(mouse, Raylib.GetMouseWheelMove());
-        PageKeys();
-        if (Raylib.IsKeyPressed(KeyboardKey.Space))
-        {
-            input.QueuePrimaryKey();
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            input.QueueBack();
+            var mouse = Raylib.GetMousePosition();
+            pointer.Move(mouse);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                pointer.Down(mouse);
+            }
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            {
+                pointer.Up(mouse);
+            }
+            pointer.Scroll(mouse, Raylib.GetMouseWheelMove());
+            PageKeys();
+            map.Apply(devices, dt, focus.FocusedButton is not null);
         }
         var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         return new HostKeys(

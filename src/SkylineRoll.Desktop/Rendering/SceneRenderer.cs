@@ -10,8 +10,8 @@ namespace SkylineRoll.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of a <see cref="World"/> into the open window: the sky, the 3D scene from the main
-/// camera (backdrop, blocks, gems, boxes, balls, sparks), the floating labels and every canvas, then
-/// presents it. It only reads the scene. Construct it after <c>GameWindow.Open</c> and call
+/// camera (backdrop, blocks, gems, boxes, balls, sparks), the floating labels, every canvas and the
+/// focus ring, then presents it. It only reads the scene. Construct it after <c>GameWindow.Open</c> and call
 /// <see cref="RenderFrame"/> once per frame, after <see cref="World.Frame"/>. Allocation-free in the
 /// steady state; pictures are painted and uploaded the first time they are needed.
 /// </summary>
@@ -31,6 +31,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextPainter text;
     private readonly SpriteLibrary sprites;
     private readonly UiRenderer ui;
+    private readonly FocusRing focusRing = new();
+    private readonly CountdownPainter countdown;
     private readonly SaveNoticePainter notice;
     private readonly Stopwatch watch = new();
     private readonly RotatingBatch batch;
@@ -50,8 +52,10 @@ public sealed class SceneRenderer : IDisposable
         text = new TextPainter(options.FontPath);
         sprites = new SpriteLibrary(art, log);
         backdrops = new BackdropPainter(art);
+        backdrops.Prepare(world.Roots);
         labels = new WorldLabelPainter(text);
         ui = new UiRenderer(text, sprites);
+        countdown = new CountdownPainter(text);
         overlayTools = new OverlayTools(text, sprites, backdrops);
         notice = new SaveNoticePainter(text);
     }
@@ -63,6 +67,9 @@ public sealed class SceneRenderer : IDisposable
     public IScreenOverlay? Overlay { get; set; }
 
     public FrameStats LastFrame { get; private set; }
+
+    /// <summary>The resume countdown's number to draw over the scene, or null.</summary>
+    public int? Countdown { get; set; }
 
     /// <summary>True when the UI is drawn in a TrueType font rather than raylib's built-in one.</summary>
     public bool HasTrueTypeFont => text.HasTrueType;
@@ -144,6 +151,11 @@ public sealed class SceneRenderer : IDisposable
         var pixelScale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
         labels.Draw(index.Labels, camera, time, pixelScale);
         ui.Draw(world, new CanvasViewport(width, height), pixelScale);
+        focusRing.Draw(world, new CanvasViewport(width, height));
+        if (Countdown is { } number)
+        {
+            countdown.Draw(number, new CanvasViewport(width, height), pixelScale);
+        }
         if (Notice is { Visible: true })
         {
             notice.Draw(Notice, new CanvasViewport(width, height), pixelScale);

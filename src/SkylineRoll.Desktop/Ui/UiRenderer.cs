@@ -226,7 +226,7 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         var lineHeight = fontSize * 1.15f;
         var blockHeight = fontSize + lineHeight * (lines - 1);
         var rectTopLeft = viewport.ToWindow(centre + new Vector2(-size.X / 2f, size.Y / 2f));
-        var line = new LinePlace(rectTopLeft.X, rectTopLeft.Y + (boxHeight - blockHeight) / 2f, boxWidth, label.Align, fontSize, colour);
+        var line = new LinePlace(rectTopLeft.X, rectTopLeft.Y + (boxHeight - blockHeight) / 2f, boxWidth, label.Align, fontSize, colour, label.Outline);
         if (breakAt >= 0)
         {
             DrawLine(content[..breakAt], ref line);
@@ -258,7 +258,11 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         };
         var at = new Vector2(MathF.Round(x), MathF.Round(place.Y));
         var colour = place.Colour;
-        if (IsLight(colour))
+        if (place.Outline)
+        {
+            TextOutline.Draw(text, line, at, place.FontSize, TextOutline.Dark with { A = (byte)(colour.A * 0.55f) }, pixelScale);
+        }
+        else if (IsLight(colour))
         {
             var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(colour.A * 0.25f));
             var drop = MathF.Max(1f, place.FontSize * 0.05f);
@@ -291,7 +295,7 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
     }
 
     /// <summary>Where a label's lines go: the rect's left edge and width, the current line's top, and how it is set.</summary>
-    private record struct LinePlace(float Left, float Y, float Width, TextAlign Align, float FontSize, Color Colour);
+    private record struct LinePlace(float Left, float Y, float Width, TextAlign Align, float FontSize, Color Colour, bool Outline);
 
     private static bool IsLight(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B > 170f;
 

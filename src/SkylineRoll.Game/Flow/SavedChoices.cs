@@ -4,10 +4,11 @@ namespace SkylineRoll.Game;
 
 /// <summary>
 /// Reads the player's saved choices the way the game wrote them. The game only ever stores a speed
-/// level of 5..12, a ball slot of 1..3, a city slot of 1..18 and a sound flag of 0 or 1; a save file is
-/// a text file, though, and an edited value outside that range reads as the choice's default (speed 8,
-/// ball 1, city 1, sound on) wherever the game uses it. The stored value itself is left alone until
-/// the player's next choice replaces it.
+/// level of 5..12, a ball slot of 1..3 and a city slot of 1..18; a save file is a text file, though,
+/// and an edited value outside that range reads as the choice's default (speed 8, ball 1, city 1)
+/// wherever the game uses it. The stored value itself is left alone until the player's next choice
+/// replaces it. The sound flag needs no such reading: every reader mutes exactly when it is 0, and the
+/// sound button leaves any other stray value alone.
 /// </summary>
 public static class SavedChoices
 {
@@ -16,7 +17,6 @@ public static class SavedChoices
         (Keys.currentSpeed, 5, 12, 8),
         (Keys.BallChoose, 1, 3, 1),
         (Keys.BackgroundMaterial, 1, 18, 1),
-        (Keys.IsMute, 0, 1, 1),
     ];
 
     /// <summary>The speed level, 5..12.</summary>
@@ -27,9 +27,6 @@ public static class SavedChoices
 
     /// <summary>The chosen city's slot, 1..18.</summary>
     public static int City(IKeyValueStore store) => Read(store, 2);
-
-    /// <summary>The sound flag: 0 muted, 1 sound on.</summary>
-    public static int IsMute(IKeyValueStore store) => Read(store, 3);
 
     /// <summary>At start: one warning for each stored choice that is outside its range.</summary>
     public static void WarnOutOfRange(IKeyValueStore store, Log log)

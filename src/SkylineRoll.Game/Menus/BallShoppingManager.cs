@@ -84,7 +84,7 @@ public sealed class BallShoppingManager : Behaviour
         BallController.instance.speed = SettingsPanelScript.instance!.currentSpeed;
         BallController.instance.rd = ball.GetComponent<RigidBody>()!;
         GameManager.instance.rb = ball.GetComponent<RigidBody>()!;
-        ball.GetComponent<AudioSource>()!.Mute = SavedChoices.IsMute(Store) == 0;
+        ball.GetComponent<AudioSource>()!.Mute = Store.GetInt(Keys.IsMute) == 0;
     }
 
     private void BuyBall(int price, int index, string ownershipFlag)

@@ -66,7 +66,7 @@ public sealed class CityShoppingManager : Behaviour
         DiamondVoice = GameManager.instance!.balls[SavedChoices.Ball(Store) - 1].GetComponent<AudioSource>()!;
         CityMusic = musics[c - 1];
         CityMusic.Play();
-        if (SavedChoices.IsMute(Store) == 0)
+        if (Store.GetInt(Keys.IsMute) == 0)
         {
             DiamondVoice.Mute = true;
             CityMusic.Mute = true;
@@ -162,7 +162,7 @@ public sealed class CityShoppingManager : Behaviour
     {
         DiamondVoice = GameManager.instance!.balls[SavedChoices.Ball(Store) - 1].GetComponent<AudioSource>()!;
         CityMusic = musics[SavedChoices.City(Store) - 1];
-        if (SavedChoices.IsMute(Store) == 0)
+        if (Store.GetInt(Keys.IsMute) == 0)
         {
             DiamondVoice.Mute = false;
             CityMusic.Mute = false;
@@ -170,7 +170,7 @@ public sealed class CityShoppingManager : Behaviour
             UnmuteImage.SetActive(true);
             Store.SetInt(Keys.IsMute, 1);
         }
-        else if (SavedChoices.IsMute(Store) == 1)
+        else if (Store.GetInt(Keys.IsMute) == 1)
         {
             DiamondVoice.Mute = true;
             CityMusic.Mute = true;
@@ -189,7 +189,7 @@ public sealed class CityShoppingManager : Behaviour
         Store.SetInt(Keys.BackgroundMaterial, s);
         chosenImages[s - 1].SetActive(true);
         musics[s - 1].Play();
-        musics[s - 1].Mute = SavedChoices.IsMute(Store) == 0;
+        musics[s - 1].Mute = Store.GetInt(Keys.IsMute) == 0;
         flags[s - 1].SetActive(true);
         BackgroundFollower.instance!.SceneObject.GetComponent<MeshRenderer>()!.Material = BackgroundFollower.instance.cities[s - 1];
     }

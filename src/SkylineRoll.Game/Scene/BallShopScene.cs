@@ -23,6 +23,7 @@ internal static class BallShopScene
     {
         var page = UiParts.Page(canvas, "BallShoppingPanel", PanelSlide.ShopClosedX);
         UiParts.PageHeader(page, "BALLS", "ballShopReturnButton", shop.returnButtonMethod);
+        var scope = page.Focus(null);
         shop.BallShoppingPanel = page;
 
         Action[] choose = [shop.chooseBall1, shop.chooseBall2, shop.chooseBall3];
@@ -39,7 +40,8 @@ internal static class BallShopScene
             UiParts.Label(card, $"ballName{slot}", BallNames[i], new Vector2(95f, 45f), new Vector2(240f, 48f), fontSize: 34f);
             if (i == 0)
             {
-                ShopOffer.Choose(card, "ChooseBall1Button", OfferAt, OfferSize, choose[0], fontSize: 30f, active: true);
+                var plain = ShopOffer.Choose(card, "ChooseBall1Button", OfferAt, OfferSize, choose[0], fontSize: 30f, active: true);
+                scope.First = UiParts.ButtonOf(plain);
             }
             else
             {

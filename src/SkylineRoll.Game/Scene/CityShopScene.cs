@@ -27,6 +27,8 @@ internal static class CityShopScene
         var page = UiParts.Page(canvas, "CityShoppingPanel", PanelSlide.ShopClosedX);
         UiParts.PageHeader(page, "CITIES", "cityShopReturnButton", shop.returnButtonMethod);
         shop.CityShoppingPanel = page;
+        // The first city's offer when it is a button, else the page's first button.
+        var scope = page.Focus(null);
 
         Action[] select =
         [
@@ -75,6 +77,10 @@ internal static class CityShopScene
                 buying[slot - 2] = ShopOffer.Price(card, "Buy" + id + "Button", 500, OfferAt, OfferSize, buy[slot - 3], fontSize: 26f);
             }
             choosing[i] = ShopOffer.Choose(card, "Choose" + id + "Button", OfferAt, OfferSize, select[i], fontSize: 24f, active: slot == 1);
+            if (slot == 1)
+            {
+                scope.First = UiParts.ButtonOf(choosing[i]);
+            }
             marks[i] = ShopOffer.ChosenMark(card, "Chosen" + id + "Image", OfferAt, OfferSize, fontSize: 24f);
         }
         shop.chosenImages = marks;

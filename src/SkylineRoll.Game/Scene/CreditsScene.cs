@@ -4,23 +4,26 @@ using SkylineRoll.Services;
 namespace SkylineRoll.Game;
 
 /// <summary>
-/// The credits, drawn over everything: the screen dimmed and a card with the lines and a close button.
+/// The credits, drawn over everything: the screen dimmed and a tall card, which hides the title card
+/// behind it, with who made the game, the parts it is built on and their licences, and a close button.
 /// The panel starts inactive at group alpha 0, so that the first opening fades it in from transparent.
 /// </summary>
 internal static class CreditsScene
 {
-    private static readonly string[] Lines =
+    // Each entry: a heading and the lines under it.
+    private static readonly (string Heading, string[] Lines)[] Entries =
     [
-        "Skyline Roll",
-        "",
-        "Design, code and art",
-        "the Skyline Roll team",
-        "",
-        "Cities and music",
-        "painted and played in code",
-        "",
-        "Thanks for playing!",
+        ("Made by", ["the Skyline Roll team"]),
+        ("Cities, art and music", ["painted and played in code"]),
+        ("Raylib-cs and raylib", ["window, drawing and sound", "zlib licence"]),
+        (".NET runtime", ["MIT licence"]),
+        ("DejaVu fonts, where installed", ["Bitstream Vera licence"]),
     ];
+
+    private static readonly Vector2 CardSize = new(480f, 840f);
+    private const float HeadingHeight = 34f;
+    private const float LineHeight = 30f;
+    private const float EntryGap = 22f;
 
     public static void Build(SceneObject canvas, UIManager screens)
     {
@@ -28,20 +31,31 @@ internal static class CreditsScene
         panel.Group(0f);
         screens.creditsPanel = panel;
 
-        var card = UiParts.Box(panel, "creditsCard", Vector2.Zero, new Vector2(460f, 600f), Palette.Surface, roundness: 0.1f);
-        UiParts.Label(card, "creditsTitle", "CREDITS", new Vector2(0f, 240f), new Vector2(420f, 60f), fontSize: 44f);
-        const float lineHeight = 36f;
-        var top = 160f;
-        for (var i = 0; i < Lines.Length; i++)
+        var card = UiParts.Box(panel, "creditsCard", Vector2.Zero, CardSize, Palette.Surface, roundness: 0.08f);
+        UiParts.Label(card, "creditsTitle", "CREDITS", new Vector2(0f, 350f), new Vector2(420f, 60f), fontSize: 44f);
+        UiParts.Label(card, "creditsGame", "Skyline Roll", new Vector2(0f, 290f), new Vector2(420f, 40f), fontSize: 30f, color: Palette.Gold);
+
+        var y = 240f;
+        var line = 0;
+        foreach (var (heading, lines) in Entries)
         {
-            if (Lines[i].Length == 0)
+            Text(card, ++line, heading, ref y, HeadingHeight, 26f, Palette.Text);
+            foreach (var text in lines)
             {
-                continue;
+                Text(card, ++line, text, ref y, LineHeight, 22f, Palette.Muted);
             }
-            var heading = i == 0 || Lines[i - 1].Length == 0;
-            UiParts.Label(card, $"creditsLine{i + 1}", Lines[i], new Vector2(0f, top - (i * lineHeight)), new Vector2(420f, 32f),
-                fontSize: heading ? 26f : 22f, color: heading ? Palette.Text : Palette.Muted);
+            y -= EntryGap;
         }
-        UiParts.Button(card, "creditsCloseButton", "CLOSE", new Vector2(0f, -230f), new Vector2(240f, 76f), Palette.Accent, screens.ExitCreditsPanelMethod);
+        UiParts.Label(card, "creditsThanks", "Thanks for playing!", new Vector2(0f, y - 10f), new Vector2(420f, 36f), fontSize: 26f, color: Palette.Gold);
+
+        var close = UiParts.Button(card, "creditsCloseButton", "CLOSE", new Vector2(0f, -(CardSize.Y / 2f) + 70f), new Vector2(240f, 76f), Palette.Accent,
+            screens.ExitCreditsPanelMethod);
+        panel.Focus(close);
+    }
+
+    private static void Text(SceneObject card, int index, string text, ref float y, float height, float fontSize, Rgba color)
+    {
+        UiParts.Label(card, $"creditsLine{index}", text, new Vector2(0f, y), new Vector2(420f, height - 4f), fontSize, color: color);
+        y -= height;
     }
 }

@@ -4,7 +4,7 @@ using SkylineRoll.Services;
 namespace SkylineRoll.Game;
 
 /// <summary>
-/// The in-run panel, hidden until a run starts: the score large at the top and the run's diamonds in
+/// The in-run panel, hidden until a run starts: the score large and outlined at the top and the run's diamonds in
 /// the pill where the title screen shows the wallet.
 /// </summary>
 internal static class HudScene
@@ -14,6 +14,8 @@ internal static class HudScene
         var panel = UiParts.Panel(canvas, "liveTextPanel", Vector2.Zero, Services.Canvas.ReferenceSize, active: false);
         gameManager.liveTextPanel = panel;
         scoreManager.currentScoreText = UiParts.Label(panel, "currentScoreText", "0", new Vector2(0f, 320f), new Vector2(300f, 100f), fontSize: 88f);
+        // It stands over the moving city, bright sky or dark towers: an outline keeps it readable.
+        scoreManager.currentScoreText.Outline = true;
 
         var pill = UiParts.Box(panel, "runDiamonds", new Vector2(UiParts.HalfWidth - UiParts.Margin - 90f, UiParts.TopBarY), new Vector2(180f, 64f),
             Palette.Glass, roundness: 0.5f);

@@ -5,7 +5,7 @@ namespace SkylineRoll.Game;
 
 /// <summary>
 /// The settings page, closed at x 600: the back button and the title; the eight speed buttons in two
-/// rows of four, labelled with their levels 5 to 12; the speed meter of eight bars rising from left to
+/// rows of four, labelled with their levels 5 to 12, the current one marked; the speed meter of eight bars rising from left to
 /// right, each on its own group (alpha 0 until the stored level lights it) over a dim track; and the
 /// four lifetime statistics, the play time on a row of its own for its long text.
 /// </summary>
@@ -33,7 +33,9 @@ internal static class SettingsScene
     {
         var page = UiParts.Page(canvas, "settingsPanel", PanelSlide.SettingsClosedX);
         settings.settingsPanel = page;
-        UiParts.PageHeader(page, "SETTINGS", "settingsReturnButton", settings.returnButtonMethod);
+        var back = UiParts.PageHeader(page, "SETTINGS", "settingsReturnButton", settings.returnButtonMethod);
+        // The mark moves the page's first focus to the button of the current speed.
+        var mark = page.AddComponent(new SpeedButtonMark { scope = page.Focus(back) });
 
         UiParts.SectionCaption(page, "speedCaption", "SPEED", SpeedCaptionY);
         Action[] levels =
@@ -45,8 +47,10 @@ internal static class SettingsScene
         {
             var level = i + 5;
             var position = new Vector2(((i % 4) - 1.5f) * SpeedButtonPitch, SpeedRowY - ((i / 4) * SpeedRowPitch));
-            UiParts.Button(page, $"speedButton{level}", level.ToString(System.Globalization.CultureInfo.InvariantCulture), position,
+            var button = UiParts.Button(page, $"speedButton{level}", level.ToString(System.Globalization.CultureInfo.InvariantCulture), position,
                 SpeedButtonSize, Palette.Raised, levels[i], roundness: 0.3f);
+            button.AddListener(() => mark.Show(level));
+            mark.speedButtons[i] = button;
         }
         settings.speeds = SpeedMeter(page);
 

@@ -20,6 +20,7 @@ internal static class ShopScene
         var hub = UiParts.Page(canvas, "shoppingPanel", PanelSlide.ShopClosedX);
         UiParts.PageHeader(hub, "SHOP", "shoppingReturnButton", menus.Hub.returnButtonMethod);
         var ballCard = ShopCard(hub, "ballShopButton", FirstCardY, "BALLS", "Pick the ball you roll", menus.Hub.BallShoppingButtonMethod);
+        hub.Focus(UiParts.ButtonOf(ballCard));
         for (var i = 0; i < balls.Length; i++)
         {
             BallShopScene.BallPicture(ballCard, $"ballShopButtonBall{i + 1}", balls[i], new Vector2(-140f + ((i - 1) * 40f), 0f), 44f);

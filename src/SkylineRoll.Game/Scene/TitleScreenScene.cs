@@ -31,6 +31,20 @@ internal static class TitleScreenScene
         screens.shoppingButton = MenuButton(canvas, "shoppingButton", "icon-shop", 1, menus.Hub.shoppingButtonMethod);
         screens.creditsButton = MenuButton(canvas, "creditsButton", "icon-credits", 2, screens.CreditsPanelMethod);
         screens.muteUnmuteButton = SoundButton(canvas, menus.CityShop);
+
+        // The canvas is the title screen's focus scope: PLAY first (Enter starts a run), then the menu
+        // row left to right, then the reward pill at the top.
+        var play = UiParts.ButtonOf(screens.startingButton);
+        canvas.AddComponent(new FocusScope
+        {
+            First = play,
+            StartButton = play,
+            Order =
+            [
+                play, UiParts.ButtonOf(screens.settingsButton), UiParts.ButtonOf(screens.shoppingButton), UiParts.ButtonOf(screens.creditsButton),
+                UiParts.ButtonOf(screens.muteUnmuteButton), UiParts.ButtonOf(screens.rewardAdButton),
+            ],
+        });
     }
 
     /// <summary>

@@ -100,6 +100,16 @@ internal static class UiParts
     public static TextLabel SectionCaption(SceneObject parent, string name, string text, float y) =>
         Label(parent, name, text, new Vector2(0f, y), new Vector2(HalfWidth * 2f - (2f * 40f), 32f), fontSize: 24f, TextAlign.Left, Palette.Muted);
 
+    public static Button ButtonOf(SceneObject obj) =>
+        obj.GetComponent<Button>() ?? throw new InvalidOperationException($"'{obj.Name}' is not a button.");
+
+    /// <summary>
+    /// Makes <paramref name="screen"/> a place that owns keyboard and gamepad focus, starting at
+    /// <paramref name="first"/> each time it opens.
+    /// </summary>
+    public static FocusScope Focus(this SceneObject screen, Button? first, float confirmDelay = 0f) =>
+        screen.AddComponent(new FocusScope { First = first, ConfirmDelay = confirmDelay });
+
     /// <summary>Gives the object a group alpha (a fade, or an alpha that multiplies its subtree).</summary>
     public static CanvasGroup Group(this SceneObject obj, float alpha)
     {

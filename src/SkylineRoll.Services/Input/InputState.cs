@@ -7,13 +7,16 @@ namespace SkylineRoll.Services;
 /// events between frames; the loop samples them at the start of each frame. A pointer press (mouse,
 /// touch) or the primary key (Space) counts as a primary press; a press on a button is one too, as on
 /// a phone. A release that arrives in the same frame as its press is held for the next frame, so a
-/// button's click never lands in the frame of its own press.
+/// button's click never lands in the frame of its own press. Focus moves (keyboard, gamepad) are
+/// queued the same way and reach the UI in the next frame.
 /// </summary>
 public sealed class InputState
 {
     private readonly Queue<PointerEvent> pending = new();
     private bool primaryKeyQueued;
     private bool backQueued;
+    private readonly List<UiMove> pendingMoves = [];
+    private bool startQueued;
     private float scrollQueued;
     private Vector2 scrollQueuedAt;
 
@@ -51,6 +54,17 @@ public sealed class InputState
 
     public void MovePointer(Vector2 canvasPoint) => PointerPosition = canvasPoint;
 
+    /// <summary>The host: a focus move (arrow keys, Tab, Enter; the pad's d-pad and A) happened.</summary>
+    public void QueueMove(UiMove move) => pendingMoves.Add(move);
+
+    /// <summary>The host: the gamepad's Start went down; it presses the screen's start button.</summary>
+    public void QueueStart() => startQueued = true;
+
+    /// <summary>This frame's focus moves, in order, for the UI step.</summary>
+    internal List<UiMove> FrameMoves { get; } = [];
+
+    internal bool StartPressed { get; private set; }
+
     /// <summary>This frame's pointer events, in order, for the UI step.</summary>
     internal List<PointerEvent> FrameEvents { get; } = [];
 
@@ -65,6 +79,11 @@ public sealed class InputState
         ScrollPosition = scrollQueuedAt;
         scrollQueued = 0f;
         FrameEvents.Clear();
+        FrameMoves.Clear();
+        FrameMoves.AddRange(pendingMoves);
+        pendingMoves.Clear();
+        StartPressed = startQueued;
+        startQueued = false;
 
         var pressedThisFrame = false;
         while (pending.Count > 0)
@@ -95,6 +114,10 @@ public sealed class InputState
         scrollQueued = 0f;
         Scroll = 0f;
         FrameEvents.Clear();
+        pendingMoves.Clear();
+        FrameMoves.Clear();
+        startQueued = false;
+        StartPressed = false;
     }
 
     internal readonly record struct PointerEvent(bool Down, Vector2 Position);

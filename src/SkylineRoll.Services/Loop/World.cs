@@ -7,7 +7,7 @@ namespace SkylineRoll.Services;
 /// <para>A scene load destroys every object of the old scene (destroy hooks run), builds the new one,
 /// wakes every active object in scene order, then starts them, all before the first frame.</para>
 /// <para>One <see cref="Frame"/>: 1 input sampled, then advert events of earlier frames delivered and
-/// advert loads moved on; 2 physics and trigger hooks; 3 UI clicks; 4 pending start hooks, then
+/// advert loads moved on; 2 physics and trigger hooks; 3 UI clicks and focus moves; 4 pending start hooks, then
 /// per-frame hooks; 5 routines and repeating calls; 6 tweens and animators; 7 late per-frame hooks;
 /// 8 a scene load asked for during the frame.</para>
 /// <para>While an advert covers the window (<see cref="SimulatedAdNetwork.IsShowing"/>) a frame only
@@ -53,6 +53,7 @@ public sealed class World
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld();
         Pointer = new PointerRouter(this);
+        Focus = new FocusNavigator(this);
         Ads = new SimulatedAdNetwork(Hooks, Log);
     }
 
@@ -73,6 +74,8 @@ public sealed class World
     public PhysicsWorld Physics { get; }
 
     public PointerRouter Pointer { get; }
+
+    public FocusNavigator Focus { get; }
 
     /// <summary>The advertising client; it outlives scene loads, as its shared rewarded video must.</summary>
     public SimulatedAdNetwork Ads { get; }
@@ -144,6 +147,8 @@ public sealed class World
             Wake(root);
         }
         RunPendingStarts();
+        Focus.Invalidate();
+        Focus.Refresh();
     }
 
     /// <summary>Destroys every object of the scene; destroy hooks run for behaviours that woke.</summary>
@@ -167,6 +172,7 @@ public sealed class World
         Tweens.Clear();
         Physics.Clear();
         Pointer.Clear();
+        Focus.Clear();
         Input.Clear();
         mainCamera = null;
         requestedScene = null;
@@ -186,6 +192,10 @@ public sealed class World
         }
         roots.Add(obj);
         Join(obj);
+        if (obj.GetComponent<Canvas>() is not null)
+        {
+            Focus.Invalidate();
+        }
         if (!building && obj.ActiveSelf)
         {
             Physics.OnActivated(obj);
@@ -246,6 +256,7 @@ public sealed class World
         }
 
         Pointer.Process(Input.FrameEvents);
+        Focus.Process(Input.FrameMoves, Input.StartPressed);
 
         RunPendingStarts();
         JoinFrameLists();
@@ -289,6 +300,7 @@ public sealed class World
             requestedScene = null;
             LoadScene(next);
         }
+        Focus.Refresh();
     }
 
     internal void OnActiveChanged(SceneObject obj, bool wasActive)
@@ -316,6 +328,7 @@ public sealed class World
     internal void OnSubtreeAdded(SceneObject child)
     {
         Join(child);
+        Focus.Invalidate();
         if (!building && child.ActiveInHierarchy)
         {
             Physics.OnActivated(child);
@@ -325,6 +338,10 @@ public sealed class World
 
     internal void OnComponentAdded(Component component)
     {
+        if (component is FocusScope)
+        {
+            Focus.Invalidate();
+        }
         if (component is Behaviour behaviour)
         {
             behaviour.order = nextOrder++;

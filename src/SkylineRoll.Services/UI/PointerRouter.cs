@@ -105,6 +105,7 @@ public sealed class PointerRouter
         if (ButtonAt(canvasPoint) == button)
         {
             button.Click(world.Hooks);
+            world.Focus.OnClicked(button);
         }
     }
 

@@ -11,4 +11,7 @@ public sealed class TextLabel : Component
     public Rgba Color { get; set; } = Rgba.White;
 
     public TextAlign Align { get; set; } = TextAlign.Centre;
+
+    /// <summary>A dark edge drawn around the glyphs, for text that stands over the moving 3D view.</summary>
+    public bool Outline { get; set; }
 }

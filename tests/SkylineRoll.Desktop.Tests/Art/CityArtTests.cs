@@ -61,6 +61,29 @@ public sealed class CityArtTests
         Assert.True(brightness.Max() - brightness.Min() > 60, "no skyline stands against the sky");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(14)]
+    public void A_side_panel_continues_its_city_s_sky_and_skyline_at_the_backdrop_s_scale(int slot)
+    {
+        Raster backdrop = CityArt.Paint(slot), side = CityArt.PaintSide(slot);
+
+        Assert.Equal((CityArt.Width / 2, CityArt.Height / 2), (side.Width, side.Height));
+        Assert.True(IsOpaque(side), "the side panel has see-through pixels");
+        Assert.True(side.Pixels.SequenceEqual(CityArt.PaintSide(slot).Pixels), "painting the same side panel twice gave different pictures");
+        // The sky is the same gradient, so the seams meet: compare rows above the clouds (the median leaves out stars).
+        foreach (var fraction in new[] { 0.01f, 0.08f })
+        {
+            var y = (int)(CityArt.GroundY * fraction);
+            var gap = Math.Abs(RowBrightness(backdrop, y, 0, 40) - RowBrightness(side, y / 2, side.Width - 20, side.Width));
+            Assert.True(gap < 25, $"the sky beside the backdrop differs by {gap:F0} in brightness at {fraction:P0} of its height");
+        }
+        // A skyline stands against the sky just above the horizon, as on the backdrop.
+        int[] row = [.. Enumerable.Range(0, side.Width).Select(x => Brightness(side.GetPixel(x, (CityArt.GroundY - 20) / 2)))];
+        Assert.True(row.Max() - row.Min() > 60, "no skyline stands against the side panel's sky");
+    }
+
     public static TheoryData<int, int, int, string> FlagColours => new()
     {
         { 16, 60, 40, "#BC002D" }, // Japan: the red disc in the middle
@@ -112,4 +135,7 @@ public sealed class CityArtTests
     }
 
     private static int Brightness(Color c) => (c.R * 3 + c.G * 6 + c.B) / 10;
+
+    private static int RowBrightness(Raster r, int y, int x0, int x1) =>
+        Enumerable.Range(x0, x1 - x0).Select(x => Brightness(r.GetPixel(x, y))).Order().ElementAt((x1 - x0) / 2);
 }

@@ -82,7 +82,8 @@ public sealed class HostOptionsTests
     [InlineData("--screenshot", "241:late.png", "--screenshot at frame 241 comes after the last frame (240")]
     [InlineData("--click", "300:startingButton", "--click at frame 300 comes after the last frame (240")]
     [InlineData("--back", "241", "--back at frame 241 comes after the last frame (240")]
-    public void A_request_for_a_frame_after_the_last_one_is_refused(string option, string value, string message)
+    [InlineData("--screenshot", "240:again.png", "--screenshot at frame 240 is given twice")]
+    public void A_request_for_a_frame_that_cannot_be_met_is_refused(string option, string value, string message)
     {
         var error = Assert.Throws<ArgumentException>(() => HostOptions.Parse(["--frames", "240", option, value, "--screenshot", "240:last.png"]));
         Assert.StartsWith(message, error.Message);

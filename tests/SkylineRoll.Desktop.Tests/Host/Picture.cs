@@ -42,6 +42,21 @@ internal sealed class Picture
 
     public int DistinctColours() => pixels.Select(c => (c.R << 16) | (c.G << 8) | c.B).Distinct().Count();
 
+    /// <summary>How many colours a region shows (in fractions of the width and height): a flat placeholder shows one.</summary>
+    public int DistinctColours((double Left, double Top, double Right, double Bottom) region)
+    {
+        var colours = new HashSet<int>();
+        for (var y = (int)(region.Top * Height); y < (int)(region.Bottom * Height); y++)
+        {
+            for (var x = (int)(region.Left * Width); x < (int)(region.Right * Width); x++)
+            {
+                var c = pixels[y * Width + x];
+                colours.Add((c.R << 16) | (c.G << 8) | c.B);
+            }
+        }
+        return colours.Count;
+    }
+
     /// <summary>Mean brightness (0..255) of the rows from <paramref name="top"/> to <paramref name="bottom"/> (fractions of the height).</summary>
     public double MeanBrightness(double top, double bottom)
     {

@@ -54,6 +54,27 @@ public sealed class ShopWindowTests
         Assert.True(shots[0].DifferenceFrom(shots[1], BackdropArea) < 3, "the relaunch should show the same backdrop");
     }
 
+    [SkippableFact]
+    public void The_ball_shop_shows_the_balls_rolling_and_the_city_shop_pictures_of_the_backdrops()
+    {
+        var xvfb = DisplayForTests.RequireDisplay();
+        using var save = new TempSaveFolder();
+        var (first, later, cities) = (save.File("balls-1.png"), save.File("balls-2.png"), save.File("cities.png"));
+
+        var run = Play(save, xvfb, "--size", "540x960", "--frames", "260",
+            "--click", "5:shoppingButton", "--click", "40:ballShopButton", "--screenshot", $"110:{first}", "--screenshot", $"120:{later}",
+            "--click", "130:ballShopReturnButton", "--click", "170:cityShopButton", "--screenshot", $"260:{cities}");
+
+        Assert.True(run.ExitCode == 0, $"the scripted run should end cleanly; {run}");
+        var (a, b, c) = (Picture.Load(first), Picture.Load(later), Picture.Load(cities));
+        // The basketball's picture at the left of the second card; Barcelona's backdrop at the top right.
+        (double, double, double, double) basketball = (0.13, 0.48, 0.38, 0.61);
+        (double, double, double, double) barcelona = (0.54, 0.23, 0.69, 0.35);
+        Assert.True(a.DistinctColours(basketball) > 200, $"the basketball should be drawn in its skin: {a.DistinctColours(basketball)} colours");
+        Assert.True(a.DifferenceFrom(b, basketball) > 3, $"the basketball should turn between frames: {a.DifferenceFrom(b, basketball):F1}");
+        Assert.True(c.DistinctColours(barcelona) > 200, $"Barcelona's entry should show its backdrop: {c.DistinctColours(barcelona)} colours");
+    }
+
     private static GameRun Play(TempSaveFolder save, bool xvfb, params string[] args) =>
         GameRun.Start(args, new Dictionary<string, string?> { ["SKYLINE_ROLL_DATA_DIR"] = save.Path }, xvfb, TimeLimit);
 }

@@ -24,13 +24,20 @@ public sealed class StartupFailureTests
         Assert.Equal("Skyline Roll: no display found; run it in a desktop session or under xvfb-run.", run.Output.Trim());
     }
 
-    [Fact]
-    public void A_second_copy_on_the_same_save_folder_says_the_game_is_already_running_and_leaves_the_save_alone()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_copy_on_the_same_save_folder_says_the_game_is_already_running_and_leaves_the_save_alone(bool lockFileDeleted)
     {
+        Skip.If(lockFileDeleted && OperatingSystem.IsWindows(), "an open lock file cannot be deleted there");
         using var save = new TempSaveFolder();
         using var first = new FileKeyValueStore(save.Path);
         first.SetInt("totalDiamondCount", 42);
         var before = File.ReadAllText(first.FilePath);
+        if (lockFileDeleted)
+        {
+            File.Delete(save.File("progress.lock"));
+        }
 
         // A display name that passes the start-up check: the save folder is refused before any window opens.
         var run = GameRun.Start([], new Dictionary<string, string?>

@@ -51,18 +51,18 @@ public sealed class WindowTests
         var reportPath = save.File("report.json");
 
         var run = Play(save, xvfb,
-            "--size", "900x600", "--frames", "40", "--click", "10:startingButton", "--tap-every", "15",
+            "--size", "1200x700", "--frames", "40", "--click", "10:startingButton", "--tap-every", "15",
             "--screenshot", $"40:{shot}", "--report", reportPath);
 
         Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"the scripted run should end cleanly with a report; {run}");
         using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
         var root = report.RootElement;
-        Assert.Equal(900, root.GetProperty("window").GetProperty("width").GetInt32());
+        Assert.Equal(1200, root.GetProperty("window").GetProperty("width").GetInt32());
         Assert.True(root.GetProperty("clicks")[0].GetProperty("clicked").GetBoolean(), $"the start button should take the click at its letterboxed place; {root}");
         Assert.True(root.GetProperty("runStarted").GetBoolean(), "the run should have started");
         Assert.Equal(2, root.GetProperty("taps").GetInt32());
         var picture = Picture.Load(shot);
-        Assert.Equal((900, 600), (picture.Width, picture.Height));
+        Assert.Equal((1200, 700), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours() > 500, "the wide frame looks blank");
     }
 
@@ -130,6 +130,31 @@ public sealed class WindowTests
         var shown = Picture.Load(advert);
         Assert.True(shown.DistinctColours() > 200, "the advert frame looks blank");
         Assert.True(before.DifferenceFrom(shown) > 20, "the advert should cover the title screen");
+    }
+
+    [SkippableFact]
+    public void The_interstitial_offered_after_a_run_can_be_closed_once_its_wait_is_over()
+    {
+        var xvfb = DisplayForTests.RequireDisplay();
+        using var save = new TempSaveFolder();
+        var reportPath = save.File("report.json");
+
+        // The run ends near frame 135 and the advert shows at once when pressed; the first Escape comes
+        // inside its 1 s wait, the second after it.
+        var run = Play(save, xvfb,
+            "--seed", "11", "--frames", "300", "--ad-seconds", "1", "--click", "startingButton", "--autopilot", "120",
+            "--click", "interstatialButtton", "--back", "150", "--back", "250", "--report", reportPath);
+
+        Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"the scripted run should end cleanly with a report; {run}");
+        using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
+        var root = report.RootElement;
+        Assert.True(root.GetProperty("gameOver").GetBoolean(), $"the run should have ended; {root}");
+        var advert = Assert.Single(root.GetProperty("adverts").EnumerateArray());
+        Assert.Equal("interstitial", advert.GetProperty("kind").GetString());
+        Assert.InRange(advert.GetProperty("seconds").GetDouble(), 1.0, 2.5);
+        Assert.False(root.GetProperty("advertShowing").GetBoolean(), "the second Escape should close it");
+        Assert.False(root.GetProperty("quitRequested").GetBoolean());
+        Assert.Equal(0, root.GetProperty("hookFaults").GetInt32());
     }
 
     [SkippableFact]

@@ -12,7 +12,6 @@ public sealed class OutOfRangeChoicesTests
         { "currentSpeed", int.MaxValue }, { "currentSpeed", int.MinValue },
         { "BallChoose", 0 }, { "BallChoose", 4 }, { "BallChoose", -1 },
         { "BackgroundMaterial", 0 }, { "BackgroundMaterial", 19 }, { "BackgroundMaterial", int.MaxValue },
-        { "IsMute", 2 }, { "IsMute", -1 },
     };
 
     [Theory]
@@ -57,7 +56,7 @@ public sealed class OutOfRangeChoicesTests
         Shops.BackHome(game);
         game.Click("muteUnmuteButton");
         Assert.Equal(0, store.GetInt("IsMute"));
-        Assert.Equal(key == "IsMute" ? 0 : value, store.GetInt(key));
+        Assert.Equal(value, store.GetInt(key));
     }
 
     [Theory]
@@ -97,6 +96,30 @@ public sealed class OutOfRangeChoicesTests
         }
     }
 
+    // Other edited values keep the game's own rules: a counter that wraps, a negative wallet or best.
+    [Theory]
+    [InlineData("kacinciOyun", -3, -2)]
+    [InlineData("kacinciOyun", int.MaxValue, int.MinValue)]
+    [InlineData("totalDiamondCount", -50, -50)]
+    [InlineData("highScore", -7, 12)]
+    public void Other_edited_values_keep_their_rules_and_the_run_still_ends(string key, int value, int after)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(key, value);
+        using var game = HeadlessGame.Start(store, ScriptedRandom.StraightPath());
+        Assert.Equal(store.GetInt("totalDiamondCount").ToString(System.Globalization.CultureInfo.InvariantCulture), Scene.Text(game, "diamondCountText"));
+
+        game.Click("startingButton");
+        game.Step(1.2f);
+        Scene.HoldBallAt(game, 0f);
+        Scene.StepUntil(game, () => Scene.Controller(game).gameOver, 1f, "the run to end");
+
+        Assert.True(game.Find("gameOverPanel").ActiveSelf);
+        Assert.Equal(after, store.GetInt(key));
+        game.Click("restartButton");
+        Assert.Equal(0, GameManager.instance!.whereIsUser);
+    }
+
     [Fact]
     public void Each_edited_choice_is_named_once_in_a_warning_and_values_in_range_are_not()
     {
@@ -104,16 +127,14 @@ public sealed class OutOfRangeChoicesTests
         store.SetInt("currentSpeed", 4);
         store.SetInt("BallChoose", 3);
         store.SetInt("BackgroundMaterial", 19);
-        store.SetInt("IsMute", 2);
         var lines = new List<string>();
 
         SavedChoices.WarnOutOfRange(store, new Log(lines.Add));
 
-        Assert.Equal(3, lines.Count);
+        Assert.Equal(2, lines.Count);
         Assert.All(lines, line => Assert.StartsWith("warning:", line));
         Assert.Contains(lines, line => line.Contains("\"currentSpeed\"") && line.Contains(" 4") && line.Contains(" 8"));
         Assert.Contains(lines, line => line.Contains("\"BackgroundMaterial\"") && line.Contains("19"));
-        Assert.Contains(lines, line => line.Contains("\"IsMute\"") && line.Contains(" 2"));
         Assert.Equal(4, store.GetInt("currentSpeed"));
     }
 }

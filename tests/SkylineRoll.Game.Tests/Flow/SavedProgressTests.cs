@@ -58,15 +58,17 @@ public sealed class SavedProgressTests
         Assert.Equal(stored, store.GetInt(key));
     }
 
+    // The scene's own text is "0", so the label starts from another placeholder: only a written label shows the wallet.
     [Theory]
     [InlineData(0, "0")]
     [InlineData(1234, "1234")]
+    [InlineData(-50, "-50")]
     public void The_title_screen_shows_the_wallet(int wallet, string shown)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt("totalDiamondCount", wallet);
-        using var game = HeadlessGame.Start(store, seed: 1);
-        Assert.Equal(shown, game.Find("diamondCountText").GetComponent<TextLabel>()!.Text);
+        using var scene = EditedScene.Start(store, w => w.Find("diamondCountText")!.GetComponent<TextLabel>()!.Text = "placeholder");
+        Assert.Equal(shown, scene.Find("diamondCountText").GetComponent<TextLabel>()!.Text);
     }
 
     [Theory]

@@ -160,19 +160,39 @@ public sealed class CityShopTests
     }
 
     [Fact]
-    public void A_stray_sound_flag_plays_as_sound_on_and_the_sound_button_then_mutes_as_usual()
+    public void A_stray_sound_flag_plays_as_sound_on_and_the_sound_button_leaves_it_alone()
     {
         var store = OwningEveryCity(isMute: 2);
         using var game = HeadlessGame.Start(store, seed: 1);
         Assert.False(Shops.Music(game, 1).Mute);
-        Assert.Equal(2, store.GetInt("IsMute"));
 
         game.Click("muteUnmuteButton");
-        Assert.Equal(0, store.GetInt("IsMute"));
-        Assert.True(Shops.Music(game, 1).Mute);
-        Assert.Equal(["muteImage"], Shops.ShownOf(game, ["muteImage", "UnmuteImage"]));
+        Assert.Equal(2, store.GetInt("IsMute"));
+        Assert.False(Shops.Music(game, 1).Mute);
+        Assert.Equal(["muteImage", "UnmuteImage"], Shops.ShownOf(game, ["muteImage", "UnmuteImage"]));
 
         CityShoppingManager.instance!.TokyoMaterialButtonMethod();
-        Assert.True(Shops.Music(game, 16).Mute);
+        Assert.False(Shops.Music(game, 16).Mute);
+    }
+
+    [Fact]
+    public void The_wheel_and_a_drag_between_the_entries_turn_the_city_pages()
+    {
+        using var game = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 1);
+        Shops.OpenCityShop(game);
+        var view = game.Find("cityGrid").GetComponent<PagedView>()!;
+        var gap = new System.Numerics.Vector2(0f, 180f); // between the two columns of the first row
+
+        game.World.Input.QueueScroll(gap, -1f);
+        game.Frame();
+        Assert.Equal((1, "2 / 3"), (view.Current, Scene.Text(game, "cityShopPageText")));
+        Assert.True(Shops.Shown(game, "cityPage2") && !Shops.Shown(game, "cityPage1"));
+
+        game.World.Input.QueuePointerDown(gap);
+        game.Frame();
+        game.World.Input.QueuePointerUp(gap + new System.Numerics.Vector2(150f, 0f));
+        game.Frame();
+        Assert.Equal(0, view.Current);
+        Assert.True(Shops.Shown(game, "cityPage1") && !Shops.Shown(game, "cityPage2"));
     }
 }

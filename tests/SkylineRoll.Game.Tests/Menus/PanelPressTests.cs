@@ -78,4 +78,62 @@ public sealed class PanelPressTests
         game.Click("cityShopButton");
         Assert.Equal(4, GameManager.instance.whereIsUser);
     }
+
+    /// <summary>The button that opens a panel, the panel, the screen code it writes, and where the panel rests closed.</summary>
+    public static TheoryData<string, string, int, float> OpenPanels => new()
+    {
+        { "settingsButton", "settingsPanel", 1, 600f },
+        { "shoppingButton", "shoppingPanel", 2, -600f },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpenPanels))]
+    public void Opening_a_panel_that_is_already_open_keeps_it_still_and_the_back_key_still_closes_it(
+        string opener, string panelName, int code, float closedX)
+    {
+        var store = new MemoryKeyValueStore();
+        using var game = HeadlessGame.Start(store, seed: 1);
+        game.Click(opener);
+        game.Step(1f);
+        var panel = game.Find(panelName);
+        store.SetInt("totalScoreForStatistics", 4321);
+
+        Action open = code == 1 ? SettingsPanelScript.instance!.SettingButtonMethod : ShoppingPanelManager.instance!.shoppingButtonMethod;
+        open();
+        for (var frame = 0; frame < 30; frame++)
+        {
+            game.Frame();
+            Assert.Equal(0f, panel.Transform.LocalPosition.X);
+        }
+
+        Assert.Equal(code, GameManager.instance!.whereIsUser);
+        if (code == 1)
+        {
+            Assert.Equal("4321", Scene.Text(game, "totalScoreStatisticsText"));
+        }
+        game.PressBack();
+        game.Frame();
+        game.Step(0.5f);
+        Assert.Equal(closedX, panel.Transform.LocalPosition.X);
+        Assert.Equal(0, GameManager.instance.whereIsUser);
+    }
+
+    [Fact]
+    public void Showing_the_credits_while_they_show_keeps_them_opaque()
+    {
+        using var game = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 1);
+        game.Click("creditsButton");
+        game.Step(1f);
+        var credits = game.Find("creditsPanel");
+
+        UIManager.instance!.CreditsPanelMethod();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            game.Frame();
+            Assert.Equal(1f, Scene.Alpha(credits));
+        }
+        Assert.Equal(5, GameManager.instance!.whereIsUser);
+        game.Click("creditsCloseButton");
+        Assert.False(credits.ActiveSelf);
+    }
 }

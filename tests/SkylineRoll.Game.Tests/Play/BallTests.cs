@@ -124,7 +124,7 @@ public sealed class BallTests
     [InlineData(int.MaxValue - 2, int.MaxValue - 1, 0, 5, int.MaxValue, int.MaxValue, 5)]
     public void The_fall_banks_the_runs_diamonds(int wallet, int statistics, int best, int run, int walletAfter, int statisticsAfter, int bestAfter)
     {
-        var store = new MemoryKeyValueStore();
+        var store = new RecordingStore();
         store.SetInt("totalDiamondCount", wallet);
         store.SetInt("totalDiamondForStatistics", statistics);
         store.SetInt("maxDiamondInOneGame", best);
@@ -132,6 +132,7 @@ public sealed class BallTests
         game.Click("startingButton");
         var controller = Scene.Controller(game);
         controller.currentDiamondCount = run;
+        var bestWritesBefore = store.WritesOf("maxDiamondInOneGame");
 
         Scene.HoldBallAt(game, 0f);
         Scene.StepUntil(game, () => controller.gameOver, 0.2f, "the fall to be noticed");
@@ -139,6 +140,8 @@ public sealed class BallTests
         Assert.Equal(walletAfter, store.GetInt("totalDiamondCount"));
         Assert.Equal(statisticsAfter, store.GetInt("totalDiamondForStatistics"));
         Assert.Equal(bestAfter, store.GetInt("maxDiamondInOneGame"));
+        // Equal to the best is not a new best: the record is not written.
+        Assert.Equal(run > best ? 1 : 0, store.WritesOf("maxDiamondInOneGame") - bestWritesBefore);
         Assert.Equal(new Vector3(0f, -25f, 0f), controller.rd.Velocity);
     }
 

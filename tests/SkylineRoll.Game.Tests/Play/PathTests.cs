@@ -105,4 +105,17 @@ public sealed class PathTests
             Assert.Equal(Scene.PickupTags[stream], Scene.PickupOver(game, tiles[tile + 3])?.Tag);
         }
     }
+
+    [Fact]
+    public void Laid_tiles_are_unrotated_even_when_the_template_is_rotated()
+    {
+        var turned = Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f);
+        using var scene = EditedScene.Start(new MemoryKeyValueStore(), w => w.Find("platform")!.Transform.Rotation = turned);
+
+        var laid = scene.World.Roots.Where(r => r.GetComponent<TriggerChecker>() is not null).Skip(1).ToList();
+
+        Assert.Equal(3 * Passes, laid.Count);
+        Assert.All(laid, t => Assert.Equal(Quaternion.Identity, t.Transform.Rotation));
+        Assert.Equal(turned, scene.Find("platform").Transform.Rotation);
+    }
 }

@@ -115,4 +115,33 @@ public sealed class PickupTests
         Assert.InRange(game.Time - t1, 1f - 1e-4f, 1f + (1f / 60));
         Assert.False(label.ActiveSelf);
     }
+
+    [Fact]
+    public void A_box_collected_while_a_diamonds_pair_shows_leaves_every_pair_as_it_is()
+    {
+        // A green diamond on tile 1 and a box on tile 4: at speed 5 the box comes 0.6 s after the diamond.
+        using var game = Start([0, 30, 30, 0], [9], speed: 5);
+        var tiles = Scene.Tiles(game);
+        var green = Scene.PickupOver(game, tiles[1].Transform.Position)!;
+        var box = Scene.PickupOver(game, tiles[4].Transform.Position)!;
+        game.Click("startingButton");
+        var collected = Scene.StepUntil(game, () => !green.ActiveSelf, 1f, "the green diamond to be collected");
+        var particle = game.Find("particleGreen");
+        var label = game.Find("FloatingScoreTemplate1");
+        var shownAt = (particle.Transform.Position, label.Transform.Position);
+        string[] others = ["particleBlue", "particleYellow", "FloatingScoreTemplate2", "FloatingScoreTemplate3"];
+
+        Scene.StepUntil(game, () => !box.ActiveSelf, 1f, "the box to be collected");
+        Assert.Equal(10, Scene.Controller(game).currentDiamondCount);
+        game.Frame();
+
+        Assert.Equal(shownAt, (particle.Transform.Position, label.Transform.Position));
+        Assert.Equal("+1", label.GetComponent<WorldLabel>()!.Text);
+        // The pairs are made when their colour is first collected: a box makes none.
+        Assert.All(others, name => Assert.Equal(0, Scene.CountNamed(game, name)));
+        Assert.Equal(1, Scene.CountNamed(game, "particleGreen"));
+        Assert.Equal(1, Scene.CountNamed(game, "FloatingScoreTemplate1"));
+        Scene.StepUntil(game, () => !particle.ActiveSelf, 1f, "the green pair to be hidden");
+        Assert.InRange(game.Time - collected, 1f - 1e-4f, 1f + (1f / 60));
+    }
 }

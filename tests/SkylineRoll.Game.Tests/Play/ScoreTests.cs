@@ -58,17 +58,21 @@ public sealed class ScoreTests
     [InlineData(12, 13, 13)]
     public void Only_a_strictly_greater_score_replaces_the_high_score(int? stored, int runScore, int highScore)
     {
-        var store = new MemoryKeyValueStore();
+        var store = new RecordingStore();
         if (stored is { } value)
         {
             store.SetInt("highScore", value);
         }
-        using var game = Start(store, speed: 8);
+        using var game = HeadlessGame.Start(store, ScriptedRandom.StraightPath());
         ScoreManager.instance!.score = runScore;
+        var writesBefore = store.WritesOf("highScore");
 
         ScoreManager.instance.stopScore();
 
+        Assert.True(store.HasKey("highScore"), "the first run creates the high score, even with 0");
         Assert.Equal(highScore, store.GetInt("highScore"));
+        // A score equal to the best is not a new best: nothing is written.
+        Assert.Equal(stored is null || runScore > stored ? 1 : 0, store.WritesOf("highScore") - writesBefore);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game.Tests.Play;
@@ -59,5 +60,28 @@ public sealed class TileCollapseTests
         Assert.Equal(stoppedAt, box.Transform.Position);
         Assert.Single(box.Components.OfType<RigidBody>());
         Assert.Equal(0, Scene.Controller(game).currentDiamondCount);
+    }
+
+    // What leaves tile 2's volume, and whether the tile then falls or the object gets a body to fall with.
+    [Theory]
+    [InlineData("Untagged", false, false)]
+    [InlineData("MainCamera", false, false)]
+    [InlineData("Platform", false, false)]
+    [InlineData("GreenDiamond", false, true)]
+    [InlineData("Ball", true, false)]
+    public void Only_the_ball_or_a_pickup_leaving_a_tiles_volume_changes_anything(string tag, bool tileFalls, bool getsBody)
+    {
+        using var game = HeadlessGame.Start(new MemoryKeyValueStore(), ScriptedRandom.StraightPath());
+        var tile = Scene.Tiles(game)[2];
+        var stray = game.World.AddRoot(new SceneObject("stray") { Tag = tag });
+        stray.AddComponent(new SphereCollider { Radius = 0.2f });
+        stray.Transform.Position = tile.Transform.Position + new Vector3(0f, 1f, 0f);
+        game.Step(0.2f);
+
+        stray.Transform.Position = new Vector3(-50f, 1f, -50f);
+        game.Step(2f);
+
+        Assert.Equal(tileFalls, tile.Transform.Position.Y < -1f);
+        Assert.Equal(getsBody, stray.GetComponent<RigidBody>() is not null);
     }
 }

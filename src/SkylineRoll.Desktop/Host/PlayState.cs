@@ -1,0 +1,10 @@
+using SkylineRoll.Game;
+
+namespace SkylineRoll.Desktop.Host;
+
+/// <summary>What the window needs to know of the game's course: whether a run is under way (started, ball not yet fallen).</summary>
+internal static class PlayState
+{
+    public static bool RunInProgress =>
+        GameManager.instance is { gameStartedForGamemanager: true } && BallController.instance is { gameOver: false };
+}

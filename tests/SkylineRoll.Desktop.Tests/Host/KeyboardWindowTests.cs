@@ -1,0 +1,81 @@
+using System.Text.Json;
+
+namespace SkylineRoll.Desktop.Tests.Host;
+
+/// <summary>The real window played with keys only, through its input map: scripted key presses take the player's path.</summary>
+public sealed class KeyboardWindowTests
+{
+    private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(60);
+
+    // The ring around PLAY, in fractions of a 540 x 960 window: the button's rect and a little more.
+    private static readonly (double, double, double, double) AroundPlay = (0.18, 0.745, 0.82, 0.875);
+
+    [SkippableFact]
+    public void Enter_on_the_title_starts_a_run_and_the_focus_ring_shows_on_play_from_the_first_frame()
+    {
+        var xvfb = DisplayForTests.RequireDisplay();
+        using var save = new TempSaveFolder();
+        var (first, title, tabbed) = (save.File("first.png"), save.File("title.png"), save.File("tabbed.png"));
+        var reportPath = save.File("report.json");
+
+        var run = Play(save, xvfb, "--seed", "5", "--frames", "60",
+            "--screenshot", $"1:{first}", "--screenshot", $"8:{title}", "--key", "10:tab", "--screenshot", $"12:{tabbed}",
+            "--key", "14:shift+tab", "--key", "16:enter", "--report", reportPath);
+
+        Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"the scripted run should end cleanly with a report; {run}");
+        using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
+        Assert.True(report.RootElement.GetProperty("runStarted").GetBoolean(), $"Enter should have pressed PLAY; {report.RootElement}");
+        Assert.True(report.RootElement.GetProperty("ballTravelled").GetDouble() > 1, "the ball should be rolling");
+
+        Picture firstFrame = Picture.Load(first), focused = Picture.Load(title), moved = Picture.Load(tabbed);
+        Assert.True(firstFrame.DifferenceFrom(focused) < 6, "the first frame should already look like the title screen, backdrop and all");
+        Assert.True(focused.DifferenceFrom(moved, AroundPlay) > 4, "the focus ring should leave PLAY when Tab moves the focus");
+    }
+
+    [SkippableFact]
+    public void Escape_walks_home_from_the_settings_and_then_quits()
+    {
+        var xvfb = DisplayForTests.RequireDisplay();
+        using var save = new TempSaveFolder();
+        var (settings, home) = (save.File("settings.png"), save.File("home.png"));
+        var reportPath = save.File("report.json");
+
+        var run = Play(save, xvfb, "--frames", "200",
+            "--key", "5:tab", "--key", "6:enter", "--screenshot", $"45:{settings}",
+            "--key", "50:escape", "--screenshot", $"90:{home}", "--key", "100:escape", "--report", reportPath);
+
+        Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"quitting should end the run cleanly; {run}");
+        using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
+        // The first Escape closed the settings; only the second, from the title, quits.
+        Assert.True(report.RootElement.GetProperty("quitRequested").GetBoolean(), "the second Escape should quit from the title");
+        Assert.Equal(100, report.RootElement.GetProperty("framesRendered").GetInt32());
+        Assert.False(report.RootElement.GetProperty("runStarted").GetBoolean());
+        Picture open = Picture.Load(settings), closed = Picture.Load(home);
+        Assert.True(open.DifferenceFrom(closed) > 15, "the settings page should have covered the title and then slid away");
+    }
+
+    [SkippableFact]
+    public void The_game_over_card_appears_with_its_button_focused_and_enter_returns_to_the_title()
+    {
+        var xvfb = DisplayForTests.RequireDisplay();
+        using var save = new TempSaveFolder();
+        var card = save.File("card.png");
+        var reportPath = save.File("report.json");
+
+        // No turns: the ball rolls off at the path's first corner.
+        var run = Play(save, xvfb, "--seed", "3", "--frames", "330", "--key", "5:enter", "--screenshot", $"240:{card}",
+            "--key", "260:enter", "--report", reportPath);
+
+        Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"the scripted run should end cleanly with a report; {run}");
+        using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
+        var root = report.RootElement;
+        Assert.True(root.GetProperty("runStarted").GetBoolean(), $"{root}");
+        Assert.True(root.GetProperty("gameOver").GetBoolean(), $"the ball should have fallen; {root}");
+        // Enter at frame 260 reloaded the scene: game time restarted then, 70 frames before the end.
+        Assert.True(root.GetProperty("gameTime").GetDouble() < 1.5, $"Enter on the card should have returned to the title; {root}");
+        Assert.True(Picture.Load(card).DistinctColours() > 300, "the game-over card looks blank");
+    }
+
+    private static GameRun Play(TempSaveFolder save, bool xvfb, params string[] args) =>
+        GameRun.Start(args, new Dictionary<string, string?> { ["SKYLINE_ROLL_DATA_DIR"] = save.Path }, xvfb, TimeLimit);
+}

@@ -1,0 +1,102 @@
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Game.Tests.Menus;
+
+public sealed class KeyboardFocusTests
+{
+    private const float Slide = 0.45f;
+
+    private static void Press(HeadlessGame game, params UiMove[] moves)
+    {
+        foreach (var move in moves)
+        {
+            game.Navigate(move);
+            game.Frame();
+        }
+    }
+
+    public static TheoryData<string, UiMove[], string, int> Screens => new()
+    {
+        { "the title opens on PLAY", [], "startingButton", 0 },
+        { "Tab walks the menu row", [UiMove.Next, UiMove.Next], "shoppingButton", 0 },
+        { "down from PLAY reaches the menu row", [UiMove.Down], "shoppingButton", 0 },
+        { "the settings open on the current speed", [UiMove.Next, UiMove.Confirm], "speedButton8", 1 },
+        { "the shop hub opens on the ball shop", [UiMove.Next, UiMove.Next, UiMove.Confirm], "ballShopButton", 2 },
+        { "a shop opens over the hub on its first offer", [UiMove.Next, UiMove.Next, UiMove.Confirm, UiMove.Confirm], "ChooseBall1Button", 3 },
+        { "the city shop is below the ball shop", [UiMove.Next, UiMove.Next, UiMove.Confirm, UiMove.Down, UiMove.Confirm], "ChooseDefaultButton", 4 },
+        { "the credits open on their close button", [UiMove.Next, UiMove.Next, UiMove.Next, UiMove.Confirm], "creditsCloseButton", 5 },
+        { "Shift+Tab walks back", [UiMove.Next, UiMove.Next, UiMove.Previous, UiMove.Confirm], "speedButton8", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_screen_takes_the_focus_where_the_player_expects_it(string screen, UiMove[] moves, string focused, int code)
+    {
+        using var game = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 1);
+
+        foreach (var move in moves)
+        {
+            Press(game, move);
+            game.Step(Slide);
+        }
+
+        Assert.True(focused == game.Focused?.Name, $"{screen}: the focus is on {game.Focused?.Name ?? "nothing"}");
+        Assert.Equal(code, GameManager.instance!.whereIsUser);
+    }
+
+    [Fact]
+    public void Enter_on_the_title_starts_a_run_without_turning_the_ball()
+    {
+        using var game = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 1);
+        var ball = Scene.Ball(game);
+        var heading = ball.Transform.Rotation;
+
+        Press(game, UiMove.Confirm);
+        game.Step(0.5f);
+
+        Assert.Equal(6, GameManager.instance!.whereIsUser);
+        Assert.True(GameManager.instance.gameStartedForGamemanager);
+        Assert.Equal(heading, ball.Transform.Rotation);
+        Assert.Null(game.Focused);
+    }
+
+    [Fact]
+    public void The_game_over_card_focuses_its_button_which_takes_a_moment_before_it_returns_to_the_title()
+    {
+        using var game = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 1);
+        Press(game, UiMove.Confirm);
+        Scene.HoldBallAt(game, 0f);
+        Scene.StepUntil(game, () => game.Find("gameOverPanel").ActiveSelf, 1f, "the game-over card");
+
+        Assert.Equal("restartButton", game.Focused?.Name);
+        Press(game, UiMove.Confirm);
+        Assert.True(game.Find("gameOverPanel").ActiveInHierarchy, "a key pressed as the card appears should not dismiss it");
+
+        game.Step(1f);
+        Press(game, UiMove.Confirm);
+        Assert.Equal(0, GameManager.instance!.whereIsUser);
+        Assert.False(game.Find("gameOverPanel").ActiveSelf);
+        Assert.Equal("startingButton", game.Focused?.Name);
+    }
+
+    [Fact]
+    public void Back_from_a_page_returns_the_focus_to_the_button_that_opened_it()
+    {
+        using var game = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 1);
+        Press(game, UiMove.Next, UiMove.Confirm);
+        game.Step(Slide);
+
+        // Speed 8 ends the first row; 12 is below it, 10 two to its left.
+        Press(game, UiMove.Down, UiMove.Left, UiMove.Left, UiMove.Confirm);
+        Assert.Equal(10, game.Store.GetInt("currentSpeed"));
+        game.PressBack();
+        game.Frame();
+        game.Step(Slide);
+
+        Assert.Equal(0, GameManager.instance!.whereIsUser);
+        Assert.Equal("settingsButton", game.Focused?.Name);
+        Press(game, UiMove.Confirm);
+        game.Step(Slide);
+        Assert.Equal("speedButton10", game.Focused?.Name);
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using SkylineRoll.Services.Tests.Support;
+
+namespace SkylineRoll.Services.Tests.UI;
+
+public sealed class FocusTests
+{
+    public static TheoryData<string, UiMove[], string> TitleMoves => new()
+    {
+        { "nothing pressed", [], "play" },
+        { "down from play: the tie goes to the first in scene order", [UiMove.Down], "settings" },
+        { "down, right", [UiMove.Down, UiMove.Right], "shop" },
+        { "down, right, up", [UiMove.Down, UiMove.Right, UiMove.Up], "play" },
+        { "nothing further up", [UiMove.Up], "play" },
+        { "nothing further left of settings", [UiMove.Down, UiMove.Left], "settings" },
+        { "next", [UiMove.Next], "settings" },
+        { "next wraps", [UiMove.Next, UiMove.Next, UiMove.Next], "play" },
+        { "previous wraps", [UiMove.Previous], "shop" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TitleMoves))]
+    public void Moves_walk_the_buttons_of_the_screen_on_top(string moves, UiMove[] sequence, string expected)
+    {
+        var menu = FocusMenu.Build();
+
+        foreach (var move in sequence)
+        {
+            menu.Navigate(move);
+        }
+
+        Assert.True(expected == menu.Focused, $"after {moves}: focus on {menu.Focused}");
+        Assert.Empty(menu.Clicks);
+    }
+
+    [Fact]
+    public void Confirm_clicks_the_focused_button_once_and_the_page_it_opens_takes_the_focus()
+    {
+        var menu = FocusMenu.Build();
+
+        menu.Navigate(UiMove.Down, UiMove.Confirm);
+
+        Assert.Equal(["settings"], menu.Clicks);
+        Assert.Equal(1, menu["settings"].ClickCount);
+        Assert.Same(menu.PageScope, menu.World.Focus.Top);
+        Assert.Equal("back", menu.Focused);
+
+        // The page's moves stay on the page: the title's buttons are beneath it.
+        menu.Navigate(UiMove.Down, UiMove.Down, UiMove.Right);
+        Assert.Equal("fast", menu.Focused);
+        menu.Navigate(UiMove.Next);
+        Assert.Equal("reset", menu.Focused);
+    }
+
+    [Fact]
+    public void Closing_a_page_gives_the_screen_beneath_the_focus_it_had_and_reopening_starts_at_first()
+    {
+        var menu = FocusMenu.Build();
+        menu.Navigate(UiMove.Down, UiMove.Confirm);
+        menu.Navigate(UiMove.Down);
+        Assert.Equal("slow", menu.Focused);
+
+        // Closed from outside, as a back key does.
+        menu.Page.Transform.LocalPosition = new Vector3(600, 0, 0);
+        menu.World.Frame(TestGame.Dt);
+        Assert.Equal("settings", menu.Focused);
+
+        menu.Navigate(UiMove.Confirm);
+        Assert.Equal("back", menu.Focused);
+        menu.Navigate(UiMove.Confirm);
+        Assert.Equal(["settings", "settings", "back"], menu.Clicks);
+        Assert.Equal("settings", menu.Focused);
+    }
+
+    [Fact]
+    public void A_hidden_or_disabled_button_loses_the_focus_and_is_passed_over()
+    {
+        var menu = FocusMenu.Build();
+        menu.Navigate(UiMove.Down);
+
+        menu["settings"].SceneObject.SetActive(false);
+        menu.World.Frame(TestGame.Dt);
+        Assert.Equal("play", menu.Focused);
+
+        menu["shop"].Interactable = false;
+        menu.Navigate(UiMove.Down);
+        Assert.Equal("play", menu.Focused);
+        menu.Navigate(UiMove.Confirm);
+        Assert.Equal(["play"], menu.Clicks);
+
+        // With no button able to hold it, there is no focus, and confirm presses nothing.
+        menu["play"].SceneObject.SetActive(false);
+        menu.Navigate(UiMove.Confirm);
+        Assert.Null(menu.Focused);
+        Assert.Equal(["play"], menu.Clicks);
+
+        // Once one can again, a move focuses it.
+        menu["shop"].Interactable = true;
+        menu.Navigate(UiMove.Left);
+        Assert.Equal("shop", menu.Focused);
+    }
+
+    [Fact]
+    public void Explicit_neighbours_win_over_the_nearest_unless_they_cannot_take_focus()
+    {
+        var menu = FocusMenu.Build();
+        menu["play"].SceneObject.AddComponent(new FocusLinks { Down = menu["shop"].SceneObject });
+
+        menu.Navigate(UiMove.Down);
+        Assert.Equal("shop", menu.Focused);
+
+        menu.Navigate(UiMove.Up);
+        menu["shop"].SceneObject.SetActive(false);
+        menu.Navigate(UiMove.Down);
+        Assert.Equal("settings", menu.Focused);
+    }
+
+    [Fact]
+    public void A_pointer_click_moves_the_focus_to_the_button_clicked()
+    {
+        var menu = FocusMenu.Build();
+        var shop = new Vector2(100, -250);
+
+        menu.World.Input.QueuePointerDown(shop);
+        menu.World.Frame(TestGame.Dt);
+        menu.World.Input.QueuePointerUp(shop);
+        menu.World.Frame(TestGame.Dt);
+
+        Assert.Equal("shop", menu.Focused);
+        menu.Navigate(UiMove.Up);
+        Assert.Equal("play", menu.Focused);
+    }
+
+    [Fact]
+    public void Confirm_and_start_wait_for_the_delay_after_a_screen_opens()
+    {
+        var menu = FocusMenu.Build();
+        menu.PageScope.ConfirmDelay = 0.5f;
+        menu.PageScope.StartButton = menu["fast"];
+        menu.Navigate(UiMove.Down, UiMove.Confirm);
+
+        menu.Navigate(UiMove.Confirm);
+        menu.World.Input.QueueStart();
+        menu.World.Frame(TestGame.Dt);
+        Assert.Equal(["settings"], menu.Clicks);
+
+        menu.World.Frames(30);
+        menu.World.Input.QueueStart();
+        menu.World.Frame(TestGame.Dt);
+        Assert.Equal(["settings", "fast"], menu.Clicks);
+        Assert.Equal("fast", menu.Focused);
+    }
+
+    [Fact]
+    public void Start_presses_the_start_button_of_the_screen_whatever_holds_the_focus()
+    {
+        var menu = FocusMenu.Build();
+        menu.Title.StartButton = menu["play"];
+        menu.Navigate(UiMove.Down, UiMove.Right);
+
+        menu.World.Input.QueueStart();
+        menu.World.Frame(TestGame.Dt);
+
+        Assert.Equal(["play"], menu.Clicks);
+    }
+
+    [Fact]
+    public void A_screen_faded_out_or_resting_off_the_canvas_is_not_on_top()
+    {
+        var menu = FocusMenu.Build();
+        menu.Page.Transform.LocalPosition = new Vector3(280, 0, 0);
+        menu.World.Frame(TestGame.Dt);
+        Assert.Same(menu.Title, menu.World.Focus.Top);
+
+        menu.Page.Transform.LocalPosition = new Vector3(200, 0, 0);
+        var group = menu.Page.AddComponent(new CanvasGroup { Alpha = 0f });
+        menu.World.Frame(TestGame.Dt);
+        Assert.Same(menu.Title, menu.World.Focus.Top);
+
+        group.Alpha = 0.5f;
+        menu.World.Frame(TestGame.Dt);
+        Assert.Same(menu.PageScope, menu.World.Focus.Top);
+        // A page sliding in brings all its buttons, though "fast" is still beside the canvas at x 300.
+        menu.Navigate(UiMove.Down, UiMove.Right);
+        Assert.Equal("fast", menu.Focused);
+    }
+}
