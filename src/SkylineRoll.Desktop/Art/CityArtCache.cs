@@ -21,6 +21,18 @@ public sealed class CityArtCache
 
     public Raster Backdrop(int slot) => backdrops[CityCatalog.Index(slot)].Value;
 
+    /// <summary>
+    /// City <paramref name="slot"/>'s backdrop, handed over and no longer kept here: for a caller that
+    /// uploads it and lets the pixels go (6 MB a city). Asked for again, it is painted again.
+    /// </summary>
+    public Raster TakeBackdrop(int slot)
+    {
+        var index = CityCatalog.Index(slot);
+        var picture = backdrops[index].Value;
+        backdrops[index] = new Lazy<Raster>(() => CityArt.Paint(slot));
+        return picture;
+    }
+
     public Raster Flag(int slot) => flags[CityCatalog.Index(slot)].Value;
 
     /// <summary>The skyline that carries on beside city <paramref name="slot"/>'s backdrop in wide windows.</summary>

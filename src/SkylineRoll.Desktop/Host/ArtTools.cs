@@ -7,13 +7,13 @@ namespace SkylineRoll.Desktop.Host;
 
 /// <summary>
 /// The art and sound tools that run without a window: <c>--art-sheet out.png</c>, <c>--backdrop N out.png</c>,
-/// <c>--flag N out.png</c>, <c>--tune N out.wav</c> and <c>--chime out.wav</c>. They paint or synthesise
+/// <c>--flag N out.png</c>, <c>--icon out.png</c> (the game's icon), <c>--tune N out.wav</c> and <c>--chime out.wav</c>. They paint or synthesise
 /// on the CPU and write files; nothing else. A slot out of range, a missing value or a file that cannot be
 /// written is refused with one line (<see cref="ArgumentException"/>) before any painting starts.
 /// </summary>
 public static class ArtTools
 {
-    public const string Usage = "Tools: --art-sheet out.png | --backdrop N out.png | --flag N out.png | --tune N out.wav | --chime out.wav";
+    public const string Usage = "Tools: --art-sheet out.png | --backdrop N out.png | --flag N out.png | --icon out.png | --tune N out.wav | --chime out.wav";
 
     /// <summary>Runs a tool when <paramref name="args"/> names one; false when they are the game's options.</summary>
     public static bool TryRun(IReadOnlyList<string> args, out int exitCode)
@@ -37,6 +37,9 @@ public static class ArtTools
             case ["--flag", string slot, string path]:
                 OutputPath.Check("--flag", path, ".png");
                 exitCode = Write(FlagArt.Paint(Slot(slot)), path);
+                return true;
+            case ["--icon", string path]:
+                exitCode = Write(GameIconArt.Paint(), path);
                 return true;
             case ["--tune", string slot, string path]:
                 OutputPath.Check("--tune", path, ".wav");

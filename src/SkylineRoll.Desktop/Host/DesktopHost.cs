@@ -76,6 +76,31 @@ public static class DesktopHost
 
     private static int RunWindow(HostOptions options, string folder, FileKeyValueStore store, Log log)
     {
+        // Sound needs no window, so it opens first, and the scene loads while the window opens.
+        var audio = RaylibAudioDevice.OpenOrSilent(new SynthSoundBank(), log);
+        try
+        {
+            if (audio is RaylibAudioDevice device)
+            {
+                _ = device.Prepare(SynthSoundBank.Chime);
+            }
+            using var warmUp = new WorldWarmUp(() =>
+            {
+                var world = new World(MainScene.Scenes, store, new SystemRandom(options.Seed), audio, log, isolateExceptions: true);
+                world.LoadScene(0);
+                return world;
+            });
+            return RunWindow(options, folder, warmUp, audio, log);
+        }
+        finally
+        {
+            (audio as IDisposable)?.Dispose();
+        }
+    }
+
+    private static int RunWindow(HostOptions options, string folder, WorldWarmUp warmUp, IAudioDevice audio, Log log)
+    {
+        var icon = Task.Run(GameIconArt.Paint);
         // A player's window comes back as it was left; test and tool runs neither read nor change that.
         var windowSettings = options.IsScripted ? null : new WindowSettingsFile(folder, log);
         using var window = GameWindow.Open(new WindowOptions
@@ -90,43 +115,30 @@ public static class DesktopHost
             CapToRefreshRate = !options.IsScripted,
             CaptureFolder = folder,
         });
-        var audio = RaylibAudioDevice.OpenOrSilent(new SynthSoundBank(), log);
+        window.SetIcon(icon.Result);
+        var world = warmUp.Take();
+        var art = new CityArtCache();
+        using var renderer = new SceneRenderer(world, new RendererOptions { FontPath = FontLocator.Find(), Art = art, Log = log });
+        log.Info($"Drawing with {window.Renderer ?? "an unnamed OpenGL driver"}{(window.Msaa ? ", 4x multisampling" : "")}.");
+        if (!renderer.BallsLit)
+        {
+            log.Warning("The graphics driver refused the ball shader; the balls are drawn unlit.");
+        }
+        if (!renderer.HasTrueTypeFont)
+        {
+            log.Info("No TrueType font was found; the UI uses raylib's built-in font.");
+        }
+        var loop = new FrameLoop(window, world, renderer, audio as RaylibAudioDevice, options, new ScreenshotFolder(folder), log);
         try
         {
-            if (audio is RaylibAudioDevice device)
-            {
-                _ = device.Prepare(SynthSoundBank.Chime);
-            }
-            var random = new SystemRandom(options.Seed);
-            var world = new World(MainScene.Scenes, store, random, audio, log, isolateExceptions: true);
-            world.LoadScene(0);
-            var art = new CityArtCache();
-            using var renderer = new SceneRenderer(world, new RendererOptions { FontPath = FontLocator.Find(), Art = art, Log = log });
-            log.Info($"Drawing with {window.Renderer ?? "an unnamed OpenGL driver"}{(window.Msaa ? ", 4x multisampling" : "")}.");
-            if (!renderer.BallsLit)
-            {
-                log.Warning("The graphics driver refused the ball shader; the balls are drawn unlit.");
-            }
-            if (!renderer.HasTrueTypeFont)
-            {
-                log.Info("No TrueType font was found; the UI uses raylib's built-in font.");
-            }
-            var loop = new FrameLoop(window, world, renderer, audio as RaylibAudioDevice, options, new ScreenshotFolder(folder), log);
-            try
-            {
-                var code = loop.Run();
-                windowSettings?.Save(window.Placement);
-                world.Unload();
-                return code;
-            }
-            finally
-            {
-                world.Hooks.SummarizeRepeats();
-            }
+            var code = loop.Run();
+            windowSettings?.Save(window.Placement);
+            world.Unload();
+            return code;
         }
         finally
         {
-            (audio as IDisposable)?.Dispose();
+            world.Hooks.SummarizeRepeats();
         }
     }
 }

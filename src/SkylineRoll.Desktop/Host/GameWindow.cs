@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SkylineRoll.Desktop.Art;
 using SkylineRoll.Desktop.Ui;
 
 namespace SkylineRoll.Desktop.Host;
@@ -94,6 +95,21 @@ public sealed class GameWindow : IDisposable
             }
             var position = Raylib.GetWindowPosition();
             return new WindowPlacement(Width, Height, (int)position.X, (int)position.Y, Fullscreen: false);
+        }
+    }
+
+    /// <summary>Shows <paramref name="icon"/> as the window's icon, in its title bar and the taskbar (where the system allows).</summary>
+    public void SetIcon(Raster icon)
+    {
+        var image = RasterImage.ToImage(icon);
+        try
+        {
+            // GLFW copies the pixels.
+            Raylib.SetWindowIcon(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 

@@ -12,7 +12,8 @@ namespace SkylineRoll.Desktop.Rendering;
 /// than the portrait view the city's side panel (the same sky, skyline and ground with no landmark)
 /// stands left and right of it, so that the skyline carries on to the edges. The material "city-NN" names the city whose skyline it shows; the picture is painted on a
 /// worker thread the first time a city is asked for (the sky shows until it is ready; the first picture
-/// of all is waited for) and kept for the life of the window. Any other material draws as a flat panel.
+/// of all is waited for) and kept on the GPU for the life of the window, a backdrop's pixels let go
+/// once uploaded. Any other material draws as a flat panel.
 /// </summary>
 public sealed class BackdropPainter(CityArtCache art) : IDisposable
 {
@@ -137,6 +138,9 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
         {
             shownMain = true;
         }
+        // The picture's pixels and the painting's scraps are garbage now, most of it large objects that
+        // only a full collection returns; a background one does that without holding up the frame.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         return true;
     }
 
@@ -155,7 +159,7 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
 
     // Apart from TryTexture, so that the lambda's captured slot does not cost an allocation on every call.
     private void StartPainting((int Slot, bool Side) key) =>
-        painting[key] = Task.Run(() => key.Side ? art.Side(key.Slot) : art.Backdrop(key.Slot));
+        painting[key] = Task.Run(() => key.Side ? art.Side(key.Slot) : art.TakeBackdrop(key.Slot));
 
     /// <summary>
     /// The side panel left and right of the backdrop, out to <paramref name="widen"/> times its half

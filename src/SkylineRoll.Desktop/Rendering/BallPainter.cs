@@ -13,6 +13,10 @@ namespace SkylineRoll.Desktop.Rendering;
 /// </summary>
 public sealed class BallPainter : IDisposable
 {
+    // rlgl's face modes (RL_CULL_FACE_FRONT, RL_CULL_FACE_BACK).
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
     private readonly Dictionary<(string, Rgba), BallSkin> skins = [];
     private readonly Dictionary<SceneObject, RollState> rolls = new(8);
     private readonly LitShader shader = new();
@@ -30,6 +34,10 @@ public sealed class BallPainter : IDisposable
         }
         EnsureLoaded();
         shader.SetView(camera.Position);
+        // A closed mesh: only the half facing the camera can show. The renderer's mirror turns every
+        // winding round, so the faces to drop are those the GPU takes for front faces.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
@@ -45,6 +53,8 @@ public sealed class BallPainter : IDisposable
             // raylib takes the transform transposed from System.Numerics' row-vector layout.
             Raylib.DrawMesh(sphere, material, Matrix4x4.Transpose(model));
         }
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableBackfaceCulling();
     }
 
     /// <summary>Forgets the balls of a replaced scene.</summary>

@@ -3,7 +3,13 @@ using SkylineRoll.Desktop.Art;
 
 namespace SkylineRoll.Desktop.Rendering;
 
-/// <summary>Uploads painted art to the GPU with mipmaps and trilinear filtering, so it stays smooth when drawn small.</summary>
+/// <summary>
+/// Uploads painted art to the GPU, by default with mipmaps and trilinear filtering so that it stays
+/// smooth when drawn small. The mipmaps are built on the CPU and uploaded with the picture: asking the
+/// driver to generate them costs a software rasteriser close to 100 ms the first time, per picture
+/// size, where the CPU takes well under a millisecond for the game's small pictures. The pixels are
+/// not kept once uploaded.
+/// </summary>
 public static class GpuTexture
 {
     public static Texture2D FromRaster(Raster raster, bool mipmaps = true)
@@ -11,16 +17,12 @@ public static class GpuTexture
         var image = RasterImage.ToImage(raster);
         try
         {
-            var texture = Raylib.LoadTextureFromImage(image);
             if (mipmaps)
             {
-                Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                Raylib.ImageMipmaps(ref image);
             }
-            else
-            {
-                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            }
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
         }

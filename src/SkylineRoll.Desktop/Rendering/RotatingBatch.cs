@@ -12,7 +12,8 @@ namespace SkylineRoll.Desktop.Rendering;
 public sealed unsafe class RotatingBatch : IDisposable
 {
     private const int Buffers = 8;
-    private const int QuadsPerBuffer = 4096;
+    // A run frame sends a few hundred quads between flushes; a fuller one flushes early into the next buffer.
+    private const int QuadsPerBuffer = 1024;
 
     private RenderBatch* batch;
 

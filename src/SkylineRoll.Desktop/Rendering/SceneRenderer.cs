@@ -50,7 +50,6 @@ public sealed class SceneRenderer : IDisposable
         var art = options.Art ?? new CityArtCache();
         var log = options.Log ?? world.Log;
         text = new TextPainter(options.FontPath);
-        text.PreloadCoarse();
         sprites = new SpriteLibrary(art, log);
         backdrops = new BackdropPainter(art);
         backdrops.Prepare(world.Roots);
@@ -109,6 +108,7 @@ public sealed class SceneRenderer : IDisposable
             labels.Reset();
         }
         watch.Restart();
+        text.CompleteLoads();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         camera.Update(world.MainCamera, width, height);

@@ -3,10 +3,14 @@ using SkylineRoll.Desktop.Art;
 
 namespace SkylineRoll.Desktop.Rendering;
 
-/// <summary>A sphere of radius 0.5 on the GPU whose texture mapping is exactly <see cref="BallArt.Direction"/>.</summary>
+/// <summary>
+/// A sphere of radius 0.5 on the GPU whose texture mapping is exactly <see cref="BallArt.Direction"/>.
+/// 40 segments keep the outline within a third of a pixel of a circle for a ball 200 pixels across;
+/// the shading is per pixel, so more triangles would only cost the rasteriser.
+/// </summary>
 public static class SphereMesh
 {
-    public static unsafe Mesh Build(int rings = 28, int segments = 48)
+    public static unsafe Mesh Build(int rings = 20, int segments = 40)
     {
         var vertexCount = (rings + 1) * (segments + 1);
         var mesh = new Mesh

@@ -7,20 +7,23 @@ namespace SkylineRoll.Desktop.Text;
 /// <summary>
 /// Measures and draws text in one TrueType font (raylib's built-in font when there is none), crisp
 /// at any size: the font is rasterised at a ladder of pixel sizes as they are first needed and each
-/// string is drawn from the nearest atlas at or above its size. Drawing and measuring allocate
-/// nothing once the atlases exist.
+/// string is drawn from the nearest atlas at or above its size. Text of changing size (floating
+/// labels) keeps to fewer sizes, rasterised on worker threads when first asked for and drawn from the
+/// nearest loaded size meanwhile, so that neither start-up nor a run waits for them. Drawing and
+/// measuring allocate nothing once the atlases exist.
 /// </summary>
 public sealed class TextPainter : IDisposable
 {
     // Each rung is 1.2 times the last, so a string is never scaled down by more than a sixth.
     private static readonly int[] Ladder = [10, 12, 14, 17, 20, 24, 29, 35, 42, 50, 60, 72, 86, 104, 125, 150];
 
-    // Text whose size changes every frame (a label popping in, drifting away) uses every third rung,
-    // so that it never loads a new atlas mid-run.
+    // Text whose size changes every frame (a label popping in, drifting away) uses every third rung.
     private static readonly int[] CoarseRungs = [5, 8, 11, 14];
 
     private readonly string? fontPath;
     private readonly FontAtlas?[] atlases = new FontAtlas?[Ladder.Length];
+    private readonly Task<RasterisedFont?>?[] rasterising = new Task<RasterisedFont?>?[Ladder.Length];
+    private byte[]? fontFile;
     private int[] codepoints = new int[64];
     private FontAtlas? builtIn;
     private bool fontFailed;
@@ -31,12 +34,29 @@ public sealed class TextPainter : IDisposable
     /// <summary>False when the text is drawn in raylib's built-in bitmap font.</summary>
     public bool HasTrueType => fontPath is not null && !fontFailed;
 
-    /// <summary>Loads the atlases that text of changing size uses, so that they are ready before play.</summary>
-    public void PreloadCoarse()
+    /// <summary>Uploads the atlases rasterised since the last call; once a frame, before any text is drawn.</summary>
+    public void CompleteLoads()
     {
-        foreach (var rung in CoarseRungs)
+        for (var rung = 0; rung < rasterising.Length; rung++)
         {
-            Atlas(Ladder[rung], coarse: true);
+            if (rasterising[rung] is not { IsCompleted: true } task)
+            {
+                continue;
+            }
+            rasterising[rung] = null;
+            // One that failed is loaded the ordinary way at the next request, which reports a font that will not load.
+            if (task.IsCompletedSuccessfully && task.Result is { } done)
+            {
+                var font = done.Upload();
+                if (font.Texture.Id != 0)
+                {
+                    Keep(rung, font);
+                }
+                else
+                {
+                    Raylib.UnloadFont(font);
+                }
+            }
         }
     }
 
@@ -68,6 +88,14 @@ public sealed class TextPainter : IDisposable
 
     public void Dispose()
     {
+        foreach (var task in rasterising)
+        {
+            if (task is not null && ((IAsyncResult)task).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(5)) && task.IsCompletedSuccessfully && task.Result is { } orphan)
+            {
+                orphan.Discard();
+            }
+        }
+        Array.Clear(rasterising);
         foreach (var atlas in atlases)
         {
             if (atlas is { Owned: true })
@@ -113,6 +141,17 @@ public sealed class TextPainter : IDisposable
         return count;
     }
 
+    // raylib keeps a CPU copy of every glyph for drawing text into images; text here is drawn from the
+    // atlas texture only, so the copies (about half the texture's size again) go at once.
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+    }
+
     private FontAtlas Atlas(float pixels, bool coarse)
     {
         if (fontPath is null || fontFailed)
@@ -145,16 +184,74 @@ public sealed class TextPainter : IDisposable
         {
             return loaded;
         }
+        if (coarse && StartRasterising(rung) && Nearest(rung) is { } standIn)
+        {
+            return standIn;
+        }
+        if (rasterising[rung] is { } pending)
+        {
+            // Nothing loaded to stand in: wait for it (a failed one is loaded the ordinary way below).
+            ((IAsyncResult)pending).AsyncWaitHandle.WaitOne();
+            CompleteLoads();
+            if (atlases[rung] is { } waited)
+            {
+                return waited;
+            }
+        }
         var font = Raylib.LoadFontEx(fontPath, Ladder[rung], FontCodepoints.All, FontCodepoints.All.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             fontFailed = true;
             return builtIn ??= new FontAtlas(Raylib.GetFontDefault(), owned: false);
         }
+        DropGlyphImages(font);
+        return Keep(rung, font);
+    }
+
+    private FontAtlas Keep(int rung, Font loaded)
+    {
         // Strings are drawn from an atlas at most a fifth larger than their size: bilinear stays sharp there.
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        var atlas = new FontAtlas(font, owned: true);
+        Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+        var atlas = new FontAtlas(loaded, owned: true);
         atlases[rung] = atlas;
         return atlas;
+    }
+
+    /// <summary>Starts rasterising a rung on a worker thread unless it already is; false when it cannot be.</summary>
+    private bool StartRasterising(int rung)
+    {
+        if (rasterising[rung] is not null)
+        {
+            return true;
+        }
+        try
+        {
+            fontFile ??= File.ReadAllBytes(fontPath!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        var file = fontFile;
+        var pixels = Ladder[rung];
+        rasterising[rung] = Task.Run(() => RasterisedFont.Rasterise(file, pixels, FontCodepoints.All));
+        return true;
+    }
+
+    /// <summary>The loaded atlas nearest in size to a rung, the next larger first; null when none is loaded.</summary>
+    private FontAtlas? Nearest(int rung)
+    {
+        for (var d = 1; d < Ladder.Length; d++)
+        {
+            if (rung + d < Ladder.Length && atlases[rung + d] is { } larger)
+            {
+                return larger;
+            }
+            if (rung - d >= 0 && atlases[rung - d] is { } smaller)
+            {
+                return smaller;
+            }
+        }
+        return null;
     }
 }

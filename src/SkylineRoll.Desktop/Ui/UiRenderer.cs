@@ -13,7 +13,7 @@ namespace SkylineRoll.Desktop.Ui;
 /// rectangle in its colour, or its sprite fitted into the rect), then its text. A pressed button and
 /// its contents shrink slightly and darken; a button that is not interactable is greyed and dimmed;
 /// group alphas multiply down the tree. Nothing is drawn outside the canvas rect (letterbox bars show
-/// the 3D view). Nothing is allocated per frame.
+/// the 3D view), and what lies wholly outside it is not drawn at all. Nothing is allocated per frame.
 /// </summary>
 public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
 {
@@ -119,11 +119,12 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         {
             var size = rect.Size * look.Scale;
             var drawnCentre = look.Apply(centre);
-            if (image is not null)
+            // Whatever cannot reach the canvas is skipped (the scissor would hide it anyway).
+            if (image is not null && CanvasCulling.Shows(drawnCentre, size))
             {
                 DrawImage(image, drawnCentre, size, look);
             }
-            if (label is not null)
+            if (label is not null && CanvasCulling.LabelShows(drawnCentre, size, label.FontSize * look.Scale, label.Align, label.Text))
             {
                 DrawLabel(label, drawnCentre, size, look);
             }

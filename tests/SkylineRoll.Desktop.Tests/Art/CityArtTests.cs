@@ -35,6 +35,21 @@ public sealed class CityArtTests
     }
 
     [Fact]
+    public void A_taken_backdrop_is_the_cached_picture_and_is_no_longer_kept()
+    {
+        var art = new CityArtCache();
+        var cached = art.Backdrop(3);
+
+        var taken = art.TakeBackdrop(3);
+        var again = art.TakeBackdrop(3);
+
+        Assert.Same(cached, taken);
+        Assert.NotSame(taken, again);
+        Assert.True(taken.Pixels.SequenceEqual(again.Pixels), "a backdrop painted again should be the same picture");
+        Assert.NotSame(again, art.Backdrop(3));
+    }
+
+    [Fact]
     public void A_backdrop_is_the_same_every_time_and_has_a_skyline_against_its_sky()
     {
         Raster first = CityArt.Paint(14), second = CityArt.Paint(14);
