@@ -26,8 +26,15 @@ public sealed class AdvertPainter(AdvertScreen screen) : IScreenOverlay
     private static readonly Color Disabled = new(90, 100, 115, 255);
 
     private readonly string[] flagNames = [.. CityCatalog.Slots.Select(s => "flag-" + s.ToString("00", CultureInfo.InvariantCulture))];
+    // The city shop's small pictures, stretched and softened under the veil: no full-size backdrop is
+    // painted or kept on the graphics card for an advert.
+    private readonly Services.Image[] pictures = [.. CityCatalog.Slots.Select(s => new Services.Image { Sprite = "city-" + s.ToString("00", CultureInfo.InvariantCulture) })];
     private readonly string[] cityNames = [.. CityCatalog.Slots.Select(s => CityCatalog.Name(s).ToUpperInvariant())];
+    private const double BackdropFadeSeconds = 0.35;
+
     private string status = "";
+    private int backdropFor;
+    private double backdropReadyAt;
     private (AdvertKind, int, bool)? statusFor;
 
     public void Draw(OverlayTools tools, CanvasViewport view, float pixelScale)
@@ -39,7 +46,7 @@ public sealed class AdvertPainter(AdvertScreen screen) : IScreenOverlay
         var width = (int)view.WindowWidth;
         var height = (int)view.WindowHeight;
         Raylib.DrawRectangle(0, 0, width, height, Night);
-        DrawBackdrop(tools.Backdrops, width, height);
+        DrawBackdrop(tools.Sprites, width, height);
         Raylib.DrawRectangleGradientV(0, 0, width, height, Veil, new Color(8, 12, 22, 220));
 
         var scale = view.Scale;
@@ -77,20 +84,27 @@ public sealed class AdvertPainter(AdvertScreen screen) : IScreenOverlay
         }
     }
 
-    private void DrawBackdrop(BackdropPainter backdrops, int width, int height)
+    private void DrawBackdrop(SpriteLibrary sprites, int width, int height)
     {
-        // Painted in the background the first time; the night colour shows until it is ready.
-        if (!backdrops.TryTexture(screen.CitySlot, out var picture))
+        // Painted in the background the first time; the night colour shows until it is ready, then it fades in.
+        if (!sprites.TryGet(pictures[screen.CitySlot - 1], 0, out var frame))
         {
             return;
         }
+        if (backdropFor != screen.ShownCount)
+        {
+            backdropFor = screen.ShownCount;
+            backdropReadyAt = screen.Elapsed;
+        }
+        var alpha = (float)Math.Clamp((screen.Elapsed - backdropReadyAt) / BackdropFadeSeconds, 0, 1);
+        var picture = frame.Texture;
         // Fill the window, cropping the picture's sides or top and bottom as the window's shape asks.
         var windowAspect = (float)width / height;
         var pictureAspect = (float)picture.Width / picture.Height;
         var source = windowAspect > pictureAspect
             ? new Rectangle(0, (picture.Height - (picture.Width / windowAspect)) / 2f, picture.Width, picture.Width / windowAspect)
             : new Rectangle((picture.Width - (picture.Height * windowAspect)) / 2f, 0, picture.Height * windowAspect, picture.Height);
-        Raylib.DrawTexturePro(picture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        Raylib.DrawTexturePro(picture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib.Fade(Color.White, alpha));
     }
 
     private void DrawClose(CanvasViewport view, float scale)

@@ -39,6 +39,9 @@ public sealed class AdvertScreen(SimulatedAdNetwork ads, AdvertOptions options)
     /// <summary>A rewarded video may always be closed (forfeiting its reward); an interstitial after its wait.</summary>
     public bool CanClose => Kind == AdvertKind.RewardedVideo || Elapsed >= Duration;
 
+    /// <summary>How many adverts have appeared so far, the one showing included.</summary>
+    public int ShownCount => shownCount;
+
     /// <summary>Every advert closed so far, oldest first.</summary>
     public IReadOnlyList<AdvertOutcome> History => history;
 

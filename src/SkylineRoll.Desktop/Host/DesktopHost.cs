@@ -113,7 +113,7 @@ public static class DesktopHost
         {
             Width = options.Width,
             Height = options.Height,
-            Remembered = windowSettings?.Load(),
+            Remembered = options.SizeGiven ? null : windowSettings?.Load(),
             Msaa = options.Msaa,
             MsaaOnSoftware = options.ForceMsaa,
             // Scripted runs go as fast as the machine draws.

@@ -105,11 +105,18 @@ public sealed class FrameLoop
                 script?.BeforeFrame(world, frame, dt);
                 world.Frame(dt);
                 // After the frame, so that a key or click that closes the advert never reaches the game as well.
+                var covered = adverts.IsShowing;
                 adverts.Update(dt, world.Input.BackPressed, advertPointer.Poll(), pointer.Viewport);
+                if (covered && !adverts.IsShowing && PlayState.RunInProgress)
+                {
+                    // A video that loaded during a run covered it: the player's hand is on the close control, not the ball.
+                    countdown.Begin();
+                }
             }
             if (audio is not null)
             {
-                audio.Paused = world.Ads.IsShowing;
+                // Silent under an advert, and while a run waits for the window to come back.
+                audio.Paused = world.Ads.IsShowing || countdown.Away;
                 audio.Update();
             }
             if (runsGame)

@@ -20,6 +20,9 @@ public sealed class HostOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>True when --size was given: it then wins over the window remembered from last time.</summary>
+    public bool SizeGiven { get; init; }
+
     public bool Msaa { get; init; } = true;
 
     /// <summary>Multisample even on a software rasteriser (slow there; for good-looking screenshots).</summary>
@@ -77,6 +80,7 @@ public sealed class HostOptions
         var shots = new List<ScriptedShot>();
         var backs = new List<int>();
         var keys = new List<ScriptedKey>();
+        var sizeGiven = false;
         string? report = null;
         var adverts = new AdvertOptions();
 
@@ -87,6 +91,7 @@ public sealed class HostOptions
             {
                 case "--size":
                     (width, height) = ParseSize(Value(args, ref i, arg));
+                    sizeGiven = true;
                     break;
                 case "--no-msaa":
                     msaa = false;
@@ -167,6 +172,7 @@ public sealed class HostOptions
         {
             Width = width,
             Height = height,
+            SizeGiven = sizeGiven,
             Msaa = msaa,
             ForceMsaa = forceMsaa,
             Seed = seed,

@@ -20,8 +20,14 @@ public sealed class ResumeCountdown
     /// <summary>The number to draw over the frozen scene (3, 2, 1), or null when none is shown.</summary>
     public int? Showing => remaining > 0f ? (int)MathF.Ceiling(remaining / StepSeconds) : null;
 
+    /// <summary>True while a run waits for the window to come back (before the countdown).</summary>
+    public bool Away => away;
+
     /// <summary>True while the game's frames are held (the window is away during a run, or counting down).</summary>
     public bool Holding => away || remaining > 0f;
+
+    /// <summary>Counts down now, as after a return: an advert that covered a run has just closed.</summary>
+    public void Begin() => remaining = From * StepSeconds;
 
     /// <summary>
     /// Called once per pass of the window's loop with what the window is doing; <paramref name="dt"/> is

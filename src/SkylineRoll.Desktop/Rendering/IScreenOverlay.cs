@@ -4,7 +4,7 @@ namespace SkylineRoll.Desktop.Rendering;
 
 /// <summary>
 /// Something the host draws over the whole window after the game's canvases (an advert). It may draw
-/// nothing in a frame; it uses the renderer's own text, sprites and city pictures.
+/// nothing in a frame; it uses the renderer's own text and sprites.
 /// </summary>
 public interface IScreenOverlay
 {

@@ -56,7 +56,7 @@ public sealed class SceneRenderer : IDisposable
         labels = new WorldLabelPainter(text);
         ui = new UiRenderer(text, sprites);
         countdown = new CountdownPainter(text);
-        overlayTools = new OverlayTools(text, sprites, backdrops);
+        overlayTools = new OverlayTools(text, sprites);
         notice = new SaveNoticePainter(text);
     }
 

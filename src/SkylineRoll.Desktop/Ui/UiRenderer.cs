@@ -166,6 +166,12 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         }
 
         var roundness = Math.Clamp(image.Roundness * 2f, 0f, 1f);
+        if (IsScrim(image, centre, size, colour))
+        {
+            // A see-through layer over the whole canvas (behind a card) dims the bars beside it too.
+            FullWindow.Draw(viewport, colour);
+            return;
+        }
         if (roundness <= 0.001f)
         {
             Raylib.DrawRectangleRec(bounds, colour);
@@ -296,6 +302,9 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
 
     /// <summary>Where a label's lines go: the rect's left edge and width, the current line's top, and how it is set.</summary>
     private record struct LinePlace(float Left, float Y, float Width, TextAlign Align, float FontSize, Color Colour, bool Outline);
+
+    private static bool IsScrim(Image image, Vector2 centre, Vector2 size, Color colour) =>
+        colour.A < 255 && image.Roundness <= 0f && centre == Vector2.Zero && size == Canvas.ReferenceSize;
 
     private static bool IsLight(Color c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B > 170f;
 

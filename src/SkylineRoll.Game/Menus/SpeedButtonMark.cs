@@ -10,24 +10,19 @@ namespace SkylineRoll.Game;
 public sealed class SpeedButtonMark : Behaviour
 {
     public const int LowestLevel = 5;
-    public const int DefaultLevel = 8;
 
     public Button[] speedButtons = new Button[8];
     public FocusScope scope = null!;
 
     protected override void Start()
     {
-        Show(Store.GetInt(Keys.currentSpeed));
+        Show(SavedChoices.Speed(Store));
     }
 
-    /// <summary>Marks the button of speed level <paramref name="level"/> (5..12); another value shows the default level.</summary>
+    /// <summary>Marks the button of speed level <paramref name="level"/> (5..12).</summary>
     public void Show(int level)
     {
         var chosen = level - LowestLevel;
-        if (chosen < 0 || chosen >= speedButtons.Length)
-        {
-            chosen = DefaultLevel - LowestLevel;
-        }
         for (var i = 0; i < speedButtons.Length; i++)
         {
             var marked = i == chosen;

@@ -16,8 +16,8 @@ internal static class CityTable
 
     public static readonly string[] Names =
     [
-        "Skyline", "Barcelona", "Istanbul", "Moscow", "Venedik", "Rio", "London", "Havana", "New Delhi",
-        "Shanghai", "Dubai", "Kahire", "Johannesburg", "New York", "Paris", "Tokyo", "Sidney", "Singapore",
+        "Skyline", "Barcelona", "Istanbul", "Moscow", "Venice", "Rio", "London", "Havana", "New Delhi",
+        "Shanghai", "Dubai", "Cairo", "Johannesburg", "New York", "Paris", "Tokyo", "Sydney", "Singapore",
     ];
 
     /// <summary>The two-digit number in the names of the city's art and music ("flag-03", "music-03").</summary>

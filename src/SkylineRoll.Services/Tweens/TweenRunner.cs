@@ -25,6 +25,23 @@ public sealed class TweenRunner
     public Tween Alpha(CanvasGroup group, float to, float seconds, Ease ease = Ease.OutQuad) =>
         Add(new Tween(group.SceneObject, TweenedValue.Alpha, () => group.Alpha, a => group.Alpha = a, to, seconds, ease, world.Time));
 
+    /// <summary>
+    /// Where the running tweens of <paramref name="target"/> leave its local x and its group alpha (null
+    /// for a value no tween moves); the last one started writes last, so it wins.
+    /// </summary>
+    public (float? X, float? Alpha) RestingOf(SceneObject target)
+    {
+        (float? X, float? Alpha) rest = default;
+        foreach (var tween in tweens)
+        {
+            if (tween.Target == target && !tween.IsComplete)
+            {
+                rest = tween.Value == TweenedValue.LocalX ? rest with { X = tween.To } : rest with { Alpha = tween.To };
+            }
+        }
+        return rest;
+    }
+
     internal void Play(Animator animator)
     {
         if (!animators.Contains(animator))

@@ -5,9 +5,10 @@ namespace SkylineRoll.Services;
 /// <summary>
 /// Keyboard and gamepad focus for every canvas of a world, beside <see cref="PointerRouter"/>. The open
 /// <see cref="FocusScope"/> drawn last is on top (canvases by sort order, then depth first, as they are
-/// drawn); its focus is one of its buttons that can take focus now: active, interactable, not faded out,
-/// centred inside the scope's rect. A focused button that can no longer take focus hands it to the scope's first
-/// button, or when that cannot take it either, to the first button in the scope's order, or to none. Moves arrive with the input of a frame and are applied in the UI step, after the
+/// drawn; open as its running slides and fades will leave it); its focus is one of its buttons that can take focus now: active, interactable, not faded out,
+/// centred inside the scope's rect. A focused button that can no longer take focus hands it to the
+/// scope's first button, or when that cannot take it either, to the first button in the scope's order,
+/// or to none. Moves arrive with the input of a frame and are applied in the UI step, after the
 /// pointer: a direction goes to the explicit neighbour (<see cref="FocusLinks"/>) or else the nearest
 /// button that way; Next and Previous walk the scope's order and wrap; Confirm clicks the focused button
 /// through the same click a pointer release makes. A pointer click on a button focuses it too.
@@ -262,13 +263,22 @@ public sealed class FocusNavigator
             ? area.Contains(point)
             : OnCanvas(point);
 
-    private static bool IsOpen(FocusScope scope)
+    // Judged by where the scope's running slides and fades will leave it, as the pointer judges what it
+    // covers: a page sliding out hands the focus back at once, one sliding in takes it from the first frame.
+    private bool IsOpen(FocusScope scope)
     {
         var obj = scope.SceneObject;
-        return !obj.IsDestroyed
-            && obj.ActiveInHierarchy
-            && OnCanvas(obj.GetComponent<UIRect>()?.CanvasCentre ?? Vector2.Zero)
-            && CanvasGroup.EffectiveAlpha(obj) > 0f;
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+        {
+            return false;
+        }
+        var (restX, restAlpha) = world.Tweens.RestingOf(obj);
+        var centre = obj.GetComponent<UIRect>()?.CanvasCentre ?? Vector2.Zero;
+        if (restX is { } x)
+        {
+            centre.X += x - obj.Transform.LocalPosition.X;
+        }
+        return OnCanvas(centre) && (restAlpha ?? CanvasGroup.EffectiveAlpha(obj)) > 0f;
     }
 
     private static bool OnCanvas(Vector2 point) => MathF.Abs(point.X) < CanvasHalf.X && MathF.Abs(point.Y) < CanvasHalf.Y;

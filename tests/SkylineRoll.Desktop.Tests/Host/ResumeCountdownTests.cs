@@ -118,6 +118,23 @@ public sealed class ResumeCountdownTests
     }
 
     [Fact]
+    public void A_countdown_begun_in_a_run_holds_it_for_three_two_one()
+    {
+        using var window = new Window();
+        window.StartRun();
+        window.Run(0.5f);
+        var time = window.World.Time;
+
+        window.Countdown.Begin();
+        window.Run(ResumeCountdown.From * ResumeCountdown.StepSeconds - 0.05f);
+        Assert.Equal(time, window.World.Time);
+        Assert.Equal(1, window.Countdown.Showing);
+        window.Run(0.2f);
+        Assert.True(window.World.Time > time);
+        Assert.Null(window.Countdown.Showing);
+    }
+
+    [Fact]
     public void Outside_a_run_losing_the_focus_changes_nothing()
     {
         using var window = new Window();

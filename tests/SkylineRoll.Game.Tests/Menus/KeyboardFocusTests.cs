@@ -99,4 +99,21 @@ public sealed class KeyboardFocusTests
         game.Step(Slide);
         Assert.Equal("speedButton10", game.Focused?.Name);
     }
+
+    [Fact]
+    public void Keys_pressed_while_a_page_slides_act_on_the_screen_it_is_going_to_show()
+    {
+        using var game = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 1);
+
+        // The settings page has only begun to slide in: the keys are already its own.
+        Press(game, UiMove.Next, UiMove.Confirm, UiMove.Left, UiMove.Confirm);
+        Assert.Equal(7, game.Store.GetInt("currentSpeed"));
+
+        // Escape, then Enter at once, while the page is still sliding away: Enter is for the title.
+        game.PressBack();
+        game.Frame();
+        Press(game, UiMove.Previous, UiMove.Confirm);
+        Assert.Equal(6, GameManager.instance!.whereIsUser);
+        Assert.Equal(7, game.Store.GetInt("currentSpeed"));
+    }
 }
