@@ -123,7 +123,13 @@ public static class DesktopHost
         });
         window.SetIcon(icon.Result);
         var world = warmUp.Take();
-        using var renderer = new SceneRenderer(world, new RendererOptions { FontPath = FontLocator.Find(), Art = art, Log = log });
+        using var renderer = new SceneRenderer(world, new RendererOptions
+        {
+            FontPath = FontLocator.Find(),
+            Art = art,
+            Log = log,
+            FlushBeforeUi = GraphicsDriver.IsSoftware(window.Renderer),
+        });
         log.Info($"Drawing with {window.Renderer ?? "an unnamed OpenGL driver"}{(window.Msaa ? ", 4x multisampling" : "")}.");
         if (!renderer.BallsLit)
         {

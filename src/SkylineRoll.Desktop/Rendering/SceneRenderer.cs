@@ -36,6 +36,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SaveNoticePainter notice;
     private readonly Stopwatch watch = new();
     private readonly RotatingBatch batch;
+    private readonly RasteriserHandOver handOver;
     private readonly OverlayTools overlayTools;
 
     public SceneRenderer(World world, RendererOptions? options = null)
@@ -46,6 +47,7 @@ public sealed class SceneRenderer : IDisposable
         }
         options ??= new RendererOptions();
         batch = new RotatingBatch();
+        handOver = new RasteriserHandOver(options.FlushBeforeUi);
         this.world = world;
         var art = options.Art ?? new CityArtCache();
         var log = options.Log ?? world.Log;
@@ -146,6 +148,7 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
+        handOver.Flush();
         var drewWorld = watch.Elapsed.TotalMilliseconds;
 
         var pixelScale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
