@@ -6,9 +6,9 @@ namespace SkylineRoll.Desktop.Rendering;
 /// <summary>
 /// A software rasteriser (a virtual display's llvmpipe and kin) rasterises nothing until the frame is
 /// flushed, and the thread that builds the frame then waits for all of it when presenting. Flushing
-/// once the 3D scene is sent hands that part to the rasteriser's threads while this thread goes on
-/// with the labels and the UI: about a millisecond a frame at 540 x 960 under Xvfb. Graphics hardware
-/// gets no extra flush. Stops trying when the GL library cannot be reached.
+/// at a few points (after the backdrop, after the 3D scene) hands what is sent so far to the
+/// rasteriser's threads while this thread goes on building the rest: about 1.5 ms of a 5.5 ms frame
+/// at 540 x 960 under Xvfb. Graphics hardware gets no extra flush. Stops trying when the GL library cannot be reached.
 /// </summary>
 public sealed partial class RasteriserHandOver(bool enabled)
 {

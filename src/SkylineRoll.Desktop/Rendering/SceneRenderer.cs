@@ -140,6 +140,8 @@ public sealed class SceneRenderer : IDisposable
         // as little as possible: every flush costs a software rasteriser dearly.
         balls.Draw(index.Visible(MeshKind.Sphere).Items, camera);
         backdrops.Draw(index.Visible(MeshKind.Backdrop).Items, camera);
+        // The backdrop fills the window: the rasteriser starts on it while the path is built.
+        handOver.Flush();
         blocks.Draw(index.Visible(MeshKind.Block).Items, camera, haze);
         gems.Draw(index.Visible(MeshKind.Diamond).Items, camera, time, haze);
         boxes.Draw(index.Visible(MeshKind.MysteryBox).Items, camera, time, haze);
