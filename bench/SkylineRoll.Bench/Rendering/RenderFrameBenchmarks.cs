@@ -41,7 +41,13 @@ public class RenderFrameBenchmarks
     {
         window = GameWindow.Open(new WindowOptions { Width = 540, Height = 960, MsaaOnSoftware = ForceMsaa, VSync = false });
         run = RunningGame.Start(Seed);
-        renderer = new SceneRenderer(run.World, new RendererOptions { FontPath = FontLocator.Find(), Art = new CityArtCache() });
+        // As the host draws: the 3D scene handed to a software rasteriser before the UI.
+        renderer = new SceneRenderer(run.World, new RendererOptions
+        {
+            FontPath = FontLocator.Find(),
+            Art = new CityArtCache(),
+            FlushBeforeUi = GraphicsDriver.IsSoftware(window.Renderer),
+        });
         Console.WriteLine($"// Window {window.Width} x {window.Height} drawn by {window.Renderer ?? "an unnamed driver"}, multisampling {(window.Msaa ? "on" : "off")}, TrueType font {renderer.HasTrueTypeFont}.");
         WarmUp.Repeat(WarmUp.Jit, () =>
         {

@@ -33,6 +33,13 @@ public sealed class CityArtCache
         return picture;
     }
 
+    /// <summary>Starts painting city <paramref name="slot"/>'s backdrop on a worker thread; asking for it later waits for that painting.</summary>
+    public void PaintAhead(int slot)
+    {
+        var picture = backdrops[CityCatalog.Index(slot)];
+        _ = Task.Run(() => picture.Value);
+    }
+
     public Raster Flag(int slot) => flags[CityCatalog.Index(slot)].Value;
 
     /// <summary>The skyline that carries on beside city <paramref name="slot"/>'s backdrop in wide windows.</summary>

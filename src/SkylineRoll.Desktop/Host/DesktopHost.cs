@@ -84,13 +84,19 @@ public static class DesktopHost
             {
                 _ = device.Prepare(SynthSoundBank.Chime);
             }
+            var art = new CityArtCache();
             using var warmUp = new WorldWarmUp(() =>
             {
                 var world = new World(MainScene.Scenes, store, new SystemRandom(options.Seed), audio, log, isolateExceptions: true);
                 world.LoadScene(0);
+                // The city the title shows is painted while the window opens; the first frame waits for it.
+                foreach (var slot in BackdropPainter.CitySlots(world.Roots))
+                {
+                    art.PaintAhead(slot);
+                }
                 return world;
             });
-            return RunWindow(options, folder, warmUp, audio, log);
+            return RunWindow(options, folder, warmUp, art, audio, log);
         }
         finally
         {
@@ -98,7 +104,7 @@ public static class DesktopHost
         }
     }
 
-    private static int RunWindow(HostOptions options, string folder, WorldWarmUp warmUp, IAudioDevice audio, Log log)
+    private static int RunWindow(HostOptions options, string folder, WorldWarmUp warmUp, CityArtCache art, IAudioDevice audio, Log log)
     {
         var icon = Task.Run(GameIconArt.Paint);
         // A player's window comes back as it was left; test and tool runs neither read nor change that.
@@ -117,8 +123,13 @@ public static class DesktopHost
         });
         window.SetIcon(icon.Result);
         var world = warmUp.Take();
-        var art = new CityArtCache();
-        using var renderer = new SceneRenderer(world, new RendererOptions { FontPath = FontLocator.Find(), Art = art, Log = log });
+        using var renderer = new SceneRenderer(world, new RendererOptions
+        {
+            FontPath = FontLocator.Find(),
+            Art = art,
+            Log = log,
+            FlushBeforeUi = GraphicsDriver.IsSoftware(window.Renderer),
+        });
         log.Info($"Drawing with {window.Renderer ?? "an unnamed OpenGL driver"}{(window.Msaa ? ", 4x multisampling" : "")}.");
         if (!renderer.BallsLit)
         {

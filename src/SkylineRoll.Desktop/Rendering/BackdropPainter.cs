@@ -147,14 +147,27 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
     /// <summary>Starts painting the cities the scene shows now, before the first frame asks for them.</summary>
     public void Prepare(IReadOnlyList<SceneObject> roots)
     {
-        foreach (var root in roots)
+        foreach (var slot in CitySlots(roots))
         {
-            if (root.GetComponent<MeshRenderer>() is { } renderer && CitySlot(renderer.Material.Name) is { } slot
-                && !painting.ContainsKey((slot, false)) && !textures.ContainsKey((slot, false)))
+            if (!painting.ContainsKey((slot, false)) && !textures.ContainsKey((slot, false)))
             {
                 StartPainting((slot, false));
             }
         }
+    }
+
+    /// <summary>The cities whose backdrops the scene's root objects show.</summary>
+    public static List<int> CitySlots(IReadOnlyList<SceneObject> roots)
+    {
+        var slots = new List<int>();
+        foreach (var root in roots)
+        {
+            if (root.GetComponent<MeshRenderer>() is { } renderer && CitySlot(renderer.Material.Name) is { } slot && !slots.Contains(slot))
+            {
+                slots.Add(slot);
+            }
+        }
+        return slots;
     }
 
     // Apart from TryTexture, so that the lambda's captured slot does not cost an allocation on every call.

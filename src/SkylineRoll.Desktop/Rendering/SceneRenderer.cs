@@ -36,6 +36,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SaveNoticePainter notice;
     private readonly Stopwatch watch = new();
     private readonly RotatingBatch batch;
+    private readonly RasteriserHandOver handOver;
     private readonly OverlayTools overlayTools;
 
     public SceneRenderer(World world, RendererOptions? options = null)
@@ -46,6 +47,7 @@ public sealed class SceneRenderer : IDisposable
         }
         options ??= new RendererOptions();
         batch = new RotatingBatch();
+        handOver = new RasteriserHandOver(options.FlushBeforeUi);
         this.world = world;
         var art = options.Art ?? new CityArtCache();
         var log = options.Log ?? world.Log;
@@ -138,6 +140,8 @@ public sealed class SceneRenderer : IDisposable
         // as little as possible: every flush costs a software rasteriser dearly.
         balls.Draw(index.Visible(MeshKind.Sphere).Items, camera);
         backdrops.Draw(index.Visible(MeshKind.Backdrop).Items, camera);
+        // The backdrop fills the window: the rasteriser starts on it while the path is built.
+        handOver.Flush();
         blocks.Draw(index.Visible(MeshKind.Block).Items, camera, haze);
         gems.Draw(index.Visible(MeshKind.Diamond).Items, camera, time, haze);
         boxes.Draw(index.Visible(MeshKind.MysteryBox).Items, camera, time, haze);
@@ -146,6 +150,7 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
+        handOver.Flush();
         var drewWorld = watch.Elapsed.TotalMilliseconds;
 
         var pixelScale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);

@@ -1,0 +1,54 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace SkylineRoll.Desktop.Rendering;
+
+/// <summary>
+/// A software rasteriser (a virtual display's llvmpipe and kin) rasterises nothing until the frame is
+/// flushed, and the thread that builds the frame then waits for all of it when presenting. Flushing
+/// at a few points (after the backdrop, after the 3D scene) hands what is sent so far to the
+/// rasteriser's threads while this thread goes on building the rest: about 1.5 ms of a 5.5 ms frame
+/// at 540 x 960 under Xvfb. Graphics hardware gets no extra flush. Stops trying when the GL library cannot be reached.
+/// </summary>
+public sealed partial class RasteriserHandOver(bool enabled)
+{
+    private bool enabled = enabled;
+
+    /// <summary>Sends what is batched so far and lets the rasteriser start on it.</summary>
+    public void Flush()
+    {
+        if (!enabled)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                WindowsFlush();
+            }
+            else if (OperatingSystem.IsMacOS())
+            {
+                MacFlush();
+            }
+            else
+            {
+                LinuxFlush();
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            enabled = false;
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void LinuxFlush();
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glFlush")]
+    private static partial void WindowsFlush();
+
+    [LibraryImport("/System/Library/Frameworks/OpenGL.framework/OpenGL", EntryPoint = "glFlush")]
+    private static partial void MacFlush();
+}
