@@ -5,10 +5,11 @@ namespace SkylineRoll.Services;
 /// <summary>
 /// Keyboard and gamepad focus for every canvas of a world, beside <see cref="PointerRouter"/>. The open
 /// <see cref="FocusScope"/> drawn last is on top (canvases by sort order, then depth first, as they are
-/// drawn; open as its running slides and fades will leave it); its focus is one of its buttons that can take focus now: active, interactable, not faded out,
-/// centred inside the scope's rect. A focused button that can no longer take focus hands it to the
-/// scope's first button, or when that cannot take it either, to the first button in the scope's order,
-/// or to none. Moves arrive with the input of a frame and are applied in the UI step, after the
+/// drawn; open as its running slides and fades will leave it); its focus is one of its buttons that can
+/// take focus now: active, interactable, not faded out, not covered by a later sibling, centred inside
+/// the scope's rect. A focused button that can no longer take focus hands it to the scope's first
+/// button, or when that cannot take it either, to the button nearest to it (to the first in the
+/// scope's order when there is no first), or to none. Moves arrive with the input of a frame and are applied in the UI step, after the
 /// pointer: a direction goes to the explicit neighbour (<see cref="FocusLinks"/>) or else the nearest
 /// button that way; Next and Previous walk the scope's order and wrap; Confirm clicks the focused button
 /// through the same click a pointer release makes. A pointer click on a button focuses it too.
@@ -113,10 +114,20 @@ public sealed class FocusNavigator
         }
     }
 
+    // The button nearest to where the scope's first one is (hidden, or covered by a mark), else the first in order.
     private Button? FirstCandidate(FocusScope scope)
     {
         Candidates(scope);
-        return candidates.Count > 0 ? candidates[0] : null;
+        if (candidates.Count == 0)
+        {
+            return null;
+        }
+        if (scope.First?.SceneObject.GetComponent<UIRect>() is not { } first)
+        {
+            return candidates[0];
+        }
+        var at = first.CanvasCentre;
+        return candidates.MinBy(c => Vector2.DistanceSquared(Centre(c), at));
     }
 
     private void Press(Button? button)
@@ -256,7 +267,31 @@ public sealed class FocusNavigator
         && button.SceneObject.GetComponent<UIRect>() is { } rect
         && Inside(scope, rect.CanvasCentre)
         && CanvasGroup.EffectiveAlpha(button.SceneObject) > 0f
+        && !Covered(button.SceneObject, rect)
         && button.SceneObject.GetComponentInParent<FocusScope>() == scope;
+
+    // A later sibling drawn over the button's centre that would take a press there (a "chosen" mark
+    // laid over a choose button) hides it from the focus as it hides it from the pointer. Another
+    // screen (a scope of its own) does not count: which screen is on top is decided above.
+    private static bool Covered(SceneObject obj, UIRect rect)
+    {
+        if (obj.Parent is not { } parent)
+        {
+            return false;
+        }
+        var centre = rect.CanvasCentre;
+        var siblings = parent.Children;
+        for (var i = siblings.Count - 1; i >= 0 && siblings[i] != obj; i--)
+        {
+            var other = siblings[i];
+            if (other.ActiveSelf && other.GetComponent<FocusScope>() is null && other.GetComponent<UIRect>() is { } over && over.Contains(centre)
+                && (other.GetComponent<Image>() is { RaycastTarget: true } || other.GetComponent<Button>() is not null))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     private static bool Inside(FocusScope scope, Vector2 point) =>
         scope.SceneObject.GetComponent<UIRect>() is { } area && scope.SceneObject.GetComponent<Canvas>() is null

@@ -20,7 +20,7 @@ public sealed class InputMapTests
         { "tab tab tab enter wait", 5, "creditsCloseButton" },
         { "tab tab shift+tab enter wait", 1, "speedButton8" },
         { "down enter wait", 2, "ballShopButton" },
-        { "down enter wait down enter wait", 4, "ChooseDefaultButton" },
+        { "down enter wait down enter wait", 4, "BuyIstanbulButton" },
         { "tab enter wait escape wait", 0, "settingsButton" },
         { "down enter wait enter wait escape wait escape wait", 0, "shoppingButton" },
         { "pad:a", 6, null },

@@ -22,8 +22,9 @@ public sealed class KeyboardFocusTests
         { "down from PLAY reaches the menu row", [UiMove.Down], "shoppingButton", 0 },
         { "the settings open on the current speed", [UiMove.Next, UiMove.Confirm], "speedButton8", 1 },
         { "the shop hub opens on the ball shop", [UiMove.Next, UiMove.Next, UiMove.Confirm], "ballShopButton", 2 },
-        { "a shop opens over the hub on its first offer", [UiMove.Next, UiMove.Next, UiMove.Confirm, UiMove.Confirm], "ChooseBall1Button", 3 },
-        { "the city shop is below the ball shop", [UiMove.Next, UiMove.Next, UiMove.Confirm, UiMove.Down, UiMove.Confirm], "ChooseDefaultButton", 4 },
+        // The chosen ball's and city's marks cover their choose buttons: the focus starts on the nearest offer.
+        { "a shop opens over the hub on its first offer", [UiMove.Next, UiMove.Next, UiMove.Confirm, UiMove.Confirm], "BuyBall2Button", 3 },
+        { "the city shop is below the ball shop", [UiMove.Next, UiMove.Next, UiMove.Confirm, UiMove.Down, UiMove.Confirm], "BuyIstanbulButton", 4 },
         { "the credits open on their close button", [UiMove.Next, UiMove.Next, UiMove.Next, UiMove.Confirm], "creditsCloseButton", 5 },
         { "Shift+Tab walks back", [UiMove.Next, UiMove.Next, UiMove.Previous, UiMove.Confirm], "speedButton8", 1 },
     };

@@ -184,4 +184,24 @@ public sealed class FocusTests
         menu.Navigate(UiMove.Down, UiMove.Right);
         Assert.Equal("fast", menu.Focused);
     }
+
+    [Fact]
+    public void A_button_under_a_mark_is_passed_over_and_the_screen_opens_on_the_button_nearest_its_first()
+    {
+        var menu = FocusMenu.Build();
+        menu.PageScope.First = menu["slow"];
+        var mark = menu.Page.AddChild(new SceneObject("chosenMark"));
+        mark.Transform.LocalPosition = new Vector3(-100, 200, 0);
+        mark.AddComponent(new UIRect { Size = new Vector2(120, 60) });
+        mark.AddComponent<Image>();
+
+        menu.Navigate(UiMove.Down, UiMove.Confirm);
+        Assert.Equal("reset", menu.Focused);
+        menu.Navigate(UiMove.Previous);
+        Assert.Equal("fast", menu.Focused);
+
+        mark.SetActive(false);
+        menu.Navigate(UiMove.Previous);
+        Assert.Equal("slow", menu.Focused);
+    }
 }
