@@ -7,8 +7,8 @@ namespace SkylineRoll.Services;
 /// <see cref="FocusScope"/> drawn last is on top (canvases by sort order, then depth first, as they are
 /// drawn; open as its running slides and fades will leave it); its focus is one of its buttons that can
 /// take focus now: active, interactable, not faded out, not covered by a later sibling, centred inside
-/// the scope's rect. A focused button that can no longer take focus hands it to the scope's first
-/// button, or when that cannot take it either, to the button nearest to it (to the first in the
+/// the scope's rect. A focused button that can no longer take focus hands it to the button that took its
+/// place on the same screen, else to the scope's first button, or when that cannot take it either, to the button nearest to it (to the first in the
 /// scope's order when there is no first), or to none. Moves arrive with the input of a frame and are applied in the UI step, after the
 /// pointer: a direction goes to the explicit neighbour (<see cref="FocusLinks"/>) or else the nearest
 /// button that way; Next and Previous walk the scope's order and wrap; Confirm clicks the focused button
@@ -110,8 +110,24 @@ public sealed class FocusNavigator
             // Only when the focus has just gone (or the screen just came on top) is the scope searched for
             // another button: a screen with nothing to focus (the title during a run) costs nothing per frame.
             var search = top.Current is not null || top != previous;
-            top.Current = CanFocus(top, top.First) ? top.First : search ? FirstCandidate(top) : null;
+            // A button that took the lost one's place on the same screen (a price swapped for its choose
+            // button) keeps the player where they were: a second press there must not buy the next offer.
+            top.Current = top == previous && InPlaceOf(top, top.Current) is { } replacement ? replacement
+                : CanFocus(top, top.First) ? top.First
+                : search ? FirstCandidate(top) : null;
         }
+    }
+
+    // The button that can take focus now at the centre of the one that lost it, if any.
+    private Button? InPlaceOf(FocusScope scope, Button? lost)
+    {
+        if (lost is null || lost.SceneObject.IsDestroyed || lost.SceneObject.GetComponent<UIRect>() is not { } rect)
+        {
+            return null;
+        }
+        Candidates(scope);
+        var at = rect.CanvasCentre;
+        return candidates.Find(c => c.SceneObject.GetComponent<UIRect>()!.Contains(at));
     }
 
     // The button nearest to where the scope's first one is (hidden, or covered by a mark), else the first in order.

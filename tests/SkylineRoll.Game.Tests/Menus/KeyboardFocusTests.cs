@@ -117,4 +117,30 @@ public sealed class KeyboardFocusTests
         Assert.Equal(6, GameManager.instance!.whereIsUser);
         Assert.Equal(7, game.Store.GetInt("currentSpeed"));
     }
+
+    [Theory]
+    [InlineData("ballShopButton", new[] { UiMove.Down }, "BuyBall3Button", "DidBuyTennis", "BallChoose", 3)]
+    [InlineData("cityShopButton", new[] { UiMove.Right }, "BuyMoscowButton", "DidBuyMoscow", "BackgroundMaterial", 4)]
+    public void Enter_on_a_price_buys_it_and_Enter_again_chooses_what_was_bought(
+        string shop, UiMove[] toOffer, string offer, string owned, string chosen, int slot)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("totalDiamondCount", 3000);
+        using var game = HeadlessGame.Start(store, seed: 1);
+        game.Click("shoppingButton");
+        game.Step(Slide);
+        game.Click(shop);
+        game.Step(Slide);
+        Press(game, toOffer);
+        Assert.Equal(offer, game.Focused?.Name);
+
+        Press(game, UiMove.Confirm);
+        var wallet = store.GetInt("totalDiamondCount");
+        Assert.Equal(1, store.GetInt(owned));
+        Assert.True(game.Focused?.Name == offer.Replace("Buy", "Choose"), $"the focus should stay in place, on the new choose button, not on {game.Focused?.Name}");
+
+        Press(game, UiMove.Confirm);
+        Assert.Equal(slot, store.GetInt(chosen));
+        Assert.Equal(wallet, store.GetInt("totalDiamondCount"));
+    }
 }
