@@ -39,6 +39,7 @@ public static class ArtTools
                 exitCode = Write(FlagArt.Paint(Slot(slot)), path);
                 return true;
             case ["--icon", string path]:
+                OutputPath.Check("--icon", path, ".png");
                 exitCode = Write(GameIconArt.Paint(), path);
                 return true;
             case ["--tune", string slot, string path]:
@@ -52,7 +53,7 @@ public static class ArtTools
                 OutputPath.Check("--chime", path, ".wav");
                 exitCode = WriteWav(SoundSynth.Chime(), path);
                 return true;
-            case ["--art-sheet" or "--backdrop" or "--flag" or "--tune" or "--chime", ..]:
+            case ["--art-sheet" or "--backdrop" or "--flag" or "--icon" or "--tune" or "--chime", ..]:
                 throw new ArgumentException($"{args[0]} was not given what it needs. {Usage}");
             default:
                 exitCode = 0;

@@ -23,6 +23,7 @@ public sealed class TextPainter : IDisposable
     private readonly string? fontPath;
     private readonly FontAtlas?[] atlases = new FontAtlas?[Ladder.Length];
     private readonly Task<RasterisedFont?>?[] rasterising = new Task<RasterisedFont?>?[Ladder.Length];
+    private readonly bool[] rasterisingFailed = new bool[Ladder.Length];
     private byte[]? fontFile;
     private int[] codepoints = new int[64];
     private FontAtlas? builtIn;
@@ -44,19 +45,18 @@ public sealed class TextPainter : IDisposable
                 continue;
             }
             rasterising[rung] = null;
-            // One that failed is loaded the ordinary way at the next request, which reports a font that will not load.
             if (task.IsCompletedSuccessfully && task.Result is { } done)
             {
                 var font = done.Upload();
                 if (font.Texture.Id != 0)
                 {
                     Keep(rung, font);
+                    continue;
                 }
-                else
-                {
-                    Raylib.UnloadFont(font);
-                }
+                Raylib.UnloadFont(font);
             }
+            // Loaded the ordinary way at the next request, which reports a font that will not load.
+            rasterisingFailed[rung] = true;
         }
     }
 
@@ -184,7 +184,7 @@ public sealed class TextPainter : IDisposable
         {
             return loaded;
         }
-        if (coarse && StartRasterising(rung) && Nearest(rung) is { } standIn)
+        if (coarse && !rasterisingFailed[rung] && StartRasterising(rung) && Nearest(rung) is { } standIn)
         {
             return standIn;
         }

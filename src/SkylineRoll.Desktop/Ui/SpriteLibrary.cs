@@ -26,6 +26,9 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<SheetKey, Texture2D?> sheets = [];
     private readonly Dictionary<SheetKey, Task<Raster>> painting = [];
+    // A city's thumbnail is cut from its full backdrop, several megabytes of scratch each: a few at a
+    // time fill a page about as fast and keep the heap from holding all eighteen at once.
+    private readonly SemaphoreSlim fullBackdrops = new(3);
 
     /// <summary>
     /// What to draw for <paramref name="image"/> at game time <paramref name="time"/>: a texture, the
@@ -101,6 +104,7 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
             }
         }
         sheets.Clear();
+        fullBackdrops.Dispose();
     }
 
     private static bool IsBall(string name) => name is "ball-plain" or "ball-basket" or "ball-tennis";
@@ -134,11 +138,30 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
         // A sheet of frames is never drawn much smaller than painted, and mipmaps would bleed between frames.
         texture = GpuTexture.FromRaster(task.Result, mipmaps: !IsBall(name));
         sheets[key] = texture;
+        if (!IsBall(name))
+        {
+            // The backdrop the thumbnail was cut from is garbage now, large objects that only a full
+            // collection returns; a background one does that without holding up the frame.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        }
         return true;
     }
 
     // Apart from TryPainted, so that the lambda's captured name and colour cost nothing on the calls that find the picture ready.
-    private static Task<Raster> StartPainting(string name, Rgba colour) => Task.Run(() => Paint(name, colour));
+    private Task<Raster> StartPainting(string name, Rgba colour) => IsBall(name)
+        ? Task.Run(() => Paint(name, colour))
+        : Task.Run(async () =>
+        {
+            await fullBackdrops.WaitAsync().ConfigureAwait(false);
+            try
+            {
+                return Paint(name, colour);
+            }
+            finally
+            {
+                fullBackdrops.Release();
+            }
+        });
 
     // The city's full backdrop is painted afresh and only its small copy kept: the shop shows all
     // eighteen, and the full pictures are large.

@@ -9,7 +9,8 @@ namespace SkylineRoll.Services;
 /// <item>Opening takes an exclusive OS lock on <c>progress.lock</c> and, on Unix, on the folder itself until
 /// <see cref="Dispose"/> (so deleting the lock file lets no second copy in); a lock file left by a crashed run does
 /// not block, another live store makes the constructor throw <see cref="SaveFolderInUseException"/> before any file
-/// is touched.</item>
+/// is touched. A conflict is asked again for half a second first: a child process being started at that moment
+/// briefly holds a lock just let go.</item>
 /// <item>Each change is on the disk before <see cref="SetInt"/> returns (temporary file flushed, renamed over the
 /// record, folder flushed): a crash leaves the old record or the new one, never a broken one.</item>
 /// <item>An unreadable record is moved aside (<c>progress.json.corrupt-yyyyMMdd-HHmmss</c>, never replacing an earlier
@@ -27,6 +28,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     internal const string TempFileName = "progress.json.tmp";
     internal const string LockFileName = "progress.lock";
     internal const string SetAsidePrefix = "progress.json.corrupt-";
+    private const int LockConflictPatienceMs = 500;
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Log log;
@@ -167,8 +169,28 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    // The folder lock first: a second copy is refused before it makes a lock file of its own.
+    // A process that starts a child (the game's font lookup, a test host) lends the child a copy of every
+    // descriptor from the fork until its exec, so a lock let go at that moment is held a little longer.
+    // Only a conflict that outlasts that window is another copy of the game.
     private void TakeLocks()
+    {
+        var deadline = Environment.TickCount64 + LockConflictPatienceMs;
+        while (true)
+        {
+            try
+            {
+                TakeLocksOnce();
+                return;
+            }
+            catch (SaveFolderInUseException) when (Environment.TickCount64 < deadline)
+            {
+                Thread.Sleep(10);
+            }
+        }
+    }
+
+    // The folder lock first: a second copy is refused before it makes a lock file of its own.
+    private void TakeLocksOnce()
     {
         var hold = FolderLock.Take(Folder);
         try

@@ -1,8 +1,8 @@
 namespace SkylineRoll.Desktop.Tests.Host;
 
 /// <summary>
-/// How the window tests get a display: the session's own when there is one, else a virtual one from
-/// xvfb-run; null, with the reason, when neither exists.
+/// How the window tests get a display: the session's own when there is one, else a virtual one of
+/// their own (<see cref="VirtualDisplay"/>); skipped, with the reason, when neither exists.
 /// </summary>
 internal static class DisplayForTests
 {
@@ -11,15 +11,15 @@ internal static class DisplayForTests
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public static bool HasXvfbRun =>
+    public static bool HasXvfb =>
         (Environment.GetEnvironmentVariable("PATH") ?? "")
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Any(dir => File.Exists(Path.Combine(dir, "xvfb-run")));
+            .Any(dir => File.Exists(Path.Combine(dir, VirtualDisplay.ServerName)));
 
-    /// <summary>Skips the calling test when no display can be had; true when the game must run under xvfb-run.</summary>
+    /// <summary>Skips the calling test when no display can be had; true when the game must run on a virtual display.</summary>
     public static bool RequireDisplay()
     {
-        Skip.IfNot(HasOwnDisplay || HasXvfbRun, "no display (DISPLAY and WAYLAND_DISPLAY are unset) and xvfb-run is not installed");
+        Skip.IfNot(HasOwnDisplay || HasXvfb, "no display (DISPLAY and WAYLAND_DISPLAY are unset) and Xvfb is not installed");
         return !HasOwnDisplay;
     }
 }

@@ -9,17 +9,16 @@ internal sealed record GameRun(int ExitCode, string Output, bool TimedOut)
 
     /// <summary>
     /// Runs the game with <paramref name="args"/>; <paramref name="environment"/> sets (or, with null,
-    /// removes) variables; under <paramref name="xvfb"/> it gets a virtual display of its own.
+    /// removes) variables; under <paramref name="xvfb"/> it gets a virtual display of its own (<see cref="VirtualDisplay"/>).
     /// </summary>
     public static GameRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, bool xvfb, TimeSpan timeout)
     {
-        var start = xvfb ? new ProcessStartInfo("xvfb-run") : new ProcessStartInfo("dotnet");
-        if (xvfb)
+        using var display = xvfb ? VirtualDisplay.Start() : null;
+        var start = new ProcessStartInfo("dotnet");
+        if (display is not null)
         {
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1080x1920x24", "dotnet" })
-            {
-                start.ArgumentList.Add(arg);
-            }
+            start.Environment["DISPLAY"] = display.Name;
+            start.Environment.Remove("WAYLAND_DISPLAY");
         }
         start.ArgumentList.Add(GameDll);
         foreach (var arg in args)

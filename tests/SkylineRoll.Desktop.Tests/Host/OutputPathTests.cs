@@ -43,4 +43,30 @@ public sealed class OutputPathTests
         Assert.Equal("old", File.ReadAllText(existing));
         Assert.Equal([existing], Directory.GetFiles(save.Path));
     }
+
+    [Theory]
+    [InlineData("--art-sheet")]
+    [InlineData("--backdrop", "3")]
+    [InlineData("--flag", "3")]
+    [InlineData("--icon")]
+    [InlineData("--tune", "3")]
+    [InlineData("--chime")]
+    public void Every_art_tool_refuses_a_path_it_cannot_write_in_one_line_before_it_paints(string tool, params string[] before)
+    {
+        using var save = new TempSaveFolder();
+        var path = save.File(Path.Combine("missing", tool == "--tune" || tool == "--chime" ? "out.wav" : "out.png"));
+
+        var error = Assert.Throws<ArgumentException>(() => ArtTools.TryRun([tool, .. before, path], out _));
+
+        Assert.StartsWith($"{tool}: cannot write {path}: ", error.Message);
+        Assert.False(Directory.Exists(save.File("missing")));
+    }
+
+    [Fact]
+    public void An_art_tool_without_its_path_is_refused_with_the_tools_listed()
+    {
+        var error = Assert.Throws<ArgumentException>(() => ArtTools.TryRun(["--icon"], out _));
+
+        Assert.Contains(ArtTools.Usage, error.Message);
+    }
 }

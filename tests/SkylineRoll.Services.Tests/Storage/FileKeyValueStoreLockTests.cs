@@ -65,6 +65,39 @@ public sealed class FileKeyValueStoreLockTests : IDisposable
         Assert.Equal(5, store.GetInt("gold"));
     }
 
+    [Fact]
+    public void A_folder_let_go_while_this_process_starts_children_opens_again_at_once()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        // A child holds a copy of every descriptor from its fork to its exec, the folder's lock included.
+        using var stop = new CancellationTokenSource();
+        var starter = new Thread(() =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                using var child = Process.Start(new ProcessStartInfo("/bin/sh", ["-c", ":"]))!;
+                child.WaitForExit();
+            }
+        });
+        starter.Start();
+        try
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                save.Open().Dispose();
+            }
+        }
+        finally
+        {
+            stop.Cancel();
+            starter.Join();
+        }
+    }
+
     [FlockFact]
     public void Another_process_holding_the_lock_blocks_until_it_dies()
     {
