@@ -143,4 +143,27 @@ public sealed class KeyboardFocusTests
         Assert.Equal(slot, store.GetInt(chosen));
         Assert.Equal(wallet, store.GetInt("totalDiamondCount"));
     }
+
+    [Fact]
+    public void Enter_again_after_an_advert_closed_early_tries_the_same_offer_again()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("totalDiamondCount", 3000);
+        using var game = HeadlessGame.Start(store, seed: 1);
+        game.Click("shoppingButton");
+        game.Step(Slide);
+        game.Click("cityShopButton");
+        game.Step(Slide);
+        Press(game, UiMove.Right, UiMove.Up);
+        Assert.Equal("BuyBarcelonaButton", game.Focused?.Name);
+
+        Press(game, UiMove.Confirm);
+        Scene.StepUntil(game, () => game.Ads.IsShowing, 1.2f, "Barcelona's video to show");
+        game.Ads.CloseEarly();
+        game.Frame();
+        Press(game, UiMove.Confirm);
+
+        Assert.Equal("Loading", Scene.Text(game, "BuyBarcelonaButtonText"));
+        Assert.Equal((3000, 0), (store.GetInt("totalDiamondCount"), store.GetInt("DidBuyIstanbul")));
+    }
 }
