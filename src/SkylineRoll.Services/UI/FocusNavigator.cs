@@ -7,8 +7,8 @@ namespace SkylineRoll.Services;
 /// <see cref="FocusScope"/> drawn last is on top (canvases by sort order, then depth first, as they are
 /// drawn; open as its running slides and fades will leave it); its focus is one of its buttons that can
 /// take focus now: active, interactable, not faded out, not covered by a later sibling, centred inside
-/// the scope's rect. A focused button made non-interactable keeps the focus (confirm presses nothing)
-/// while its screen stays on top. A focused button that can no longer take focus otherwise hands it to
+/// the scope's rect. A focused button made non-interactable, or covered by a mark, keeps the focus
+/// (confirm presses nothing) while its screen stays on top. A focused button that can no longer take focus otherwise hands it to
 /// the button that took its place on the same screen, else to the scope's first button, or when that
 /// cannot take it either, to the button nearest to it (to the first in the scope's order when there is
 /// no first), or to none. Moves arrive with the input of a frame and are applied in the UI step, after the
@@ -107,9 +107,10 @@ public sealed class FocusNavigator
                 top = scope;
             }
         }
-        // A button only made non-interactable (an offer waiting for its advert) keeps the focus, pressing
-        // nothing, so that the player is still on it when it can be pressed again.
-        if (top is not null && !CanFocus(top, top.Current) && !(top == previous && top.Current is { Interactable: false } waiting && CanHold(top, waiting)))
+        // A button only made non-interactable (an offer waiting for its advert) or covered by the mark its
+        // press laid over it keeps the focus, pressing nothing: the player stays where they were, and a
+        // second press does not land on a neighbouring price.
+        if (top is not null && !CanFocus(top, top.Current) && !(top == previous && top.Current is { } held && CanHold(top, held)))
         {
             // Only when the focus has just gone (or the screen just came on top) is the scope searched for
             // another button: a screen with nothing to focus (the title during a run) costs nothing per frame.
@@ -279,16 +280,16 @@ public sealed class FocusNavigator
 
     // Active, interactable, not faded out, and inside its own scope's rect (a page that slides in brings
     // all its buttons with it; the title's scope is the whole canvas).
-    private static bool CanFocus(FocusScope scope, Button? button) => button is { Interactable: true } && CanHold(scope, button);
+    private static bool CanFocus(FocusScope scope, Button? button) =>
+        button is { Interactable: true } && CanHold(scope, button) && !Covered(button.SceneObject, button.SceneObject.GetComponent<UIRect>()!);
 
-    // Everything focus asks of a button but that it be interactable.
+    // Everything focus asks of a button but that it be interactable and uncovered.
     private static bool CanHold(FocusScope scope, Button button) =>
         !button.SceneObject.IsDestroyed
         && button.SceneObject.ActiveInHierarchy
         && button.SceneObject.GetComponent<UIRect>() is { } rect
         && Inside(scope, rect.CanvasCentre)
         && CanvasGroup.EffectiveAlpha(button.SceneObject) > 0f
-        && !Covered(button.SceneObject, rect)
         && button.SceneObject.GetComponentInParent<FocusScope>() == scope;
 
     // A later sibling drawn over the button's centre that would take a press there (a "chosen" mark

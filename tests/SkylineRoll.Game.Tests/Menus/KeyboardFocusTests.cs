@@ -121,7 +121,7 @@ public sealed class KeyboardFocusTests
     [Theory]
     [InlineData("ballShopButton", new[] { UiMove.Down }, "BuyBall3Button", "DidBuyTennis", "BallChoose", 3)]
     [InlineData("cityShopButton", new[] { UiMove.Right }, "BuyMoscowButton", "DidBuyMoscow", "BackgroundMaterial", 4)]
-    public void Enter_on_a_price_buys_it_and_Enter_again_chooses_what_was_bought(
+    public void Enter_on_a_price_buys_it_Enter_again_chooses_it_and_a_third_Enter_changes_nothing(
         string shop, UiMove[] toOffer, string offer, string owned, string chosen, int slot)
     {
         var store = new MemoryKeyValueStore();
@@ -142,6 +142,11 @@ public sealed class KeyboardFocusTests
         Press(game, UiMove.Confirm);
         Assert.Equal(slot, store.GetInt(chosen));
         Assert.Equal(wallet, store.GetInt("totalDiamondCount"));
+
+        // The chosen mark now covers the choose button: the focus stays on it and presses nothing.
+        Press(game, UiMove.Confirm);
+        Assert.Equal((slot, wallet), (store.GetInt(chosen), store.GetInt("totalDiamondCount")));
+        Assert.Equal(offer.Replace("Buy", "Choose"), game.Focused?.Name);
     }
 
     [Fact]
