@@ -149,8 +149,10 @@ public sealed class KeyboardFocusTests
         Assert.Equal(offer.Replace("Buy", "Choose"), game.Focused?.Name);
     }
 
-    [Fact]
-    public void Enter_again_after_an_advert_closed_early_tries_the_same_offer_again()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Enter_again_after_Barcelonas_advert_tries_the_offer_again_or_chooses_the_city(bool watched)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt("totalDiamondCount", 3000);
@@ -164,11 +166,25 @@ public sealed class KeyboardFocusTests
 
         Press(game, UiMove.Confirm);
         Scene.StepUntil(game, () => game.Ads.IsShowing, 1.2f, "Barcelona's video to show");
-        game.Ads.CloseEarly();
+        if (watched)
+        {
+            game.Ads.WatchToEnd();
+        }
+        else
+        {
+            game.Ads.CloseEarly();
+        }
         game.Frame();
         Press(game, UiMove.Confirm);
 
-        Assert.Equal("Loading", Scene.Text(game, "BuyBarcelonaButtonText"));
+        if (watched)
+        {
+            Assert.Equal(2, store.GetInt("BackgroundMaterial"));
+        }
+        else
+        {
+            Assert.Equal("Loading", Scene.Text(game, "BuyBarcelonaButtonText"));
+        }
         Assert.Equal((3000, 0), (store.GetInt("totalDiamondCount"), store.GetInt("DidBuyIstanbul")));
     }
 }
