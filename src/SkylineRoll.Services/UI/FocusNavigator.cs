@@ -8,12 +8,12 @@ namespace SkylineRoll.Services;
 /// drawn; open as its running slides and fades will leave it); its focus is one of its buttons that can
 /// take focus now: active, interactable, not faded out, not covered by a later sibling, centred inside
 /// the scope's rect. A focused button made non-interactable, or covered by a mark, keeps the focus
-/// (confirm presses nothing) while its screen stays on top. A focused button that can no longer take focus otherwise hands it to
-/// the button that took its place on the same screen, else to the scope's first button, or when that
-/// cannot take it either, to the button nearest to it (to the first in the scope's order when there is
-/// no first), or to none. Moves arrive with the input of a frame and are applied in the UI step, after the
-/// pointer: a direction goes to the explicit neighbour (<see cref="FocusLinks"/>) or else the nearest
-/// button that way; Next and Previous walk the scope's order and wrap; Confirm clicks the focused button
+/// (confirm presses nothing) while its screen stays on top. A focused button that can no longer take
+/// focus otherwise hands it to the button that took its place on the same screen, else to the scope's
+/// first button, or when that cannot take it either, to the button nearest to it (to the first in the
+/// scope's order when there is no first), or to none. Moves arrive with the input of a frame and are
+/// applied in the UI step, after the pointer: a direction goes to the explicit neighbour
+/// (<see cref="FocusLinks"/>) or else the nearest button that way; Next and Previous walk the scope's order and wrap; Confirm clicks the focused button
 /// through the same click a pointer release makes. A pointer click on a button focuses it too.
 /// The state is brought up to date after each UI step and at the end of every frame and scene load.
 /// </summary>
