@@ -167,7 +167,8 @@ public sealed class FocusNavigator
         {
             return;
         }
-        Candidates(top);
+        // A focus held by a button that cannot be pressed now still has its place in the order.
+        Candidates(top, top.Current);
         if (candidates.Count == 0)
         {
             return;
@@ -241,31 +242,31 @@ public sealed class FocusNavigator
         return best;
     }
 
-    /// <summary>The buttons of <paramref name="scope"/> that can take focus now, in its order.</summary>
-    private void Candidates(FocusScope scope)
+    /// <summary>The buttons of <paramref name="scope"/> that can take focus now, and <paramref name="held"/>, in its order.</summary>
+    private void Candidates(FocusScope scope, Button? held = null)
     {
         candidates.Clear();
         if (scope.Order is { Count: > 0 } order)
         {
             foreach (var button in order)
             {
-                if (CanFocus(scope, button))
+                if (button == held || CanFocus(scope, button))
                 {
                     candidates.Add(button);
                 }
             }
             return;
         }
-        Gather(scope, scope.SceneObject);
+        Gather(scope, scope.SceneObject, held);
     }
 
-    private void Gather(FocusScope scope, SceneObject element)
+    private void Gather(FocusScope scope, SceneObject element, Button? held)
     {
         if (!element.ActiveSelf)
         {
             return;
         }
-        if (element.GetComponent<Button>() is { } button && CanFocus(scope, button))
+        if (element.GetComponent<Button>() is { } button && (button == held || CanFocus(scope, button)))
         {
             candidates.Add(button);
         }
@@ -273,7 +274,7 @@ public sealed class FocusNavigator
         {
             if (child.GetComponent<FocusScope>() is null)
             {
-                Gather(scope, child);
+                Gather(scope, child, held);
             }
         }
     }

@@ -224,7 +224,7 @@ public sealed class FocusTests
         mark.AddComponent<Image>();
         menu.Navigate(UiMove.Confirm);
         Assert.Equal(("shop", 1), (menu.Focused, menu["shop"].ClickCount));
-        menu.Navigate(UiMove.Left);
+        menu.Navigate(UiMove.Previous);
         Assert.Equal("settings", menu.Focused);
 
         // Hidden, with another button moved into its place in the same frame: that one takes the focus.
