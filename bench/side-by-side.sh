@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
 # The window against the raylib floor program (../shared/floor-ref), side by side on one virtual display.
 #
-#   bash bench/side-by-side.sh [rounds]     (default 5; GAME_DIR=folder times a self-contained build there)
+#   bash bench/side-by-side.sh [rounds]     (default 5; GAME_DIR=folder times a build already published there;
+#                                             JIT=1 times the game on the runtime, through the same `dotnet` host as the floor)
 #
-# Publishes the game as players get it (Release, ReadyToRun, here framework-dependent so that both start
-# through the same `dotnet` host) and builds a copy of the floor program, then runs them interleaved,
+# Publishes the game as players get it (the Linux folder of the README: compiled ahead of time to a native
+# program) and builds a copy of the floor program, then runs them interleaved,
 # game then floor, `rounds` times for each of three figures, and prints min / median / max and the ratio of the medians:
 #   launch   launch to exit after one frame: the game's `--frames 1` against the floor's empty mode
 #   frame    median frame over 600 frames of a run: the game's report against the floor's scene mode
@@ -33,9 +34,13 @@ dotnet build -c Release "$work/floor-src" -o "$work/floor" -nologo -v q >/dev/nu
 floor=(dotnet "$work/floor/FloorRef.dll")
 if [ -n "${GAME_DIR:-}" ]; then
   game=("$GAME_DIR/SkylineRoll.Desktop")
-else
-  dotnet publish -c Release -r linux-x64 --self-contained false src/SkylineRoll.Desktop -o "$work/game" -nologo -v q >/dev/null
+elif [ -n "${JIT:-}" ]; then
+  dotnet publish -c Release -r linux-x64 --self-contained false -p:PublishAot=false -p:PublishReadyToRun=true src/SkylineRoll.Desktop \
+    -o "$work/game" -nologo -v q >/dev/null
   game=(dotnet "$work/game/SkylineRoll.Desktop.dll")
+else
+  dotnet publish -c Release -r linux-x64 src/SkylineRoll.Desktop -o "$work/game" -nologo -v q >/dev/null
+  game=("$work/game/SkylineRoll.Desktop")
 fi
 font=$(fc-match -f '%{file}' "DejaVu Sans:bold" 2>/dev/null || true)
 font_args=()

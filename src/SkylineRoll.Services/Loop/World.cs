@@ -412,7 +412,7 @@ public sealed class World
             return;
         }
         behaviour.awoken = true;
-        var info = BehaviourTypeInfo.For(behaviour.GetType(), typeInfo);
+        var info = BehaviourTypeInfo.Of(behaviour, typeInfo);
         if (info.HasUpdate || info.HasLateUpdate)
         {
             joining.Add(behaviour);
@@ -489,7 +489,7 @@ public sealed class World
             {
                 continue;
             }
-            var info = BehaviourTypeInfo.For(behaviour.GetType(), typeInfo);
+            var info = BehaviourTypeInfo.Of(behaviour, typeInfo);
             try
             {
                 if (enter && info.HasTriggerEnter)
@@ -571,7 +571,7 @@ public sealed class World
     {
         foreach (var behaviour in joining)
         {
-            var info = BehaviourTypeInfo.For(behaviour.GetType(), typeInfo);
+            var info = BehaviourTypeInfo.Of(behaviour, typeInfo);
             if (info.HasUpdate)
             {
                 InsertInOrder(updaters, behaviour);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace SkylineRoll.Services;
@@ -12,7 +13,10 @@ namespace SkylineRoll.Services;
 /// <item><see cref="OnDestroy"/> when the scene is unloaded (only for behaviours that woke).</item>
 /// </list>
 /// The platform is reached through the members below, bound to the running game.
+/// A behaviour type's hooks and fields are read once per type (<see cref="BehaviourTypeInfo"/>); the
+/// attribute keeps them, on every derived type, in a build compiled ahead of time.
 /// </summary>
+[DynamicallyAccessedMembers(BehaviourTypeInfo.ReadMembers)]
 public abstract class Behaviour : Component
 {
     internal bool awoken;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace SkylineRoll.Services;
@@ -9,9 +10,16 @@ namespace SkylineRoll.Services;
 /// </summary>
 internal sealed class BehaviourTypeInfo
 {
+    /// <summary>What is read of a behaviour type: its methods (the hooks) and its fields.</summary>
+    public const DynamicallyAccessedMemberTypes ReadMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private BehaviourTypeInfo(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2075",
+        Justification = "The members are kept on every type derived from Behaviour, its base types included, by the attribute on Behaviour.")]
+    private BehaviourTypeInfo([DynamicallyAccessedMembers(ReadMembers)] Type type)
     {
         HasUpdate = Overrides(type, nameof(Behaviour.Update), Type.EmptyTypes);
         HasLateUpdate = Overrides(type, nameof(Behaviour.LateUpdate), Type.EmptyTypes);
@@ -41,7 +49,9 @@ internal sealed class BehaviourTypeInfo
 
     public FieldInfo[] ReferenceFields { get; }
 
-    public static BehaviourTypeInfo For(Type type, Dictionary<Type, BehaviourTypeInfo> cache)
+    public static BehaviourTypeInfo Of(Behaviour behaviour, Dictionary<Type, BehaviourTypeInfo> cache) => For(behaviour.GetType(), cache);
+
+    private static BehaviourTypeInfo For([DynamicallyAccessedMembers(ReadMembers)] Type type, Dictionary<Type, BehaviourTypeInfo> cache)
     {
         if (!cache.TryGetValue(type, out var info))
         {
@@ -51,9 +61,10 @@ internal sealed class BehaviourTypeInfo
         return info;
     }
 
-    private static bool Overrides(Type type, string hook, Type[] parameters) =>
-        type.GetMethod(hook, Members, parameters)?.GetBaseDefinition().DeclaringType == typeof(Behaviour)
-        && type.GetMethod(hook, Members, parameters)!.DeclaringType != typeof(Behaviour);
+    // The hooks are virtual on Behaviour, so the method found on a derived type is Behaviour's own
+    // unless the type overrides it.
+    private static bool Overrides([DynamicallyAccessedMembers(ReadMembers)] Type type, string hook, Type[] parameters) =>
+        type.GetMethod(hook, Members, parameters) is { } method && method.DeclaringType != typeof(Behaviour);
 
     private static bool IsSceneReference(Type type) =>
         type == typeof(SceneObject)

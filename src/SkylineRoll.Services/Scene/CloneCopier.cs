@@ -51,7 +51,7 @@ internal static class CloneCopier
                 {
                     continue;
                 }
-                foreach (var field in BehaviourTypeInfo.For(behaviour.GetType(), typeInfo).ReferenceFields)
+                foreach (var field in BehaviourTypeInfo.Of(behaviour, typeInfo).ReferenceFields)
                 {
                     var value = field.GetValue(behaviour);
                     if (value is not null)

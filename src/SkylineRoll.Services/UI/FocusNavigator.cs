@@ -7,11 +7,13 @@ namespace SkylineRoll.Services;
 /// <see cref="FocusScope"/> drawn last is on top (canvases by sort order, then depth first, as they are
 /// drawn; open as its running slides and fades will leave it); its focus is one of its buttons that can
 /// take focus now: active, interactable, not faded out, not covered by a later sibling, centred inside
-/// the scope's rect. A focused button that can no longer take focus hands it to the scope's first
-/// button, or when that cannot take it either, to the button nearest to it (to the first in the
-/// scope's order when there is no first), or to none. Moves arrive with the input of a frame and are applied in the UI step, after the
-/// pointer: a direction goes to the explicit neighbour (<see cref="FocusLinks"/>) or else the nearest
-/// button that way; Next and Previous walk the scope's order and wrap; Confirm clicks the focused button
+/// the scope's rect. A focused button made non-interactable, or covered by a mark, keeps the focus
+/// (confirm presses nothing) while its screen stays on top. A focused button that can no longer take
+/// focus otherwise hands it to the button that took its place on the same screen, else to the scope's
+/// first button, or when that cannot take it either, to the button nearest to it (to the first in the
+/// scope's order when there is no first), or to none. Moves arrive with the input of a frame and are
+/// applied in the UI step, after the pointer: a direction goes to the explicit neighbour
+/// (<see cref="FocusLinks"/>) or else the nearest button that way; Next and Previous walk the scope's order and wrap; Confirm clicks the focused button
 /// through the same click a pointer release makes. A pointer click on a button focuses it too.
 /// The state is brought up to date after each UI step and at the end of every frame and scene load.
 /// </summary>
@@ -105,13 +107,32 @@ public sealed class FocusNavigator
                 top = scope;
             }
         }
-        if (top is not null && !CanFocus(top, top.Current))
+        // A button only made non-interactable (an offer waiting for its advert) or covered by the mark its
+        // press laid over it keeps the focus, pressing nothing: the player stays where they were, and a
+        // second press does not land on a neighbouring price.
+        if (top is not null && !CanFocus(top, top.Current) && !(top == previous && top.Current is { } held && CanHold(top, held)))
         {
             // Only when the focus has just gone (or the screen just came on top) is the scope searched for
             // another button: a screen with nothing to focus (the title during a run) costs nothing per frame.
             var search = top.Current is not null || top != previous;
-            top.Current = CanFocus(top, top.First) ? top.First : search ? FirstCandidate(top) : null;
+            // A button that took the lost one's place on the same screen (a price swapped for its choose
+            // button) keeps the player where they were: a second press there must not buy the next offer.
+            top.Current = top == previous && InPlaceOf(top, top.Current) is { } replacement ? replacement
+                : CanFocus(top, top.First) ? top.First
+                : search ? FirstCandidate(top) : null;
         }
+    }
+
+    // The button that can take focus now at the centre of the one that lost it, if any.
+    private Button? InPlaceOf(FocusScope scope, Button? lost)
+    {
+        if (lost is null || lost.SceneObject.IsDestroyed || lost.SceneObject.GetComponent<UIRect>() is not { } rect)
+        {
+            return null;
+        }
+        Candidates(scope);
+        var at = rect.CanvasCentre;
+        return candidates.Find(c => c.SceneObject.GetComponent<UIRect>()!.Contains(at));
     }
 
     // The button nearest to where the scope's first one is (hidden, or covered by a mark), else the first in order.
@@ -146,7 +167,8 @@ public sealed class FocusNavigator
         {
             return;
         }
-        Candidates(top);
+        // A focus held by a button that cannot be pressed now still has its place in the order.
+        Candidates(top, top.Current);
         if (candidates.Count == 0)
         {
             return;
@@ -220,31 +242,31 @@ public sealed class FocusNavigator
         return best;
     }
 
-    /// <summary>The buttons of <paramref name="scope"/> that can take focus now, in its order.</summary>
-    private void Candidates(FocusScope scope)
+    /// <summary>The buttons of <paramref name="scope"/> that can take focus now, and <paramref name="held"/>, in its order.</summary>
+    private void Candidates(FocusScope scope, Button? held = null)
     {
         candidates.Clear();
         if (scope.Order is { Count: > 0 } order)
         {
             foreach (var button in order)
             {
-                if (CanFocus(scope, button))
+                if (button == held || CanFocus(scope, button))
                 {
                     candidates.Add(button);
                 }
             }
             return;
         }
-        Gather(scope, scope.SceneObject);
+        Gather(scope, scope.SceneObject, held);
     }
 
-    private void Gather(FocusScope scope, SceneObject element)
+    private void Gather(FocusScope scope, SceneObject element, Button? held)
     {
         if (!element.ActiveSelf)
         {
             return;
         }
-        if (element.GetComponent<Button>() is { } button && CanFocus(scope, button))
+        if (element.GetComponent<Button>() is { } button && (button == held || CanFocus(scope, button)))
         {
             candidates.Add(button);
         }
@@ -252,7 +274,7 @@ public sealed class FocusNavigator
         {
             if (child.GetComponent<FocusScope>() is null)
             {
-                Gather(scope, child);
+                Gather(scope, child, held);
             }
         }
     }
@@ -260,14 +282,15 @@ public sealed class FocusNavigator
     // Active, interactable, not faded out, and inside its own scope's rect (a page that slides in brings
     // all its buttons with it; the title's scope is the whole canvas).
     private static bool CanFocus(FocusScope scope, Button? button) =>
-        button is not null
-        && !button.SceneObject.IsDestroyed
-        && button.Interactable
+        button is { Interactable: true } && CanHold(scope, button) && !Covered(button.SceneObject, button.SceneObject.GetComponent<UIRect>()!);
+
+    // Everything focus asks of a button but that it be interactable and uncovered.
+    private static bool CanHold(FocusScope scope, Button button) =>
+        !button.SceneObject.IsDestroyed
         && button.SceneObject.ActiveInHierarchy
         && button.SceneObject.GetComponent<UIRect>() is { } rect
         && Inside(scope, rect.CanvasCentre)
         && CanvasGroup.EffectiveAlpha(button.SceneObject) > 0f
-        && !Covered(button.SceneObject, rect)
         && button.SceneObject.GetComponentInParent<FocusScope>() == scope;
 
     // A later sibling drawn over the button's centre that would take a press there (a "chosen" mark

@@ -117,4 +117,74 @@ public sealed class KeyboardFocusTests
         Assert.Equal(6, GameManager.instance!.whereIsUser);
         Assert.Equal(7, game.Store.GetInt("currentSpeed"));
     }
+
+    [Theory]
+    [InlineData("ballShopButton", new[] { UiMove.Down }, "BuyBall3Button", "DidBuyTennis", "BallChoose", 3)]
+    [InlineData("cityShopButton", new[] { UiMove.Right }, "BuyMoscowButton", "DidBuyMoscow", "BackgroundMaterial", 4)]
+    public void Enter_on_a_price_buys_it_Enter_again_chooses_it_and_a_third_Enter_changes_nothing(
+        string shop, UiMove[] toOffer, string offer, string owned, string chosen, int slot)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("totalDiamondCount", 3000);
+        using var game = HeadlessGame.Start(store, seed: 1);
+        game.Click("shoppingButton");
+        game.Step(Slide);
+        game.Click(shop);
+        game.Step(Slide);
+        Press(game, toOffer);
+        Assert.Equal(offer, game.Focused?.Name);
+
+        Press(game, UiMove.Confirm);
+        var wallet = store.GetInt("totalDiamondCount");
+        Assert.Equal(1, store.GetInt(owned));
+        Assert.True(game.Focused?.Name == offer.Replace("Buy", "Choose"), $"the focus should stay in place, on the new choose button, not on {game.Focused?.Name}");
+
+        Press(game, UiMove.Confirm);
+        Assert.Equal(slot, store.GetInt(chosen));
+        Assert.Equal(wallet, store.GetInt("totalDiamondCount"));
+
+        // The chosen mark now covers the choose button: the focus stays on it and presses nothing.
+        Press(game, UiMove.Confirm);
+        Assert.Equal((slot, wallet), (store.GetInt(chosen), store.GetInt("totalDiamondCount")));
+        Assert.Equal(offer.Replace("Buy", "Choose"), game.Focused?.Name);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Enter_again_after_Barcelonas_advert_tries_the_offer_again_or_chooses_the_city(bool watched)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("totalDiamondCount", 3000);
+        using var game = HeadlessGame.Start(store, seed: 1);
+        game.Click("shoppingButton");
+        game.Step(Slide);
+        game.Click("cityShopButton");
+        game.Step(Slide);
+        Press(game, UiMove.Right, UiMove.Up);
+        Assert.Equal("BuyBarcelonaButton", game.Focused?.Name);
+
+        Press(game, UiMove.Confirm);
+        Scene.StepUntil(game, () => game.Ads.IsShowing, 1.2f, "Barcelona's video to show");
+        if (watched)
+        {
+            game.Ads.WatchToEnd();
+        }
+        else
+        {
+            game.Ads.CloseEarly();
+        }
+        game.Frame();
+        Press(game, UiMove.Confirm);
+
+        if (watched)
+        {
+            Assert.Equal(2, store.GetInt("BackgroundMaterial"));
+        }
+        else
+        {
+            Assert.Equal("Loading", Scene.Text(game, "BuyBarcelonaButtonText"));
+        }
+        Assert.Equal((3000, 0), (store.GetInt("totalDiamondCount"), store.GetInt("DidBuyIstanbul")));
+    }
 }

@@ -204,4 +204,35 @@ public sealed class FocusTests
         menu.Navigate(UiMove.Previous);
         Assert.Equal("slow", menu.Focused);
     }
+
+    [Fact]
+    public void A_focused_button_disabled_or_covered_keeps_the_focus_and_one_put_in_its_place_takes_it()
+    {
+        var menu = FocusMenu.Build();
+        menu.Navigate(UiMove.Down, UiMove.Right);
+
+        menu["shop"].Interactable = false;
+        menu.Navigate(UiMove.Confirm);
+        Assert.Equal(("shop", 0), (menu.Focused, menu["shop"].ClickCount));
+        menu["shop"].Interactable = true;
+        menu.Navigate(UiMove.Confirm);
+        Assert.Equal(1, menu["shop"].ClickCount);
+
+        var mark = menu.Page.Parent!.AddChild(new SceneObject("chosenMark"));
+        mark.Transform.LocalPosition = new Vector3(100, -250, 0);
+        mark.AddComponent(new UIRect { Size = new Vector2(120, 60) });
+        mark.AddComponent<Image>();
+        menu.Navigate(UiMove.Confirm);
+        Assert.Equal(("shop", 1), (menu.Focused, menu["shop"].ClickCount));
+        menu.Navigate(UiMove.Previous);
+        Assert.Equal("settings", menu.Focused);
+
+        // Hidden, with another button moved into its place in the same frame: that one takes the focus.
+        mark.SetActive(false);
+        menu.Navigate(UiMove.Right);
+        menu["settings"].SceneObject.Transform.LocalPosition = new Vector3(100, -250, 0);
+        menu["shop"].SceneObject.SetActive(false);
+        menu.World.Frame(TestGame.Dt);
+        Assert.Equal("settings", menu.Focused);
+    }
 }
