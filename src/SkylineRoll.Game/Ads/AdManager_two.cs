@@ -115,7 +115,7 @@ public sealed class AdManager_two : Behaviour
     {
         BtnReward.Interactable = true;
         BtnReward.Label!.Text = "+75";
-        if (Store.GetInt(Keys.DidBuyBarcelona) == 0)
+        if (Store.GetInt(Keys.DidBuyBarcelona) != 1)
         {
             BuyTheBarcelonaButton.Interactable = true;
         }
@@ -159,7 +159,8 @@ public sealed class AdManager_two : Behaviour
 
     public void HandleOnRewardedAdClosed2(object? sender, EventArgs args)
     {
-        if (Store.GetInt(Keys.DidBuyBarcelona) == 0)
+        // Only 1 counts as owned: any other stored value keeps the offer, so it must come back to idle.
+        if (Store.GetInt(Keys.DidBuyBarcelona) != 1)
         {
             BuyTheBarcelonaButton.Label!.Text = "Watch an ad to get your free city";
             BuyTheBarcelonaButton.Interactable = true;

@@ -5,13 +5,16 @@ namespace SkylineRoll.Game.Tests.Ads;
 
 public sealed class BarcelonaOfferTests
 {
+    // A stored flag of 2 was never written by the game: it counts as not owned, and the offer must come back the same way.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Barcelona_is_unlocked_for_good_only_by_a_video_watched_to_its_end(bool watched)
+    [InlineData(true, 0)]
+    [InlineData(false, 0)]
+    [InlineData(false, 2)]
+    public void Barcelona_is_unlocked_for_good_only_by_a_video_watched_to_its_end(bool watched, int storedFlag)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt("totalDiamondCount", 40);
+        store.SetInt("DidBuyBarcelona", storedFlag);
         using var game = HeadlessGame.Start(store, seed: 1);
         Shops.OpenCityShop(game);
         var offer = game.Find("BuyBarcelonaButton").GetComponent<Button>()!;
@@ -31,7 +34,7 @@ public sealed class BarcelonaOfferTests
         }
         game.Frame();
 
-        Assert.Equal(watched ? 1 : 0, store.GetInt("DidBuyBarcelona"));
+        Assert.Equal(watched ? 1 : storedFlag, store.GetInt("DidBuyBarcelona"));
         Assert.Equal((!watched, watched), (Shops.Shown(game, "BuyBarcelonaButton"), Shops.Shown(game, "ChooseBarcelonaButton")));
         Assert.Equal(40, store.GetInt("totalDiamondCount"));
         Assert.True(reward.Interactable, "the diamond offer is open again");
