@@ -10,8 +10,9 @@ namespace SkylineRoll.Desktop.Host;
 /// <summary>
 /// Starts the game in its window and runs it until the window closes or the game quits. Start-up:
 /// the save folder (SKYLINE_ROLL_DATA_DIR overrides), its log file, the save file (one running copy
-/// per folder), the window, the audio device, the world on the main scene. Every way start-up can
-/// fail ends in one clear line on standard error and exit code 1, never a stack trace.
+/// per folder), the window, the audio device, the world on the main scene. A save folder that cannot
+/// be made or written still opens the game, playing from memory with the problem shown in the window.
+/// Every way start-up can fail ends in one clear line on standard error and exit code 1, never a stack trace.
 /// </summary>
 public static class DesktopHost
 {
@@ -27,12 +28,20 @@ public static class DesktopHost
         try
         {
             folder = Path.GetFullPath(DataFolder.Resolve());
-            Directory.CreateDirectory(folder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
             Console.Error.WriteLine($"Skyline Roll could not open its save folder: {e.Message}");
             return 1;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game still opens: the save file logs this, plays from memory, says why in the window and keeps trying.
         }
 
         using var logFile = LogFile.Open(folder);

@@ -66,7 +66,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         try
         {
             Directory.CreateDirectory(Folder);
-            TakeLocks();
+            TakeLocksPatiently();
         }
         catch (Exception e) when (e is IOException and not SaveFolderInUseException or UnauthorizedAccessException)
         {
@@ -171,15 +171,16 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
     // A process that starts a child (the game's font lookup, a test host) lends the child a copy of every
     // descriptor from the fork until its exec, so a lock let go at that moment is held a little longer.
-    // Only a conflict that outlasts that window is another copy of the game.
-    private void TakeLocks()
+    // Only a conflict that outlasts that window is another copy of the game. (A save that finds the folder
+    // held asks once and is retried later, so that it never stalls a frame.)
+    private void TakeLocksPatiently()
     {
         var deadline = Environment.TickCount64 + LockConflictPatienceMs;
         while (true)
         {
             try
             {
-                TakeLocksOnce();
+                TakeLocks();
                 return;
             }
             catch (SaveFolderInUseException) when (Environment.TickCount64 < deadline)
@@ -190,7 +191,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     }
 
     // The folder lock first: a second copy is refused before it makes a lock file of its own.
-    private void TakeLocksOnce()
+    private void TakeLocks()
     {
         var hold = FolderLock.Take(Folder);
         try

@@ -83,6 +83,26 @@ public sealed class WindowTests
         Assert.True(File.Exists(save.File("progress.json")), "the save file should be written");
     }
 
+    [SkippableFact]
+    public void A_save_folder_that_cannot_be_made_opens_the_game_anyway_with_the_problem_shown()
+    {
+        var xvfb = DisplayForTests.RequireDisplay();
+        using var save = new TempSaveFolder();
+        var reportPath = save.File("report.json");
+        // A file where a folder on the way to the save folder should be.
+        File.WriteAllText(save.File("blocked"), "not a folder");
+        var folder = Path.Combine(save.File("blocked"), "skyline-roll");
+
+        var run = GameRun.Start(["--frames", "20", "--report", reportPath],
+            new Dictionary<string, string?> { ["SKYLINE_ROLL_DATA_DIR"] = folder }, xvfb, TimeLimit);
+
+        Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"the game should play from memory; {run}");
+        using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
+        Assert.Equal(20, report.RootElement.GetProperty("framesRendered").GetInt32());
+        Assert.True(report.RootElement.TryGetProperty("saveProblem", out var problem), $"the window should say why progress is not saved; {report.RootElement}");
+        Assert.False(string.IsNullOrEmpty(problem.GetString()));
+    }
+
     [SkippableTheory]
     [InlineData("noSuchButton", "--click noSuchButton: there is no object of that name.")]
     [InlineData("GameManager", "--click GameManager: it is not a button with a rect.")]
