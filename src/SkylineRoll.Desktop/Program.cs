@@ -2,11 +2,16 @@ using SkylineRoll.Desktop.Host;
 
 namespace SkylineRoll.Desktop;
 
-/// <summary>The desktop entry point: an art or sound tool when asked for one, else the game window.</summary>
+/// <summary>The desktop entry point: the options when asked for them, an art or sound tool when asked for one, else the game window.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is ["--help"] or ["-h"])
+        {
+            Console.WriteLine($"Skyline Roll. {HostOptions.Usage}. {ArtTools.Usage} | --listen N [seconds]");
+            return 0;
+        }
         try
         {
             if (ArtTools.TryRun(args, out var exit) || ListenTool.TryRun(args, out exit))

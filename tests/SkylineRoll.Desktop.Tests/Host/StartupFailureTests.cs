@@ -52,6 +52,16 @@ public sealed class StartupFailureTests
     }
 
     [Fact]
+    public void Help_prints_the_options_and_opens_no_window()
+    {
+        var run = GameRun.Start(["--help"], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, xvfb: false, TimeLimit);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("--frames N", run.Output);
+        Assert.Contains("--icon", run.Output);
+    }
+
+    [Fact]
     public void A_mistyped_option_is_named_with_the_usage_and_exits_with_2()
     {
         var run = GameRun.Start(["--frame", "3"], new Dictionary<string, string?>(), xvfb: false, TimeLimit);
