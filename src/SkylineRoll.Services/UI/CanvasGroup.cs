@@ -11,9 +11,11 @@ public sealed class CanvasGroup : Component
         var alpha = 1f;
         for (var o = element; o is not null; o = o.Parent)
         {
-            foreach (var component in o.Components)
+            // By index: a foreach over the read-only list would box an enumerator, and the focus asks every frame.
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is CanvasGroup group)
+                if (components[i] is CanvasGroup group)
                 {
                     alpha *= Math.Clamp(group.Alpha, 0f, 1f);
                 }

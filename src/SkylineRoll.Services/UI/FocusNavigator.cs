@@ -132,7 +132,15 @@ public sealed class FocusNavigator
         }
         Candidates(scope);
         var at = rect.CanvasCentre;
-        return candidates.Find(c => c.SceneObject.GetComponent<UIRect>()!.Contains(at));
+        // A loop, not a lambda: a closure over the centre would be made on every call, and this runs every frame.
+        foreach (var candidate in candidates)
+        {
+            if (candidate.SceneObject.GetComponent<UIRect>()!.Contains(at))
+            {
+                return candidate;
+            }
+        }
+        return null;
     }
 
     // The button nearest to where the scope's first one is (hidden, or covered by a mark), else the first in order.
