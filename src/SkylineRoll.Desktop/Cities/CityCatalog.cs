@@ -1,14 +1,16 @@
+using SkylineRoll.Game;
+
 namespace SkylineRoll.Desktop.Cities;
 
 /// <summary>
 /// The eighteen city themes in shop order, addressed by city slot 1..18 as the saved progress is.
-/// Each slot has a display name and a stable seed from which its backdrop and its tune are grown.
-/// The seeds hash the cities' first names, kept apart from the names shown, so that a city keeps its
-/// look and tune when its shown name is corrected.
+/// Each slot has the name the shop shows (<see cref="CityTable.Names"/>) and a stable seed from which
+/// its backdrop and its tune are grown. The seeds hash the cities' first names, kept apart from the
+/// names shown, so that a city keeps its look and tune when its shown name is corrected.
 /// </summary>
 public static class CityCatalog
 {
-    public const int Count = 18;
+    public const int Count = CityTable.Count;
 
     private static readonly string[] seedNames =
     [
@@ -17,16 +19,9 @@ public static class CityCatalog
         "Johannesburg", "New York", "Paris", "Tokyo", "Sidney", "Singapore",
     ];
 
-    private static readonly string[] names =
-    [
-        "Skyline", "Barcelona", "Istanbul", "Moscow", "Venice", "Rio",
-        "London", "Havana", "New Delhi", "Shanghai", "Dubai", "Cairo",
-        "Johannesburg", "New York", "Paris", "Tokyo", "Sydney", "Singapore",
-    ];
-
     public static IEnumerable<int> Slots => Enumerable.Range(1, Count);
 
-    public static string Name(int slot) => names[Index(slot)];
+    public static string Name(int slot) => CityTable.Names[Index(slot)];
 
     /// <summary>FNV-1a of the seed name: fixed forever, so a city keeps its look across releases.</summary>
     public static ulong Seed(int slot)

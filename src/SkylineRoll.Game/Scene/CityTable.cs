@@ -4,7 +4,7 @@ namespace SkylineRoll.Game;
 /// The eighteen cities in city-slot order (entry slot − 1): the word in their scene objects' names
 /// ("BuyIstanbulButton") and the name the shop shows. Slot 1 is the default city.
 /// </summary>
-internal static class CityTable
+public static class CityTable
 {
     public const int Count = 18;
 
