@@ -15,6 +15,7 @@ public sealed class InputState
     private readonly Queue<PointerEvent> pending = new();
     private bool primaryKeyQueued;
     private bool backQueued;
+    private bool pauseQueued;
     private readonly List<UiMove> pendingMoves = [];
     private bool startQueued;
     private float scrollQueued;
@@ -23,6 +24,12 @@ public sealed class InputState
     public bool PrimaryPressed { get; private set; }
 
     public bool BackPressed { get; private set; }
+
+    /// <summary>The pause key (P, Pause, Escape during a run, a pad's Start during a run) went down this frame.</summary>
+    public bool PausePressed { get; private set; }
+
+    /// <summary>The kind of device the player used last (the hints name its controls); the pointer until told otherwise.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
 
     /// <summary>Wheel notches this frame: positive away from the player, negative towards; 0 without a turn.</summary>
     public float Scroll { get; private set; }
@@ -52,6 +59,12 @@ public sealed class InputState
     /// <summary>The host: the back key (Escape) went down.</summary>
     public void QueueBack() => backQueued = true;
 
+    /// <summary>The host: the pause key went down.</summary>
+    public void QueuePause() => pauseQueued = true;
+
+    /// <summary>The host: the player just used this kind of device.</summary>
+    public void NoteDevice(InputDevice device) => LastDevice = device;
+
     public void MovePointer(Vector2 canvasPoint) => PointerPosition = canvasPoint;
 
     /// <summary>The host: a focus move (arrow keys, Tab, Enter; the pad's d-pad and A) happened.</summary>
@@ -73,8 +86,10 @@ public sealed class InputState
     {
         PrimaryPressed = primaryKeyQueued;
         BackPressed = backQueued;
+        PausePressed = pauseQueued;
         primaryKeyQueued = false;
         backQueued = false;
+        pauseQueued = false;
         Scroll = scrollQueued;
         ScrollPosition = scrollQueuedAt;
         scrollQueued = 0f;
@@ -109,8 +124,10 @@ public sealed class InputState
         pending.Clear();
         primaryKeyQueued = false;
         backQueued = false;
+        pauseQueued = false;
         PrimaryPressed = false;
         BackPressed = false;
+        PausePressed = false;
         scrollQueued = 0f;
         Scroll = 0f;
         FrameEvents.Clear();
