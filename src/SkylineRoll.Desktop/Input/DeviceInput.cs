@@ -31,7 +31,7 @@ public sealed class DeviceInput(InputState input, PointerFeed pointer, FocusNavi
             }
             pointer.Scroll(mouse, Raylib.GetMouseWheelMove());
             PageKeys();
-            map.Apply(devices, dt, focus.FocusedButton is not null);
+            map.Apply(devices, dt, focus.FocusedButton is not null, Host.PlayState.RunInProgress);
         }
         var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         return new HostKeys(

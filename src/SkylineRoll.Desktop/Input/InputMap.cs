@@ -9,7 +9,9 @@ namespace SkylineRoll.Desktop.Input;
 /// focused button; on a pad the d-pad and the left stick move it (held, they repeat) and Start presses
 /// the screen's start button (PLAY on the title). The action key, Space or the pad's A (south), presses
 /// the focused button while a menu holds the focus and is the primary press otherwise, so in a run it
-/// turns the ball. Escape and the pad's B (east) are the back key. Every pad plugged in is read.
+/// turns the ball. Escape and the pad's B (east) are the back key, except that during a run Escape is
+/// the pause key, as P, Pause and the pad's Start are. R presses the screen's start button as Start does
+/// (PLAY AGAIN on the game-over card). Every pad plugged in is read.
 /// </summary>
 public sealed class InputMap(InputState input)
 {
@@ -34,7 +36,8 @@ public sealed class InputMap(InputState input)
     private readonly UiMove?[] stick = new UiMove?[MaxPads];
 
     /// <param name="menuFocused">Whether a menu's button holds the focus now (it decides what Space and A do).</param>
-    public void Apply(IInputDevices devices, float dt, bool menuFocused)
+    /// <param name="inRun">Whether a run is under way (started, ball not yet fallen): Escape and Start then pause.</param>
+    public void Apply(IInputDevices devices, float dt, bool menuFocused, bool inRun = false)
     {
         foreach (var (key, move) in Arrows)
         {
@@ -58,7 +61,22 @@ public sealed class InputMap(InputState input)
         }
         if (devices.KeyPressed(KeyboardKey.Escape))
         {
-            input.QueueBack();
+            if (inRun)
+            {
+                input.QueuePause();
+            }
+            else
+            {
+                input.QueueBack();
+            }
+        }
+        if (inRun && (devices.KeyPressed(KeyboardKey.P) || devices.KeyPressed(KeyboardKey.Pause)))
+        {
+            input.QueuePause();
+        }
+        if (devices.KeyPressed(KeyboardKey.R))
+        {
+            input.QueueStart();
         }
 
         for (var pad = 0; pad < MaxPads; pad++)
@@ -79,7 +97,14 @@ public sealed class InputMap(InputState input)
             }
             if (devices.PadPressed(pad, GamepadButton.MiddleRight))
             {
-                input.QueueStart();
+                if (inRun)
+                {
+                    input.QueuePause();
+                }
+                else
+                {
+                    input.QueueStart();
+                }
             }
             if (held[pad].Update(Direction(devices, pad), dt) is { } move)
             {

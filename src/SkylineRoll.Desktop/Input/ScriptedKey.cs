@@ -16,6 +16,9 @@ public readonly record struct ScriptedKey(int Frame, KeyboardKey Key, bool Shift
         ["down"] = KeyboardKey.Down,
         ["left"] = KeyboardKey.Left,
         ["right"] = KeyboardKey.Right,
+        ["p"] = KeyboardKey.P,
+        ["pause"] = KeyboardKey.Pause,
+        ["r"] = KeyboardKey.R,
     };
 
     public static ScriptedKey Parse(string text)

@@ -62,6 +62,23 @@ public sealed class InputMapTests
     }
 
     [Theory]
+    [InlineData("enter wait escape", true)]
+    [InlineData("enter wait p", true)]
+    [InlineData("enter wait pause", true)]
+    [InlineData("enter wait pad:start", true)]
+    [InlineData("enter wait r", false)]
+    [InlineData("p", false)] // outside a run P is nothing
+    public void In_a_run_escape_p_pause_and_the_pad_s_start_are_the_pause_key_not_the_back_key(string steps, bool paused)
+    {
+        using var host = Host.Start();
+
+        host.Play(steps);
+
+        Assert.True(paused == host.World.Input.PausePressed, $"after '{steps}' the pause key should {(paused ? "" : "not ")}be pressed");
+        Assert.False(host.World.Input.BackPressed, $"after '{steps}' the back key should not be pressed");
+    }
+
+    [Theory]
     [InlineData("escape")]
     [InlineData("pad:b")]
     public void The_back_key_on_the_title_quits(string key)
@@ -151,7 +168,7 @@ public sealed class InputMapTests
         {
             for (var t = 0f; t < seconds - 1e-4f; t += Dt)
             {
-                map.Apply(Devices, Dt, World.Focus.FocusedButton is not null);
+                map.Apply(Devices, Dt, World.Focus.FocusedButton is not null, SkylineRoll.Desktop.Host.PlayState.RunInProgress);
                 World.Frame(Dt);
                 Devices.Release();
             }

@@ -1,0 +1,19 @@
+namespace SkylineRoll.Game;
+
+/// <summary>Every control of the desktop game, one line each: what it does and what does it. The pause screen and the credits list them.</summary>
+internal static class Controls
+{
+    public static readonly (string Action, string Keys)[] Lines =
+    [
+        ("Turn the ball", "click, tap, Space or pad A"),
+        ("Pause a run", "P, Esc, Pause or pad Start"),
+        ("Play again", "Enter, Space, R or pad A"),
+        ("Move between buttons", "arrow keys, Tab or pad d-pad"),
+        ("Press a button", "click, Enter, Space or pad A"),
+        ("Back", "Esc or pad B"),
+        ("Quit from the title", "Esc twice"),
+        ("Turn shop pages", "wheel, drag or Page Up / Down"),
+        ("Full screen", "F11"),
+        ("Screenshot", "F12"),
+    ];
+}
