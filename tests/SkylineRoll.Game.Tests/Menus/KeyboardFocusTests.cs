@@ -62,18 +62,20 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
-    public void The_game_over_card_focuses_its_button_which_takes_a_moment_before_it_returns_to_the_title()
+    public void The_game_over_card_focuses_play_again_which_takes_a_moment_and_below_it_the_way_back_to_the_title()
     {
         using var game = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 1);
         Press(game, UiMove.Confirm);
         Scene.HoldBallAt(game, 0f);
         Scene.StepUntil(game, () => game.Find("gameOverPanel").ActiveSelf, 1f, "the game-over card");
 
-        Assert.Equal("restartButton", game.Focused?.Name);
+        Assert.Equal("playAgainButton", game.Focused?.Name);
         Press(game, UiMove.Confirm);
         Assert.True(game.Find("gameOverPanel").ActiveInHierarchy, "a key pressed as the card appears should not dismiss it");
 
         game.Step(1f);
+        Press(game, UiMove.Down);
+        Assert.Equal("restartButton", game.Focused?.Name);
         Press(game, UiMove.Confirm);
         Assert.Equal(0, GameManager.instance!.whereIsUser);
         Assert.False(game.Find("gameOverPanel").ActiveSelf);
