@@ -5,12 +5,13 @@ namespace SkylineRoll.Game;
 
 /// <summary>
 /// The title screen, top to bottom: the reward button and the wallet on the top bar, the title card
-/// with the best score (which lifts out of view as a run starts), the tap hint above the ball, the
+/// with the best score (which fades out as a run starts), the tap hint above the ball, the
 /// large start button below it and a row of four round menu buttons at the bottom.
 /// </summary>
 internal static class TitleScreenScene
 {
     private const float TitleY = 250f;
+    private const float TitleFade = 0.3f;
     private const float TapHintY = -60f;
     private const float StartY = -300f;
     private const float MenuRowY = -410f;
@@ -59,7 +60,8 @@ internal static class TitleScreenScene
         gameManager.diamondCountText = UiParts.IconPill(holder, "icon-diamond", "diamondCountText", "0", fontSize: 32f);
     }
 
-    // The game's name and the best score on a card; "PanelUpAnimation" lifts it out of view and fades it.
+    // The game's name and the best score on a card. "PanelUpAnimation" fades it out where it stands, so
+    // that it never sweeps across the in-run score above it, and only then lifts it out of view.
     private static SceneObject TitlePanel(SceneObject canvas, UIManager screens)
     {
         var panel = UiParts.Box(canvas, "NelvarPanel", new Vector2(0f, TitleY), new Vector2(460f, 200f), Palette.Glass, roundness: 0.2f);
@@ -72,8 +74,8 @@ internal static class TitleScreenScene
         var lifted = start with { Y = UiParts.HalfHeight + 400f };
         panel.AddComponent(new Animator()).AddState(new AnimationClip("PanelUpAnimation")
         {
-            LocalPosition = [new(0f, start), new(0.6f, lifted)],
-            Alpha = [new(0f, 1f), new(0.45f, 0f)],
+            LocalPosition = [new(0f, start), new(TitleFade, start), new(TitleFade + 0.01f, lifted)],
+            Alpha = [new(0f, 1f), new(TitleFade, 0f)],
         });
         return panel;
     }
