@@ -27,6 +27,8 @@ internal static class TitleScreenScene
         screens.startingButton = UiParts.Button(canvas, "startingButton", "PLAY", new Vector2(0f, StartY), new Vector2(320f, 100f),
             Palette.Accent, gameManager.startGame, fontSize: 36f).SceneObject;
         screens.rewardAdButton = RewardButton(canvas);
+        // Straight down from the top bar's corner the menu row is nearer than PLAY, which the player is after.
+        screens.rewardAdButton.AddComponent(new FocusLinks { Down = screens.startingButton });
 
         screens.settingsButton = MenuButton(canvas, "settingsButton", "icon-settings", 0, menus.Settings.SettingButtonMethod);
         screens.shoppingButton = MenuButton(canvas, "shoppingButton", "icon-shop", 1, menus.Hub.shoppingButtonMethod);

@@ -20,6 +20,8 @@ public sealed class KeyboardFocusTests
         { "the title opens on PLAY", [], "startingButton", 0 },
         { "Tab walks the menu row", [UiMove.Next, UiMove.Next], "shoppingButton", 0 },
         { "down from PLAY reaches the menu row", [UiMove.Down], "shoppingButton", 0 },
+        { "Shift+Tab from PLAY wraps to +75 on the top bar", [UiMove.Previous], "rewardAdButton", 0 },
+        { "down from +75 comes back to PLAY", [UiMove.Previous, UiMove.Down], "startingButton", 0 },
         { "the settings open on the current speed", [UiMove.Next, UiMove.Confirm], "speedButton8", 1 },
         { "the shop hub opens on the ball shop", [UiMove.Next, UiMove.Next, UiMove.Confirm], "ballShopButton", 2 },
         // The chosen ball's and city's marks cover their choose buttons: the focus starts on the nearest offer.
