@@ -82,10 +82,12 @@ internal static class TitleScreenScene
         return panel;
     }
 
+    // Wide enough for the longer of its two texts at full size.
     private static SceneObject TapHint(SceneObject canvas)
     {
-        var hint = UiParts.Box(canvas, "tapText", new Vector2(0f, TapHintY), new Vector2(300f, 48f), Palette.Glass, roundness: 0.5f);
-        UiParts.Label(hint, "tapTextLabel", "Tap to turn the ball", Vector2.Zero, new Vector2(280f, 40f), fontSize: 24f);
+        var hint = UiParts.Box(canvas, "tapText", new Vector2(0f, TapHintY), new Vector2(420f, 48f), Palette.Glass, roundness: 0.5f);
+        var label = UiParts.Label(hint, "tapTextLabel", TurnHint.PointerOrKeyboard, Vector2.Zero, new Vector2(400f, 40f), fontSize: 24f);
+        hint.AddComponent(new TurnHint { label = label });
         return hint;
     }
 
