@@ -156,6 +156,37 @@ public sealed class ScreensTests
     }
 
     [Fact]
+    public void The_credits_turn_to_a_page_listing_every_control_and_back()
+    {
+        using var game = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 1);
+        game.Click("creditsButton");
+        game.Step(1f);
+        Assert.False(game.Find("controlsPage").ActiveInHierarchy);
+
+        game.Navigate(UiMove.Left);
+        game.Frame();
+        Assert.Equal("creditsPageButton", game.Focused?.Name);
+        game.Navigate(UiMove.Confirm);
+        game.Frame();
+
+        Assert.Equal("CONTROLS", Scene.Text(game, "creditsTitle"));
+        Assert.False(game.Find("creditsPage").ActiveInHierarchy);
+        var shown = game.Find("controlsPage").Children.Where(c => c.ActiveInHierarchy).Select(c => c.GetComponent<TextLabel>()!.Text).ToList();
+        Assert.All(Controls.Lines, control =>
+        {
+            Assert.Contains(control.Action, shown);
+            Assert.Contains(control.Keys, shown);
+        });
+        Assert.Equal(2 * Controls.Lines.Length, shown.Count);
+
+        game.Click("creditsPageButton");
+        Assert.Equal("CREDITS", Scene.Text(game, "creditsTitle"));
+        Assert.True(game.Find("creditsPage").ActiveInHierarchy);
+        Assert.False(game.Find("controlsPage").ActiveInHierarchy);
+        Assert.Equal("CONTROLS", Scene.Text(game, "creditsPageButtonText"));
+    }
+
+    [Fact]
     public void The_credits_fade_in_and_vanish_at_once_and_the_back_key_then_walks_home_and_quits()
     {
         using var game = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 1);
