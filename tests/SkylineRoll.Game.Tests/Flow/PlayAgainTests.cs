@@ -92,6 +92,8 @@ public sealed class PlayAgainTests
     [InlineData(8, "Best: 8", "Equals your best", false)]
     [InlineData(9, "Best: 9", "1 short of your best", false)]
     [InlineData(46, "Best: 46", "38 short of your best", false)]
+    // A hand-edited best far below zero: the difference is told as it is, not wrapped round.
+    [InlineData(int.MinValue, "Best: 8", "2147483656 above your old best", true)]
     public void The_card_shows_the_best_score_and_how_far_the_run_was_from_it(int? best, string bestText, string gapText, bool newBest)
     {
         var store = new MemoryKeyValueStore();
