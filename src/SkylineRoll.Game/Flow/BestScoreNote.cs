@@ -41,12 +41,12 @@ public sealed class BestScoreNote : Behaviour
         gapText.Text = Gap(score);
     }
 
-    // The first run ever has no best to measure against. In longs: a hand-edited best must not wrap the difference.
+    // The first run ever has no best to measure against: it sets one. In longs: a hand-edited best must not wrap the difference.
     private string Gap(int score)
     {
         if (!hadBest)
         {
-            return "";
+            return "Your first best score";
         }
         if (score < bestAtStart)
         {

@@ -87,7 +87,7 @@ public sealed class PlayAgainTests
     }
 
     [Theory]
-    [InlineData(null, "Best: 8", "", true)]
+    [InlineData(null, "Best: 8", "Your first best score", true)]
     [InlineData(0, "Best: 8", "8 above your old best", true)]
     [InlineData(8, "Best: 8", "Equals your best", false)]
     [InlineData(9, "Best: 9", "1 short of your best", false)]
