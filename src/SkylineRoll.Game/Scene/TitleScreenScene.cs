@@ -5,12 +5,13 @@ namespace SkylineRoll.Game;
 
 /// <summary>
 /// The title screen, top to bottom: the reward button and the wallet on the top bar, the title card
-/// with the best score (which lifts out of view as a run starts), the tap hint above the ball, the
+/// with the best score (which fades out as a run starts), the tap hint above the ball, the
 /// large start button below it and a row of four round menu buttons at the bottom.
 /// </summary>
 internal static class TitleScreenScene
 {
     private const float TitleY = 250f;
+    private const float TitleFade = 0.3f;
     private const float TapHintY = -60f;
     private const float StartY = -300f;
     private const float MenuRowY = -410f;
@@ -26,6 +27,8 @@ internal static class TitleScreenScene
         screens.startingButton = UiParts.Button(canvas, "startingButton", "PLAY", new Vector2(0f, StartY), new Vector2(320f, 100f),
             Palette.Accent, gameManager.startGame, fontSize: 36f).SceneObject;
         screens.rewardAdButton = RewardButton(canvas);
+        // Straight down from the top bar's corner the menu row is nearer than PLAY, which the player is after.
+        screens.rewardAdButton.AddComponent(new FocusLinks { Down = screens.startingButton });
 
         screens.settingsButton = MenuButton(canvas, "settingsButton", "icon-settings", 0, menus.Settings.SettingButtonMethod);
         screens.shoppingButton = MenuButton(canvas, "shoppingButton", "icon-shop", 1, menus.Hub.shoppingButtonMethod);
@@ -59,7 +62,8 @@ internal static class TitleScreenScene
         gameManager.diamondCountText = UiParts.IconPill(holder, "icon-diamond", "diamondCountText", "0", fontSize: 32f);
     }
 
-    // The game's name and the best score on a card; "PanelUpAnimation" lifts it out of view and fades it.
+    // The game's name and the best score on a card. "PanelUpAnimation" fades it out where it stands, so
+    // that it never sweeps across the in-run score above it, and only then lifts it out of view.
     private static SceneObject TitlePanel(SceneObject canvas, UIManager screens)
     {
         var panel = UiParts.Box(canvas, "NelvarPanel", new Vector2(0f, TitleY), new Vector2(460f, 200f), Palette.Glass, roundness: 0.2f);
@@ -72,16 +76,18 @@ internal static class TitleScreenScene
         var lifted = start with { Y = UiParts.HalfHeight + 400f };
         panel.AddComponent(new Animator()).AddState(new AnimationClip("PanelUpAnimation")
         {
-            LocalPosition = [new(0f, start), new(0.6f, lifted)],
-            Alpha = [new(0f, 1f), new(0.45f, 0f)],
+            LocalPosition = [new(0f, start), new(TitleFade, start), new(TitleFade + 0.01f, lifted)],
+            Alpha = [new(0f, 1f), new(TitleFade, 0f)],
         });
         return panel;
     }
 
+    // Wide enough for the longer of its two texts at full size.
     private static SceneObject TapHint(SceneObject canvas)
     {
-        var hint = UiParts.Box(canvas, "tapText", new Vector2(0f, TapHintY), new Vector2(300f, 48f), Palette.Glass, roundness: 0.5f);
-        UiParts.Label(hint, "tapTextLabel", "Tap to turn the ball", Vector2.Zero, new Vector2(280f, 40f), fontSize: 24f);
+        var hint = UiParts.Box(canvas, "tapText", new Vector2(0f, TapHintY), new Vector2(420f, 48f), Palette.Glass, roundness: 0.5f);
+        var label = UiParts.Label(hint, "tapTextLabel", TurnHint.PointerOrKeyboard, Vector2.Zero, new Vector2(400f, 40f), fontSize: 24f);
+        hint.AddComponent(new TurnHint { label = label });
         return hint;
     }
 
