@@ -104,8 +104,10 @@ public sealed class PointerRouter
         }
         if (ButtonAt(canvasPoint) == button)
         {
-            button.Click(world.Hooks);
+            // Focus first: a click that hides its own button (a price swapped for its choose button) must
+            // leave the focus where the player clicked, not on another offer a following Enter would buy.
             world.Focus.OnClicked(button);
+            button.Click(world.Hooks);
         }
     }
 
