@@ -49,7 +49,7 @@ internal static class TitleScreenScene
 
     /// <summary>
     /// The wallet at the right of the top bar. It is built after the menu panels, so that it stays in
-    /// view over the shops, where purchases change it.
+    /// view over the shops, where purchases change it; what a purchase spends floats off it.
     /// </summary>
     public static void Wallet(SceneObject canvas, GameManager gameManager)
     {
@@ -57,6 +57,26 @@ internal static class TitleScreenScene
             new Vector2(PillWidth, PillHeight), Palette.Glass, roundness: 0.5f);
         gameManager.DiamondCountHolder = holder;
         gameManager.diamondCountText = UiParts.IconPill(holder, "icon-diamond", "diamondCountText", "0", fontSize: 32f);
+
+        // Beside the pill on the top bar, clear of the shop pages' notes below it, drifting away from the wallet.
+        var spent = UiParts.Label(holder, "walletSpentText", "", new Vector2(-(PillWidth / 2f) - 70f, 0f), new Vector2(124f, 40f), fontSize: 30f,
+            TextAlign.Right, Palette.Gold);
+        spent.Outline = true;
+        spent.SceneObject.Group(0f);
+        var rest = spent.SceneObject.Transform.LocalPosition;
+        var animator = spent.SceneObject.AddComponent(new Animator());
+        animator.AddState(new AnimationClip(WalletSpend.SpendAnimation)
+        {
+            LocalPosition = [new(0f, rest), new(1.2f, rest with { X = rest.X - 48f })],
+            Alpha = [new(0f, 1f), new(0.75f, 1f), new(1.2f, 0f)],
+        });
+        holder.AddComponent(new WalletSpend
+        {
+            spentText = spent,
+            spentAnimator = animator,
+            purchaseVoice = holder.AddComponent(new AudioSource()),
+            purchaseSound = new AudioClip("purchase"),
+        });
     }
 
     // The game's name and the best score on a card; "PanelUpAnimation" lifts it out of view and fades it.
