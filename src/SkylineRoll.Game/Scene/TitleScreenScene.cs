@@ -6,7 +6,8 @@ namespace SkylineRoll.Game;
 /// <summary>
 /// The title screen, top to bottom: the reward button and the wallet on the top bar, the title card
 /// with the best score (which lifts out of view as a run starts), the tap hint above the ball, the
-/// large start button below it and a row of four round menu buttons at the bottom.
+/// large start button below it and a row of four round menu buttons at the bottom, each named by a
+/// tooltip while hovered or focused.
 /// </summary>
 internal static class TitleScreenScene
 {
@@ -27,9 +28,9 @@ internal static class TitleScreenScene
             Palette.Accent, gameManager.startGame, fontSize: 36f).SceneObject;
         screens.rewardAdButton = RewardButton(canvas);
 
-        screens.settingsButton = MenuButton(canvas, "settingsButton", "icon-settings", 0, menus.Settings.SettingButtonMethod);
-        screens.shoppingButton = MenuButton(canvas, "shoppingButton", "icon-shop", 1, menus.Hub.shoppingButtonMethod);
-        screens.creditsButton = MenuButton(canvas, "creditsButton", "icon-credits", 2, screens.CreditsPanelMethod);
+        screens.settingsButton = MenuButton(canvas, "settingsButton", "icon-settings", 0, "Settings", menus.Settings.SettingButtonMethod);
+        screens.shoppingButton = MenuButton(canvas, "shoppingButton", "icon-shop", 1, "Shop", menus.Hub.shoppingButtonMethod);
+        screens.creditsButton = MenuButton(canvas, "creditsButton", "icon-credits", 2, "Credits", screens.CreditsPanelMethod);
         screens.muteUnmuteButton = SoundButton(canvas, menus.CityShop);
 
         // The canvas is the title screen's focus scope: PLAY first (Enter starts a run), then the menu
@@ -121,9 +122,11 @@ internal static class TitleScreenScene
     {
         var button = UiParts.Box(canvas, "muteUnmuteButton", new Vector2(MenuX(3), MenuRowY), new Vector2(MenuButtonSize, MenuButtonSize),
             Palette.Raised, roundness: 0.5f);
-        button.AddComponent(new Button()).AddListener(cityShop.muteUnmuteButtonMethod);
+        var pressable = button.AddComponent(new Button());
+        pressable.AddListener(cityShop.muteUnmuteButtonMethod);
         cityShop.muteImage = SoundIcon(button, "muteImage", "icon-sound-off");
         cityShop.UnmuteImage = SoundIcon(button, "UnmuteImage", "icon-sound-on");
+        button.AddComponent(new SoundButtonTooltip { button = pressable, soundOnIcon = cityShop.UnmuteImage });
         return button;
     }
 
@@ -135,8 +138,12 @@ internal static class TitleScreenScene
         return disc;
     }
 
-    private static SceneObject MenuButton(SceneObject canvas, string name, string sprite, int column, Action onClick) =>
-        UiParts.IconButton(canvas, name, sprite, new Vector2(MenuX(column), MenuRowY), MenuButtonSize, Palette.Raised, onClick).SceneObject;
+    private static SceneObject MenuButton(SceneObject canvas, string name, string sprite, int column, string tooltip, Action onClick)
+    {
+        var button = UiParts.IconButton(canvas, name, sprite, new Vector2(MenuX(column), MenuRowY), MenuButtonSize, Palette.Raised, onClick);
+        button.Tooltip = tooltip;
+        return button.SceneObject;
+    }
 
     // Four columns centred on the canvas.
     private static float MenuX(int column) => (column - 1.5f) * MenuButtonPitch;

@@ -12,6 +12,7 @@ namespace SkylineRoll.Services;
 /// resting place from the first frame, so it takes every press meant for what lies beneath, and one
 /// sliding out uncovers it at once; a fade counts by the alpha it fades to. While a panel still slides,
 /// a press on it reaches none of its buttons (they are not where they will be): it lands on the panel.</para>
+/// <para>Hit-testing allocates nothing, so the host may ask every frame which button the pointer is over.</para>
 /// </summary>
 public sealed class PointerRouter
 {
@@ -37,8 +38,10 @@ public sealed class PointerRouter
         GatherResting();
         SceneObject? best = null;
         var bestSort = int.MinValue;
-        foreach (var root in world.Roots)
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             var canvas = root.GetComponent<Canvas>();
             if (canvas is null || !root.ActiveInHierarchy || (best is not null && canvas.SortOrder < bestSort))
             {
@@ -137,8 +140,10 @@ public sealed class PointerRouter
     private void GatherResting()
     {
         resting.Clear();
-        foreach (var tween in world.Tweens.Running)
+        var running = world.Tweens.Running;
+        for (var i = 0; i < running.Count; i++)
         {
+            var tween = running[i];
             if (tween.IsComplete)
             {
                 continue;
@@ -175,9 +180,10 @@ public sealed class PointerRouter
         {
             hit = element;
         }
-        foreach (var child in element.Children)
+        var children = element.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var childHit = LastHit(child, point, sliding);
+            var childHit = LastHit(children[i], point, sliding);
             if (childHit is not null)
             {
                 hit = childHit;
