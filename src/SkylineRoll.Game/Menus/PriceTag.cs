@@ -22,7 +22,7 @@ public sealed class PriceTag : Behaviour
 
     public void Pressed()
     {
-        var missing = price - Store.GetInt(Keys.totalDiamondCount);
+        var missing = (long)price - Store.GetInt(Keys.totalDiamondCount);
         if (missing <= 0)
         {
             message.Hide();
