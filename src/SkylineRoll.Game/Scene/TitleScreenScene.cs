@@ -6,7 +6,8 @@ namespace SkylineRoll.Game;
 /// <summary>
 /// The title screen, top to bottom: the reward button and the wallet on the top bar, the title card
 /// with the best score (which fades out as a run starts), the tap hint above the ball, the
-/// large start button below it and a row of four round menu buttons at the bottom.
+/// large start button below it and a row of four round menu buttons at the bottom, each named by a
+/// tooltip while hovered or focused.
 /// </summary>
 internal static class TitleScreenScene
 {
@@ -30,9 +31,9 @@ internal static class TitleScreenScene
         // Straight down from the top bar's corner the menu row is nearer than PLAY, which the player is after.
         screens.rewardAdButton.AddComponent(new FocusLinks { Down = screens.startingButton });
 
-        screens.settingsButton = MenuButton(canvas, "settingsButton", "icon-settings", 0, menus.Settings.SettingButtonMethod);
-        screens.shoppingButton = MenuButton(canvas, "shoppingButton", "icon-shop", 1, menus.Hub.shoppingButtonMethod);
-        screens.creditsButton = MenuButton(canvas, "creditsButton", "icon-credits", 2, screens.CreditsPanelMethod);
+        screens.settingsButton = MenuButton(canvas, "settingsButton", "icon-settings", 0, "Settings", menus.Settings.SettingButtonMethod);
+        screens.shoppingButton = MenuButton(canvas, "shoppingButton", "icon-shop", 1, "Shop", menus.Hub.shoppingButtonMethod);
+        screens.creditsButton = MenuButton(canvas, "creditsButton", "icon-credits", 2, "Credits", screens.CreditsPanelMethod);
         screens.muteUnmuteButton = SoundButton(canvas, menus.CityShop);
 
         // The canvas is the title screen's focus scope: PLAY first (Enter starts a run), then the menu
@@ -52,7 +53,7 @@ internal static class TitleScreenScene
 
     /// <summary>
     /// The wallet at the right of the top bar. It is built after the menu panels, so that it stays in
-    /// view over the shops, where purchases change it.
+    /// view over the shops, where purchases change it; what a purchase spends floats off it.
     /// </summary>
     public static void Wallet(SceneObject canvas, GameManager gameManager)
     {
@@ -60,6 +61,26 @@ internal static class TitleScreenScene
             new Vector2(PillWidth, PillHeight), Palette.Glass, roundness: 0.5f);
         gameManager.DiamondCountHolder = holder;
         gameManager.diamondCountText = UiParts.IconPill(holder, "icon-diamond", "diamondCountText", "0", fontSize: 32f);
+
+        // Beside the pill on the top bar, clear of the shop pages' notes below it, drifting away from the wallet.
+        var spent = UiParts.Label(holder, "walletSpentText", "", new Vector2(-(PillWidth / 2f) - 70f, 0f), new Vector2(124f, 40f), fontSize: 30f,
+            TextAlign.Right, Palette.Gold);
+        spent.Outline = true;
+        spent.SceneObject.Group(0f);
+        var rest = spent.SceneObject.Transform.LocalPosition;
+        var animator = spent.SceneObject.AddComponent(new Animator());
+        animator.AddState(new AnimationClip(WalletSpend.SpendAnimation)
+        {
+            LocalPosition = [new(0f, rest), new(1.2f, rest with { X = rest.X - 48f })],
+            Alpha = [new(0f, 1f), new(0.75f, 1f), new(1.2f, 0f)],
+        });
+        holder.AddComponent(new WalletSpend
+        {
+            spentText = spent,
+            spentAnimator = animator,
+            purchaseVoice = holder.AddComponent(new AudioSource()),
+            purchaseSound = new AudioClip("purchase"),
+        });
     }
 
     // The game's name and the best score on a card. "PanelUpAnimation" fades it out where it stands, so
@@ -107,9 +128,11 @@ internal static class TitleScreenScene
     {
         var button = UiParts.Box(canvas, "muteUnmuteButton", new Vector2(MenuX(3), MenuRowY), new Vector2(MenuButtonSize, MenuButtonSize),
             Palette.Raised, roundness: 0.5f);
-        button.AddComponent(new Button()).AddListener(cityShop.muteUnmuteButtonMethod);
+        var pressable = button.AddComponent(new Button());
+        pressable.AddListener(cityShop.muteUnmuteButtonMethod);
         cityShop.muteImage = SoundIcon(button, "muteImage", "icon-sound-off");
         cityShop.UnmuteImage = SoundIcon(button, "UnmuteImage", "icon-sound-on");
+        button.AddComponent(new SoundButtonTooltip { button = pressable, soundOnIcon = cityShop.UnmuteImage });
         return button;
     }
 
@@ -121,8 +144,12 @@ internal static class TitleScreenScene
         return disc;
     }
 
-    private static SceneObject MenuButton(SceneObject canvas, string name, string sprite, int column, Action onClick) =>
-        UiParts.IconButton(canvas, name, sprite, new Vector2(MenuX(column), MenuRowY), MenuButtonSize, Palette.Raised, onClick).SceneObject;
+    private static SceneObject MenuButton(SceneObject canvas, string name, string sprite, int column, string tooltip, Action onClick)
+    {
+        var button = UiParts.IconButton(canvas, name, sprite, new Vector2(MenuX(column), MenuRowY), MenuButtonSize, Palette.Raised, onClick);
+        button.Tooltip = tooltip;
+        return button.SceneObject;
+    }
 
     // Four columns centred on the canvas.
     private static float MenuX(int column) => (column - 1.5f) * MenuButtonPitch;

@@ -374,6 +374,10 @@ public sealed class World
         {
             Focus.Invalidate();
         }
+        if (component is Canvas)
+        {
+            Pointer.ForgetCanvases();
+        }
         if (component is Behaviour behaviour)
         {
             behaviour.order = nextOrder++;
