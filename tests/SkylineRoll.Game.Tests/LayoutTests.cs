@@ -39,6 +39,26 @@ public sealed class LayoutTests
         }
     }
 
+    [Fact]
+    public void The_statistics_captions_start_in_one_column_their_values_end_in_another_and_the_rows_are_evenly_spaced()
+    {
+        using var game = HeadlessGame.Start(new MemoryKeyValueStore());
+        string[] values = ["totalDiamondForStatisticsText", "maxDiamondForOneGameStatisticsText", "totalScoreStatisticsText", "totalPlayedGameStatisticsText"];
+
+        var captions = values.Select(v => game.Find(v + "Caption")).ToList();
+        var figures = values.Select(game.Find).ToList();
+        Assert.All(captions, c => Assert.Equal(TextAlign.Left, c.GetComponent<TextLabel>()!.Align));
+        Assert.All(figures, f => Assert.Equal(TextAlign.Right, f.GetComponent<TextLabel>()!.Align));
+        var lefts = captions.Select(c => Area.Of(c.GetComponent<UIRect>()!).Left).ToList();
+        var rights = figures.Select(f => Area.Of(f.GetComponent<UIRect>()!).Right).ToList();
+        Assert.True(lefts.Max() - lefts.Min() < 0.01f, $"the captions start at {string.Join(", ", lefts)}");
+        Assert.True(rights.Max() - rights.Min() < 0.01f, $"the values end at {string.Join(", ", rights)}");
+
+        var rows = values.Select(v => Area.Of(game.Find(v + "Row").GetComponent<UIRect>()!)).ToList();
+        var gaps = rows.Zip(rows.Skip(1), (upper, lower) => upper.Bottom - lower.Top).ToList();
+        Assert.True(gaps.Max() - gaps.Min() < 0.01f, $"the gaps between the rows are {string.Join(", ", gaps)}");
+    }
+
     private static void Show(HeadlessGame game, string screen)
     {
         switch (screen)
@@ -114,6 +134,14 @@ public sealed class LayoutTests
     private readonly record struct Area(Vector2 Centre, Vector2 Size)
     {
         public static Area Of(UIRect rect) => new(rect.CanvasCentre, rect.Size);
+
+        public float Left => Centre.X - (Size.X / 2f);
+
+        public float Right => Centre.X + (Size.X / 2f);
+
+        public float Top => Centre.Y + (Size.Y / 2f);
+
+        public float Bottom => Centre.Y - (Size.Y / 2f);
 
         public bool Within(Area outer) =>
             MathF.Abs(Centre.X - outer.Centre.X) + (Size.X / 2f) <= (outer.Size.X / 2f) + 0.01f

@@ -7,6 +7,9 @@ namespace SkylineRoll.Desktop.Art;
 /// Paints a city's backdrop, a portrait image of sky, skyline and landmark, entirely in code. Pure CPU
 /// work with no window or device: the same slot always gives the same pixels. One backdrop takes tens of
 /// milliseconds, so the host paints the chosen city when it is first needed (see <see cref="CityArtCache"/>).
+/// The city carries on for <see cref="SideWidth"/> pixels beyond each side of the backdrop, for windows wider
+/// than the portrait view: the backdrop and its two side pictures are windows onto one painting, so they
+/// meet without a seam.
 /// </summary>
 public static class CityArt
 {
@@ -16,80 +19,82 @@ public static class CityArt
     /// <summary>The horizon line: the skyline stands on it, water or ground lies below.</summary>
     public const int GroundY = 1180;
 
-    public static Raster Paint(int slot)
+    /// <summary>How far the city reaches beyond each side of the backdrop: enough for a 21:9 window.</summary>
+    public const int SideWidth = 1152;
+
+    /// <summary>
+    /// How far each side picture reaches into the backdrop, past any crop of its edge: the side is drawn
+    /// from wherever the backdrop's shown part ends, and the last pixels of a window (where the water's
+    /// ripple has nothing beyond the edge to mirror) are never the ones shown.
+    /// </summary>
+    public const int SideOverlap = 128;
+
+    /// <summary>The width of each side picture.</summary>
+    public const int SidePictureWidth = SideWidth + SideOverlap;
+
+    /// <summary>The backdrop: the city from x = 0 to <see cref="Width"/>.</summary>
+    public static Raster Paint(int slot) => PaintWindow(slot, 0, Width);
+
+    /// <summary>
+    /// The city beside the backdrop, left or right of it: <see cref="SidePictureWidth"/> wide, its inner
+    /// <see cref="SideOverlap"/> columns the same pixels as the backdrop's outer ones.
+    /// </summary>
+    public static Raster PaintSide(int slot, bool right) =>
+        right ? PaintWindow(slot, Width - SideOverlap, SidePictureWidth) : PaintWindow(slot, -SideWidth, SidePictureWidth);
+
+    /// <summary>The whole city, both sides and the backdrop in one picture: for looking at it as a whole.</summary>
+    public static Raster PaintPanorama(int slot) => PaintWindow(slot, -SideWidth, Width + 2 * SideWidth);
+
+    private static Raster PaintWindow(int slot, int originX, int width)
     {
         CityLook look = CityLooks.For(slot);
         var rng = new SeededRandom(CityCatalog.Seed(slot));
-        var raster = new Raster(Width, Height);
+        var raster = new Raster(width, Height, originX);
         var sketch = new Sketch(raster, look.Palette, GroundY, rng.Fork(1));
 
         SkyPainter.Paint(sketch, rng.Fork(2));
         look.Landmark.PaintDistant(sketch);
-        Far(raster, look, rng.Fork(3));
-        Mid(raster, look, look.Landmark.Footprint, 130, rng.Fork(4));
+        Far(sketch, look, rng.Fork(3));
+        Mid(sketch, look, look.Landmark.Footprint, 130, rng.Fork(4));
         look.Landmark.Paint(sketch);
-        Near(raster, look, look.Landmark.Footprint, look.Landmark.ClearHeight, rng.Fork(5));
+        Near(sketch, look, look.Landmark.Footprint, look.Landmark.ClearHeight, rng.Fork(5));
         GroundPainter.Paint(sketch, rng.Fork(6));
         look.Landmark.PaintForeground(sketch);
         return raster;
     }
 
-    /// <summary>
-    /// The same city's sky, skyline and ground with no landmark and no sun, at half the backdrop's
-    /// resolution (<see cref="Width"/> / 2 by <see cref="Height"/> / 2, the same proportions): it stands
-    /// beside the backdrop in windows wider than the portrait view, so the skyline carries on there.
-    /// </summary>
-    public static Raster PaintSide(int slot)
-    {
-        CityLook look = CityLooks.For(slot);
-        var rng = new SeededRandom(CityCatalog.Seed(slot) ^ SideSalt);
-        var raster = new Raster(Width, Height);
-        // The sun far off to the side: the backdrop beside this panel has the city's one sun and its glints.
-        look = look with { Palette = look.Palette with { SunX = -8f } };
-        var sketch = new Sketch(raster, look.Palette, GroundY, rng.Fork(1));
-
-        SkyPainter.Paint(sketch, rng.Fork(2));
-        Far(raster, look, rng.Fork(3));
-        Mid(raster, look, default, 0, rng.Fork(4));
-        Near(raster, look, default, 0, rng.Fork(5));
-        GroundPainter.Paint(sketch, rng.Fork(6));
-        return raster.Resized(Width / 2, Height / 2);
-    }
-
-    private const ulong SideSalt = 0x51DE51DE51DE51DEUL;
-
-    private static void Far(Raster raster, CityLook look, SeededRandom rng)
+    private static void Far(Sketch s, CityLook look, SeededRandom rng)
     {
         SkylineStyle style = look.Style;
         if (style.Far.Max > 0)
         {
-            SkylinePainter.Paint(raster, new SkylineBand(GroundY + 2, style.Far, (style.Widths.Min * 0.8f, style.Widths.Max * 0.9f), look.Palette.Far, style.Roofs), rng);
+            SkylinePainter.Paint(s.Canvas, new SkylineBand(GroundY + 2, style.Far, (style.Widths.Min * 0.8f, style.Widths.Max * 0.9f), look.Palette.Far, style.Roofs), s.Left, s.Right, rng);
         }
     }
 
-    private static void Mid(Raster raster, CityLook look, (float X0, float X1) clear, float clearHeight, SeededRandom rng)
+    private static void Mid(Sketch s, CityLook look, (float X0, float X1) clear, float clearHeight, SeededRandom rng)
     {
         CityPalette p = look.Palette;
         SkylineStyle style = look.Style;
         if (style.Mid.Max > 0)
         {
-            SkylinePainter.Paint(raster, new SkylineBand(GroundY + 2, style.Mid, style.Widths, ColorMath.Lerp(p.Mid, p.Far, 0.45f), style.Roofs)
+            SkylinePainter.Paint(s.Canvas, new SkylineBand(GroundY + 2, style.Mid, style.Widths, ColorMath.Lerp(p.Mid, p.Far, 0.45f), style.Roofs)
             {
                 WindowChance = p.LitWindows * 0.35f,
                 WindowColor = ColorMath.WithAlpha(p.Lights, 150),
                 Clear = clear,
                 ClearHeight = clearHeight,
-            }, rng);
+            }, s.Left, s.Right, rng);
         }
     }
 
-    private static void Near(Raster raster, CityLook look, (float X0, float X1) clear, float clearHeight, SeededRandom rng)
+    private static void Near(Sketch s, CityLook look, (float X0, float X1) clear, float clearHeight, SeededRandom rng)
     {
         CityPalette p = look.Palette;
         SkylineStyle style = look.Style;
         if (style.Near.Max > 0)
         {
-            SkylinePainter.Paint(raster, new SkylineBand(GroundY + 2, style.Near, style.Widths, p.Near, style.Roofs)
+            SkylinePainter.Paint(s.Canvas, new SkylineBand(GroundY + 2, style.Near, style.Widths, p.Near, style.Roofs)
             {
                 WindowChance = p.LitWindows,
                 WindowColor = p.Lights,
@@ -98,7 +103,7 @@ public static class CityArt
                 Trees = style.Trees,
                 Canopies = style.Canopies,
                 TreeColor = style.Canopies ? style.Leaves : p.Near,
-            }, rng);
+            }, s.Left, s.Right, rng);
         }
     }
 }

@@ -10,13 +10,15 @@ public sealed class CityArtCache
 {
     private readonly Lazy<Raster>[] backdrops;
     private readonly Lazy<Raster>[] flags;
-    private readonly Lazy<Raster>[] sides;
+    private readonly Lazy<Raster>[] leftSides;
+    private readonly Lazy<Raster>[] rightSides;
 
     public CityArtCache()
     {
         backdrops = [.. CityCatalog.Slots.Select(slot => new Lazy<Raster>(() => CityArt.Paint(slot)))];
         flags = [.. CityCatalog.Slots.Select(slot => new Lazy<Raster>(() => FlagArt.Paint(slot)))];
-        sides = [.. CityCatalog.Slots.Select(slot => new Lazy<Raster>(() => CityArt.PaintSide(slot)))];
+        leftSides = [.. CityCatalog.Slots.Select(slot => new Lazy<Raster>(() => CityArt.PaintSide(slot, right: false)))];
+        rightSides = [.. CityCatalog.Slots.Select(slot => new Lazy<Raster>(() => CityArt.PaintSide(slot, right: true)))];
     }
 
     public Raster Backdrop(int slot) => backdrops[CityCatalog.Index(slot)].Value;
@@ -42,8 +44,8 @@ public sealed class CityArtCache
 
     public Raster Flag(int slot) => flags[CityCatalog.Index(slot)].Value;
 
-    /// <summary>The skyline that carries on beside city <paramref name="slot"/>'s backdrop in wide windows.</summary>
-    public Raster Side(int slot) => sides[CityCatalog.Index(slot)].Value;
+    /// <summary>The city that carries on left or right of city <paramref name="slot"/>'s backdrop in wide windows.</summary>
+    public Raster Side(int slot, bool right) => (right ? rightSides : leftSides)[CityCatalog.Index(slot)].Value;
 
     /// <summary>Paints every picture not yet painted, in parallel: for a loading screen or a tool.</summary>
     public void PaintAll() => Parallel.ForEach(CityCatalog.Slots, slot =>

@@ -7,7 +7,7 @@ namespace SkylineRoll.Desktop.Art;
 
 /// <summary>
 /// Small flags in city-slot order: simple geometric renderings of each city's country flag, and for the
-/// game's own city a flag of its own (a ball rolling past a diamond). Pure CPU work, a fraction of a millisecond each.
+/// game's own city a flag of its own (the ball in a ring of light). Pure CPU work, a fraction of a millisecond each.
 /// </summary>
 public static class FlagArt
 {
@@ -63,15 +63,19 @@ public static class FlagArt
         }
     }
 
+    /// <summary>
+    /// The game's own city: a navy band edged in gold between two teal ones, and on it the city's emblem,
+    /// the ball in a ring of light. Plain bands and a centred emblem, so that at the top bar's size it
+    /// reads as a flag.
+    /// </summary>
     private static void Skyline(Raster r)
     {
-        r.FillPolygon([new(0, 0), new(Width, 0), new(0, Height)], Hex("#12395A"));
-        r.FillPolygon([new(Width, 0), new(Width, Height), new(0, Height)], Hex("#1FA6B8"));
-        r.Line(new(0, Height), new(Width, 0), 8, Hex("#FFD37A"));
-        r.FillCircle(44, 36, 17, Color.White);
-        r.FillCircle(39, 31, 6, Hex("#FFFFFF80"));
-        r.FillPolygon([new(84, 34), new(94, 44), new(84, 62), new(74, 44)], Hex("#5FE3E8"));
-        r.FillPolygon([new(84, 34), new(94, 44), new(84, 46), new(74, 44)], Hex("#C8FAFF"));
+        Color teal = Hex("#1FA6B8"), navy = Hex("#12395A"), gold = Hex("#FFD37A");
+        Horizontal(r, [(teal, 1), (navy, 2), (teal, 1)]);
+        r.FillRect(0, 18, Width, 4, gold);
+        r.FillRect(0, 58, Width, 4, gold);
+        r.FillContours(Shapes.Ring(Width / 2f, Height / 2f, 16, 12), gold);
+        r.FillCircle(Width / 2f, Height / 2f, 9, Color.White);
     }
 
     private static void Turkey(Raster r)

@@ -46,7 +46,7 @@ internal static class GroundPainter
         }
 
         // Glints on the water under the sun.
-        float sunX = s.Palette.SunX * r.Width;
+        float sunX = s.Palette.SunX * s.Width;
         Color glint = ColorMath.WithAlpha(s.Palette.Sun, 150);
         for (int i = 0; i < 70; i++)
         {
@@ -58,7 +58,7 @@ internal static class GroundPainter
             r.FillRect(MathF.Round(x - len / 2), MathF.Round(y), MathF.Round(len), 2, ColorMath.WithAlpha(glint, (byte)(150 * (1f - depth * 0.6f))));
         }
 
-        r.FillRect(0, g, r.Width, 2, ColorMath.WithAlpha(s.Palette.Near, 180));
+        r.FillRect(r.OriginX, g, r.Width, 2, ColorMath.WithAlpha(s.Palette.Near, 180));
     }
 
     /// <summary>Rows of street lamps receding towards the horizon, for the cities whose windows are lit.</summary>
@@ -68,7 +68,7 @@ internal static class GroundPainter
         Color light = s.Palette.Lights;
         foreach ((float y, float spacing, float size) in new[] { (s.GroundY + 26f, 46f, 1.6f), (s.GroundY + 70f, 80f, 2.4f), (s.GroundY + 150f, 150f, 3.4f) })
         {
-            for (float x = rng.Range(0f, spacing); x < r.Width; x += spacing)
+            for (float x = s.Left + rng.Range(0f, spacing); x < s.Right; x += spacing)
             {
                 r.Glow(x, y, size * 9, ColorMath.WithAlpha(light, 70), 2f);
                 r.FillCircle(x, y, size, ColorMath.WithAlpha(light, 230));
@@ -87,11 +87,19 @@ internal static class GroundPainter
             ? ColorMath.Lerp(haze, ground, t / 0.2f)
             : ColorMath.Lerp(ground, bottom, (t - 0.2f) / 0.8f));
 
-        // Gentle swells in the ground so that it does not read as a flat board.
+        // Gentle swells in the ground so that it does not read as a flat board; each row of them runs
+        // end to end across the whole city.
+        Color swell = ColorMath.WithAlpha(ColorMath.Shade(ground, 0.85f), 50);
+        float radius = s.Width * 0.7f;
         for (int i = 0; i < 4; i++)
         {
             float y = g + 40 + i * 80;
-            r.FillPolygon(Shapes.Ellipse(r.Width * (i % 2 == 0 ? 0.25f : 0.75f), y + 60, r.Width * 0.7f, 50, 64), ColorMath.WithAlpha(ColorMath.Shade(ground, 0.85f), 50));
+            float first = s.Width * (i % 2 == 0 ? 0.25f : 0.75f);
+            first -= MathF.Ceiling((first + radius - s.Left) / (2 * radius)) * 2 * radius;
+            for (float x = first; x - radius < s.Right; x += 2 * radius)
+            {
+                r.FillPolygon(Shapes.Ellipse(x, y + 60, radius, 50, 64), swell);
+            }
         }
     }
 }

@@ -8,6 +8,9 @@ namespace SkylineRoll.Desktop.Art;
 /// It needs no window and no native library, so the art can be drawn at startup, on a worker thread or
 /// in a test; <see cref="RasterImage"/> turns it into a raylib image. Shapes are anti-aliased
 /// (four sub-rows per pixel, exact horizontal coverage) and blended over what is already there.
+/// A raster may be a window onto a wider picture: the shapes take the picture's x, of which the first
+/// column is <see cref="OriginX"/>, so that windows painted by the same drawing meet pixel for pixel. The
+/// pixel accessors (<see cref="GetPixel"/>, <see cref="SetPixel"/>, <see cref="Blend"/>) take columns.
 /// </summary>
 public sealed class Raster
 {
@@ -18,16 +21,20 @@ public sealed class Raster
     private float[] partial = [];
     private float[] runs = [];
 
-    public Raster(int width, int height)
+    public Raster(int width, int height, int originX = 0)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         Width = width;
         Height = height;
+        OriginX = originX;
         pixels = new byte[width * height * 4];
     }
 
     public int Width { get; }
+
+    /// <summary>The picture's x at this raster's first column (0 unless it is a window onto a wider picture).</summary>
+    public int OriginX { get; }
 
     public int Height { get; }
 
@@ -103,7 +110,7 @@ public sealed class Raster
             for (int x = 0; x < Width; x++)
             {
                 // A tiny ordered offset (−0.5..+0.5 of a step) breaks the 8-bit bands of a wide sky.
-                float d = (((x * 7 + y * 13) & 15) - 7.5f) / 16f;
+                float d = ((((x + OriginX) * 7 + y * 13) & 15) - 7.5f) / 16f;
                 int i = row + x * 4;
                 pixels[i] = ClampByte(c.R + d);
                 pixels[i + 1] = ClampByte(c.G + d);
@@ -120,10 +127,10 @@ public sealed class Raster
             return;
         }
 
-        if (x == MathF.Floor(x) && y == MathF.Floor(y) && w == MathF.Floor(w) && h == MathF.Floor(h))
+        if (x - OriginX == MathF.Floor(x - OriginX) && y == MathF.Floor(y) && w == MathF.Floor(w) && h == MathF.Floor(h))
         {
-            int x0 = Math.Max(0, (int)x), y0 = Math.Max(0, (int)y);
-            int x1 = Math.Min(Width, (int)(x + w)), y1 = Math.Min(Height, (int)(y + h));
+            int x0 = Math.Max(0, (int)(x - OriginX)), y0 = Math.Max(0, (int)y);
+            int x1 = Math.Min(Width, (int)(x - OriginX + w)), y1 = Math.Min(Height, (int)(y + h));
             for (int yy = y0; yy < y1; yy++)
             {
                 for (int xx = x0; xx < x1; xx++)
@@ -158,14 +165,15 @@ public sealed class Raster
 
     public void FillCircle(float cx, float cy, float r, Color c)
     {
-        int x0 = (int)MathF.Floor(cx - r - 1), x1 = (int)MathF.Ceiling(cx + r + 1);
+        // Distances are taken in the picture's x, so that every window onto it gets the same coverage.
+        int x0 = (int)MathF.Floor(cx - r - 1) - OriginX, x1 = (int)MathF.Ceiling(cx + r + 1) - OriginX;
         int y0 = (int)MathF.Floor(cy - r - 1), y1 = (int)MathF.Ceiling(cy + r + 1);
         for (int y = Math.Max(0, y0); y <= Math.Min(Height - 1, y1); y++)
         {
             float dy = y + 0.5f - cy;
             for (int x = Math.Max(0, x0); x <= Math.Min(Width - 1, x1); x++)
             {
-                float dx = x + 0.5f - cx;
+                float dx = x + OriginX + 0.5f - cx;
                 float cover = Math.Clamp(r + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
                 if (cover > 0f)
                 {
@@ -178,7 +186,7 @@ public sealed class Raster
     /// <summary>A soft radial light: full colour alpha at the centre falling to nothing at <paramref name="radius"/>.</summary>
     public void Glow(float cx, float cy, float radius, Color c, float falloff = 2f)
     {
-        int x0 = Math.Max(0, (int)(cx - radius)), x1 = Math.Min(Width - 1, (int)(cx + radius));
+        int x0 = Math.Max(0, (int)(cx - radius) - OriginX), x1 = Math.Min(Width - 1, (int)(cx + radius) - OriginX);
         int y0 = Math.Max(0, (int)(cy - radius)), y1 = Math.Min(Height - 1, (int)(cy + radius));
         float inv = 1f / radius;
         for (int y = y0; y <= y1; y++)
@@ -186,7 +194,7 @@ public sealed class Raster
             float dy = (y + 0.5f - cy) * inv;
             for (int x = x0; x <= x1; x++)
             {
-                float dx = (x + 0.5f - cx) * inv;
+                float dx = (x + OriginX + 0.5f - cx) * inv;
                 float d = 1f - MathF.Sqrt(dx * dx + dy * dy);
                 if (d > 0f)
                 {
@@ -214,8 +222,12 @@ public sealed class Raster
             }
         }
 
-        int x0 = Math.Max(0, (int)MathF.Floor(minX));
-        int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(maxX));
+        // Crossings are measured from the outline's own left edge and then moved by a whole number of
+        // columns, so that every window onto the picture gets the same coverage, bit for bit.
+        int left = (int)MathF.Floor(minX);
+        int x0 = Math.Max(0, left - OriginX);
+        int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(maxX) - OriginX);
+        int shift = x0 + OriginX - left;
         int y0 = Math.Max(0, (int)MathF.Floor(minY));
         int y1 = Math.Min(Height - 1, (int)MathF.Ceiling(maxY));
         if (x1 < x0 || y1 < y0)
@@ -260,7 +272,7 @@ public sealed class Raster
                 crossings.Sort();
                 for (int k = 0; k + 1 < crossings.Count; k += 2)
                 {
-                    any |= AddSpan(crossings[k] - x0, crossings[k + 1] - x0, span, weight);
+                    any |= AddSpan(crossings[k] - left - shift, crossings[k + 1] - left - shift, span, weight);
                 }
             }
 

@@ -15,10 +15,10 @@ internal static class SkyPainter
 
         if (p.Stars)
         {
-            for (int i = 0; i < 220; i++)
+            for (int i = 0, n = s.AcrossCity(220); i < n; i++)
             {
                 float y = MathF.Pow((float)rng.NextDouble(), 1.6f) * horizon * 0.7f;
-                float x = rng.Range(0f, s.Width);
+                float x = rng.Range(s.Left, s.Right);
                 byte a = (byte)(rng.Range(60, 230) * (1f - y / (horizon * 0.7f)));
                 r.FillCircle(x, y, rng.Range(0.6f, 1.7f), new Color((byte)255, (byte)250, (byte)235, a));
             }
@@ -29,9 +29,9 @@ internal static class SkyPainter
         r.Glow(sx, sy, p.SunRadius * 2.6f, ColorMath.WithAlpha(p.Sun, (byte)(p.Haze.A * 0.9f)), 2.2f);
         r.FillCircle(sx, sy, p.SunRadius, p.Sun);
 
-        for (int i = 0; i < p.Clouds; i++)
+        for (int i = 0, n = s.AcrossCity(p.Clouds); i < n; i++)
         {
-            float cx = rng.Range(-50f, s.Width + 50f);
+            float cx = rng.Range(s.Left - 50f, s.Right + 50f);
             float cy = rng.Range(0.12f, 0.62f) * horizon;
             float size = rng.Range(60f, 140f);
             int puffs = rng.Range(5, 9);

@@ -3,13 +3,16 @@ using SkylineRoll.Desktop.Procedural;
 
 namespace SkylineRoll.Desktop.Art;
 
-/// <summary>Lays one band of generic buildings across the whole width, their sizes and roofs drawn from a seeded generator.</summary>
+/// <summary>
+/// Lays one band of generic buildings from <paramref name="left"/> to <paramref name="right"/>, their sizes and
+/// roofs drawn from a seeded generator; a raster that is a window onto the city gets its part of the band.
+/// </summary>
 internal static class SkylinePainter
 {
-    public static void Paint(Raster r, SkylineBand band, SeededRandom rng)
+    public static void Paint(Raster r, SkylineBand band, float left, float right, SeededRandom rng)
     {
-        float x = -rng.Range(0f, 40f);
-        while (x < r.Width + 10)
+        float x = left - rng.Range(0f, 40f);
+        while (x < right + 10)
         {
             if (band.Trees > 0 && rng.Chance(band.Trees))
             {

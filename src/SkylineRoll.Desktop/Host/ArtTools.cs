@@ -7,13 +7,15 @@ namespace SkylineRoll.Desktop.Host;
 
 /// <summary>
 /// The art and sound tools that run without a window: <c>--art-sheet out.png</c>, <c>--backdrop N out.png</c>,
-/// <c>--flag N out.png</c>, <c>--icon out.png</c> (the game's icon), <c>--tune N out.wav</c> and <c>--chime out.wav</c>. They paint or synthesise
+/// <c>--panorama N out.png</c> (the backdrop with the city beside it, as wide windows show it),
+/// <c>--flag N out.png</c>, <c>--icon out.png</c> (the game's icon), <c>--tune N out.wav</c> and
+/// <c>--chime out.wav</c>. They paint or synthesise
 /// on the CPU and write files; nothing else. A slot out of range, a missing value or a file that cannot be
 /// written is refused with one line (<see cref="ArgumentException"/>) before any painting starts.
 /// </summary>
 public static class ArtTools
 {
-    public const string Usage = "Tools: --art-sheet out.png | --backdrop N out.png | --flag N out.png | --icon out.png | --tune N out.wav | --chime out.wav";
+    public const string Usage = "Tools: --art-sheet out.png | --backdrop N out.png | --panorama N out.png | --flag N out.png | --icon out.png | --tune N out.wav | --chime out.wav";
 
     /// <summary>Runs a tool when <paramref name="args"/> names one; false when they are the game's options.</summary>
     public static bool TryRun(IReadOnlyList<string> args, out int exitCode)
@@ -34,6 +36,10 @@ public static class ArtTools
                 OutputPath.Check("--backdrop", path, ".png");
                 exitCode = Write(CityArt.Paint(Slot(slot)), path);
                 return true;
+            case ["--panorama", string slot, string path]:
+                OutputPath.Check("--panorama", path, ".png");
+                exitCode = Write(CityArt.PaintPanorama(Slot(slot)), path);
+                return true;
             case ["--flag", string slot, string path]:
                 OutputPath.Check("--flag", path, ".png");
                 exitCode = Write(FlagArt.Paint(Slot(slot)), path);
@@ -53,7 +59,7 @@ public static class ArtTools
                 OutputPath.Check("--chime", path, ".wav");
                 exitCode = WriteWav(SoundSynth.Chime(), path);
                 return true;
-            case ["--art-sheet" or "--backdrop" or "--flag" or "--icon" or "--tune" or "--chime", ..]:
+            case ["--art-sheet" or "--backdrop" or "--panorama" or "--flag" or "--icon" or "--tune" or "--chime", ..]:
                 throw new ArgumentException($"{args[0]} was not given what it needs. {Usage}");
             default:
                 exitCode = 0;

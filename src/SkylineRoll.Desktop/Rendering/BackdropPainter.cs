@@ -17,13 +17,10 @@ namespace SkylineRoll.Desktop.Rendering;
 /// </summary>
 public sealed class BackdropPainter(CityArtCache art) : IDisposable
 {
-    // How far, as a share of the backdrop's half width, each side panel fades in over the backdrop's edge.
-    private const float SeamBlend = 0.18f;
-
-    private readonly Dictionary<(int Slot, bool Side), Task<Raster>> painting = [];
-    private readonly Dictionary<(int Slot, bool Side), Texture2D> textures = [];
-    private bool shownMain;
-    private bool shownSide;
+    private readonly Dictionary<(int Slot, Piece Piece), Task<Raster>> painting = [];
+    private readonly Dictionary<(int Slot, Piece Piece), Texture2D> textures = [];
+    // Whether a picture of each piece has been shown yet: the first one of each is waited for.
+    private readonly bool[] shown = new bool[3];
 
     /// <summary>Draws the backdrops; they stand far behind the path, so the depth buffer puts everything else in front.</summary>
     public void Draw(ReadOnlySpan<VisibleItem> items, ViewCamera camera)
@@ -52,24 +49,32 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
                 var vSpan = MathF.Min(1f, pictureAspect / quadAspect);
                 var u0 = (1f - uSpan) / 2f;
                 var v0 = 1f - vSpan;
-                // A window wider than the quad: the city's side panel carries the skyline on to both edges.
+                // A window wider than the quad: the city carries on beside it out to both edges.
                 var needed = (camera.Depth(c) * camera.TanHalfHorizontal + MathF.Abs(Vector3.Dot(c - camera.Position, camera.ScreenRight))) * 1.05f;
                 var halfWidth = hu.Length();
                 var widen = halfWidth > 1e-4f ? needed / halfWidth : 1f;
-                Texture2D side = default;
-                var sides = widen > 1f && TryTexture(slot, out side, wide: true);
+                Texture2D left = default, right = default;
+                var sides = false;
+                if (widen > 1f)
+                {
+                    // Both start painting before either is waited for.
+                    StartPainting((slot, Piece.Left));
+                    StartPainting((slot, Piece.Right));
+                    var hasLeft = TryTexture(slot, out left, Piece.Left);
+                    var hasRight = TryTexture(slot, out right, Piece.Right);
+                    sides = hasLeft && hasRight;
+                }
                 if (widen > 1f && !sides)
                 {
-                    // Until the side panel is painted, the mirrored picture fills the width.
+                    // Until the city beside it is painted, the mirrored picture fills the width.
                     hu *= widen;
                     u0 = 0.5f - uSpan * widen / 2f;
                     uSpan *= widen;
                 }
-                // The backdrop first: the side panels blend over its edges.
                 Quad(texture, c - hu, c + hu, hv, u0, u0 + uSpan, v0);
                 if (sides)
                 {
-                    DrawSides(side, c, hu, hv, widen, vSpan, v0, Vector3.Normalize(camera.Position - c) * 0.05f);
+                    DrawSides(left, right, c, hu * (widen - 1f), hu, hv, u0 * texture.Width, (u0 + uSpan) * texture.Width, uSpan * texture.Width, v0);
                 }
             }
             else
@@ -92,7 +97,7 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
     {
         foreach (var item in items)
         {
-            if (CitySlot(item.Renderer.Material.Name) is { } slot && textures.ContainsKey((slot, false)))
+            if (CitySlot(item.Renderer.Material.Name) is { } slot && textures.ContainsKey((slot, Piece.Backdrop)))
             {
                 return true;
             }
@@ -101,25 +106,22 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
     }
 
     /// <summary>
-    /// True once city <paramref name="slot"/>'s picture (with <paramref name="wide"/>, its side panel) is
-    /// on the GPU; starts painting it otherwise. The first picture of each kind is waited for, so that
-    /// the first frame already shows the city across the whole window.
+    /// True once city <paramref name="slot"/>'s <paramref name="piece"/> is on the GPU; starts painting it
+    /// otherwise. The first picture of each kind is waited for, so that the first frame already shows the
+    /// city across the whole window.
     /// </summary>
-    public bool TryTexture(int slot, out Texture2D texture, bool wide = false)
+    public bool TryTexture(int slot, out Texture2D texture, Piece piece = Piece.Backdrop)
     {
-        var key = (slot, wide);
+        var key = (slot, piece);
         if (textures.TryGetValue(key, out texture))
         {
             return true;
         }
-        if (!painting.TryGetValue(key, out var task))
-        {
-            StartPainting(key);
-            task = painting[key];
-        }
+        StartPainting(key);
+        var task = painting[key];
         if (!task.IsCompleted)
         {
-            if (wide ? shownSide : shownMain)
+            if (shown[(int)piece])
             {
                 return false;
             }
@@ -130,14 +132,7 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
         texture = GpuTexture.FromRaster(task.Result, mipmaps: false);
         Raylib.SetTextureWrap(texture, TextureWrap.MirrorRepeat);
         textures[key] = texture;
-        if (wide)
-        {
-            shownSide = true;
-        }
-        else
-        {
-            shownMain = true;
-        }
+        shown[(int)piece] = true;
         // The picture's pixels and the painting's scraps are garbage now, most of it large objects that
         // only a full collection returns; a background one does that without holding up the frame.
         GC.Collect(2, GCCollectionMode.Forced, blocking: false);
@@ -149,10 +144,7 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
     {
         foreach (var slot in CitySlots(roots))
         {
-            if (!painting.ContainsKey((slot, false)) && !textures.ContainsKey((slot, false)))
-            {
-                StartPainting((slot, false));
-            }
+            StartPainting((slot, Piece.Backdrop));
         }
     }
 
@@ -170,39 +162,44 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
         return slots;
     }
 
-    // Apart from TryTexture, so that the lambda's captured slot does not cost an allocation on every call.
-    private void StartPainting((int Slot, bool Side) key) =>
-        painting[key] = Task.Run(() => key.Side ? art.Side(key.Slot) : art.TakeBackdrop(key.Slot));
-
-    /// <summary>
-    /// The side panel left and right of the backdrop, out to <paramref name="widen"/> times its half
-    /// width, at the backdrop's own scale and vertical crop. Each panel reaches a little into the
-    /// backdrop and fades in over it there, so the seam is a soft blend rather than a cut; beyond one
-    /// panel's width it carries on mirrored.
-    /// </summary>
-    private static void DrawSides(Texture2D side, Vector3 c, Vector3 hu, Vector3 hv, float widen, float vSpan, float v0, Vector3 towardsCamera)
+    /// <summary>Starts painting a picture that is neither on the GPU nor being painted.</summary>
+    private void StartPainting((int Slot, Piece Piece) key)
     {
-        // One whole panel is as wide, in world units, as its picture is at the backdrop's vertical scale.
-        var panelWidth = 2f * hv.Length() / vSpan * (side.Width / (float)side.Height);
-        var extra = hu * (widen - 1f);
-        var blend = hu * SeamBlend;
-        var blendSpan = blend.Length() / panelWidth;
-        var span = extra.Length() / panelWidth;
-        Quad(side, c + hu, c + hu + extra, hv, blendSpan, blendSpan + span, v0);
-        Quad(side, c - hu - extra, c - hu, hv, 1f - span - blendSpan, 1f - blendSpan, v0);
-        // Drawn a hair nearer the camera than the backdrop, so that the depth test lets them blend over it.
-        Quad(side, c + hu - blend + towardsCamera, c + hu + towardsCamera, hv, 0f, blendSpan, v0, leftAlpha: 0, rightAlpha: 255);
-        Quad(side, c - hu + towardsCamera, c - hu + blend + towardsCamera, hv, 1f - blendSpan, 1f, v0, leftAlpha: 255, rightAlpha: 0);
+        if (!painting.ContainsKey(key) && !textures.ContainsKey(key))
+        {
+            Paint(key);
+        }
     }
 
-    private static void Quad(Texture2D texture, Vector3 left, Vector3 right, Vector3 hv, float u0, float u1, float v0, byte leftAlpha = 255, byte rightAlpha = 255)
+    // Apart from StartPainting, so that the lambda's captured key costs an allocation only when it paints.
+    private void Paint((int Slot, Piece Piece) key) =>
+        painting[key] = Task.Run(() => key.Piece == Piece.Backdrop ? art.TakeBackdrop(key.Slot) : art.Side(key.Slot, right: key.Piece == Piece.Right));
+
+    /// <summary>
+    /// The city left and right of the backdrop, each side <paramref name="extra"/> wide in the world, at the
+    /// backdrop's own scale and vertical crop. The backdrop shows its picture's columns
+    /// <paramref name="shownLeft"/> to <paramref name="shownRight"/> (<paramref name="shownWidth"/> of them
+    /// across <paramref name="hu"/> twice); each side picture starts at the very column where that ends, so
+    /// the two meet texel for texel. Past a side picture's outer edge the city is mirrored.
+    /// </summary>
+    private static void DrawSides(Texture2D left, Texture2D right, Vector3 c, Vector3 extra, Vector3 hu, Vector3 hv, float shownLeft, float shownRight, float shownWidth, float v0)
+    {
+        // Columns of a side picture per column of the backdrop is 1: all are painted at one scale.
+        var extraColumns = shownWidth * extra.Length() / (2f * hu.Length());
+        // The left picture's column 0 is the city's x = -SideWidth; the right one's is Width - SideOverlap.
+        var leftInner = shownLeft + CityArt.SideWidth;
+        var rightInner = shownRight - (CityArt.Width - CityArt.SideOverlap);
+        Quad(left, c - hu - extra, c - hu, hv, (leftInner - extraColumns) / left.Width, leftInner / left.Width, v0);
+        Quad(right, c + hu, c + hu + extra, hv, rightInner / right.Width, (rightInner + extraColumns) / right.Width, v0);
+    }
+
+    private static void Quad(Texture2D texture, Vector3 left, Vector3 right, Vector3 hv, float u0, float u1, float v0)
     {
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, leftAlpha);
+        Rlgl.Color4ub(255, 255, 255, 255);
         Corner(left + hv, u0, v0);
         Corner(left - hv, u0, 1f);
-        Rlgl.Color4ub(255, 255, 255, rightAlpha);
         Corner(right - hv, u1, 1f);
         Corner(right + hv, u1, v0);
         Rlgl.End();
@@ -235,5 +232,13 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
     {
         Rlgl.TexCoord2f(s, t);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>The pictures of one city: the backdrop and the city beside it on either side.</summary>
+    public enum Piece
+    {
+        Backdrop,
+        Left,
+        Right,
     }
 }

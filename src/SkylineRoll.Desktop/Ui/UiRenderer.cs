@@ -12,7 +12,8 @@ namespace SkylineRoll.Desktop.Ui;
 /// among equals), each element after its parent and before its later siblings: its image (a rounded
 /// rectangle in its colour, or its sprite fitted into the rect), then its text. A pressed button and
 /// its contents shrink slightly and darken; the button under the pointer lightens; a button that is
-/// not interactable is greyed and dimmed;
+/// not interactable is greyed and dimmed but keeps its opacity, so that what lies behind it never shows
+/// through its label ("Loading..." over a bright sky);
 /// group alphas multiply down the tree. Nothing is drawn outside the canvas rect (letterbox bars show
 /// the 3D view), and what lies wholly outside it is not drawn at all. Nothing is allocated per frame.
 /// </summary>
@@ -325,8 +326,7 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         if (look.Disabled)
         {
             var grey = 0.299f * rgb.X + 0.587f * rgb.Y + 0.114f * rgb.Z;
-            rgb = Vector3.Lerp(rgb, new Vector3(grey), 0.75f) * 0.85f;
-            alpha *= 0.6f;
+            rgb = Vector3.Lerp(rgb, new Vector3(grey), 0.75f) * 0.75f;
         }
         return Lighting.ToColor(rgb, alpha);
     }

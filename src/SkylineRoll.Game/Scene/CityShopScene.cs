@@ -22,6 +22,14 @@ internal static class CityShopScene
     private static readonly Vector2 OfferSize = new(220f, 48f);
     private static readonly Vector2 OfferAt = new(0f, -78f);
 
+    // The picture is narrow enough that the right-hand column holds the longest name, "Johannesburg",
+    // at the size every city's name is written in.
+    private static readonly Vector2 PictureAt = new(-74f, 22f);
+    private static readonly Vector2 PictureSize = new(76f, 114f);
+    private const float ColumnCentreX = 44f;
+    private static readonly Vector2 NameSize = new(148f, 34f);
+    private const float NameFontSize = 18.5f;
+
     public static SceneObject Build(SceneObject canvas, CityShoppingManager shop)
     {
         var page = UiParts.Page(canvas, "CityShoppingPanel", PanelSlide.ShopClosedX);
@@ -65,10 +73,10 @@ internal static class CityShopScene
             var at = new Vector2(((cell % 2) - 0.5f) * 2f * ColumnX, FirstRowY - ((cell / 2) * RowPitch));
             var card = UiParts.Box(pages[i / PerPage], id + "Card", at, CardSize, Palette.Card, roundness: 0.1f);
             // Its colour shows while the host paints the picture.
-            var picture = UiParts.Picture(card, id + "Picture", "city-" + CityTable.Number(slot), new Vector2(-66f, 22f), new Vector2(88f, 132f));
+            var picture = UiParts.Picture(card, id + "Picture", "city-" + CityTable.Number(slot), PictureAt, PictureSize);
             picture.GetComponent<Image>()!.Color = Palette.Raised;
-            UiParts.Picture(card, id + "ShopFlag", "flag-" + CityTable.Number(slot), new Vector2(52f, 62f), new Vector2(66f, 44f));
-            UiParts.Label(card, id + "Name", CityTable.Names[i], new Vector2(52f, 8f), new Vector2(124f, 34f), fontSize: 22f);
+            UiParts.Picture(card, id + "ShopFlag", "flag-" + CityTable.Number(slot), new Vector2(ColumnCentreX, 60f), new Vector2(66f, 44f));
+            UiParts.Label(card, id + "Name", CityTable.Names[i], new Vector2(ColumnCentreX, 8f), NameSize, fontSize: NameFontSize);
             if (slot == 2)
             {
                 buying[0] = AdvertOffer(card, "Buy" + id + "Button");

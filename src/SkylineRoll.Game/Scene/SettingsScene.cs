@@ -7,7 +7,8 @@ namespace SkylineRoll.Game;
 /// The settings page, closed at x 600: the back button and the title; the eight speed buttons in two
 /// rows of four, labelled with their levels 5 to 12, the current one marked; the speed meter of eight bars rising from left to
 /// right, each on its own group (alpha 0 until the stored level lights it) over a dim track; and the
-/// four lifetime statistics, the play time on a row of its own for its long text.
+/// four lifetime statistics, their captions in one column at the left and their values in one at the
+/// right, the play time on a row of its own for its long text.
 /// </summary>
 internal static class SettingsScene
 {
@@ -28,6 +29,14 @@ internal static class SettingsScene
     private const float StatisticsRowY = -80f;
     private const float StatisticsRowPitch = 68f;
     private const float RowWidth = 460f;
+    private const float RowHeight = 60f;
+
+    // Every row's caption starts, and its value ends, this far inside the row: two clean columns.
+    private const float RowInset = 20f;
+    private const float TextLeft = (-RowWidth / 2f) + RowInset;
+    private const float TextRight = (RowWidth / 2f) - RowInset;
+    private const float CaptionWidth = 280f;
+    private const float ValueWidth = 160f;
 
     public static void Build(SceneObject canvas, SettingsPanelScript settings)
     {
@@ -79,20 +88,24 @@ internal static class SettingsScene
 
     private static TextLabel StatisticRow(SceneObject page, int row, string caption, string valueName)
     {
-        var box = UiParts.Box(page, valueName + "Row", new Vector2(0f, StatisticsRowY - (row * StatisticsRowPitch)), new Vector2(RowWidth, 60f),
+        var box = UiParts.Box(page, valueName + "Row", new Vector2(0f, StatisticsRowY - (row * StatisticsRowPitch)), new Vector2(RowWidth, RowHeight),
             Palette.Card, roundness: 0.3f);
-        UiParts.Label(box, valueName + "Caption", caption, new Vector2(-80f, 0f), new Vector2(280f, 40f), fontSize: 24f, TextAlign.Left, Palette.Muted);
-        return UiParts.Label(box, valueName, "0", new Vector2(140f, 0f), new Vector2(160f, 40f), fontSize: 26f, TextAlign.Right, Palette.Gold);
+        UiParts.Label(box, valueName + "Caption", caption, new Vector2(TextLeft + (CaptionWidth / 2f), 0f), new Vector2(CaptionWidth, 40f), fontSize: 24f,
+            TextAlign.Left, Palette.Muted);
+        return UiParts.Label(box, valueName, "0", new Vector2(TextRight - (ValueWidth / 2f), 0f), new Vector2(ValueWidth, 40f), fontSize: 26f,
+            TextAlign.Right, Palette.Gold);
     }
 
     private static TextLabel PlayTimeRow(SceneObject page)
     {
-        // Under the three short rows, twice as tall: the caption above, the text in full width below.
-        var y = StatisticsRowY - (3 * StatisticsRowPitch) - 22f;
-        var box = UiParts.Box(page, "totalPlayedGameStatisticsTextRow", new Vector2(0f, y), new Vector2(RowWidth, 100f), Palette.Card, roundness: 0.2f);
-        UiParts.Label(box, "totalPlayedGameStatisticsTextCaption", "Time played", new Vector2(0f, 24f), new Vector2(420f, 32f), fontSize: 24f,
-            TextAlign.Left, Palette.Muted);
+        // Under the three short rows with the same gap, twice as tall: the caption above, the text below
+        // in the full width, ending where the other values end.
+        const float height = 100f;
+        var y = StatisticsRowY - (2 * StatisticsRowPitch) - (StatisticsRowPitch - RowHeight) - (RowHeight / 2f) - (height / 2f);
+        var box = UiParts.Box(page, "totalPlayedGameStatisticsTextRow", new Vector2(0f, y), new Vector2(RowWidth, height), Palette.Card, roundness: 0.2f);
+        UiParts.Label(box, "totalPlayedGameStatisticsTextCaption", "Time played", new Vector2(0f, 24f), new Vector2(TextRight - TextLeft, 32f),
+            fontSize: 24f, TextAlign.Left, Palette.Muted);
         return UiParts.Label(box, "totalPlayedGameStatisticsText", "0 Days 0 Hours 0 Minutes 0 Seconds", new Vector2(0f, -20f),
-            new Vector2(420f, 36f), fontSize: 22f, TextAlign.Left, Palette.Gold);
+            new Vector2(TextRight - TextLeft, 36f), fontSize: 22f, TextAlign.Right, Palette.Gold);
     }
 }

@@ -6,7 +6,7 @@ namespace SkylineRoll.Services;
 /// Hit-testing and button presses for every canvas of a world. A press goes to the topmost element under
 /// the pointer that is drawn (active, group alpha above 0) and is a raycast target, a button or a text
 /// label; if that element is, or sits inside, a button, the button is pressed. A release over the same
-/// interactable, active button clicks it, unless the press and release were a drag that turned a page
+/// interactable, active button clicks it, unless the press became a drag of a paged view
 /// (<see cref="PageTurnGestures"/>, which also turns pages with the wheel).
 /// <para>Hit-testing sees the UI as its running tweens will leave it: a panel sliding in covers its
 /// resting place from the first frame, so it takes every press meant for what lies beneath, and one
@@ -77,7 +77,7 @@ public sealed class PointerRouter
                 PointerDown(e.Position);
                 gestures.Down(e.Position);
             }
-            else if (gestures.Up(e.Position))
+            else if (gestures.Up(e.Position, world.Time))
             {
                 Release();
             }
@@ -86,6 +86,7 @@ public sealed class PointerRouter
                 PointerUp(e.Position);
             }
         }
+        gestures.Follow(world.Input.PointerPosition, world.Time);
         gestures.Wheel(world.Input.Scroll, world.Input.ScrollPosition, world.Time);
     }
 
@@ -136,6 +137,9 @@ public sealed class PointerRouter
         Release();
         gestures.Clear();
     }
+
+    /// <summary>Lets go of the pressed button without clicking it: the press became a drag.</summary>
+    internal void LetGo() => Release();
 
     private void Release()
     {

@@ -61,27 +61,52 @@ public sealed class CityArtTests
         Assert.True(brightness.Max() - brightness.Min() > 60, "no skyline stands against the sky");
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
-    [InlineData(14)]
-    public void A_side_panel_continues_its_city_s_sky_and_skyline_at_the_backdrop_s_scale(int slot)
+    [Fact]
+    public void The_city_beside_every_backdrop_carries_on_its_very_pixels_where_they_meet()
     {
-        Raster backdrop = CityArt.Paint(slot), side = CityArt.PaintSide(slot);
-
-        Assert.Equal((CityArt.Width / 2, CityArt.Height / 2), (side.Width, side.Height));
-        Assert.True(IsOpaque(side), "the side panel has see-through pixels");
-        Assert.True(side.Pixels.SequenceEqual(CityArt.PaintSide(slot).Pixels), "painting the same side panel twice gave different pictures");
-        // The sky is the same gradient, so the seams meet: compare rows above the clouds (the median leaves out stars).
-        foreach (var fraction in new[] { 0.01f, 0.08f })
+        // Columns of each picture's very edge are left out: the water's ripple has nothing beyond them to mirror.
+        const int edge = 16;
+        var faults = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(CityCatalog.Slots, slot =>
         {
-            var y = (int)(CityArt.GroundY * fraction);
-            var gap = Math.Abs(RowBrightness(backdrop, y, 0, 40) - RowBrightness(side, y / 2, side.Width - 20, side.Width));
-            Assert.True(gap < 25, $"the sky beside the backdrop differs by {gap:F0} in brightness at {fraction:P0} of its height");
+            Raster backdrop = CityArt.Paint(slot), left = CityArt.PaintSide(slot, right: false), right = CityArt.PaintSide(slot, right: true);
+            foreach (var side in new[] { left, right })
+            {
+                if ((side.Width, side.Height) != (CityArt.SidePictureWidth, CityArt.Height) || !IsOpaque(side))
+                {
+                    faults.Add($"{CityCatalog.Name(slot)}: a side picture is {side.Width} x {side.Height} or has see-through pixels");
+                    return;
+                }
+            }
+
+            if (FirstDifference(backdrop, left, edge, CityArt.SideOverlap - edge) is { } l)
+            {
+                faults.Add($"{CityCatalog.Name(slot)}: the city left of the backdrop differs from it at {l}");
+            }
+
+            if (FirstDifference(backdrop, right, CityArt.Width - CityArt.SideOverlap + edge, CityArt.Width - edge) is { } r)
+            {
+                faults.Add($"{CityCatalog.Name(slot)}: the city right of the backdrop differs from it at {r}");
+            }
+        });
+        Assert.True(faults.IsEmpty, string.Join("; ", faults.Order()));
+    }
+
+    /// <summary>The first (x, y) of the city from <paramref name="x0"/> to <paramref name="x1"/> where two windows onto it differ.</summary>
+    private static (int X, int Y)? FirstDifference(Raster a, Raster b, int x0, int x1)
+    {
+        for (int y = 0; y < a.Height; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                if (!a.GetPixel(x - a.OriginX, y).Equals(b.GetPixel(x - b.OriginX, y)))
+                {
+                    return (x, y);
+                }
+            }
         }
-        // A skyline stands against the sky just above the horizon, as on the backdrop.
-        int[] row = [.. Enumerable.Range(0, side.Width).Select(x => Brightness(side.GetPixel(x, (CityArt.GroundY - 20) / 2)))];
-        Assert.True(row.Max() - row.Min() > 60, "no skyline stands against the side panel's sky");
+
+        return null;
     }
 
     public static TheoryData<int, int, int, string> FlagColours => new()

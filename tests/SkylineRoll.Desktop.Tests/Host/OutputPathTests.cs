@@ -47,6 +47,7 @@ public sealed class OutputPathTests
     [Theory]
     [InlineData("--art-sheet")]
     [InlineData("--backdrop", "3")]
+    [InlineData("--panorama", "3")]
     [InlineData("--flag", "3")]
     [InlineData("--icon")]
     [InlineData("--tune", "3")]

@@ -105,4 +105,36 @@ internal sealed class Picture
         }
         return sum / (3.0 * Math.Max(1, (x1 - x0) * (y1 - y0)));
     }
+
+    /// <summary>The brightness (0..255) below which <paramref name="fraction"/> of a region's pixels lie.</summary>
+    public double BrightnessQuantile((double Left, double Top, double Right, double Bottom) region, double fraction)
+    {
+        var values = new List<double>();
+        for (var y = (int)(region.Top * Height); y < (int)(region.Bottom * Height); y++)
+        {
+            for (var x = (int)(region.Left * Width); x < (int)(region.Right * Width); x++)
+            {
+                var c = pixels[y * Width + x];
+                values.Add(0.299 * c.R + 0.587 * c.G + 0.114 * c.B);
+            }
+        }
+        values.Sort();
+        return values[Math.Clamp((int)(fraction * values.Count), 0, values.Count - 1)];
+    }
+
+    /// <summary>
+    /// How sharply the picture changes across column <paramref name="x"/>: the mean brightness difference
+    /// between the columns either side of it, over the rows from <paramref name="top"/> to <paramref name="bottom"/> (fractions of the height).
+    /// </summary>
+    public double StepAcross(int x, double top, double bottom)
+    {
+        double Brightness(Color c) => 0.299 * c.R + 0.587 * c.G + 0.114 * c.B;
+        var (y0, y1) = ((int)(top * Height), (int)(bottom * Height));
+        var sum = 0.0;
+        for (var y = y0; y < y1; y++)
+        {
+            sum += Math.Abs(Brightness(pixels[y * Width + x + 1]) - Brightness(pixels[y * Width + x - 1]));
+        }
+        return sum / Math.Max(1, y1 - y0);
+    }
 }

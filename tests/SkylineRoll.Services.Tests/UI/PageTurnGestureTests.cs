@@ -26,6 +26,27 @@ public sealed class PageTurnGestureTests
             World.Frame(TestGame.Dt);
         }
 
+        public void Press(Vector2 at)
+        {
+            World.Input.QueuePointerDown(at);
+            World.Frame(TestGame.Dt);
+        }
+
+        /// <summary>The pointer, held down, is at <paramref name="at"/> for a frame.</summary>
+        public void Hold(Vector2 at)
+        {
+            World.Input.MovePointer(at);
+            World.Frame(TestGame.Dt);
+        }
+
+        public void Release(Vector2 at)
+        {
+            World.Input.QueuePointerUp(at);
+            World.Frame(TestGame.Dt);
+        }
+
+        public float PageX(int page) => View.Pages[page].Transform.LocalPosition.X;
+
         public void Wheel(float notches, Vector2 at)
         {
             World.Input.QueueScroll(at, notches);
@@ -65,20 +86,61 @@ public sealed class PageTurnGestureTests
         Assert.Equal(page, pages.View.Current);
     }
 
-    [Fact]
-    public void A_drag_that_starts_on_a_button_turns_the_page_and_clicks_nothing_while_a_short_one_is_a_click()
+    [Theory]
+    [InlineData(6f, 1, 0)] // a press that stays put, give or take a hand's tremor: a click
+    [InlineData(-40f, 0, 0)] // a short drag: the page goes back, and the button it started on is not clicked
+    [InlineData(-180f, 0, 1)] // a long one turns the page, clicking nothing
+    public void A_press_on_a_button_that_moves_is_a_drag_and_never_clicks_it(float dx, int clicks, int page)
     {
         var pages = Build();
-        pages.Drag(OnView + new Vector2(20f, 0f), OnView + new Vector2(-20f, 0f));
-        Assert.Equal((1, 0), (pages.Clicks, pages.View.Current));
+        pages.Drag(OnView, OnView + new Vector2(dx, 0f));
+        Assert.Equal((clicks, page), (pages.Clicks, pages.View.Current));
+    }
 
-        pages.Drag(OnView + new Vector2(90f, 0f), OnView + new Vector2(-90f, 0f));
-        Assert.Equal((1, 1), (pages.Clicks, pages.View.Current));
-        pages.Drag(OnView + new Vector2(-90f, 0f), OnView + new Vector2(90f, 0f));
-        Assert.Equal(0, pages.View.Current);
+    [Fact]
+    public void A_drag_that_comes_back_to_where_it_started_clicks_nothing_and_one_beside_the_view_turns_nothing()
+    {
+        var pages = Build();
+        pages.Press(OnView);
+        pages.Hold(OnView + new Vector2(-60f, 0f));
+        pages.Release(OnView);
+        Assert.Equal((0, 0), (pages.Clicks, pages.View.Current));
 
-        pages.Drag(BelowView, BelowView + new Vector2(-200f, 0f)); // not over the view
+        pages.Drag(BelowView, BelowView + new Vector2(-200f, 0f));
         Assert.Equal(0, pages.View.Current);
+    }
+
+    [Fact]
+    public void The_page_follows_the_pointer_while_it_is_held_and_slides_home_or_in_when_it_is_let_go()
+    {
+        var pages = Build();
+        var start = OnView; // on the button
+        pages.Press(start);
+        pages.Hold(start + new Vector2(-60f, 0f));
+        Assert.Equal((-60f, -60f), (pages.View.Offset, pages.PageX(0)));
+        pages.Hold(start + new Vector2(40f, 30f)); // sideways only, and there is no page before the first
+        Assert.Equal(40f * PageTurnGestures.EdgeResistance, pages.PageX(0), 3);
+        var button = pages.View.Pages[0].Children[0];
+        Assert.False(button.GetComponent<Button>()!.IsPressed, "the button a drag started on still looks pressed");
+
+        pages.Release(start + new Vector2(40f, 30f));
+        pages.World.Frames(15);
+        Assert.Equal(0f, pages.PageX(0));
+
+        pages.Press(start);
+        pages.Hold(start + new Vector2(-150f, 0f));
+        pages.Release(start + new Vector2(-150f, 0f));
+        // The next page comes in from the right, where the old one was pulled from, and settles.
+        var seen = new List<float> { pages.PageX(1) };
+        for (var t = 0f; t < PageTurnGestures.SlideSeconds; t += TestGame.Dt)
+        {
+            pages.World.Frame(TestGame.Dt);
+            seen.Add(pages.PageX(1));
+        }
+        Assert.Equal(1, pages.View.Current);
+        Assert.InRange(seen[0], 300f, 540f);
+        Assert.Equal(seen.OrderDescending(), seen);
+        Assert.Equal((0f, 0f), (seen[^1], pages.PageX(0)));
     }
 
     [Fact]
@@ -120,6 +182,8 @@ public sealed class PageTurnGestureTests
         world.Ads.RewardedVideo.Load(new AdRequestBuilder().Build(), "simad:test-app:unit-1");
         world.Input.QueuePointerDown(OnView);
         world.Frames(2);
+        world.Input.MovePointer(OnView + new Vector2(-100f, 0f));
+        world.Frames(2);
 
         world.Ads.RewardedVideo.Show();
         world.Frames(3);
@@ -129,5 +193,6 @@ public sealed class PageTurnGestureTests
 
         Assert.Equal(0, pages.View.Current);
         Assert.Equal(0, pages.Clicks);
+        Assert.Equal(0f, pages.PageX(0));
     }
 }

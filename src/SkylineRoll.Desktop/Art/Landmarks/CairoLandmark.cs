@@ -17,7 +17,7 @@ internal sealed class CairoLandmark : Landmark
         Pyramid(s, 560, 620, 360, 0f);
 
         // A low dune line in front of the pyramids' feet.
-        r.FillPolygon([new(0, g + 2), .. Shapes.Sample(30, t => new(t * s.Width, g - 14 - 10 * MathF.Sin(t * 9f))), new(s.Width, g + 2)], s.Palette.Ground);
+        r.FillPolygon([new(s.Left, g + 2), .. Shapes.Sample(100, t => new(s.Left + t * (s.Right - s.Left), g - 14 - 10 * MathF.Sin((s.Left + t * (s.Right - s.Left)) / s.Width * 9f))), new(s.Right, g + 2)], s.Palette.Ground);
     }
 
     public override void PaintForeground(Sketch s)

@@ -35,9 +35,9 @@ internal sealed class HavanaLandmark : Landmark
         }
 
         // The seafront.
-        float xPos = -20;
+        float xPos = s.Left - 20;
         int i = s.Random.Range(0, Facades.Length);
-        while (xPos < s.Width)
+        while (xPos < s.Right)
         {
             float w = MathF.Round(s.Random.Range(96f, 150f));
             float h = MathF.Round(s.Random.Range(110f, 190f));

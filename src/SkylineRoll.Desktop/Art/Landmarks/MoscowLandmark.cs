@@ -52,9 +52,10 @@ internal sealed class MoscowLandmark : Landmark
         CityPalette p = s.Palette;
         float g = s.GroundY;
         Color wall = ColorMath.Lerp(p.Accent, p.Near, 0.4f);
-        r.FillRect(0, g - 34, 840, 36, wall);
-        r.FillRect(0, g - 6, 840, 6, ColorMath.Shade(wall, 0.75f));
-        for (float x = 4; x < 836; x += 22)
+        // The wall comes in from beyond the left edge of the city and ends at its corner tower.
+        r.FillRect(s.Left, g - 34, 840 - s.Left, 36, wall);
+        r.FillRect(s.Left, g - 6, 840 - s.Left, 6, ColorMath.Shade(wall, 0.75f));
+        for (float x = 4 - (22 * MathF.Ceiling((4 - s.Left) / 22)); x < 836; x += 22)
         {
             r.FillPolygon([new(x, g - 33), new(x, g - 50), new(x + 6, g - 44), new(x + 12, g - 50), new(x + 12, g - 33)], wall);
         }
@@ -62,9 +63,9 @@ internal sealed class MoscowLandmark : Landmark
         r.FillRect(820, g - 70, 40, 72, wall);
         r.FillPolygon(Shapes.Spire(840, g - 68, 46, 60, 1f), ColorMath.Shade(wall, 0.8f));
 
-        for (int i = 0; i < 260; i++)
+        for (int i = 0, n = s.AcrossCity(260); i < n; i++)
         {
-            float x = s.Random.Range(0f, s.Width), y = s.Random.Range(0f, s.Height);
+            float x = s.Random.Range(s.Left, s.Right), y = s.Random.Range(0f, s.Height);
             r.FillCircle(x, y, s.Random.Range(0.8f, 2.6f), new Color((byte)255, (byte)255, (byte)255, (byte)s.Random.Range(90, 200)));
         }
     }

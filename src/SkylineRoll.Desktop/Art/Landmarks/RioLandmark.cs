@@ -25,7 +25,7 @@ internal sealed class RioLandmark : Landmark
         r.FillPolygon(
         [
             new(540, g + 4), new(650, g - 250), new(730, g - 430), new(772, g - 470), new(810, g - 468),
-            new(860, g - 400), new(940, g - 310), new(1030, g - 250), new(1030, g + 4),
+            new(860, g - 400), new(940, g - 310), new(1030, g - 250), new(1120, g - 190), new(1220, g - 110), new(1330, g - 40), new(1420, g + 4),
         ], hill);
         Color statue = p.Accent;
         float sx = 790, sy = g - 468;

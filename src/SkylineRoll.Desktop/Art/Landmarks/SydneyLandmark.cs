@@ -31,9 +31,14 @@ internal sealed class SydneyLandmark : Landmark
             }
         }
 
-        r.FillRect(380, deck, 660, 12, steel);
-        r.FillRect(440, deck - 80, 56, 200, steel);
-        r.FillRect(440, deck - 80, 56, 8, ColorMath.Shade(steel, 1.2f));
+        // The deck runs on past a pylon at either end of the arch and down to the far shore.
+        r.FillRect(380, deck, 770, 12, steel);
+        r.FillPolygon([new(1150, deck), new(1330, g + 2), new(1290, g + 2), new(1150, deck + 12)], steel);
+        foreach (float pylon in (float[])[440, 1034])
+        {
+            r.FillRect(pylon, deck - 80, 56, 200, steel);
+            r.FillRect(pylon, deck - 80, 56, 8, ColorMath.Shade(steel, 1.2f));
+        }
 
         // The opera house: a podium and its shells.
         Color podium = ColorMath.Lerp(p.Accent2, p.Mid, 0.2f);
