@@ -13,6 +13,12 @@ public sealed class Button : Component
 
     public bool IsPressed { get; internal set; }
 
+    /// <summary>
+    /// A pointer press on this button is not also the game's primary press (a pause button in a run must
+    /// not turn the ball as well); its click works as any other.
+    /// </summary>
+    public bool KeepsPress { get; set; }
+
     public int ClickCount { get; private set; }
 
     /// <summary>The caption: the first text label on the button or below it.</summary>
