@@ -11,10 +11,11 @@ namespace SkylineRoll.Game;
 /// </summary>
 internal static class PauseScene
 {
-    private static readonly Vector2 CardSize = new(500f, 820f);
+    private static readonly Vector2 CardSize = new(500f, 740f);
+    private const float CardY = 20f;
     private const float ButtonSize = 64f;
-    private const float RowPitch = 42f;
-    private const float FirstRowY = 60f;
+    private const float RowPitch = 40f;
+    private const float FirstRowY = 40f;
 
     public static void Build(World world, SceneObject canvas, GameManager gameManager)
     {
@@ -27,9 +28,9 @@ internal static class PauseScene
 
         var panel = UiParts.Box(canvas, "pausePanel", Vector2.Zero, Services.Canvas.ReferenceSize, Palette.Scrim, roundness: 0f, active: false);
         menu.pausePanel = panel;
-        var card = UiParts.Box(panel, "pauseCard", Vector2.Zero, CardSize, Palette.Surface, roundness: 0.08f);
-        UiParts.Label(card, "pauseTitle", "PAUSED", new Vector2(0f, 350f), new Vector2(440f, 60f), fontSize: 44f);
-        var resume = UiParts.Button(card, "resumeButton", "RESUME", new Vector2(0f, 262f), new Vector2(320f, 88f), Palette.Accent,
+        var card = UiParts.Box(panel, "pauseCard", new Vector2(0f, CardY), CardSize, Palette.Surface, roundness: 0.08f);
+        UiParts.Label(card, "pauseTitle", "PAUSED", new Vector2(0f, 315f), new Vector2(440f, 60f), fontSize: 44f);
+        var resume = UiParts.Button(card, "resumeButton", "RESUME", new Vector2(0f, 230f), new Vector2(320f, 88f), Palette.Accent,
             menu.resumeButtonMethod, fontSize: 34f);
         var sound = SoundButton(card, menu);
         ControlList(card);
@@ -41,7 +42,7 @@ internal static class PauseScene
     // A pill with the sound icon at its left: the sound-on icon, on a disc of the pill's colour, hides the muted one beneath it.
     private static Button SoundButton(SceneObject card, PauseMenu menu)
     {
-        var button = UiParts.Box(card, "pauseSoundButton", new Vector2(0f, 160f), new Vector2(320f, 72f), Palette.Raised, roundness: 0.5f);
+        var button = UiParts.Box(card, "pauseSoundButton", new Vector2(0f, 135f), new Vector2(320f, 72f), Palette.Raised, roundness: 0.5f);
         var press = button.AddComponent(new Button());
         press.AddListener(menu.soundButtonMethod);
         var iconAt = new Vector2(-160f + 36f, 0f);
@@ -62,8 +63,8 @@ internal static class PauseScene
         for (var i = 0; i < Controls.Lines.Length; i++)
         {
             var (action, keys) = Controls.Lines[i];
-            UiParts.Label(card, $"pauseControl{i + 1}", action, new Vector2(-124f, y), new Vector2(200f, RowPitch - 6f), fontSize: 19f, TextAlign.Left, Palette.Muted);
-            UiParts.Label(card, $"pauseControlKeys{i + 1}", keys, new Vector2(104f, y), new Vector2(252f, RowPitch - 6f), fontSize: 19f, TextAlign.Right);
+            UiParts.Label(card, $"pauseControl{i + 1}", action, new Vector2(-134f, y), new Vector2(192f, RowPitch - 6f), fontSize: 18f, TextAlign.Left, Palette.Muted);
+            UiParts.Label(card, $"pauseControlKeys{i + 1}", keys, new Vector2(96f, y), new Vector2(264f, RowPitch - 6f), fontSize: 18f, TextAlign.Right);
             y -= RowPitch;
         }
     }
