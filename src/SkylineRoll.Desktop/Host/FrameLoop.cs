@@ -81,6 +81,7 @@ public sealed class FrameLoop
             if (window.IsMinimized)
             {
                 world.Pause.Window(minimized: true, window.IsFocused);
+                UpdateAudio();
                 window.IdleWhileMinimized();
                 last = clock.Elapsed.TotalSeconds;
                 continue;
@@ -115,12 +116,7 @@ public sealed class FrameLoop
                     world.Pause.CountDown();
                 }
             }
-            if (audio is not null)
-            {
-                // Silent under an advert, and while a run is paused, held or counting down.
-                audio.Paused = world.SoundHeld;
-                audio.Update();
-            }
+            UpdateAudio();
             if (runsGame)
             {
                 script?.AfterFrame(frame);
@@ -197,6 +193,16 @@ public sealed class FrameLoop
             }
         }
         return failed ? 1 : 0;
+    }
+
+    // Silent under an advert, and while a run is paused, held by the window or counting down.
+    private void UpdateAudio()
+    {
+        if (audio is not null)
+        {
+            audio.Paused = world.SoundHeld;
+            audio.Update();
+        }
     }
 
     private void Stop(PosixSignalContext context)

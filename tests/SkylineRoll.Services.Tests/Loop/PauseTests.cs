@@ -146,6 +146,35 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void An_advert_over_a_paused_game_leaves_it_paused_when_it_closes_and_holds_the_sound_throughout()
+    {
+        var rig = new Rig();
+        var world = rig.World;
+        world.Ads.LoadSeconds = 0f;
+        world.Ads.RewardedVideo.Load(new AdRequestBuilder().Build(), "simad:test-app:unit-1");
+        world.Frames(2);
+        world.Pause.Guarded = true;
+        world.Pause.Begin();
+        world.Frame(TestGame.Dt);
+        var frozen = rig.Moving();
+
+        world.Ads.RewardedVideo.Show();
+        world.Frames(10);
+        Assert.True(world.SoundHeld);
+        world.Ads.CloseEarly();
+        // The host counts down after an advert that covered a run; over a pause that does nothing.
+        world.Pause.CountDown();
+        world.Frames(10);
+        rig.Click();
+
+        Assert.True(world.Pause.IsPaused);
+        Assert.Null(world.Pause.Countdown);
+        Assert.True(world.SoundHeld);
+        Assert.Equal(frozen, rig.Moving());
+        Assert.Equal(1, rig.Button.ClickCount);
+    }
+
+    [Fact]
     public void A_press_on_a_button_that_keeps_its_press_clicks_it_but_is_no_primary_press()
     {
         var pressed = new List<bool>();
