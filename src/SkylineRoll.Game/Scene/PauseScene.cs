@@ -14,8 +14,8 @@ internal static class PauseScene
     private static readonly Vector2 CardSize = new(500f, 740f);
     private const float CardY = 20f;
     private const float ButtonSize = 64f;
-    private const float RowPitch = 40f;
-    private const float FirstRowY = 40f;
+    private const float RowPitch = 38f;
+    private const float FirstRowY = 30f;
 
     public static void Build(World world, SceneObject canvas, GameManager gameManager)
     {
@@ -58,7 +58,7 @@ internal static class PauseScene
     // One row per control: what it does at the left, muted; the keys at the right.
     private static void ControlList(SceneObject card)
     {
-        UiParts.Label(card, "pauseControlsTitle", "CONTROLS", new Vector2(0f, FirstRowY + 44f), new Vector2(440f, 32f), fontSize: 24f, color: Palette.Gold);
+        UiParts.Label(card, "pauseControlsTitle", "CONTROLS", new Vector2(0f, FirstRowY + 40f), new Vector2(440f, 32f), fontSize: 24f, color: Palette.Gold);
         var y = FirstRowY;
         for (var i = 0; i < Controls.Lines.Length; i++)
         {
