@@ -35,7 +35,9 @@ internal static class PauseScene
         var sound = SoundButton(card, menu);
         ControlList(card);
 
+        // R, which presses a screen's start button, resumes too.
         var scope = panel.Focus(resume);
+        scope.StartButton = resume;
         scope.Order = [resume, sound];
     }
 

@@ -14,6 +14,13 @@ public sealed class PauseTests
         ["the pause button"] = game => game.Click("pauseButton"),
         ["Resume"] = game => game.Click("resumeButton"),
         ["Enter on the focused Resume"] = game => { game.Navigate(UiMove.Confirm); game.Frame(); },
+        ["R with the focus moved to the sound button"] = game =>
+        {
+            game.Navigate(UiMove.Down);
+            game.Frame();
+            game.World.Input.QueueStart();
+            game.Frame();
+        },
     };
 
     /// <summary>Everything a paused run must keep: game time, score, the ball, the title card still lifting away, the tiles falling behind.</summary>
@@ -30,6 +37,7 @@ public sealed class PauseTests
     [InlineData("the pause key", "the pause key")]
     [InlineData("the pause button", "Resume")]
     [InlineData("the pause key", "Enter on the focused Resume")]
+    [InlineData("the pause button", "R with the focus moved to the sound button")]
     public void A_run_paused_for_seconds_keeps_its_time_score_ball_and_falling_tiles_and_goes_on_after_three_two_one(string pause, string resume)
     {
         using var game = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 4);
