@@ -127,6 +127,8 @@ public sealed class FrameLoop
             }
             renderer.Countdown = world.Pause.Countdown;
             renderer.ShowsPaused = world.Pause.WindowAway && !world.Pause.IsPaused;
+            // Under an advert the game's buttons are covered: none is under the pointer.
+            renderer.Pointer = adverts.IsShowing ? null : pointer.Hover;
 
             string? shot = null;
             foreach (var scripted in options.Screenshots)

@@ -20,7 +20,7 @@ public sealed class DeviceInput(InputState input, PointerFeed pointer, FocusNavi
         if (toGame)
         {
             var mouse = Raylib.GetMousePosition();
-            pointer.Move(mouse);
+            pointer.Track(mouse, Raylib.IsCursorOnScreen());
             if (Raylib.IsMouseButtonPressed(MouseButton.Left))
             {
                 pointer.Down(mouse);

@@ -31,7 +31,7 @@ public sealed class PauseTests
         Scene.Ball(game).Transform.Position,
         Scene.Ball(game).Transform.Rotation,
         game.Find("NelvarPanel").Transform.LocalPosition,
-        string.Join(",", Scene.Tiles(game).Take(12).Select(t => t.Transform.Position.Y.ToString("R", CultureInfo.InvariantCulture))));
+        string.Join(",", FirstTiles(game).Select(t => t.Transform.Position.Y.ToString("R", CultureInfo.InvariantCulture))));
 
     [Theory]
     [InlineData("the pause key", "the pause key")]
@@ -44,7 +44,7 @@ public sealed class PauseTests
         var pilot = new Autopilot(game);
         game.Click("startingButton");
         pilot.Step(0.5f);
-        Assert.Contains(Scene.Tiles(game).Take(12), t => t.Transform.Position.Y is < 0f and > -5f);
+        Assert.Contains(FirstTiles(game), t => t.Transform.Position.Y is < 0f and > -5f);
 
         Presses[pause](game);
         var paused = Run(game);
@@ -232,6 +232,9 @@ public sealed class PauseTests
         Assert.False(game.Pause.Frozen);
         Assert.True(game.Time > over + 0.4f, "the game-over screen goes on behind an unfocused window");
     }
+
+    // The start tiles the ball rolls off first, then the path.
+    private static IEnumerable<SceneObject> FirstTiles(HeadlessGame game) => Scene.StartTiles(game).Concat(Scene.Tiles(game)).Take(12);
 
     // Game time stands still while frozen, so the wait is counted in frames.
     private static void CountDown(HeadlessGame game)
