@@ -29,6 +29,12 @@ public sealed class HeadlessGame : IDisposable
 
     internal World World => world;
 
+    /// <summary>
+    /// The pause, the window's hold on a run and the 3-2-1 countdown: read what is paused or counting,
+    /// and report a window (<see cref="GamePause.Window"/>) as the desktop host does before each frame.
+    /// </summary>
+    public GamePause Pause => world.Pause;
+
     /// <summary>The top-level objects in scene order; clones at the end, in the order they were made.</summary>
     public IReadOnlyList<SceneObject> Roots => world.Roots;
 
@@ -77,6 +83,9 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>The back key is pressed in the next frame.</summary>
     public void PressBack() => world.Input.QueueBack();
+
+    /// <summary>The pause key (P, Escape in a run, a pad's Start in a run) is pressed in the next frame.</summary>
+    public void PressPause() => world.Input.QueuePause();
 
     /// <summary>A keyboard or gamepad focus move reaches the UI in the next frame, as the window's keys do.</summary>
     public void Navigate(UiMove move) => world.Input.QueueMove(move);

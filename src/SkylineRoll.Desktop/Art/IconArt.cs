@@ -5,7 +5,7 @@ namespace SkylineRoll.Desktop.Art;
 
 /// <summary>
 /// The UI's icons, drawn from simple shapes in white on transparency so that an image's colour tints
-/// them: diamond, settings, shop, credits, video, sound on and off, back, check and lock. Square,
+/// them: diamond, settings, shop, credits, video, sound on and off, back, check, lock and pause. Square,
 /// <see cref="Size"/> pixels, anti-aliased. Pure CPU work.
 /// </summary>
 public static class IconArt
@@ -15,7 +15,7 @@ public static class IconArt
     public static readonly IReadOnlyList<string> Names =
     [
         "icon-diamond", "icon-settings", "icon-shop", "icon-credits", "icon-video",
-        "icon-sound-on", "icon-sound-off", "icon-back", "icon-check", "icon-lock",
+        "icon-sound-on", "icon-sound-off", "icon-back", "icon-check", "icon-lock", "icon-pause",
     ];
 
     private static readonly Color Ink = Color.White;
@@ -36,6 +36,7 @@ public static class IconArt
             case "icon-back": Back(r); break;
             case "icon-check": Check(r); break;
             case "icon-lock": Lock(r); break;
+            case "icon-pause": PauseBars(r); break;
             default: return null;
         }
         return r;
@@ -123,6 +124,12 @@ public static class IconArt
         r.FillPolygon([new(48, 84), new(62, 84), new(62, 98), new(48, 98)], Ink);
         r.FillPolygon([new(130, 84), new(144, 84), new(144, 98), new(130, 98)], Ink);
         r.FillContours([Shapes.RoundedRect(34, 90, 124, 86, 14), Keyhole()], Ink);
+    }
+
+    private static void PauseBars(Raster r)
+    {
+        r.FillPolygon(Shapes.RoundedRect(46, 36, 36, 120, 10), Ink);
+        r.FillPolygon(Shapes.RoundedRect(110, 36, 36, 120, 10), Ink);
     }
 
     private static Vector2[] Keyhole()

@@ -13,8 +13,10 @@ namespace SkylineRoll.Desktop.Host;
 /// The window's frame loop: input, one game frame of wall-clock time (or the script's fixed time),
 /// audio, drawing. Ends when the window is closed, the game asks to quit, a script's frames are done,
 /// or the terminal sends Ctrl+C or a termination signal (the game then shuts down as if closed).
-/// While the window is minimised no game time passes and nothing is drawn; a run interrupted by
-/// minimising or losing the focus resumes after a countdown (<see cref="ResumeCountdown"/>). A scripted request that did
+/// While the window is minimised nothing is drawn. The game's pause, the hold on a run while the window
+/// is minimised or unfocused and the countdown that ends them are the world's (<see cref="GamePause"/>):
+/// the loop reports the window to it each pass and draws its number, or "Paused" over a frozen run
+/// whose window is visible but unfocused. A scripted request that did
 /// not happen (a click, a screenshot, the report) is one error line each and exit code 1.
 /// </summary>
 public sealed class FrameLoop
@@ -31,7 +33,6 @@ public sealed class FrameLoop
     private readonly ScriptedKeyboard? keyboard;
     private readonly Script? script;
     private readonly RunReport? report;
-    private readonly ResumeCountdown countdown = new();
     private readonly AdvertScreen adverts;
     private readonly AdvertPointer advertPointer = new();
     private readonly SaveNotice? saveNotice;
@@ -79,7 +80,8 @@ public sealed class FrameLoop
         {
             if (window.IsMinimized)
             {
-                countdown.Advance(minimized: true, window.IsFocused, PlayState.RunInProgress, 0f);
+                world.Pause.Window(minimized: true, window.IsFocused);
+                UpdateAudio();
                 window.IdleWhileMinimized();
                 last = clock.Elapsed.TotalSeconds;
                 continue;
@@ -90,8 +92,9 @@ public sealed class FrameLoop
             last = start;
             frame++;
 
-            // While a run waits for the window to come back, or counts down, the game gets no frames and no input.
-            var runsGame = countdown.Advance(minimized: false, window.IsFocused, PlayState.RunInProgress, dt);
+            // While a run waits for the window to come back, the game gets no frames and no input.
+            world.Pause.Window(minimized: false, window.IsFocused);
+            var runsGame = !world.Pause.WindowAway;
             pointer.Viewport = new CanvasViewport(window.Width, window.Height);
             saveNotice?.Update(start);
             keyboard?.SetFrame(frame);
@@ -107,18 +110,13 @@ public sealed class FrameLoop
                 // After the frame, so that a key or click that closes the advert never reaches the game as well.
                 var covered = adverts.IsShowing;
                 adverts.Update(dt, world.Input.BackPressed, advertPointer.Poll(), pointer.Viewport);
-                if (covered && !adverts.IsShowing && PlayState.RunInProgress)
+                if (covered && !adverts.IsShowing && world.Pause.Guarded)
                 {
                     // A video that loaded during a run covered it: the player's hand is on the close control, not the ball.
-                    countdown.Begin();
+                    world.Pause.CountDown();
                 }
             }
-            if (audio is not null)
-            {
-                // Silent under an advert, and while a run waits for the window to come back.
-                audio.Paused = world.Ads.IsShowing || countdown.Away;
-                audio.Update();
-            }
+            UpdateAudio();
             if (runsGame)
             {
                 script?.AfterFrame(frame);
@@ -127,7 +125,8 @@ public sealed class FrameLoop
             {
                 break;
             }
-            renderer.Countdown = countdown.Showing;
+            renderer.Countdown = world.Pause.Countdown;
+            renderer.ShowsPaused = world.Pause.WindowAway && !world.Pause.IsPaused;
             // Under an advert the game's buttons are covered: none is under the pointer.
             renderer.Pointer = adverts.IsShowing ? null : pointer.Hover;
 
@@ -196,6 +195,16 @@ public sealed class FrameLoop
             }
         }
         return failed ? 1 : 0;
+    }
+
+    // Silent under an advert, and while a run is paused, held by the window or counting down.
+    private void UpdateAudio()
+    {
+        if (audio is not null)
+        {
+            audio.Paused = world.SoundHeld;
+            audio.Update();
+        }
     }
 
     private void Stop(PosixSignalContext context)

@@ -167,7 +167,9 @@ public sealed class GameWindow : IDisposable
 
     private static bool TryInit(WindowOptions options, ConfigFlags extra)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | extra;
+        // Always run: otherwise raylib waits out a minimised window inside its event poll, so the loop never
+        // sees it minimised (a run would roll on the moment it is restored) nor a termination signal meanwhile.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow | extra;
         if (options.VSync)
         {
             flags |= ConfigFlags.VSyncHint;

@@ -11,8 +11,8 @@ namespace SkylineRoll.Desktop.Host;
 /// What a scripted run did, written as a small JSON file for tests and tools: frames rendered, wall
 /// time and drawing time per frame, bytes allocated by drawing, whether the run started and how many
 /// runs started (a reload builds a new game manager, so each manager's start is one run), where the
-/// chosen ball began and ended, the current or last run's score, whether the game is over, the clicks
-/// and taps, and the screenshots.
+/// chosen ball began and ended, the current or last run's score, whether the game is over, whether it
+/// is paused, held by the window or counting down, the clicks and taps, and the screenshots.
 /// </summary>
 public sealed class RunReport
 {
@@ -116,6 +116,16 @@ public sealed class RunReport
         WriteVector(json, "ballPosition", ballNow);
         json.WriteNumber("ballTravelled", ballAtStart is { } a && ballNow is { } b ? Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z)) : 0);
         json.WriteNumber("gameTime", world.Time);
+        json.WriteBoolean("paused", world.Pause.IsPaused);
+        json.WriteBoolean("windowAway", world.Pause.WindowAway);
+        if (world.Pause.Countdown is { } countdown)
+        {
+            json.WriteNumber("countdown", countdown);
+        }
+        else
+        {
+            json.WriteNull("countdown");
+        }
         json.WriteNumber("fallenTiles", world.Roots.Count(r => r.GetComponent<TriggerChecker>() is not null && r.Transform.Position.Y < -1f));
         json.WriteNumber("hookFaults", world.Hooks.FaultCount);
         if (world.Store is FileKeyValueStore { SaveProblem: { } saveProblem })

@@ -78,6 +78,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The resume countdown's number to draw over the scene, or null.</summary>
     public int? Countdown { get; set; }
 
+    /// <summary>Draws "Paused" over the scene: a frozen run whose window is visible but unfocused.</summary>
+    public bool ShowsPaused { get; set; }
+
     /// <summary>True when the UI is drawn in a TrueType font rather than raylib's built-in one.</summary>
     public bool HasTrueTypeFont => text.HasTrueType;
 
@@ -171,6 +174,10 @@ public sealed class SceneRenderer : IDisposable
         if (Countdown is { } number)
         {
             countdown.Draw(number, new CanvasViewport(width, height), pixelScale);
+        }
+        else if (ShowsPaused)
+        {
+            countdown.DrawPaused(new CanvasViewport(width, height), pixelScale);
         }
         if (Notice is { Visible: true })
         {

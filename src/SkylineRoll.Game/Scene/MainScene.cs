@@ -8,8 +8,8 @@ namespace SkylineRoll.Game;
 /// lays the path before the game manager activates the chosen ball; the camera comes after the balls,
 /// so it follows where the ball has just moved in the same frame. On the canvas, later elements are
 /// drawn on top: the title screen, the in-run panel, the game-over panel, the menu pages, the wallet
-/// over them, and the credits over everything. Play-again comes last: when a reload asks it to, it
-/// starts the run once every other object has started.
+/// over them, the credits, and the pause screen over everything. Play-again comes last: when a reload
+/// asks it to, it starts the run once every other object has started.
 /// </summary>
 public static class MainScene
 {
@@ -42,6 +42,7 @@ public static class MainScene
         SettingsScene.Build(canvas, menus.Settings);
         TitleScreenScene.Wallet(canvas, gameManager);
         CreditsScene.Build(canvas, screens);
+        PauseScene.Build(world, canvas, gameManager);
         AdScene.Wire(ads, screens, menus.CityShop);
         world.AddRoot(new SceneObject("PlayAgain")).AddComponent(playAgain);
     }

@@ -6,7 +6,8 @@ namespace SkylineRoll.Services;
 /// What the player did, as the game sees it: only what was pressed this frame. The host queues raw
 /// events between frames; the loop samples them at the start of each frame. A pointer press (mouse,
 /// touch) or the primary key (Space) counts as a primary press; a press on a button is one too, as on
-/// a phone. A release that arrives in the same frame as its press is held for the next frame, so a
+/// a phone, unless the button keeps its press from the game (<see cref="Button.KeepsPress"/>: the UI
+/// step, which knows what lies under the pointer, decides). A release that arrives in the same frame as its press is held for the next frame, so a
 /// button's click never lands in the frame of its own press. Focus moves (keyboard, gamepad) are
 /// queued the same way and reach the UI in the next frame.
 /// </summary>
@@ -111,13 +112,12 @@ public sealed class InputState
             pending.Dequeue();
             PointerPosition = next.Position;
             FrameEvents.Add(next);
-            if (next.Down)
-            {
-                pressedThisFrame = true;
-                PrimaryPressed = true;
-            }
+            pressedThisFrame |= next.Down;
         }
     }
+
+    /// <summary>The UI step: a pointer press of this frame landed on no button that keeps its press.</summary>
+    internal void NotePointerPress() => PrimaryPressed = true;
 
     internal void Clear()
     {

@@ -13,6 +13,9 @@ namespace SkylineRoll.Services;
 /// <para>While an advert covers the window (<see cref="SimulatedAdNetwork.IsShowing"/>) a frame only
 /// samples input, for the host to read, and drops its presses: no game time passes and no game code
 /// runs, as a phone app stops in the background.</para>
+/// <para>While <see cref="Pause"/> is frozen (the player's pause, a window away during a run, the 3-2-1
+/// countdown) no game time passes either, but a paused or counting frame still runs the UI step and the
+/// hooks of the behaviours that run while paused (see <see cref="GamePause"/>).</para>
 /// <para>Scene order is depth first over the roots; clones and objects added later come after, in the
 /// order they were added. Game time restarts at 0 with each scene load.</para>
 /// <para>A load destroys every object, so a wish that must outlive it (start the next run at once) travels
@@ -86,6 +89,12 @@ public sealed class World
     public SimulatedAdNetwork Ads { get; }
 
     public InputState Input { get; } = new();
+
+    /// <summary>The player's pause, the window's hold on a run and the countdown that ends them.</summary>
+    public GamePause Pause { get; } = new();
+
+    /// <summary>True while the host holds every sound where it is: under an advert, and while game time stands still.</summary>
+    public bool SoundHeld => Ads.IsShowing || Pause.Frozen;
 
     /// <summary>Seconds of game time since the scene loaded.</summary>
     public double Time { get; private set; }
@@ -183,6 +192,7 @@ public sealed class World
         Pointer.Clear();
         Focus.Clear();
         Input.Clear();
+        Pause.Reset();
         mainCamera = null;
         requestedScene = null;
         requestedHandoff = null;
@@ -272,6 +282,12 @@ public sealed class World
             Pointer.Cancel();
             return;
         }
+        Pause.Advance(dt);
+        if (Pause.Frozen)
+        {
+            FrozenFrame();
+            return;
+        }
         DeltaTime = dt;
         Time += dt;
         Ads.Deliver();
@@ -331,6 +347,55 @@ public sealed class World
             requestedScene = null;
             requestedHandoff = null;
             LoadScene(next, handing);
+        }
+        Focus.Refresh();
+    }
+
+    // No game time: only the UI step and the behaviours that run while paused, and nothing at all while the window is away.
+    private void FrozenFrame()
+    {
+        DeltaTime = 0f;
+        if (Pause.WindowAway)
+        {
+            Pointer.Cancel();
+            return;
+        }
+        Pointer.Process(Input.FrameEvents);
+        Focus.Process(Input.FrameMoves, Input.StartPressed);
+        for (var i = 0; i < updaters.Count; i++)
+        {
+            var behaviour = updaters[i];
+            if (behaviour.RunsWhilePaused && behaviour.started && !behaviour.IsDestroyed && behaviour.SceneObject.ActiveInHierarchy)
+            {
+                try
+                {
+                    behaviour.Update();
+                }
+                catch (Exception error) when (Hooks.Isolate)
+                {
+                    Hooks.Report(behaviour, nameof(Behaviour.Update), error);
+                }
+            }
+        }
+        for (var i = 0; i < lateUpdaters.Count; i++)
+        {
+            var behaviour = lateUpdaters[i];
+            if (behaviour.RunsWhilePaused && behaviour.started && !behaviour.IsDestroyed && behaviour.SceneObject.ActiveInHierarchy)
+            {
+                try
+                {
+                    behaviour.LateUpdate();
+                }
+                catch (Exception error) when (Hooks.Isolate)
+                {
+                    Hooks.Report(behaviour, nameof(Behaviour.LateUpdate), error);
+                }
+            }
+        }
+        if (requestedScene is { } next)
+        {
+            requestedScene = null;
+            LoadScene(next);
         }
         Focus.Refresh();
     }

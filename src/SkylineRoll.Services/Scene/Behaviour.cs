@@ -9,7 +9,8 @@ namespace SkylineRoll.Services;
 /// <list type="number">
 /// <item><see cref="Awake"/> once, when the object is first active (at scene load, or when activated or cloned later);</item>
 /// <item><see cref="Start"/> once, after every wake-up of the scene load, or before the first <see cref="Update"/>;</item>
-/// <item>each frame: trigger hooks (during physics), <see cref="Update"/>, routines and repeating calls, tweens, <see cref="LateUpdate"/>;</item>
+/// <item>each frame: trigger hooks (during physics), <see cref="Update"/>, routines and repeating calls, tweens, <see cref="LateUpdate"/>;
+/// while the game is paused, only the hooks of behaviours that <see cref="RunsWhilePaused"/>;</item>
 /// <item><see cref="OnDestroy"/> when the scene is unloaded (only for behaviours that woke).</item>
 /// </list>
 /// The platform is reached through the members below, bound to the running game.
@@ -38,6 +39,12 @@ public abstract class Behaviour : Component
         started = false;
         order = 0;
     }
+
+    /// <summary>
+    /// True for a behaviour whose per-frame and late hooks go on while the game is paused or counts down
+    /// (a pause screen); every other behaviour's hooks stand still then (see <see cref="GamePause"/>).
+    /// </summary>
+    protected internal virtual bool RunsWhilePaused => false;
 
     protected internal virtual void Awake()
     {

@@ -14,6 +14,12 @@ public sealed class Button : Component
 
     public bool IsPressed { get; internal set; }
 
+    /// <summary>
+    /// A pointer press on this button is not also the game's primary press (a pause button in a run must
+    /// not turn the ball as well); its click works as any other.
+    /// </summary>
+    public bool KeepsPress { get; set; }
+
     /// <summary>A short name shown beside the button while the pointer is over it or it holds the focus; null for none.</summary>
     public string? Tooltip { get; set; }
 

@@ -7,7 +7,8 @@ namespace SkylineRoll.Services;
 /// the pointer that is drawn (active, group alpha above 0) and is a raycast target, a button or a text
 /// label; if that element is, or sits inside, a button, the button is pressed. A release over the same
 /// interactable, active button clicks it, unless the press became a drag of a paged view
-/// (<see cref="PageTurnGestures"/>, which also turns pages with the wheel).
+/// (<see cref="PageTurnGestures"/>, which also turns pages with the wheel). Every press is also the
+/// game's primary press, except one on a button that keeps it (<see cref="Button.KeepsPress"/>).
 /// <para>Hit-testing sees the UI as its running tweens will leave it: a panel sliding in covers its
 /// resting place from the first frame, so it takes every press meant for what lies beneath, and one
 /// sliding out uncovers it at once; a fade counts by the alpha it fades to. While a panel still slides,
@@ -76,6 +77,10 @@ public sealed class PointerRouter
             {
                 PointerDown(e.Position);
                 gestures.Down(e.Position);
+                if (pressed is not { KeepsPress: true })
+                {
+                    world.Input.NotePointerPress();
+                }
             }
             else if (gestures.Up(e.Position, world.Time))
             {

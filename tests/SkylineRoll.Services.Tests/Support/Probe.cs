@@ -13,9 +13,14 @@ internal sealed class Probe : Behaviour
     public Action<Probe>? OnUpdate;
     public Action<Probe>? OnLateUpdate;
 
+    /// <summary>Its hooks go on while the game is paused, as a pause screen's do.</summary>
+    public bool RunsWhilePausedToo;
+
     public World Game => World;
 
     public new InputState Input => base.Input;
+
+    protected internal override bool RunsWhilePaused => RunsWhilePausedToo;
 
     protected internal override void Awake() => Run(nameof(Awake), null);
 
