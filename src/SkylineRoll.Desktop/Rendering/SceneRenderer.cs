@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using SkylineRoll.Desktop.Art;
+using SkylineRoll.Desktop.Input;
 using SkylineRoll.Desktop.Text;
 using SkylineRoll.Desktop.Ui;
 using SkylineRoll.Services;
@@ -34,6 +35,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly FocusRing focusRing = new();
     private readonly CountdownPainter countdown;
     private readonly SaveNoticePainter notice;
+    private readonly QuitPromptPainter quitPrompt;
     private readonly Stopwatch watch = new();
     private readonly RotatingBatch batch;
     private readonly RasteriserHandOver handOver;
@@ -60,10 +62,14 @@ public sealed class SceneRenderer : IDisposable
         countdown = new CountdownPainter(text);
         overlayTools = new OverlayTools(text, sprites);
         notice = new SaveNoticePainter(text);
+        quitPrompt = new QuitPromptPainter(text);
     }
 
     /// <summary>The host's notice that progress is not being saved, drawn over the canvases when visible.</summary>
     public SaveNotice? Notice { get; set; }
+
+    /// <summary>The title's question before Escape quits, drawn over the canvases while it shows.</summary>
+    public QuitPrompt? QuitPrompt { get; set; }
 
     /// <summary>Drawn over everything, across the whole window (the advert).</summary>
     public IScreenOverlay? Overlay { get; set; }
@@ -160,6 +166,10 @@ public sealed class SceneRenderer : IDisposable
         if (Countdown is { } number)
         {
             countdown.Draw(number, new CanvasViewport(width, height), pixelScale);
+        }
+        if (QuitPrompt is { Showing: true })
+        {
+            quitPrompt.Draw(new CanvasViewport(width, height), pixelScale);
         }
         if (Notice is { Visible: true })
         {

@@ -7,17 +7,19 @@ namespace SkylineRoll.Services;
 /// events between frames; the loop samples them at the start of each frame. A pointer press (mouse,
 /// touch) or the primary key (Space) counts as a primary press; a press on a button is one too, as on
 /// a phone. A release that arrives in the same frame as its press is held for the next frame, so a
-/// button's click never lands in the frame of its own press. Focus moves (keyboard, gamepad) are
-/// queued the same way and reach the UI in the next frame.
+/// button's click never lands in the frame of its own press. Key presses are counted, not merged: two
+/// presses of Space, the back key, the pause key or the start key queued between two frames are seen
+/// in two frames, one each, as two taps of the pointer are. Focus moves (keyboard, gamepad) are queued
+/// the same way and all reach the UI in the next frame, in order.
 /// </summary>
 public sealed class InputState
 {
     private readonly Queue<PointerEvent> pending = new();
-    private bool primaryKeyQueued;
-    private bool backQueued;
-    private bool pauseQueued;
+    private int primaryKeysQueued;
+    private int backsQueued;
+    private int pausesQueued;
     private readonly List<UiMove> pendingMoves = [];
-    private bool startQueued;
+    private int startsQueued;
     private float scrollQueued;
     private Vector2 scrollQueuedAt;
 
@@ -54,13 +56,13 @@ public sealed class InputState
     }
 
     /// <summary>The host: the primary key (Space) went down.</summary>
-    public void QueuePrimaryKey() => primaryKeyQueued = true;
+    public void QueuePrimaryKey() => primaryKeysQueued++;
 
     /// <summary>The host: the back key (Escape) went down.</summary>
-    public void QueueBack() => backQueued = true;
+    public void QueueBack() => backsQueued++;
 
     /// <summary>The host: the pause key went down.</summary>
-    public void QueuePause() => pauseQueued = true;
+    public void QueuePause() => pausesQueued++;
 
     /// <summary>The host: the player just used this kind of device.</summary>
     public void NoteDevice(InputDevice device) => LastDevice = device;
@@ -71,7 +73,7 @@ public sealed class InputState
     public void QueueMove(UiMove move) => pendingMoves.Add(move);
 
     /// <summary>The host: the gamepad's Start went down; it presses the screen's start button.</summary>
-    public void QueueStart() => startQueued = true;
+    public void QueueStart() => startsQueued++;
 
     /// <summary>This frame's focus moves, in order, for the UI step.</summary>
     internal List<UiMove> FrameMoves { get; } = [];
@@ -84,12 +86,8 @@ public sealed class InputState
     /// <summary>Step 1 of the frame: take this frame's presses; pointer events wait for the UI step.</summary>
     internal void Sample()
     {
-        PrimaryPressed = primaryKeyQueued;
-        BackPressed = backQueued;
-        PausePressed = pauseQueued;
-        primaryKeyQueued = false;
-        backQueued = false;
-        pauseQueued = false;
+        BackPressed = Take(ref backsQueued);
+        PausePressed = Take(ref pausesQueued);
         Scroll = scrollQueued;
         ScrollPosition = scrollQueuedAt;
         scrollQueued = 0f;
@@ -97,8 +95,7 @@ public sealed class InputState
         FrameMoves.Clear();
         FrameMoves.AddRange(pendingMoves);
         pendingMoves.Clear();
-        StartPressed = startQueued;
-        startQueued = false;
+        StartPressed = Take(ref startsQueued);
 
         var pressedThisFrame = false;
         while (pending.Count > 0)
@@ -114,17 +111,28 @@ public sealed class InputState
             if (next.Down)
             {
                 pressedThisFrame = true;
-                PrimaryPressed = true;
             }
         }
+        // A pointer press is this frame's primary press; a key press waiting beside it takes the next frame.
+        PrimaryPressed = pressedThisFrame || Take(ref primaryKeysQueued);
+    }
+
+    private static bool Take(ref int queued)
+    {
+        if (queued == 0)
+        {
+            return false;
+        }
+        queued--;
+        return true;
     }
 
     internal void Clear()
     {
         pending.Clear();
-        primaryKeyQueued = false;
-        backQueued = false;
-        pauseQueued = false;
+        primaryKeysQueued = 0;
+        backsQueued = 0;
+        pausesQueued = 0;
         PrimaryPressed = false;
         BackPressed = false;
         PausePressed = false;
@@ -133,7 +141,7 @@ public sealed class InputState
         FrameEvents.Clear();
         pendingMoves.Clear();
         FrameMoves.Clear();
-        startQueued = false;
+        startsQueued = 0;
         StartPressed = false;
     }
 
