@@ -10,7 +10,8 @@ namespace SkylineRoll.Desktop.Host;
 /// <summary>
 /// What a scripted run did, written as a small JSON file for tests and tools: frames rendered, wall
 /// time and drawing time per frame, bytes allocated by drawing, whether the run started, where the
-/// chosen ball began and ended, whether the game is over, the clicks and taps, and the screenshots.
+/// chosen ball began and ended, whether the game is over, the clicks and taps, the screenshots, and the
+/// button that holds the keyboard focus at the end.
 /// </summary>
 public sealed class RunReport
 {
@@ -129,6 +130,7 @@ public sealed class RunReport
         json.WriteString("audio", audio);
         json.WriteNumber("workingSetMegabytes", Math.Round(Environment.WorkingSet / (1024.0 * 1024.0), 1));
         json.WriteBoolean("quitRequested", world.QuitRequested);
+        json.WriteString("focused", world.Focus.Focused?.Name);
         json.WriteNumber("wallet", world.Store.GetInt(Keys.totalDiamondCount));
         WriteAdverts(json, world, adverts);
         json.WriteEndObject();
