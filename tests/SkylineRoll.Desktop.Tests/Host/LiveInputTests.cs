@@ -12,11 +12,11 @@ public sealed class LiveInputTests
     private static readonly TimeSpan Settle = TimeSpan.FromMilliseconds(700);
 
     [SkippableFact]
-    public void A_click_sent_as_one_on_play_starts_the_run()
+    public void A_click_sent_as_one_on_play_starts_the_run_in_a_window_manager_s_frame()
     {
         DisplayForTests.RequireDisplay();
         using var save = new TempSaveFolder();
-        using var game = LiveGame.Start(save, windowManager: false, "--seed", "4");
+        using var game = LiveGame.Start(save, windowManager: true, "--seed", "4");
 
         var (x, y) = game.ScreenPoint(0f, -300f);
         game.Input.ClickAt(x, y);
