@@ -195,6 +195,23 @@ public sealed class InputMapTests
         Assert.Equal(last, host.World.Input.LastDevice);
     }
 
+    [Theory]
+    [InlineData("pagedown", 1)]
+    [InlineData("pagedown pagedown pageup", 1)]
+    [InlineData("pagedown pagedown", 2)]
+    public void Page_down_and_page_up_turn_the_city_shop_s_pages(string keys, int page)
+    {
+        using var host = Host.Start();
+        host.Play("down enter wait down enter wait");
+
+        foreach (var key in keys.Split(' '))
+        {
+            host.Play(key + " wait");
+        }
+
+        Assert.Equal(page, host.World.Find("BuyIstanbulButton")!.GetComponentInParent<PagedView>()!.Current);
+    }
+
     [Fact]
     public void A_pad_plugged_in_later_is_read_from_then_on()
     {
