@@ -212,6 +212,24 @@ public sealed class InputMapTests
         Assert.Equal(page, host.World.Find("BuyIstanbulButton")!.GetComponentInParent<PagedView>()!.Current);
     }
 
+    [Theory]
+    [InlineData(KeyboardKey.F11, false, true, false)]
+    [InlineData(KeyboardKey.F12, false, false, true)]
+    [InlineData(KeyboardKey.F12, true, false, false)] // Ctrl+F12 is raylib's own recorder
+    public void A_stroke_of_f11_or_f12_is_the_window_s_own(KeyboardKey key, bool control, bool fullscreen, bool screenshot)
+    {
+        using var host = Host.Start();
+
+        host.Devices.Stroked.Add(key);
+        if (control)
+        {
+            host.Devices.Down.Add(KeyboardKey.LeftControl);
+        }
+        host.Frames(Dt);
+
+        Assert.Equal(new HostKeys(fullscreen, screenshot), host.Keys);
+    }
+
     [Fact]
     public void A_pad_plugged_in_later_is_read_from_then_on()
     {
@@ -264,6 +282,9 @@ public sealed class InputMapTests
 
         public QuitPrompt QuitPrompt => device.QuitPrompt;
 
+        /// <summary>The window's own keys of the last frame read.</summary>
+        public HostKeys Keys { get; private set; }
+
         public static Host Start()
         {
             var host = new Host { World = new World(MainScene.Scenes, new MemoryKeyValueStore(), new SystemRandom(1), log: Log.Silent(), isolateExceptions: false) };
@@ -295,7 +316,7 @@ public sealed class InputMapTests
         {
             for (var t = 0f; t < seconds - 1e-4f; t += Dt)
             {
-                device.Poll(Dt);
+                Keys = device.Poll(Dt);
                 World.Frame(Dt);
                 Devices.Release();
             }
