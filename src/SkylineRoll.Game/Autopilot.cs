@@ -12,7 +12,7 @@ public sealed class Autopilot(HeadlessGame game)
     /// <summary>How many taps it has made.</summary>
     public int Taps { get; private set; }
 
-    /// <summary>The index of the tile the ball is over: 0 is the first tile, 1 the first laid tile.</summary>
+    /// <summary>The index of the tile the ball is over, counted along the path from the tile the ball starts on (0).</summary>
     public int TileIndex => pilot.TileIndex;
 
     public void Frame(float dt = 1f / 60)

@@ -16,7 +16,7 @@ public sealed class CornerPilot
     private SceneObject? firstRoot;
     private int current;
 
-    /// <summary>The index of the tile the ball is over: 0 is the first tile, 1 the first laid tile.</summary>
+    /// <summary>The index of the tile the ball is over, counted along the path from the tile the ball starts on (0).</summary>
     public int TileIndex => current;
 
     /// <summary>How many tiles the path it read has.</summary>

@@ -9,7 +9,7 @@ public sealed class LayoutTests
 
     private static readonly Area Canvas = new(Vector2.Zero, Services.Canvas.ReferenceSize);
 
-    public static TheoryData<string> Screens => ["title", "settings", "hub", "ball shop", "city shop", "credits", "run", "game over"];
+    public static TheoryData<string> Screens => ["title", "settings", "hub", "ball shop", "city shop", "credits", "credits controls", "run", "game over"];
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -61,6 +61,11 @@ public sealed class LayoutTests
                 break;
             case "credits":
                 game.Click("creditsButton");
+                break;
+            case "credits controls":
+                game.Click("creditsButton");
+                game.Step(1f);
+                game.Click("creditsPageButton");
                 break;
             case "run":
                 game.Click("startingButton");

@@ -13,9 +13,15 @@ internal static class Scene
 
     public static BallController Controller(HeadlessGame game) => Ball(game).GetComponent<BallController>()!;
 
-    /// <summary>The first tile (the template) and then the laid tiles, in laying order.</summary>
+    /// <summary>The path generator's tiles: the template and then the laid tiles, in laying order.</summary>
     public static List<SceneObject> Tiles(HeadlessGame game) =>
-        game.Roots.Where(r => r.GetComponent<TriggerChecker>() is not null).ToList();
+        game.Roots.Where(r => r.GetComponent<TriggerChecker>() is not null && !IsStartTile(r)).ToList();
+
+    /// <summary>The plain tiles the ball starts on, leading to the template, nearest first.</summary>
+    public static List<SceneObject> StartTiles(HeadlessGame game) =>
+        game.Roots.Where(r => r.GetComponent<TriggerChecker>() is not null && IsStartTile(r)).ToList();
+
+    private static bool IsStartTile(SceneObject tile) => tile.Name.StartsWith("startTile", StringComparison.Ordinal);
 
     public static List<SceneObject> Pickups(HeadlessGame game) =>
         game.Roots.Where(r => PickupTags.Contains(r.Tag)).ToList();

@@ -39,7 +39,7 @@ public sealed class RunningGame : IDisposable
 
     public BallController Controller { get; }
 
-    /// <summary>Tiles on the path, the first tile included.</summary>
+    /// <summary>Tiles on the path, the start tiles included.</summary>
     public int TileCount { get; }
 
     /// <summary>The world the game runs in, for reloading its scene as a restart does.</summary>

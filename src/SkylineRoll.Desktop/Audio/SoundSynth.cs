@@ -5,7 +5,7 @@ namespace SkylineRoll.Desktop.Audio;
 
 /// <summary>
 /// The game's sounds, synthesised in plain C# as 16-bit mono PCM at 44.1 kHz, with no device and no files:
-/// the diamond pickup chime and one looping tune per city. A tune is rendered when asked for (about a tenth
+/// the diamond pickup chime, the purchase jingle and one looping tune per city. A tune is rendered when asked for (about a tenth
 /// of a second), so the host renders only the chosen city's tune. Output is deterministic per city.
 /// </summary>
 public static class SoundSynth
@@ -23,6 +23,8 @@ public static class SoundSynth
     public static short[] Chime() => Pcm.ToPcm16(RenderChime());
 
     public static short[] CityTune(int slot) => Pcm.ToPcm16(RenderCityTune(slot));
+
+    public static short[] Purchase() => Pcm.ToPcm16(RenderPurchase());
 
     /// <summary>A bright two-note ding, a fifth apart, each note three bell-like partials decaying within a quarter second.</summary>
     public static float[] RenderChime()
@@ -50,6 +52,53 @@ public static class SoundSynth
 
         // The last 15 ms fade to silence so the sound never ends on a click.
         int fade = (int)(0.015 * SampleRate);
+        for (int i = 0; i < fade; i++)
+        {
+            samples[length - 1 - i] *= i / (float)fade;
+        }
+
+        Pcm.Normalize(samples, ChimePeak);
+        return samples;
+    }
+
+    /// <summary>
+    /// A coin's clink and a quick rising major arpeggio that rings for half a second: warmer and longer
+    /// than the pickup chime, so a purchase never sounds like a diamond collected.
+    /// </summary>
+    public static float[] RenderPurchase()
+    {
+        int length = (int)(0.55 * SampleRate);
+        var samples = new float[length];
+
+        // The clink: a few milliseconds of bright noise, dying fast.
+        var noise = new SeededRandom(0xC0175UL);
+        int clink = (int)(0.012 * SampleRate);
+        for (int n = 0; n < clink; n++)
+        {
+            double t = n / (double)SampleRate;
+            samples[n] += (float)((noise.NextDouble() * 2 - 1) * 0.35 * Math.Min(1, t / 0.001) * Math.Exp(-t * 400));
+        }
+
+        (double Start, double Freq)[] notes = [(0.01, 783.99), (0.06, 987.77), (0.11, 1174.66), (0.16, 1567.98)];
+        (double Ratio, double Level, double Decay)[] partials = [(1, 1, 7), (2.0, 0.3, 12), (4.02, 0.08, 20)];
+        foreach ((double start, double freq) in notes)
+        {
+            int first = (int)(start * SampleRate);
+            for (int n = first; n < length; n++)
+            {
+                double t = (n - first) / (double)SampleRate;
+                double attack = Math.Min(1, t / 0.002);
+                double v = 0;
+                foreach ((double ratio, double level, double decay) in partials)
+                {
+                    v += level * Math.Exp(-t * decay) * Math.Sin(2 * Math.PI * freq * ratio * t);
+                }
+
+                samples[n] += (float)(v * attack * 0.6);
+            }
+        }
+
+        int fade = (int)(0.04 * SampleRate);
         for (int i = 0; i < fade; i++)
         {
             samples[length - 1 - i] *= i / (float)fade;

@@ -2,10 +2,11 @@ using System.Globalization;
 
 namespace SkylineRoll.Desktop.Audio;
 
-/// <summary>The game's clips by name, synthesised by <see cref="SoundSynth"/>: "pickup-chime" and the city tunes "music-01".."music-18".</summary>
+/// <summary>The game's clips by name, synthesised by <see cref="SoundSynth"/>: "pickup-chime", "purchase" and the city tunes "music-01".."music-18".</summary>
 public sealed class SynthSoundBank : ISoundBank
 {
     public const string Chime = "pickup-chime";
+    public const string Purchase = "purchase";
 
     public int SampleRate => SoundSynth.SampleRate;
 
@@ -14,6 +15,10 @@ public sealed class SynthSoundBank : ISoundBank
         if (clipName == Chime)
         {
             return SoundSynth.Chime();
+        }
+        if (clipName == Purchase)
+        {
+            return SoundSynth.Purchase();
         }
         return MusicSlot(clipName) is { } slot ? SoundSynth.CityTune(slot) : null;
     }

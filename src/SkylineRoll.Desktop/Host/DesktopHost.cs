@@ -92,6 +92,7 @@ public static class DesktopHost
             if (audio is RaylibAudioDevice device)
             {
                 _ = device.Prepare(SynthSoundBank.Chime);
+                _ = device.Prepare(SynthSoundBank.Purchase);
             }
             var art = new CityArtCache();
             using var warmUp = new WorldWarmUp(() =>

@@ -133,6 +133,8 @@ public sealed class FrameLoop
                 break;
             }
             renderer.Countdown = countdown.Showing;
+            // Under an advert the game's buttons are covered: none is under the pointer.
+            renderer.Pointer = adverts.IsShowing ? null : pointer.Hover;
 
             string? shot = null;
             foreach (var scripted in options.Screenshots)

@@ -9,9 +9,10 @@ namespace SkylineRoll.Desktop.Host;
 
 /// <summary>
 /// What a scripted run did, written as a small JSON file for tests and tools: frames rendered, wall
-/// time and drawing time per frame, bytes allocated by drawing, whether the run started, where the
-/// chosen ball began and ended, whether the game is over, the clicks and taps, the screenshots, and the
-/// button that holds the keyboard focus at the end.
+/// time and drawing time per frame, bytes allocated by drawing, whether the run started and how many
+/// runs started (a reload builds a new game manager, so each manager's start is one run), where the
+/// chosen ball began and ended, the current or last run's score, whether the game is over, the clicks
+/// and taps, the screenshots, and the button that holds the keyboard focus at the end.
 /// </summary>
 public sealed class RunReport
 {
@@ -21,10 +22,18 @@ public sealed class RunReport
     private readonly List<string> screenshots = [];
     private Vector3? ballAtStart;
     private Vector3? ballNow;
+    private GameManager? seenManager;
+    private bool seenStarted;
 
     public int Frames { get; private set; }
 
     public bool RunStarted { get; private set; }
+
+    /// <summary>Runs started in this process, across scene reloads.</summary>
+    public int RunsStarted { get; private set; }
+
+    /// <summary>The score of the run under way, or of the last one once it has ended or the title is back.</summary>
+    public int Score { get; private set; }
 
     public bool GameOver { get; private set; }
 
@@ -49,8 +58,22 @@ public sealed class RunReport
         {
             ballNow = ball.Transform.Position;
         }
+        if (manager != seenManager)
+        {
+            seenManager = manager;
+            seenStarted = false;
+        }
         if (manager.gameStartedForGamemanager)
         {
+            if (!seenStarted)
+            {
+                seenStarted = true;
+                RunsStarted++;
+            }
+            if (ScoreManager.instance is { } scoreKeeper && Behaviour.IsLive(scoreKeeper))
+            {
+                Score = scoreKeeper.score;
+            }
             if (!RunStarted)
             {
                 RunStarted = true;
@@ -86,6 +109,8 @@ public sealed class RunReport
         }
         json.WriteEndArray();
         json.WriteBoolean("runStarted", RunStarted);
+        json.WriteNumber("runsStarted", RunsStarted);
+        json.WriteNumber("score", Score);
         json.WriteBoolean("gameOver", GameOver);
         WriteVector(json, "ballStart", ballAtStart);
         WriteVector(json, "ballPosition", ballNow);

@@ -28,7 +28,7 @@ public sealed class DeviceInput(World world, PointerFeed pointer, IInputDevices 
         if (toGame)
         {
             var mouse = devices.PointerPosition;
-            pointer.Move(mouse);
+            pointer.Track(mouse, devices.PointerInWindow);
             foreach (var button in devices.Buttons)
             {
                 if (button.Down)

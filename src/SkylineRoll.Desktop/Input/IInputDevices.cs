@@ -36,6 +36,9 @@ public interface IInputDevices
     /// <summary>Where the pointer is now, in window points.</summary>
     Vector2 PointerPosition { get; }
 
+    /// <summary>Whether the pointer is over the window now.</summary>
+    bool PointerInWindow { get; }
+
     /// <summary>Wheel notches since the last frame: positive away from the player.</summary>
     float Wheel { get; }
 

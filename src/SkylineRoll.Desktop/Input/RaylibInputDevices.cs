@@ -43,6 +43,8 @@ public sealed class RaylibInputDevices(Log log, IPointerButtons pointerButtons) 
 
     public Vector2 PointerPosition { get; private set; }
 
+    public bool PointerInWindow { get; private set; }
+
     public float Wheel { get; private set; }
 
     public void BeginFrame()
@@ -61,6 +63,7 @@ public sealed class RaylibInputDevices(Log log, IPointerButtons pointerButtons) 
         Wheel = seenWheel;
         seenWheel = 0f;
         PointerPosition = Raylib.GetMousePosition();
+        PointerInWindow = Raylib.IsCursorOnScreen();
     }
 
     public void PollAgain()

@@ -20,6 +20,8 @@ public sealed class ScriptedKeyboard(IInputDevices real, IReadOnlyList<ScriptedK
 
     public Vector2 PointerPosition => real.PointerPosition;
 
+    public bool PointerInWindow => real.PointerInWindow;
+
     public float Wheel => real.Wheel;
 
     /// <summary>The frame about to be read, counting from 1.</summary>

@@ -33,6 +33,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SpriteLibrary sprites;
     private readonly UiRenderer ui;
     private readonly FocusRing focusRing = new();
+    private readonly TooltipPainter tooltips;
     private readonly CountdownPainter countdown;
     private readonly SaveNoticePainter notice;
     private readonly QuitPromptPainter quitPrompt;
@@ -60,6 +61,7 @@ public sealed class SceneRenderer : IDisposable
         labels = new WorldLabelPainter(text);
         ui = new UiRenderer(text, sprites);
         countdown = new CountdownPainter(text);
+        tooltips = new TooltipPainter(text);
         overlayTools = new OverlayTools(text, sprites);
         notice = new SaveNoticePainter(text);
         quitPrompt = new QuitPromptPainter(text);
@@ -75,6 +77,9 @@ public sealed class SceneRenderer : IDisposable
     public IScreenOverlay? Overlay { get; set; }
 
     public FrameStats LastFrame { get; private set; }
+
+    /// <summary>The canvas point the pointer rests on, for the hover look and tooltips; null when it is outside the window.</summary>
+    public Vector2? Pointer { get; set; }
 
     /// <summary>The resume countdown's number to draw over the scene, or null.</summary>
     public int? Countdown { get; set; }
@@ -161,8 +166,14 @@ public sealed class SceneRenderer : IDisposable
 
         var pixelScale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
         labels.Draw(index.Labels, camera, time, pixelScale);
-        ui.Draw(world, new CanvasViewport(width, height), pixelScale);
+        var hovered = Pointer is { } pointer ? world.Pointer.ButtonAt(pointer) : null;
+        ui.Draw(world, new CanvasViewport(width, height), pixelScale, hovered);
         focusRing.Draw(world, new CanvasViewport(width, height));
+        // The button under the pointer names itself; otherwise the one holding the focus.
+        if ((hovered?.Tooltip is not null ? hovered : world.Focus.FocusedButton) is { Tooltip: not null } named)
+        {
+            tooltips.Draw(named, new CanvasViewport(width, height), pixelScale);
+        }
         if (Countdown is { } number)
         {
             countdown.Draw(number, new CanvasViewport(width, height), pixelScale);

@@ -4,10 +4,10 @@ namespace SkylineRoll.Desktop.Ui;
 
 /// <summary>
 /// What an element's ancestors do to its drawing: the product of the group alphas, a pressed button's
-/// shrink about its centre (canvas point p is drawn at Offset + p * Scale) and darkening, and a
-/// disabled button's greying.
+/// shrink about its centre (canvas point p is drawn at Offset + p * Scale) and darkening, a hovered
+/// button's lightening (the share of white mixed in) and a disabled button's greying.
 /// </summary>
-public readonly record struct ElementLook(float Alpha, Vector2 Offset, float Scale, float Darken, bool Disabled)
+public readonly record struct ElementLook(float Alpha, Vector2 Offset, float Scale, float Darken, bool Disabled, float Lighten = 0f)
 {
     public static ElementLook Plain => new(1f, Vector2.Zero, 1f, 1f, false);
 

@@ -11,7 +11,8 @@ namespace SkylineRoll.Desktop.Ui;
 /// Draws every active canvas over the 3D view, lowest <see cref="Canvas.SortOrder"/> first (scene order
 /// among equals), each element after its parent and before its later siblings: its image (a rounded
 /// rectangle in its colour, or its sprite fitted into the rect), then its text. A pressed button and
-/// its contents shrink slightly and darken; a button that is not interactable is greyed and dimmed;
+/// its contents shrink slightly and darken; the button under the pointer lightens; a button that is
+/// not interactable is greyed and dimmed;
 /// group alphas multiply down the tree. Nothing is drawn outside the canvas rect (letterbox bars show
 /// the 3D view), and what lies wholly outside it is not drawn at all. Nothing is allocated per frame.
 /// </summary>
@@ -19,14 +20,18 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
 {
     private const float PressedScale = 0.95f;
     private const float PressedDarken = 0.8f;
+    private const float HoverLighten = 0.22f;
 
     private readonly List<(int Sort, int Order, SceneObject Root)> canvases = [];
     private CanvasViewport viewport;
     private float pixelScale = 1f;
     private double time;
+    private Button? hovered;
 
-    public void Draw(World world, CanvasViewport view, float framebufferScale)
+    /// <param name="hover">The button under the pointer, drawn lighter; null for none.</param>
+    public void Draw(World world, CanvasViewport view, float framebufferScale, Button? hover = null)
     {
+        hovered = hover;
         viewport = view;
         pixelScale = framebufferScale;
         time = world.Time;
@@ -61,6 +66,7 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         }
         Raylib.EndScissorMode();
         canvases.Clear();
+        hovered = null;
     }
 
     private void DrawElement(SceneObject element, Vector2 parentCentre, ElementLook look, bool isCanvas)
@@ -112,6 +118,10 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
             else if (button.IsPressed)
             {
                 look = look.ShrunkAbout(centre, PressedScale) with { Darken = look.Darken * PressedDarken };
+            }
+            else if (button == hovered)
+            {
+                look = look with { Lighten = HoverLighten };
             }
         }
 
@@ -310,7 +320,7 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
 
     private static Color Tint(Rgba colour, ElementLook look)
     {
-        var rgb = Lighting.ToVector(colour) * look.Darken;
+        var rgb = Vector3.Lerp(Lighting.ToVector(colour), Vector3.One, look.Lighten) * look.Darken;
         var alpha = colour.A / 255f * look.Alpha;
         if (look.Disabled)
         {

@@ -9,11 +9,15 @@ namespace SkylineRoll.Game;
 /// ready. The title's reward button loads the shared rewarded video and shows it as soon as it has
 /// loaded: watched to the end it pays 75 diamonds. Barcelona's unlock button in the city shop does
 /// the same to unlock Barcelona for good. While one offer waits for the shared video the other's
-/// button is not pressable, so that one watched video pays one reward. One live object, reached
+/// button is not pressable, so that one watched video pays one reward. A video that fails to load
+/// gives both offers back: the one pressed says so and can be pressed again. One live object, reached
 /// through <see cref="instance"/>.
 /// </summary>
 public sealed class AdManager_two : Behaviour
 {
+    /// <summary>What an offer says when its video could not be loaded; pressing it tries again.</summary>
+    public const string NoVideoText = "No video - try again";
+
     public static AdManager_two? instance;
     public InterstitialAd adInterstitial = null!;
     public RewardedVideoAd adReward = null!;
@@ -93,6 +97,7 @@ public sealed class AdManager_two : Behaviour
         adReward.Loaded += HandleOnRewardedAdLoaded;
         adReward.Rewarded += HandleOnAdRewarded;
         adReward.Closed += HandleOnRewardedAdClosed;
+        adReward.FailedToLoad += HandleOnRewardedAdFailedToLoad;
     }
 
     public void ShowRewardAd()
@@ -104,6 +109,18 @@ public sealed class AdManager_two : Behaviour
     }
 
     public void HandleOnRewardedAdLoaded(object? sender, EventArgs args) => ShowRewardAd();
+
+    // Left on "Loading..." the offer would wait for ever and, through the one-video lock, keep the other one shut.
+    public void HandleOnRewardedAdFailedToLoad(object? sender, AdLoadFailure args)
+    {
+        BtnReward.Interactable = true;
+        BtnReward.Label!.Text = NoVideoText;
+        if (Store.GetInt(Keys.DidBuyBarcelona) != 1)
+        {
+            BuyTheBarcelonaButton.Interactable = true;
+        }
+        UnsubscribeRewardAd();
+    }
 
     public void HandleOnAdRewarded(object? sender, AdReward args)
     {
@@ -119,9 +136,7 @@ public sealed class AdManager_two : Behaviour
         {
             BuyTheBarcelonaButton.Interactable = true;
         }
-        adReward.Loaded -= HandleOnRewardedAdLoaded;
-        adReward.Rewarded -= HandleOnAdRewarded;
-        adReward.Closed -= HandleOnRewardedAdClosed;
+        UnsubscribeRewardAd();
     }
 
     public void UnlockBarcelonaClicked()
@@ -138,6 +153,7 @@ public sealed class AdManager_two : Behaviour
         adReward2.Loaded += HandleOnRewardedAdLoaded2;
         adReward2.Rewarded += HandleOnAdRewarded2;
         adReward2.Closed += HandleOnRewardedAdClosed2;
+        adReward2.FailedToLoad += HandleOnRewardedAdFailedToLoad2;
     }
 
     public void ShowRewardAd2()
@@ -149,6 +165,17 @@ public sealed class AdManager_two : Behaviour
     }
 
     public void HandleOnRewardedAdLoaded2(object? sender, EventArgs args) => ShowRewardAd2();
+
+    public void HandleOnRewardedAdFailedToLoad2(object? sender, AdLoadFailure args)
+    {
+        if (Store.GetInt(Keys.DidBuyBarcelona) != 1)
+        {
+            BuyTheBarcelonaButton.Label!.Text = NoVideoText;
+            BuyTheBarcelonaButton.Interactable = true;
+        }
+        BtnReward.Interactable = true;
+        UnsubscribeRewardAd2();
+    }
 
     public void HandleOnAdRewarded2(object? sender, AdReward args)
     {
@@ -166,12 +193,26 @@ public sealed class AdManager_two : Behaviour
             BuyTheBarcelonaButton.Interactable = true;
         }
         BtnReward.Interactable = true;
-        adReward2.Loaded -= HandleOnRewardedAdLoaded2;
-        adReward2.Rewarded -= HandleOnAdRewarded2;
-        adReward2.Closed -= HandleOnRewardedAdClosed2;
+        UnsubscribeRewardAd2();
     }
 
     private static AdRequest AdRequestBuild() => new AdRequestBuilder().Build();
+
+    private void UnsubscribeRewardAd()
+    {
+        adReward.Loaded -= HandleOnRewardedAdLoaded;
+        adReward.Rewarded -= HandleOnAdRewarded;
+        adReward.Closed -= HandleOnRewardedAdClosed;
+        adReward.FailedToLoad -= HandleOnRewardedAdFailedToLoad;
+    }
+
+    private void UnsubscribeRewardAd2()
+    {
+        adReward2.Loaded -= HandleOnRewardedAdLoaded2;
+        adReward2.Rewarded -= HandleOnAdRewarded2;
+        adReward2.Closed -= HandleOnRewardedAdClosed2;
+        adReward2.FailedToLoad -= HandleOnRewardedAdFailedToLoad2;
+    }
 
     // The shared rewarded video outlives this object: it must keep none of these handlers.
     protected override void OnDestroy()
@@ -180,11 +221,7 @@ public sealed class AdManager_two : Behaviour
         adInterstitial.Loaded -= HandleOnAdLoaded;
         adInterstitial.Opening -= HandleOnAdOpening;
         adInterstitial.Closed -= HandleOnAdClosed;
-        adReward.Loaded -= HandleOnRewardedAdLoaded;
-        adReward.Rewarded -= HandleOnAdRewarded;
-        adReward.Closed -= HandleOnRewardedAdClosed;
-        adReward2.Loaded -= HandleOnRewardedAdLoaded2;
-        adReward2.Rewarded -= HandleOnAdRewarded2;
-        adReward2.Closed -= HandleOnRewardedAdClosed2;
+        UnsubscribeRewardAd();
+        UnsubscribeRewardAd2();
     }
 }

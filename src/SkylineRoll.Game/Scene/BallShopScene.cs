@@ -32,6 +32,7 @@ internal static class BallShopScene
         var marks = new SceneObject[3];
         var buying = new SceneObject[2];
         var choosing = new SceneObject[2];
+        var tags = new List<PriceTag>();
         for (var i = 0; i < 3; i++)
         {
             var slot = i + 1;
@@ -45,7 +46,7 @@ internal static class BallShopScene
             }
             else
             {
-                buying[i - 1] = ShopOffer.Price(card, $"BuyBall{slot}Button", prices[i - 1], OfferAt, OfferSize, buy[i - 1], fontSize: 32f);
+                buying[i - 1] = ShopOffer.Price(card, $"BuyBall{slot}Button", prices[i - 1], OfferAt, OfferSize, buy[i - 1], fontSize: 32f, tags);
                 choosing[i - 1] = ShopOffer.Choose(card, $"ChooseBall{slot}Button", OfferAt, OfferSize, choose[i], fontSize: 30f, active: false);
             }
             marks[i] = ShopOffer.ChosenMark(card, $"ChosenBall{slot}Image", OfferAt, OfferSize, fontSize: 30f);
@@ -53,6 +54,7 @@ internal static class BallShopScene
         shop.chosenImages = marks;
         shop.buyingButtons = buying;
         shop.chooseButtons = choosing;
+        ShopOffer.Message(page, "ballShopMessage", tags);
         return page;
     }
 

@@ -56,6 +56,7 @@ internal static class CityShopScene
         var marks = new SceneObject[CityTable.Count];
         var buying = new SceneObject[CityTable.Count - 1];
         var choosing = new SceneObject[CityTable.Count];
+        var tags = new List<PriceTag>();
         for (var i = 0; i < CityTable.Count; i++)
         {
             var slot = i + 1;
@@ -74,7 +75,7 @@ internal static class CityShopScene
             }
             else if (slot > 2)
             {
-                buying[slot - 2] = ShopOffer.Price(card, "Buy" + id + "Button", 500, OfferAt, OfferSize, buy[slot - 3], fontSize: 26f);
+                buying[slot - 2] = ShopOffer.Price(card, "Buy" + id + "Button", 500, OfferAt, OfferSize, buy[slot - 3], fontSize: 26f, tags);
             }
             choosing[i] = ShopOffer.Choose(card, "Choose" + id + "Button", OfferAt, OfferSize, select[i], fontSize: 24f, active: slot == 1);
             if (slot == 1)
@@ -88,6 +89,7 @@ internal static class CityShopScene
         shop.chooseCityButtons = choosing;
 
         Pager(page, grid, pages);
+        ShopOffer.Message(page, "cityShopMessage", tags);
         return page;
     }
 

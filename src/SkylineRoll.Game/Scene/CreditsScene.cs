@@ -5,8 +5,10 @@ namespace SkylineRoll.Game;
 
 /// <summary>
 /// The credits, drawn over everything: the screen dimmed and a tall card, which hides the title card
-/// behind it, with who made the game, the parts it is built on and their licences, and a close button.
-/// The panel starts inactive at group alpha 0, so that the first opening fades it in from transparent.
+/// behind it, with two pages: who made the game, the parts it is built on and their licences; and every
+/// control of the game, each with the keys and buttons that do it. Under them a button turns the page
+/// and another closes the card. The panel starts inactive at group alpha 0, so that the first opening
+/// fades it in from transparent.
 /// </summary>
 internal static class CreditsScene
 {
@@ -21,9 +23,18 @@ internal static class CreditsScene
     ];
 
     private static readonly Vector2 CardSize = new(480f, 840f);
+    private static readonly Vector2 PageSize = new(CardSize.X, 620f);
+    private const float PageY = 10f;
     private const float HeadingHeight = 34f;
     private const float LineHeight = 30f;
     private const float EntryGap = 22f;
+
+    // A control's name over the keys that do it, ten of them in the page's height.
+    private const float ControlStep = 60f;
+    private const float ControlKeysBelow = 27f;
+
+    private const float ButtonRowY = -(420f - 70f);
+    private static readonly Vector2 ButtonSize = new(200f, 76f);
 
     public static void Build(SceneObject canvas, UIManager screens)
     {
@@ -32,30 +43,59 @@ internal static class CreditsScene
         screens.creditsPanel = panel;
 
         var card = UiParts.Box(panel, "creditsCard", Vector2.Zero, CardSize, Palette.Surface, roundness: 0.08f);
-        UiParts.Label(card, "creditsTitle", "CREDITS", new Vector2(0f, 350f), new Vector2(420f, 60f), fontSize: 44f);
-        UiParts.Label(card, "creditsGame", "Skyline Roll", new Vector2(0f, 290f), new Vector2(420f, 40f), fontSize: 30f, color: Palette.Gold);
-
-        var y = 240f;
-        var line = 0;
-        foreach (var (heading, lines) in Entries)
+        var title = UiParts.Label(card, "creditsTitle", "CREDITS", new Vector2(0f, 350f), new Vector2(420f, 60f), fontSize: 44f);
+        var pages = card.AddComponent(new CreditsPages
         {
-            Text(card, ++line, heading, ref y, HeadingHeight, 26f, Palette.Text);
-            foreach (var text in lines)
-            {
-                Text(card, ++line, text, ref y, LineHeight, 22f, Palette.Muted);
-            }
-            y -= EntryGap;
-        }
-        UiParts.Label(card, "creditsThanks", "Thanks for playing!", new Vector2(0f, y - 10f), new Vector2(420f, 36f), fontSize: 26f, color: Palette.Gold);
+            title = title,
+            creditsPage = CreditsPage(card),
+            controlsPage = ControlsPage(card),
+        });
 
-        var close = UiParts.Button(card, "creditsCloseButton", "CLOSE", new Vector2(0f, -(CardSize.Y / 2f) + 70f), new Vector2(240f, 76f), Palette.Accent,
+        var turn = UiParts.Button(card, "creditsPageButton", "CONTROLS", new Vector2(-110f, ButtonRowY), ButtonSize, Palette.Raised,
+            pages.pageButtonMethod);
+        pages.pageButtonText = turn.SceneObject.GetComponentInChildren<TextLabel>()!;
+        var close = UiParts.Button(card, "creditsCloseButton", "CLOSE", new Vector2(110f, ButtonRowY), ButtonSize, Palette.Accent,
             screens.ExitCreditsPanelMethod);
         panel.Focus(close);
     }
 
-    private static void Text(SceneObject card, int index, string text, ref float y, float height, float fontSize, Rgba color)
+    private static SceneObject CreditsPage(SceneObject card)
     {
-        UiParts.Label(card, $"creditsLine{index}", text, new Vector2(0f, y), new Vector2(420f, height - 4f), fontSize, color: color);
+        var page = UiParts.Panel(card, "creditsPage", new Vector2(0f, PageY), PageSize);
+        UiParts.Label(page, "creditsGame", "Skyline Roll", new Vector2(0f, 290f - PageY), new Vector2(420f, 40f), fontSize: 30f, color: Palette.Gold);
+        var y = 240f - PageY;
+        var line = 0;
+        foreach (var (heading, lines) in Entries)
+        {
+            Text(page, $"creditsLine{++line}", heading, ref y, HeadingHeight, 26f, Palette.Text);
+            foreach (var text in lines)
+            {
+                Text(page, $"creditsLine{++line}", text, ref y, LineHeight, 22f, Palette.Muted);
+            }
+            y -= EntryGap;
+        }
+        UiParts.Label(page, "creditsThanks", "Thanks for playing!", new Vector2(0f, y - 10f), new Vector2(420f, 36f), fontSize: 26f, color: Palette.Gold);
+        return page;
+    }
+
+    private static SceneObject ControlsPage(SceneObject card)
+    {
+        var page = UiParts.Panel(card, "controlsPage", new Vector2(0f, PageY), PageSize, active: false);
+        var y = 290f - PageY;
+        var index = 0;
+        foreach (var (action, keys) in Controls.Lines)
+        {
+            index++;
+            UiParts.Label(page, $"controlAction{index}", action, new Vector2(0f, y), new Vector2(440f, 30f), fontSize: 24f);
+            UiParts.Label(page, $"controlKeys{index}", keys, new Vector2(0f, y - ControlKeysBelow), new Vector2(440f, 28f), fontSize: 22f, color: Palette.Muted);
+            y -= ControlStep;
+        }
+        return page;
+    }
+
+    private static void Text(SceneObject page, string name, string text, ref float y, float height, float fontSize, Rgba color)
+    {
+        UiParts.Label(page, name, text, new Vector2(0f, y), new Vector2(420f, height - 4f), fontSize, color: color);
         y -= height;
     }
 }

@@ -8,7 +8,8 @@ namespace SkylineRoll.Game;
 /// lays the path before the game manager activates the chosen ball; the camera comes after the balls,
 /// so it follows where the ball has just moved in the same frame. On the canvas, later elements are
 /// drawn on top: the title screen, the in-run panel, the game-over panel, the menu pages, the wallet
-/// over them, and the credits over everything.
+/// over them, and the credits over everything. Play-again comes last: when a reload asks it to, it
+/// starts the run once every other object has started.
 /// </summary>
 public static class MainScene
 {
@@ -35,11 +36,13 @@ public static class MainScene
         TitleScreenScene.Build(canvas, gameManager, screens, menus);
         HudScene.Build(canvas, gameManager, score, balls);
         menus.CityShop.flags = CityScene.Flags(canvas);
-        GameOverScene.Build(canvas, screens);
+        var playAgain = new PlayAgain();
+        GameOverScene.Build(canvas, screens, playAgain);
         ShopScene.Build(canvas, menus, balls);
         SettingsScene.Build(canvas, menus.Settings);
         TitleScreenScene.Wallet(canvas, gameManager);
         CreditsScene.Build(canvas, screens);
         AdScene.Wire(ads, screens, menus.CityShop);
+        world.AddRoot(new SceneObject("PlayAgain")).AddComponent(playAgain);
     }
 }

@@ -18,6 +18,12 @@ internal static class Palette
     public static readonly Rgba Gold = Rgba.Hex(0xFFC83D);
     public static readonly Rgba Text = Rgba.White;
     public static readonly Rgba Muted = Rgba.Hex(0xA9BCD0);
+
+    /// <summary>A price the wallet cannot pay, on a raised surface.</summary>
+    public static readonly Rgba Warning = Rgba.Hex(0xFF9E94);
+
+    /// <summary>Notes over a page (a tooltip, a shop's message): opaque, so they read over anything.</summary>
+    public static readonly Rgba Note = Rgba.Hex(0x0B1220);
     public static readonly Rgba Track = Rgba.Hex(0xFFFFFF, 28);
 
     /// <summary>The speed meter's colour for bar <paramref name="index"/> of 8: green at the slowest, red at the fastest.</summary>

@@ -5,12 +5,14 @@ namespace SkylineRoll.Game;
 
 /// <summary>
 /// The title screen, top to bottom: the reward button and the wallet on the top bar, the title card
-/// with the best score (which lifts out of view as a run starts), the tap hint above the ball, the
-/// large start button below it and a row of four round menu buttons at the bottom.
+/// with the best score (which fades out as a run starts), the tap hint above the ball, the
+/// large start button below it and a row of four round menu buttons at the bottom, each named by a
+/// tooltip while hovered or focused.
 /// </summary>
 internal static class TitleScreenScene
 {
     private const float TitleY = 250f;
+    private const float TitleFade = 0.3f;
     private const float TapHintY = -60f;
     private const float StartY = -300f;
     private const float MenuRowY = -410f;
@@ -26,10 +28,12 @@ internal static class TitleScreenScene
         screens.startingButton = UiParts.Button(canvas, "startingButton", "PLAY", new Vector2(0f, StartY), new Vector2(320f, 100f),
             Palette.Accent, gameManager.startGame, fontSize: 36f).SceneObject;
         screens.rewardAdButton = RewardButton(canvas);
+        // Straight down from the top bar's corner the menu row is nearer than PLAY, which the player is after.
+        screens.rewardAdButton.AddComponent(new FocusLinks { Down = screens.startingButton });
 
-        screens.settingsButton = MenuButton(canvas, "settingsButton", "icon-settings", 0, menus.Settings.SettingButtonMethod);
-        screens.shoppingButton = MenuButton(canvas, "shoppingButton", "icon-shop", 1, menus.Hub.shoppingButtonMethod);
-        screens.creditsButton = MenuButton(canvas, "creditsButton", "icon-credits", 2, screens.CreditsPanelMethod);
+        screens.settingsButton = MenuButton(canvas, "settingsButton", "icon-settings", 0, "Settings", menus.Settings.SettingButtonMethod);
+        screens.shoppingButton = MenuButton(canvas, "shoppingButton", "icon-shop", 1, "Shop", menus.Hub.shoppingButtonMethod);
+        screens.creditsButton = MenuButton(canvas, "creditsButton", "icon-credits", 2, "Credits", screens.CreditsPanelMethod);
         screens.muteUnmuteButton = SoundButton(canvas, menus.CityShop);
 
         // The canvas is the title screen's focus scope: PLAY first (Enter starts a run), then the menu
@@ -49,7 +53,7 @@ internal static class TitleScreenScene
 
     /// <summary>
     /// The wallet at the right of the top bar. It is built after the menu panels, so that it stays in
-    /// view over the shops, where purchases change it.
+    /// view over the shops, where purchases change it; what a purchase spends floats off it.
     /// </summary>
     public static void Wallet(SceneObject canvas, GameManager gameManager)
     {
@@ -57,9 +61,30 @@ internal static class TitleScreenScene
             new Vector2(PillWidth, PillHeight), Palette.Glass, roundness: 0.5f);
         gameManager.DiamondCountHolder = holder;
         gameManager.diamondCountText = UiParts.IconPill(holder, "icon-diamond", "diamondCountText", "0", fontSize: 32f);
+
+        // Beside the pill on the top bar, clear of the shop pages' notes below it, drifting away from the wallet.
+        var spent = UiParts.Label(holder, "walletSpentText", "", new Vector2(-(PillWidth / 2f) - 70f, 0f), new Vector2(124f, 40f), fontSize: 30f,
+            TextAlign.Right, Palette.Gold);
+        spent.Outline = true;
+        spent.SceneObject.Group(0f);
+        var rest = spent.SceneObject.Transform.LocalPosition;
+        var animator = spent.SceneObject.AddComponent(new Animator());
+        animator.AddState(new AnimationClip(WalletSpend.SpendAnimation)
+        {
+            LocalPosition = [new(0f, rest), new(1.2f, rest with { X = rest.X - 48f })],
+            Alpha = [new(0f, 1f), new(0.75f, 1f), new(1.2f, 0f)],
+        });
+        holder.AddComponent(new WalletSpend
+        {
+            spentText = spent,
+            spentAnimator = animator,
+            purchaseVoice = holder.AddComponent(new AudioSource()),
+            purchaseSound = new AudioClip("purchase"),
+        });
     }
 
-    // The game's name and the best score on a card; "PanelUpAnimation" lifts it out of view and fades it.
+    // The game's name and the best score on a card. "PanelUpAnimation" fades it out where it stands, so
+    // that it never sweeps across the in-run score above it, and only then lifts it out of view.
     private static SceneObject TitlePanel(SceneObject canvas, UIManager screens)
     {
         var panel = UiParts.Box(canvas, "NelvarPanel", new Vector2(0f, TitleY), new Vector2(460f, 200f), Palette.Glass, roundness: 0.2f);
@@ -72,16 +97,18 @@ internal static class TitleScreenScene
         var lifted = start with { Y = UiParts.HalfHeight + 400f };
         panel.AddComponent(new Animator()).AddState(new AnimationClip("PanelUpAnimation")
         {
-            LocalPosition = [new(0f, start), new(0.6f, lifted)],
-            Alpha = [new(0f, 1f), new(0.45f, 0f)],
+            LocalPosition = [new(0f, start), new(TitleFade, start), new(TitleFade + 0.01f, lifted)],
+            Alpha = [new(0f, 1f), new(TitleFade, 0f)],
         });
         return panel;
     }
 
+    // Wide enough for the longer of its two texts at full size.
     private static SceneObject TapHint(SceneObject canvas)
     {
-        var hint = UiParts.Box(canvas, "tapText", new Vector2(0f, TapHintY), new Vector2(300f, 48f), Palette.Glass, roundness: 0.5f);
-        UiParts.Label(hint, "tapTextLabel", "Tap to turn the ball", Vector2.Zero, new Vector2(280f, 40f), fontSize: 24f);
+        var hint = UiParts.Box(canvas, "tapText", new Vector2(0f, TapHintY), new Vector2(420f, 48f), Palette.Glass, roundness: 0.5f);
+        var label = UiParts.Label(hint, "tapTextLabel", TurnHint.PointerOrKeyboard, Vector2.Zero, new Vector2(400f, 40f), fontSize: 24f);
+        hint.AddComponent(new TurnHint { label = label });
         return hint;
     }
 
@@ -101,9 +128,11 @@ internal static class TitleScreenScene
     {
         var button = UiParts.Box(canvas, "muteUnmuteButton", new Vector2(MenuX(3), MenuRowY), new Vector2(MenuButtonSize, MenuButtonSize),
             Palette.Raised, roundness: 0.5f);
-        button.AddComponent(new Button()).AddListener(cityShop.muteUnmuteButtonMethod);
+        var pressable = button.AddComponent(new Button());
+        pressable.AddListener(cityShop.muteUnmuteButtonMethod);
         cityShop.muteImage = SoundIcon(button, "muteImage", "icon-sound-off");
         cityShop.UnmuteImage = SoundIcon(button, "UnmuteImage", "icon-sound-on");
+        button.AddComponent(new SoundButtonTooltip { button = pressable, soundOnIcon = cityShop.UnmuteImage });
         return button;
     }
 
@@ -115,8 +144,12 @@ internal static class TitleScreenScene
         return disc;
     }
 
-    private static SceneObject MenuButton(SceneObject canvas, string name, string sprite, int column, Action onClick) =>
-        UiParts.IconButton(canvas, name, sprite, new Vector2(MenuX(column), MenuRowY), MenuButtonSize, Palette.Raised, onClick).SceneObject;
+    private static SceneObject MenuButton(SceneObject canvas, string name, string sprite, int column, string tooltip, Action onClick)
+    {
+        var button = UiParts.IconButton(canvas, name, sprite, new Vector2(MenuX(column), MenuRowY), MenuButtonSize, Palette.Raised, onClick);
+        button.Tooltip = tooltip;
+        return button.SceneObject;
+    }
 
     // Four columns centred on the canvas.
     private static float MenuX(int column) => (column - 1.5f) * MenuButtonPitch;

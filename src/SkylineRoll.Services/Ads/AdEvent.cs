@@ -4,6 +4,7 @@ namespace SkylineRoll.Services;
 internal enum AdEvent
 {
     Loaded,
+    FailedToLoad,
     Opening,
     Rewarded,
     Closed,

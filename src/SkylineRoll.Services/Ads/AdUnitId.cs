@@ -3,7 +3,7 @@ namespace SkylineRoll.Services;
 /// <summary>
 /// The simulated network's ad-unit identifiers: <c>simad:</c>, the app's name, a colon, the placement's
 /// name, both in lower-case letters, digits and dashes, e.g. <c>simad:my-app:interstitial-1</c>. A load
-/// for an identifier in any other form never completes, as a real network answers an unknown unit.
+/// for an identifier in any other form fails, as a real network answers an unknown unit.
 /// </summary>
 public static class AdUnitId
 {

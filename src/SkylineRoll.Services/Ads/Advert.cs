@@ -24,6 +24,9 @@ public abstract class Advert
 
     internal AdvertState State { get; set; }
 
+    /// <summary>Why the last load failed, for its failed-to-load event.</summary>
+    internal AdLoadFailure? Failure { get; set; }
+
     /// <summary>Game time the current load has taken so far.</summary>
     internal double LoadElapsed { get; set; }
 

@@ -3,7 +3,7 @@ namespace SkylineRoll.Services;
 /// <summary>
 /// A full-screen advert for one ad unit, made by <see cref="SimulatedAdNetwork.CreateInterstitial"/>:
 /// load it, show it once it is loaded (opening, then closed when the player closes it), destroy it
-/// when done. A destroyed interstitial does nothing more and raises no further events.
+/// when done. A load that fails raises failed-to-load instead of loaded; the advert can be loaded again. A destroyed interstitial does nothing more and raises no further events.
 /// </summary>
 public sealed class InterstitialAd : Advert
 {
@@ -13,6 +13,8 @@ public sealed class InterstitialAd : Advert
     }
 
     public event EventHandler? Loaded;
+
+    public event EventHandler<AdLoadFailure>? FailedToLoad;
 
     public event EventHandler? Opening;
 
@@ -34,6 +36,7 @@ public sealed class InterstitialAd : Advert
     internal override Delegate? HandlersOf(AdEvent e) => e switch
     {
         AdEvent.Loaded => Loaded,
+        AdEvent.FailedToLoad => FailedToLoad,
         AdEvent.Opening => Opening,
         AdEvent.Closed => Closed,
         _ => null,

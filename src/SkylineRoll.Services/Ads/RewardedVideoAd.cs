@@ -4,7 +4,8 @@ namespace SkylineRoll.Services;
 /// The network's one rewarded-video object (<see cref="SimulatedAdNetwork.RewardedVideo"/>): it belongs
 /// to the network and outlives scene reloads, so whoever subscribes must unsubscribe. Load it for an ad
 /// unit, show it once loaded; watched to its end it raises rewarded then closed, closed early only closed.
-/// A load while one is under way starts it again for the new ad unit.
+/// A load while one is under way starts it again for the new ad unit. A load that fails raises
+/// failed-to-load instead of loaded; the video can be loaded again.
 /// </summary>
 public sealed class RewardedVideoAd : Advert
 {
@@ -14,6 +15,8 @@ public sealed class RewardedVideoAd : Advert
     }
 
     public event EventHandler? Loaded;
+
+    public event EventHandler<AdLoadFailure>? FailedToLoad;
 
     public event EventHandler<AdReward>? Rewarded;
 
@@ -37,6 +40,7 @@ public sealed class RewardedVideoAd : Advert
     internal override Delegate? HandlersOf(AdEvent e) => e switch
     {
         AdEvent.Loaded => Loaded,
+        AdEvent.FailedToLoad => FailedToLoad,
         AdEvent.Rewarded => Rewarded,
         AdEvent.Closed => Closed,
         _ => null,

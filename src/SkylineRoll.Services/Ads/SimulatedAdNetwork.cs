@@ -4,9 +4,10 @@ namespace SkylineRoll.Services;
 /// A local stand-in for an advertising network: no network traffic, no vendor code. It makes
 /// interstitials per ad unit and owns the one shared <see cref="RewardedVideo"/>; it belongs to the
 /// <see cref="World"/>, so it and that shared object outlive scene reloads.
-/// <para>A load completes after <see cref="LoadSeconds"/> of game time, unless <see cref="FailLoads"/>
-/// is set when it is due (it then never completes). A shown advert covers the window
-/// (<see cref="IsShowing"/>): the world runs no game code and no game time passes until the player
+/// <para>A load completes after <see cref="LoadSeconds"/> of game time with a loaded event, or fails
+/// with a failed-to-load event (and a warning in the log) when <see cref="FailLoads"/> is set as it
+/// falls due or its ad unit is not one the network knows; a failed advert is idle and can be loaded
+/// again. A shown advert covers the window (<see cref="IsShowing"/>): the world runs no game code and no game time passes until the player
 /// closes it, which the host (or a test) reports with <see cref="WatchToEnd"/> or <see cref="CloseEarly"/>.</para>
 /// <para>Events are delivered on the main loop at the start of the first game frame after they
 /// happen, to the handlers subscribed at that moment, each handler on its own: a handler that throws
@@ -15,6 +16,8 @@ namespace SkylineRoll.Services;
 public sealed class SimulatedAdNetwork
 {
     private static readonly AdReward SimulatedReward = new("reward", 1);
+    private static readonly AdLoadFailure FailedOnPurpose = new("the network is set to fail loads");
+    private static readonly AdLoadFailure UnknownUnit = new("the ad unit identifier is not in the network's form");
 
     private readonly HookRunner hooks;
     private readonly Log log;
@@ -33,7 +36,7 @@ public sealed class SimulatedAdNetwork
     /// <summary>How much game time a load takes (default 1 s).</summary>
     public float LoadSeconds { get; set; } = 1f;
 
-    /// <summary>Loads that fall due while this is set never complete.</summary>
+    /// <summary>Loads that fall due while this is set fail.</summary>
     public bool FailLoads { get; set; }
 
     /// <summary>An advert covers the window; no game time passes.</summary>
@@ -107,8 +110,11 @@ public sealed class SimulatedAdNetwork
             loading.RemoveAt(i);
             if (FailLoads || !AdUnitId.IsValid(ad.AdUnitId))
             {
-                var why = FailLoads ? "the network is set to fail loads" : "the ad unit identifier is not in the network's form";
-                log.Warning($"The {Describe(ad)} for '{ad.AdUnitId}' did not load: {why}.");
+                var why = FailLoads ? FailedOnPurpose : UnknownUnit;
+                log.Warning($"The {Describe(ad)} for '{ad.AdUnitId}' did not load: {why.Message}.");
+                ad.State = AdvertState.Idle;
+                ad.Failure = why;
+                happened.Add((ad, AdEvent.FailedToLoad));
                 continue;
             }
             ad.State = AdvertState.Loaded;
@@ -170,6 +176,10 @@ public sealed class SimulatedAdNetwork
         if (handler is EventHandler<AdReward> rewarded)
         {
             rewarded(ad, SimulatedReward);
+        }
+        else if (handler is EventHandler<AdLoadFailure> failed)
+        {
+            failed(ad, ad.Failure ?? FailedOnPurpose);
         }
         else if (handler is EventHandler plain)
         {

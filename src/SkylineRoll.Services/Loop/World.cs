@@ -15,6 +15,9 @@ namespace SkylineRoll.Services;
 /// runs, as a phone app stops in the background.</para>
 /// <para>Scene order is depth first over the roots; clones and objects added later come after, in the
 /// order they were added. Game time restarts at 0 with each scene load.</para>
+/// <para>A load destroys every object, so a wish that must outlive it (start the next run at once) travels
+/// with the load as a handoff: a name given with the request, which the new scene can take once
+/// (<see cref="TakeHandoff"/>) and which dies with that scene if nothing takes it.</para>
 /// </summary>
 public sealed class World
 {
@@ -33,6 +36,8 @@ public sealed class World
     private int nextOrder;
     private bool building;
     private int? requestedScene;
+    private string? requestedHandoff;
+    private string? handoff;
     private Camera? mainCamera;
 
     public World(
@@ -111,14 +116,18 @@ public sealed class World
         }
     }
 
-    /// <summary>Destroys the current scene and loads scene <paramref name="index"/> now.</summary>
-    public void LoadScene(int index)
+    /// <summary>
+    /// Destroys the current scene and loads scene <paramref name="index"/> now, handing it
+    /// <paramref name="handoff"/> when given.
+    /// </summary>
+    public void LoadScene(int index, string? handoff = null)
     {
         if (index < 0 || index >= scenes.Count)
         {
             throw new ArgumentOutOfRangeException(nameof(index), $"There is no scene {index}.");
         }
         Unload();
+        this.handoff = handoff;
         SceneIndex = index;
         building = true;
         try
@@ -176,10 +185,31 @@ public sealed class World
         Input.Clear();
         mainCamera = null;
         requestedScene = null;
+        requestedHandoff = null;
+        handoff = null;
         Time = 0;
     }
 
-    public void RequestSceneLoad(int index) => requestedScene = index;
+    /// <summary>Loads scene <paramref name="index"/> at the end of the frame, handing it <paramref name="handoff"/> when given.</summary>
+    public void RequestSceneLoad(int index, string? handoff = null)
+    {
+        requestedScene = index;
+        requestedHandoff = handoff;
+    }
+
+    /// <summary>
+    /// True when the load that built this scene was given this handoff, and only the first time it is
+    /// asked: a second reader, or the same one again, gets false.
+    /// </summary>
+    public bool TakeHandoff(string name)
+    {
+        if (handoff is null || handoff != name)
+        {
+            return false;
+        }
+        handoff = null;
+        return true;
+    }
 
     public void RequestQuit() => QuitRequested = true;
 
@@ -297,8 +327,10 @@ public sealed class World
 
         if (requestedScene is { } next)
         {
+            var handing = requestedHandoff;
             requestedScene = null;
-            LoadScene(next);
+            requestedHandoff = null;
+            LoadScene(next, handing);
         }
         Focus.Refresh();
     }
@@ -341,6 +373,10 @@ public sealed class World
         if (component is FocusScope)
         {
             Focus.Invalidate();
+        }
+        if (component is Canvas)
+        {
+            Pointer.ForgetCanvases();
         }
         if (component is Behaviour behaviour)
         {

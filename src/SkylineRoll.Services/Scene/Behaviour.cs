@@ -100,6 +100,12 @@ public abstract class Behaviour : Component
     /// <summary>Loads the scene with that index at the end of the frame.</summary>
     protected void LoadScene(int index) => World.RequestSceneLoad(index);
 
+    /// <summary>Loads the scene with that index at the end of the frame and hands the new scene <paramref name="handoff"/>.</summary>
+    protected void LoadScene(int index, string handoff) => World.RequestSceneLoad(index, handoff);
+
+    /// <summary>True, once, when the load that built this scene handed it <paramref name="name"/>.</summary>
+    protected bool TakeHandoff(string name) => World.TakeHandoff(name);
+
     /// <summary>Asks the host to close the game at the end of the frame.</summary>
     protected void Quit() => World.RequestQuit();
 

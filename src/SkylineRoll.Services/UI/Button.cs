@@ -3,7 +3,8 @@ namespace SkylineRoll.Services;
 /// <summary>
 /// A pressable element. Its methods are called when the pointer is released over the same interactable,
 /// active button it was pressed on (step 3 of the frame). Its caption is the <see cref="TextLabel"/> of a
-/// child. <see cref="IsPressed"/> lets the host draw the pressed look.
+/// child. <see cref="IsPressed"/> lets the host draw the pressed look. A <see cref="Tooltip"/> names a
+/// button whose face is only an icon: the host shows it beside the button while it is hovered or focused.
 /// </summary>
 public sealed class Button : Component
 {
@@ -12,6 +13,9 @@ public sealed class Button : Component
     public bool Interactable { get; set; } = true;
 
     public bool IsPressed { get; internal set; }
+
+    /// <summary>A short name shown beside the button while the pointer is over it or it holds the focus; null for none.</summary>
+    public string? Tooltip { get; set; }
 
     public int ClickCount { get; private set; }
 

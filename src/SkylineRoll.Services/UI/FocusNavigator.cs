@@ -14,7 +14,8 @@ namespace SkylineRoll.Services;
 /// scope's order when there is no first), or to none. Moves arrive with the input of a frame and are
 /// applied in the UI step, after the pointer: a direction goes to the explicit neighbour
 /// (<see cref="FocusLinks"/>) or else the nearest button that way; Next and Previous walk the scope's order and wrap; Confirm clicks the focused button
-/// through the same click a pointer release makes. A pointer click on a button focuses it too.
+/// through the same click a pointer release makes. A pointer click on a button focuses it too, before its
+/// methods run, so a click that hides or disables its own button leaves the focus as Confirm would.
 /// The state is brought up to date after each UI step and at the end of every frame and scene load.
 /// </summary>
 public sealed class FocusNavigator

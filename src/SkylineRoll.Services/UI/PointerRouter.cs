@@ -12,6 +12,8 @@ namespace SkylineRoll.Services;
 /// resting place from the first frame, so it takes every press meant for what lies beneath, and one
 /// sliding out uncovers it at once; a fade counts by the alpha it fades to. While a panel still slides,
 /// a press on it reaches none of its buttons (they are not where they will be): it lands on the panel.</para>
+/// <para>Hit-testing allocates nothing and looks only at the canvases (found once among the roots), so the
+/// host may ask every frame which button the pointer is over.</para>
 /// </summary>
 public sealed class PointerRouter
 {
@@ -21,6 +23,8 @@ public sealed class PointerRouter
     private readonly World world;
     private readonly Dictionary<SceneObject, (float? X, float? Alpha)> resting = [];
     private readonly PageTurnGestures gestures;
+    private readonly List<(SceneObject Root, Canvas Canvas)> canvasRoots = [];
+    private int scannedRoots;
     private Button? pressed;
 
     internal PointerRouter(World world)
@@ -37,14 +41,15 @@ public sealed class PointerRouter
         GatherResting();
         SceneObject? best = null;
         var bestSort = int.MinValue;
-        foreach (var root in world.Roots)
+        var canvases = CanvasRoots();
+        for (var i = 0; i < canvases.Count; i++)
         {
-            var canvas = root.GetComponent<Canvas>();
-            if (canvas is null || !root.ActiveInHierarchy || (best is not null && canvas.SortOrder < bestSort))
+            var (root, canvas) = canvases[i];
+            if (root.IsDestroyed || !root.ActiveInHierarchy || (best is not null && canvas.SortOrder < bestSort))
             {
                 continue;
             }
-            var hit = LastHit(root, canvasPoint);
+            var hit = LastHit(root, canvasPoint, Vector2.Zero);
             if (hit is not null)
             {
                 best = hit;
@@ -104,13 +109,23 @@ public sealed class PointerRouter
         }
         if (ButtonAt(canvasPoint) == button)
         {
-            button.Click(world.Hooks);
+            // Focus first: a click that hides its own button (a price swapped for its choose button) must
+            // leave the focus where the player clicked, not on another offer a following Enter would buy.
             world.Focus.OnClicked(button);
+            button.Click(world.Hooks);
         }
+    }
+
+    /// <summary>A canvas was added to an object: the roots are looked through again at the next hit-test.</summary>
+    internal void ForgetCanvases()
+    {
+        canvasRoots.Clear();
+        scannedRoots = 0;
     }
 
     internal void Clear()
     {
+        ForgetCanvases();
         pressed = null;
         gestures.Clear();
     }
@@ -131,12 +146,35 @@ public sealed class PointerRouter
         }
     }
 
+    // The canvases among the top-level objects, in scene order. A scene's roots only grow until it is
+    // unloaded (clones join at the end), so only those added since the last look are looked at: the
+    // path's thousands of tiles are passed over once, not on every hit-test.
+    private List<(SceneObject Root, Canvas Canvas)> CanvasRoots()
+    {
+        var roots = world.Roots;
+        if (roots.Count < scannedRoots)
+        {
+            canvasRoots.Clear();
+            scannedRoots = 0;
+        }
+        for (; scannedRoots < roots.Count; scannedRoots++)
+        {
+            if (roots[scannedRoots].GetComponent<Canvas>() is { } canvas)
+            {
+                canvasRoots.Add((roots[scannedRoots], canvas));
+            }
+        }
+        return canvasRoots;
+    }
+
     // Where each running tween leaves its value; the last one started writes last, so it wins.
     private void GatherResting()
     {
         resting.Clear();
-        foreach (var tween in world.Tweens.Running)
+        var running = world.Tweens.Running;
+        for (var i = 0; i < running.Count; i++)
         {
+            var tween = running[i];
             if (tween.IsComplete)
             {
                 continue;
@@ -147,15 +185,40 @@ public sealed class PointerRouter
     }
 
     // Depth first, later siblings drawn later, so the last hit found is the topmost. The point is moved
-    // by how far the sliding ancestors still have to go; a hit inside a sliding panel is the panel.
-    private SceneObject? LastHit(SceneObject element, Vector2 point, SceneObject? sliding = null)
+    // by how far the sliding ancestors still have to go; a hit inside a sliding panel is the panel. Each
+    // element's canvas centre is its parent's plus its own offset, carried down rather than summed anew.
+    private SceneObject? LastHit(SceneObject element, Vector2 point, Vector2 centre, SceneObject? sliding = null)
     {
         if (!element.ActiveSelf)
         {
             return null;
         }
-        resting.TryGetValue(element, out var rest);
-        if (element.GetComponent<CanvasGroup>() is { } group && (rest.Alpha ?? group.Alpha) <= 0f)
+        // One pass over the components: the host hit-tests the whole canvas every frame for its hover look.
+        UIRect? rect = null;
+        CanvasGroup? group = null;
+        var target = false;
+        var components = element.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case UIRect r:
+                    rect ??= r;
+                    break;
+                case CanvasGroup g:
+                    group ??= g;
+                    break;
+                case Button or TextLabel or Image { RaycastTarget: true }:
+                    target = true;
+                    break;
+            }
+        }
+        (float? X, float? Alpha) rest = default;
+        if (resting.Count > 0)
+        {
+            resting.TryGetValue(element, out rest);
+        }
+        if (group is not null && (rest.Alpha ?? group.Alpha) <= 0f)
         {
             return null;
         }
@@ -169,13 +232,16 @@ public sealed class PointerRouter
             }
         }
         SceneObject? hit = null;
-        if (element.GetComponent<UIRect>() is { } rect && IsTarget(element) && rect.Contains(point))
+        if (target && rect is not null && Inside(rect.Size, point - centre))
         {
             hit = element;
         }
-        foreach (var child in element.Children)
+        var children = element.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var childHit = LastHit(child, point, sliding);
+            var child = children[i];
+            var local = child.Transform.LocalPosition;
+            var childHit = LastHit(child, point, centre + new Vector2(local.X, local.Y), sliding);
             if (childHit is not null)
             {
                 hit = childHit;
@@ -184,8 +250,6 @@ public sealed class PointerRouter
         return hit is not null && sliding is not null ? sliding : hit;
     }
 
-    private static bool IsTarget(SceneObject element) =>
-        element.GetComponent<Button>() is not null
-        || element.GetComponent<Image>() is { RaycastTarget: true }
-        || element.GetComponent<TextLabel>() is not null;
+    private static bool Inside(Vector2 size, Vector2 offset) => MathF.Abs(offset.X) <= size.X / 2f && MathF.Abs(offset.Y) <= size.Y / 2f;
+
 }

@@ -28,11 +28,18 @@ public sealed class ClipNamesTests
     }
 
     [Fact]
-    public void The_bank_synthesises_the_chime_and_knows_no_other_one_shot()
+    public void The_bank_synthesises_every_one_shot_the_scene_plays_and_knows_no_other()
     {
         var bank = new SynthSoundBank();
+        using var game = Game.HeadlessGame.Start(new Services.MemoryKeyValueStore(), seed: 1);
+        string[] played =
+        [
+            game.Find("Ball1").GetComponent<Game.BallController>()!.diamondVoice.Name,
+            game.Find("DiamondCountHolder").GetComponent<Game.WalletSpend>()!.purchaseSound.Name,
+        ];
 
-        Assert.NotEmpty(bank.Render(SynthSoundBank.Chime)!);
+        Assert.Equal([SynthSoundBank.Chime, SynthSoundBank.Purchase], played);
+        Assert.All(played, clip => Assert.NotEmpty(bank.Render(clip)!));
         Assert.Null(bank.Render("door-slam"));
     }
 

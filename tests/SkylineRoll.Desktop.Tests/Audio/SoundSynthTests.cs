@@ -83,6 +83,17 @@ public sealed class SoundSynthTests(TuneFixture fixture) : IClassFixture<TuneFix
         Assert.True(crossings / (chime.Length / (double)SoundSynth.SampleRate) > 2000, $"only {crossings} zero crossings");
     }
 
+    [Fact]
+    public void The_purchase_jingle_is_short_clean_and_unlike_the_chime()
+    {
+        short[] jingle = SoundSynth.Purchase();
+
+        Assert.InRange(jingle.Length / (double)SoundSynth.SampleRate, 0.3, 0.8);
+        Assert.InRange(jingle.Max(s => Math.Abs((int)s)), (int)(0.8 * 32767), 32767);
+        Assert.True(Math.Abs((int)jingle[0]) < 200 && Math.Abs((int)jingle[^1]) < 200, "the jingle starts or ends with a click");
+        Assert.True(Correlation(jingle, SoundSynth.Chime()) < 0.3, "a purchase should not sound like a diamond collected");
+    }
+
     private static double Correlation(short[] a, short[] b)
     {
         int n = Math.Min(a.Length, b.Length);

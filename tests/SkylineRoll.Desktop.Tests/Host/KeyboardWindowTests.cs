@@ -60,7 +60,7 @@ public sealed class KeyboardWindowTests
     }
 
     [SkippableFact]
-    public void The_game_over_card_appears_with_its_button_focused_and_enter_returns_to_the_title()
+    public void The_game_over_card_appears_with_play_again_focused_and_enter_starts_the_next_run()
     {
         var xvfb = DisplayForTests.RequireDisplay();
         using var save = new TempSaveFolder();
@@ -68,16 +68,21 @@ public sealed class KeyboardWindowTests
         var reportPath = save.File("report.json");
 
         // No turns: the ball rolls off at the path's first corner.
-        var run = Play(save, xvfb, "--seed", "3", "--frames", "330", "--key", "5:enter", "--screenshot", $"240:{card}",
+        var run = Play(save, xvfb, "--seed", "3", "--frames", "300", "--key", "5:enter", "--screenshot", $"240:{card}",
             "--key", "260:enter", "--report", reportPath);
 
         Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"the scripted run should end cleanly with a report; {run}");
         using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
         var root = report.RootElement;
         Assert.True(root.GetProperty("runStarted").GetBoolean(), $"{root}");
-        Assert.True(root.GetProperty("gameOver").GetBoolean(), $"the ball should have fallen; {root}");
-        // Enter at frame 260 reloaded the scene: game time restarted then, 70 frames before the end.
-        Assert.True(root.GetProperty("gameTime").GetDouble() < 1.5, $"Enter on the card should have returned to the title; {root}");
+        Assert.Equal(2, root.GetProperty("runsStarted").GetInt32());
+        // Enter at frame 260 reloaded the scene and started the next run: game time restarted then, 40
+        // frames before the end, and the new run has scored its first two ticks (0.1 s and 0.6 s at speed 8),
+        // while the first run, which rolled to the corner, made the best score.
+        Assert.True(root.GetProperty("gameTime").GetDouble() < 1f, $"Enter on the card should have reloaded the scene; {root}");
+        Assert.Equal(8, root.GetProperty("score").GetInt32());
+        using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(save.Path, "progress.json")));
+        Assert.Equal(12, saved.RootElement.GetProperty("highScore").GetInt32());
         Assert.True(Picture.Load(card).DistinctColours() > 300, "the game-over card looks blank");
     }
 

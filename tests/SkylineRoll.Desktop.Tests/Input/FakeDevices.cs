@@ -28,6 +28,8 @@ internal sealed class FakeDevices : IInputDevices
 
     public Vector2 PointerPosition { get; set; }
 
+    public bool PointerInWindow { get; set; } = true;
+
     public float Wheel { get; set; }
 
     public ReadOnlySpan<KeyboardKey> Strokes => CollectionsMarshal.AsSpan(Stroked);

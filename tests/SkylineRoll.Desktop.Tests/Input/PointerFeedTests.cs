@@ -70,4 +70,29 @@ public sealed class PointerFeedTests
         Assert.True(primary, "a press anywhere in the window is a primary press");
         Assert.Equal(0, closedPanel.ClickCount);
     }
+    [Fact]
+    public void The_pointer_rests_where_it_last_moved_and_nowhere_once_the_mouse_leaves_the_window()
+    {
+        var (world, play, _) = Menu();
+        var feed = new PointerFeed(world.Input) { Viewport = new CanvasViewport(540f, 960f) };
+        var onPlay = feed.Viewport.ToWindow(new Vector2(0f, -300f));
+        var lyingStill = new Vector2(10f, 10f);
+
+        feed.Track(lyingStill, inWindow: true);
+        Press(world, feed, onPlay);
+        feed.Move(onPlay);
+        // A mouse that has not moved since does not take the pointer back from the script's press.
+        feed.Track(lyingStill, inWindow: true);
+        Assert.Equal(play, world.Pointer.ButtonAt(feed.Hover!.Value));
+
+        feed.Track(lyingStill, inWindow: false);
+        Assert.Null(feed.Hover);
+        feed.Track(lyingStill, inWindow: true);
+        Assert.Equal(feed.Viewport.ToCanvas(lyingStill), feed.Hover);
+
+        // Measured through the viewport of now: after a resize it is over what is drawn under the mouse now.
+        feed.Track(onPlay, inWindow: true);
+        feed.Viewport = new CanvasViewport(1080f, 1920f);
+        Assert.NotEqual(play, world.Pointer.ButtonAt(feed.Hover!.Value));
+    }
 }

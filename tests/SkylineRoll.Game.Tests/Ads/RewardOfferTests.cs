@@ -33,20 +33,41 @@ public sealed class RewardOfferTests
         }
     }
 
-    [Fact]
-    public void A_video_that_never_loads_leaves_the_offer_loading_and_pays_nothing()
+    [Theory]
+    [InlineData("rewardAdButton", "rewardAdButtonText", "Loading...", "BuyBarcelonaButton")]
+    [InlineData("BuyBarcelonaButton", "BuyBarcelonaButtonText", "Loading", "rewardAdButton")]
+    public void A_video_that_fails_to_load_says_so_frees_the_other_offer_and_a_retry_plays_it_once_loads_work(
+        string offer, string label, string loading, string other)
     {
         var store = new MemoryKeyValueStore();
         using var game = HeadlessGame.Start(store, seed: 1);
         game.Ads.FailLoads = true;
+        if (offer == "BuyBarcelonaButton")
+        {
+            Menus.Shops.OpenCityShop(game);
+        }
+        var pressed = game.Find(offer).GetComponent<Button>()!;
+        var waiting = game.Find(other).GetComponent<Button>()!;
 
-        game.Click("rewardAdButton");
+        game.Click(offer);
+        game.Step(1.1f);
+        Assert.Equal(AdManager_two.NoVideoText, Scene.Text(game, label));
+        Assert.True(pressed.Interactable && waiting.Interactable, "both offers can be pressed again");
         game.Step(5f);
-
         Assert.False(game.Ads.IsShowing);
-        Assert.Equal("Loading...", Scene.Text(game, "rewardAdButtonText"));
-        Assert.False(game.Find("rewardAdButton").GetComponent<Button>()!.Interactable);
-        Assert.Equal(0, store.GetInt("totalDiamondCount"));
+        Assert.Equal(AdManager_two.NoVideoText, Scene.Text(game, label));
+
+        game.Ads.FailLoads = false;
+        game.Click(offer);
+        Assert.Equal(loading, Scene.Text(game, label));
+        Assert.False(waiting.Interactable, "one video pays one offer");
+        Scene.StepUntil(game, () => game.Ads.IsShowing, 1.2f, "the retried video to show once loaded");
+        game.Ads.WatchToEnd();
+        game.Frame();
+
+        var diamonds = offer == "rewardAdButton";
+        Assert.Equal((diamonds ? 75 : 0, diamonds ? 0 : 1), (store.GetInt("totalDiamondCount"), store.GetInt("DidBuyBarcelona")));
+        Assert.True(waiting.Interactable);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game.Tests.Flow;
@@ -53,6 +54,34 @@ public sealed class ScreensTests
         Assert.Equal(score, store.GetInt("highScore"));
         Assert.False(game.Find("interstatialButtton").ActiveSelf, "no advert is loaded, so none is offered");
         Assert.Equal(1, store.GetInt("kacinciOyun"));
+    }
+
+    [Fact]
+    public void As_a_run_starts_the_title_card_fades_where_it_stands_and_never_moves_across_the_score()
+    {
+        using var game = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 1);
+        var title = game.Find("NelvarPanel");
+        var restingAt = title.Transform.LocalPosition;
+        game.Click("startingButton");
+
+        var faded = -1f;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var alpha = Scene.Alpha(title);
+            if (alpha > 0f)
+            {
+                Assert.True(Vector3.Distance(restingAt, title.Transform.LocalPosition) < 0.01f, $"the card moved to {title.Transform.LocalPosition} while still shown (alpha {alpha})");
+            }
+            else if (faded < 0f)
+            {
+                faded = game.Time;
+            }
+            game.Frame();
+        }
+
+        Assert.InRange(faded, 0f, 0.5f);
+        var bottom = title.Transform.LocalPosition.Y - (title.GetComponent<UIRect>()!.Size.Y / 2f);
+        Assert.True(bottom > Services.Canvas.ReferenceSize.Y / 2f, $"the faded card should be out of view, its bottom is at {bottom}");
     }
 
     [Theory]
@@ -124,6 +153,37 @@ public sealed class ScreensTests
         Assert.False(Scene.Controller(game).gameOver);
         Assert.False(CameraFollow.instance!.gameOver);
         Assert.False(BackgroundFollower.instance!.gameOver);
+    }
+
+    [Fact]
+    public void The_credits_turn_to_a_page_listing_every_control_and_back()
+    {
+        using var game = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 1);
+        game.Click("creditsButton");
+        game.Step(1f);
+        Assert.False(game.Find("controlsPage").ActiveInHierarchy);
+
+        game.Navigate(UiMove.Left);
+        game.Frame();
+        Assert.Equal("creditsPageButton", game.Focused?.Name);
+        game.Navigate(UiMove.Confirm);
+        game.Frame();
+
+        Assert.Equal("CONTROLS", Scene.Text(game, "creditsTitle"));
+        Assert.False(game.Find("creditsPage").ActiveInHierarchy);
+        var shown = game.Find("controlsPage").Children.Where(c => c.ActiveInHierarchy).Select(c => c.GetComponent<TextLabel>()!.Text).ToList();
+        Assert.All(Controls.Lines, control =>
+        {
+            Assert.Contains(control.Action, shown);
+            Assert.Contains(control.Keys, shown);
+        });
+        Assert.Equal(2 * Controls.Lines.Length, shown.Count);
+
+        game.Click("creditsPageButton");
+        Assert.Equal("CREDITS", Scene.Text(game, "creditsTitle"));
+        Assert.True(game.Find("creditsPage").ActiveInHierarchy);
+        Assert.False(game.Find("controlsPage").ActiveInHierarchy);
+        Assert.Equal("CONTROLS", Scene.Text(game, "creditsPageButtonText"));
     }
 
     [Fact]

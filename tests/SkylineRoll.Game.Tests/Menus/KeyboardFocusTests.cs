@@ -20,6 +20,8 @@ public sealed class KeyboardFocusTests
         { "the title opens on PLAY", [], "startingButton", 0 },
         { "Tab walks the menu row", [UiMove.Next, UiMove.Next], "shoppingButton", 0 },
         { "down from PLAY reaches the menu row", [UiMove.Down], "shoppingButton", 0 },
+        { "Shift+Tab from PLAY wraps to +75 on the top bar", [UiMove.Previous], "rewardAdButton", 0 },
+        { "down from +75 comes back to PLAY", [UiMove.Previous, UiMove.Down], "startingButton", 0 },
         { "the settings open on the current speed", [UiMove.Next, UiMove.Confirm], "speedButton8", 1 },
         { "the shop hub opens on the ball shop", [UiMove.Next, UiMove.Next, UiMove.Confirm], "ballShopButton", 2 },
         // The chosen ball's and city's marks cover their choose buttons: the focus starts on the nearest offer.
@@ -62,18 +64,20 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
-    public void The_game_over_card_focuses_its_button_which_takes_a_moment_before_it_returns_to_the_title()
+    public void The_game_over_card_focuses_play_again_which_takes_a_moment_and_below_it_the_way_back_to_the_title()
     {
         using var game = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 1);
         Press(game, UiMove.Confirm);
         Scene.HoldBallAt(game, 0f);
         Scene.StepUntil(game, () => game.Find("gameOverPanel").ActiveSelf, 1f, "the game-over card");
 
-        Assert.Equal("restartButton", game.Focused?.Name);
+        Assert.Equal("playAgainButton", game.Focused?.Name);
         Press(game, UiMove.Confirm);
         Assert.True(game.Find("gameOverPanel").ActiveInHierarchy, "a key pressed as the card appears should not dismiss it");
 
         game.Step(1f);
+        Press(game, UiMove.Down);
+        Assert.Equal("restartButton", game.Focused?.Name);
         Press(game, UiMove.Confirm);
         Assert.Equal(0, GameManager.instance!.whereIsUser);
         Assert.False(game.Find("gameOverPanel").ActiveSelf);

@@ -14,7 +14,7 @@ public sealed class PathTests
         var tiles = Scene.Tiles(game).Select(t => t.Transform.Position).ToList();
 
         Assert.Equal(3 * Passes + 1, tiles.Count);
-        Assert.Equal(Vector3.Zero, tiles[0]);
+        Assert.Equal(new Vector3(PathScene.StartTiles, 0f, 0f), tiles[0]);
         for (var i = 1; i < tiles.Count; i++)
         {
             var step = tiles[i] - tiles[i - 1];
@@ -112,7 +112,7 @@ public sealed class PathTests
         var turned = Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f);
         using var scene = EditedScene.Start(new MemoryKeyValueStore(), w => w.Find("platform")!.Transform.Rotation = turned);
 
-        var laid = scene.World.Roots.Where(r => r.GetComponent<TriggerChecker>() is not null).Skip(1).ToList();
+        var laid = scene.World.Roots.Where(r => r.GetComponent<TriggerChecker>() is not null).Skip(PathScene.StartTiles + 1).ToList();
 
         Assert.Equal(3 * Passes, laid.Count);
         Assert.All(laid, t => Assert.Equal(Quaternion.Identity, t.Transform.Rotation));

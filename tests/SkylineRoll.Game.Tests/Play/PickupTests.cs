@@ -34,7 +34,8 @@ public sealed class PickupTests
         for (var i = 0; i < 4; i++)
         {
             var pickup = pickups[i];
-            Scene.StepUntil(game, () => !pickup.ActiveSelf, 1f, $"the {pickup.Tag} to be collected");
+            // The first one lies past the straight start.
+            Scene.StepUntil(game, () => !pickup.ActiveSelf, i == 0 ? 2f : 1f, $"the {pickup.Tag} to be collected");
             Assert.Equal(expected[i], controller.currentDiamondCount);
             Assert.Equal(expected[i].ToString(), label.Text);
             Assert.Equal(Math.Min(i + 1, 3), audio.OneShotCount);
@@ -57,7 +58,7 @@ public sealed class PickupTests
         store.SetInt("BallChoose", slot);
         using var game = HeadlessGame.Start(store, new ScriptedRandom(OneOfEach, [7]));
         game.Click("startingButton");
-        game.Step(1f);
+        game.Step(2.5f);
         Assert.Equal(1 + 2 + 3 + 7, Scene.Controller(game).currentDiamondCount);
     }
 
@@ -69,7 +70,7 @@ public sealed class PickupTests
         game.Click("startingButton");
 
         var green = Scene.PickupOver(game, Scene.Tiles(game)[1].Transform.Position)!;
-        var collected = Scene.StepUntil(game, () => !green.ActiveSelf, 1f, "the green diamond to be collected");
+        var collected = Scene.StepUntil(game, () => !green.ActiveSelf, 2f, "the green diamond to be collected");
         var particle = game.Find("particleGreen");
         var label = game.Find("FloatingScoreTemplate1");
         Assert.True(particle.ActiveSelf && label.ActiveSelf);
@@ -125,7 +126,7 @@ public sealed class PickupTests
         var green = Scene.PickupOver(game, tiles[1].Transform.Position)!;
         var box = Scene.PickupOver(game, tiles[4].Transform.Position)!;
         game.Click("startingButton");
-        var collected = Scene.StepUntil(game, () => !green.ActiveSelf, 1f, "the green diamond to be collected");
+        var collected = Scene.StepUntil(game, () => !green.ActiveSelf, 3f, "the green diamond to be collected");
         var particle = game.Find("particleGreen");
         var label = game.Find("FloatingScoreTemplate1");
         var shownAt = (particle.Transform.Position, label.Transform.Position);

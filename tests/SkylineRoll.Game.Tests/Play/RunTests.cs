@@ -53,7 +53,7 @@ public sealed class RunTests
         var store = new MemoryKeyValueStore();
         store.SetInt("totalDiamondCount", 50);
         using var game = HeadlessGame.Start(store, seed: 4);
-        var tiles = Scene.Tiles(game);
+        var tiles = Scene.StartTiles(game).Concat(Scene.Tiles(game)).ToList();
         var controller = Scene.Controller(game);
         var pilot = new Autopilot(game);
         game.Click("startingButton");

@@ -18,7 +18,8 @@ public sealed class TileCollapseTests
         game.Click("startingButton");
 
         // The ball's sphere has left the tile's volume once it is clear of the tile's far face.
-        var left = Scene.StepUntil(game, () => ball.Transform.Position.X - radius >= 2.5f, 2f, "the ball to pass tile 2");
+        var farFace = tile.Transform.Position.X + 0.5f;
+        var left = Scene.StepUntil(game, () => ball.Transform.Position.X - radius >= farFace, 3f, "the ball to pass tile 2");
         var released = Scene.StepUntil(game, () => !body.IsKinematic, 1f, "the tile to be released");
         Assert.Equal(0f, tile.Transform.Position.Y);
         var frozen = Scene.StepUntil(game, () => body.IsKinematic, 1.5f, "the tile to be frozen");

@@ -28,25 +28,51 @@ public sealed class AdNetworkTests
     }
 
     [Theory]
-    [InlineData(true, Unit)]
-    [InlineData(false, "ca-app-unit/123")]
-    [InlineData(false, "simad:Test:unit")]
-    public void A_load_that_fails_never_completes_and_says_why_in_the_log(bool failLoads, string unit)
+    [InlineData(true, Unit, "the network is set to fail loads")]
+    [InlineData(false, "ca-app-unit/123", "the ad unit identifier is not in the network's form")]
+    [InlineData(false, "simad:Test:unit", "the ad unit identifier is not in the network's form")]
+    public void A_load_that_fails_says_why_in_the_frame_after_it_falls_due_and_in_the_log(bool failLoads, string unit, string why)
     {
         var lines = new List<string>();
         var world = TestGame.Load(_ => { }, log: new Log(lines.Add));
-        var heard = 0;
+        var loaded = 0;
+        var failures = new List<(long Frame, string Why)>();
         var ad = world.Ads.CreateInterstitial(unit);
-        ad.Loaded += (_, _) => heard++;
+        ad.Loaded += (_, _) => loaded++;
+        ad.FailedToLoad += (_, e) => failures.Add((world.FrameIndex, e.Message));
         ad.Load(new AdRequestBuilder().Build());
         // Set after the load began: what counts is the moment it falls due.
         world.Ads.FailLoads = failLoads;
 
+        world.Frames(60);
+        Assert.Empty(failures);
         world.Frames(300);
 
+        Assert.Equal([(61L, why)], failures);
+        Assert.Equal(0, loaded);
         Assert.False(ad.IsLoaded);
-        Assert.Equal(0, heard);
         Assert.Contains(lines, l => l.StartsWith("warning:", StringComparison.Ordinal) && l.Contains(unit, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_video_that_failed_to_load_loads_when_asked_again_once_the_network_serves()
+    {
+        var world = TestGame.Load(_ => { });
+        var heard = new List<string>();
+        var video = world.Ads.RewardedVideo;
+        video.Loaded += (_, _) => heard.Add("Loaded");
+        video.FailedToLoad += (_, _) => heard.Add("FailedToLoad");
+        world.Ads.FailLoads = true;
+        video.Load(new AdRequestBuilder().Build(), Unit);
+        world.Frames(61);
+        Assert.Equal(["FailedToLoad"], heard);
+
+        world.Ads.FailLoads = false;
+        video.Load(new AdRequestBuilder().Build(), Unit);
+        world.Frames(61);
+
+        Assert.Equal(["FailedToLoad", "Loaded"], heard);
+        Assert.True(video.IsLoaded);
     }
 
     [Fact]

@@ -87,6 +87,37 @@ public sealed class SceneReloadTests
         Assert.Same(world.Find("manager")!.GetComponent<Manager>(), Manager.instance);
     }
 
+    [Fact]
+    public void A_handoff_given_with_a_reload_is_taken_once_by_the_new_scene_and_dies_with_it_when_not_taken()
+    {
+        var taken = new List<string>();
+        string? handOn = null;
+        var world = TestGame.Load(w =>
+        {
+            var main = w.AddProbe("main");
+            main.OnStart = p => taken.Add($"{p.TakeHandoff("again")},{p.TakeHandoff("again")}");
+            main.OnUpdate = p =>
+            {
+                if (handOn is { } name)
+                {
+                    handOn = null;
+                    p.LoadScene(0, name);
+                }
+            };
+        });
+
+        handOn = "again";
+        world.Frame(TestGame.Dt);
+        handOn = "other";
+        world.Frame(TestGame.Dt);
+        world.LoadScene(0);
+
+        // The first load had none; the second takes its own once; the third is not the name asked
+        // for; the fourth, a plain load, finds nothing left of the third's.
+        Assert.Equal(["False,False", "True,False", "False,False", "False,False"], taken);
+        Assert.False(world.TakeHandoff("other"), "a handoff not taken is gone with the scene it was handed to");
+    }
+
     private static IEnumerator<Wait> Later(List<string> log)
     {
         yield return Wait.ForSeconds(0.5f);

@@ -39,6 +39,10 @@ internal sealed class Probe : Behaviour
 
     public new void LoadScene(int index) => base.LoadScene(index);
 
+    public new void LoadScene(int index, string handoff) => base.LoadScene(index, handoff);
+
+    public new bool TakeHandoff(string name) => base.TakeHandoff(name);
+
     public new void Quit() => base.Quit();
 
     public new Tween TweenLocalX(SceneObject target, float to, float seconds, Ease ease = Ease.OutQuad) =>

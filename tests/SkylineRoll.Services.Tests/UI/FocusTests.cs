@@ -131,6 +131,38 @@ public sealed class FocusTests
         Assert.Equal("play", menu.Focused);
     }
 
+    [Theory]
+    [InlineData(false, "shop")]
+    [InlineData(true, "play")]
+    public void A_click_that_disables_or_replaces_its_own_button_leaves_the_focus_where_the_player_clicked(bool replace, string focused)
+    {
+        var menu = FocusMenu.Build();
+        var shop = new Vector2(100, -250);
+        // A price that, once paid, makes way for its choose button; or an offer that waits for its advert.
+        menu["shop"].AddListener(() =>
+        {
+            if (replace)
+            {
+                menu["shop"].SceneObject.SetActive(false);
+                menu["play"].SceneObject.Transform.LocalPosition = new Vector3(shop, 0f);
+            }
+            else
+            {
+                menu["shop"].Interactable = false;
+            }
+        });
+        menu.Navigate(UiMove.Down);
+        Assert.Equal("settings", menu.Focused);
+
+        menu.World.Input.QueuePointerDown(shop);
+        menu.World.Input.QueuePointerUp(shop);
+        menu.World.Frame(TestGame.Dt);
+        menu.Navigate(UiMove.Confirm);
+
+        Assert.Equal(focused, menu.Focused);
+        Assert.DoesNotContain("settings", menu.Clicks);
+    }
+
     [Fact]
     public void Confirm_and_start_wait_for_the_delay_after_a_screen_opens()
     {

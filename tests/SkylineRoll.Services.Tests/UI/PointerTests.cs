@@ -21,6 +21,22 @@ public sealed class PointerTests
         Assert.Equal(expected, menu.World.Pointer.HitTest(new Vector2(x, y))?.Name);
     }
 
+    [Fact]
+    public void A_canvas_that_joins_the_scene_after_a_hit_test_is_hit_tested_too()
+    {
+        var menu = Menu.Build();
+
+        // Made the way a scene builder makes one, the object first, then its canvas, with a press between.
+        var late = menu.World.AddRoot(new SceneObject("lateCanvas"));
+        Assert.Equal("label", menu.World.Pointer.HitTest(Vector2.Zero)?.Name);
+        late.AddComponent(new Canvas { SortOrder = 5 });
+        var cover = late.AddChild(new SceneObject("cover"));
+        cover.AddComponent(new UIRect { Size = new Vector2(100, 100) });
+        cover.AddComponent<Image>();
+
+        Assert.Equal("cover", menu.World.Pointer.HitTest(Vector2.Zero)?.Name);
+    }
+
     public static TheoryData<string, Action<Menu>, Vector2, Action<Menu>, Vector2, int> Presses => new()
     {
         { "on the caption, released on the caption", _ => { }, Vector2.Zero, _ => { }, Vector2.Zero, 1 },

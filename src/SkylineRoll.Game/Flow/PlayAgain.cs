@@ -1,0 +1,24 @@
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Game;
+
+/// <summary>
+/// One press to play again. The game-over card's first button reloads the scene, as the restart button
+/// does, and hands the new scene the wish to play; there this starts the run at once through the start
+/// button's own method, within the load, so the first frame drawn is already the run. It sits last in
+/// the scene, so that every manager has started before it does.
+/// </summary>
+public sealed class PlayAgain : Behaviour
+{
+    public const string Handoff = "playAgain";
+
+    protected override void Start()
+    {
+        if (TakeHandoff(Handoff))
+        {
+            GameManager.instance!.startGame();
+        }
+    }
+
+    public void playAgainButtonMethod() => LoadScene(0, Handoff);
+}
