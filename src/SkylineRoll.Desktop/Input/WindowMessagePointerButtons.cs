@@ -66,7 +66,10 @@ public sealed unsafe partial class WindowMessagePointerButtons : IPointerButtons
             buttons.self.Free();
             return null;
         }
-        buttons.previous = replaced;
+        if (replaced != 0)
+        {
+            buttons.previous = replaced;
+        }
         buttons.hooked = true;
         problem = "";
         return buttons;
