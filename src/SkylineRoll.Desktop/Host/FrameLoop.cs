@@ -29,6 +29,7 @@ public sealed class FrameLoop
     private readonly ScreenshotFolder screenshots;
     private readonly Log log;
     private readonly PointerFeed pointer;
+    private readonly RaylibInputDevices realDevices;
     private readonly DeviceInput device;
     private readonly ScriptedKeyboard? keyboard;
     private readonly Script? script;
@@ -48,12 +49,13 @@ public sealed class FrameLoop
         this.screenshots = screenshots;
         this.log = log;
         pointer = new PointerFeed(world.Input);
-        IInputDevices devices = new RaylibInputDevices(log);
+        IInputDevices devices = realDevices = new RaylibInputDevices(log, PointerButtonSources.Open(log));
         if (options.Keys.Count > 0)
         {
             devices = keyboard = new ScriptedKeyboard(devices, options.Keys);
         }
-        device = new DeviceInput(world.Input, pointer, world.Focus, devices);
+        device = new DeviceInput(world, pointer, devices);
+        renderer.QuitPrompt = device.QuitPrompt;
         script = options.IsScripted ? new Script(options, pointer) : null;
         report = options.ReportPath is not null ? new RunReport() : null;
         world.Ads.FailLoads = options.Adverts.FailLoads;
@@ -72,6 +74,8 @@ public sealed class FrameLoop
     {
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        // Let go of the window's input before the window itself goes.
+        using var inputDevices = realDevices;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
@@ -82,6 +86,7 @@ public sealed class FrameLoop
             {
                 world.Pause.Window(minimized: true, window.IsFocused);
                 UpdateAudio();
+                device.Discard();
                 window.IdleWhileMinimized();
                 last = clock.Elapsed.TotalSeconds;
                 continue;
@@ -109,7 +114,7 @@ public sealed class FrameLoop
                 world.Frame(dt);
                 // After the frame, so that a key or click that closes the advert never reaches the game as well.
                 var covered = adverts.IsShowing;
-                adverts.Update(dt, world.Input.BackPressed, advertPointer.Poll(), pointer.Viewport);
+                adverts.Update(dt, world.Input.BackPressed, advertPointer.Poll(device.Buttons), pointer.Viewport);
                 if (covered && !adverts.IsShowing && world.Pause.Guarded)
                 {
                     // A video that loaded during a run covered it: the player's hand is on the close control, not the ball.
@@ -143,6 +148,8 @@ public sealed class FrameLoop
             {
                 shot = screenshots.NextPath(DateTime.Now);
             }
+            // Where clicks can only be sampled, one more look between this frame's and the next one's.
+            device.PollAgain();
             var saved = renderer.RenderFrame(shot);
             if (shot is not null)
             {

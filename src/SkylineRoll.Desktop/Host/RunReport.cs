@@ -12,7 +12,8 @@ namespace SkylineRoll.Desktop.Host;
 /// time and drawing time per frame, bytes allocated by drawing, whether the run started and how many
 /// runs started (a reload builds a new game manager, so each manager's start is one run), where the
 /// chosen ball began and ended, the current or last run's score, whether the game is over, whether it
-/// is paused, held by the window or counting down, the clicks and taps, and the screenshots.
+/// is paused, held by the window or counting down, the clicks and taps, the screenshots, and the button
+/// that holds the keyboard focus at the end.
 /// </summary>
 public sealed class RunReport
 {
@@ -165,6 +166,7 @@ public sealed class RunReport
         json.WriteString("audio", audio);
         json.WriteNumber("workingSetMegabytes", Math.Round(Environment.WorkingSet / (1024.0 * 1024.0), 1));
         json.WriteBoolean("quitRequested", world.QuitRequested);
+        json.WriteString("focused", world.Focus.Focused?.Name);
         json.WriteNumber("wallet", world.Store.GetInt(Keys.totalDiamondCount));
         WriteAdverts(json, world, adverts);
         json.WriteEndObject();

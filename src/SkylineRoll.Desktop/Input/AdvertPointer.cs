@@ -1,29 +1,34 @@
-using Raylib_cs;
+using System.Numerics;
 using SkylineRoll.Desktop.Ads;
 
 namespace SkylineRoll.Desktop.Input;
 
 /// <summary>
-/// The mouse as the advert sees it: a click is the left button going down and coming up again, in
-/// window points. The game's own pointer path drops presses while an advert shows; this is the advert's.
+/// The mouse as the advert sees it: a click is the primary button going down and coming up again, in
+/// window points, from the same presses the game's pointer gets (<see cref="DeviceInput.Buttons"/>), so
+/// a quick click closes an advert as surely as it presses a button. The game's own pointer path drops
+/// presses while an advert shows; this is the advert's.
 /// </summary>
 public sealed class AdvertPointer
 {
-    private System.Numerics.Vector2? down;
+    private Vector2? down;
 
-    /// <summary>The click that ended this frame, if any. Call once per frame.</summary>
-    public AdvertClick? Poll()
+    /// <summary>The click that ended this frame, if any. Call once per frame, after the devices were read.</summary>
+    public AdvertClick? Poll(ReadOnlySpan<PointerButton> buttons)
     {
-        var at = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        AdvertClick? click = null;
+        foreach (var button in buttons)
         {
-            down = at;
+            if (button.Down)
+            {
+                down = button.At;
+            }
+            else if (down is { } from)
+            {
+                down = null;
+                click ??= new AdvertClick(from, button.At);
+            }
         }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && down is { } from)
-        {
-            down = null;
-            return new AdvertClick(from, at);
-        }
-        return null;
+        return click;
     }
 }

@@ -4,51 +4,61 @@ using SkylineRoll.Services;
 namespace SkylineRoll.Desktop.Input;
 
 /// <summary>
-/// Reads the mouse, keyboard and gamepads once per frame, before the game's frame, and queues what
-/// happened: the left button (touch screens arrive as the left button through the windowing system)
-/// presses and releases the pointer at its canvas point, the wheel scrolls where the pointer is, Page
-/// Down and Page Up scroll the middle of the canvas by one notch; the other keys and the pad buttons go
-/// through the <see cref="InputMap"/>. Buttons react on release; that rule lives in the platform layer.
+/// Reads the devices once per frame, before the game's frame, and queues what happened since the last
+/// one, in order: each press and release of the primary button (touch screens arrive as the left
+/// button through the windowing system) presses and releases the pointer at its canvas point, the
+/// wheel scrolls where the pointer is; the key strokes and the pad buttons go through the
+/// <see cref="InputMap"/>. Buttons react on release; that rule lives in the platform layer. F11 and F12
+/// are the window's own keys.
 /// </summary>
-public sealed class DeviceInput(InputState input, PointerFeed pointer, FocusNavigator focus, IInputDevices devices)
+public sealed class DeviceInput(World world, PointerFeed pointer, IInputDevices devices)
 {
-    private readonly InputMap map = new(input);
+    private readonly InputMap map = new(world.Input);
+
+    /// <summary>The title's question before Escape quits.</summary>
+    public QuitPrompt QuitPrompt => map.QuitPrompt;
+
+    /// <summary>This frame's presses and releases of the primary button, for what the host draws over the game (an advert).</summary>
+    public ReadOnlySpan<PointerButton> Buttons => devices.Buttons;
 
     /// <param name="toGame">False while the game is held: what the player did then is dropped, not saved for later.</param>
     public HostKeys Poll(float dt, bool toGame = true)
     {
+        devices.BeginFrame();
         if (toGame)
         {
-            var mouse = Raylib.GetMousePosition();
-            pointer.Track(mouse, Raylib.IsCursorOnScreen());
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            var mouse = devices.PointerPosition;
+            pointer.Track(mouse, devices.PointerInWindow);
+            foreach (var button in devices.Buttons)
             {
-                pointer.Down(mouse);
+                if (button.Down)
+                {
+                    pointer.Down(button.At);
+                }
+                else
+                {
+                    pointer.Up(button.At);
+                }
             }
-            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-            {
-                pointer.Up(mouse);
-            }
-            pointer.Scroll(mouse, Raylib.GetMouseWheelMove());
-            PageKeys();
-            map.Apply(devices, dt, focus.FocusedButton is not null, Host.PlayState.RunInProgress);
+            pointer.Scroll(mouse, devices.Wheel);
+            var onTitleHome = Host.PlayState.OnTitleHome && !world.Ads.IsShowing;
+            map.Apply(devices, dt, world.Focus.FocusedButton is not null, Host.PlayState.RunInProgress, onTitleHome);
         }
-        var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
-        return new HostKeys(
-            ToggleFullscreen: Raylib.IsKeyPressed(KeyboardKey.F11),
-            // Ctrl+F12 is raylib's own GIF recorder; leave it to raylib.
-            Screenshot: Raylib.IsKeyPressed(KeyboardKey.F12) && !control);
+        var fullscreen = false;
+        var screenshot = false;
+        foreach (var key in devices.Strokes)
+        {
+            fullscreen |= key == KeyboardKey.F11;
+            screenshot |= key == KeyboardKey.F12;
+        }
+        // Ctrl+F12 is raylib's own GIF recorder; leave it to raylib.
+        var control = devices.KeyDown(KeyboardKey.LeftControl) || devices.KeyDown(KeyboardKey.RightControl);
+        return new HostKeys(ToggleFullscreen: fullscreen, Screenshot: screenshot && !control);
     }
 
-    private void PageKeys()
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.PageDown))
-        {
-            input.QueueScroll(System.Numerics.Vector2.Zero, -1f);
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.PageUp))
-        {
-            input.QueueScroll(System.Numerics.Vector2.Zero, 1f);
-        }
-    }
+    /// <summary>Between frames where the devices can only be sampled: samples them once more (see <see cref="IInputDevices.PollAgain"/>).</summary>
+    public void PollAgain() => devices.PollAgain();
+
+    /// <summary>While the window is minimised: what arrives meanwhile is dropped, so none of it lands when the window is back.</summary>
+    public void Discard() => devices.BeginFrame();
 }

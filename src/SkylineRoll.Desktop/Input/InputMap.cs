@@ -5,13 +5,17 @@ namespace SkylineRoll.Desktop.Input;
 
 /// <summary>
 /// The one input map from keys and gamepad buttons to the game's inputs, read once per frame before
-/// the game's frame. Menus: the arrow keys and Tab / Shift+Tab move the focus, Enter presses the
+/// the game's frame. Every key stroke of the frame counts, in the order it came, however quickly it
+/// was let go. Menus: the arrow keys and Tab / Shift+Tab move the focus (held, they repeat at the
+/// system's rate; a Shift stroked just before Tab in the same frame holds for it), Enter presses the
 /// focused button; on a pad the d-pad and the left stick move it (held, they repeat) and Start presses
-/// the screen's start button (PLAY on the title). The action key, Space or the pad's A (south), presses
-/// the focused button while a menu holds the focus and is the primary press otherwise, so in a run it
-/// turns the ball. Escape and the pad's B (east) are the back key, except that during a run Escape is
-/// the pause key, as P, Pause and the pad's Start are. R presses the screen's start button as Start does
-/// (PLAY AGAIN on the game-over card). Every pad plugged in is read.
+/// the screen's start button (PLAY on the title). The action key, Space or the pad's A (south),
+/// presses the focused button while a menu holds the focus and is the primary press otherwise, so in a
+/// run it turns the ball. Escape and the pad's B (east) are the back key, except that during a run
+/// Escape is the pause key, as P, Pause and the pad's Start are, and that on the title's home screen
+/// the first one only asks (<see cref="QuitPrompt"/>). R presses the screen's start button as Start
+/// does (PLAY AGAIN on the game-over card). Page Down and Page Up turn the middle of the canvas by one
+/// notch of the wheel. Every pad plugged in is read. Each press notes the kind of device it came from.
 /// </summary>
 public sealed class InputMap(InputState input)
 {
@@ -35,48 +39,36 @@ public sealed class InputMap(InputState input)
     private readonly HeldDirection[] held = [new(), new(), new(), new()];
     private readonly UiMove?[] stick = new UiMove?[MaxPads];
 
+    /// <summary>The title's question before Escape quits; the host draws it while it shows.</summary>
+    public QuitPrompt QuitPrompt { get; } = new();
+
     /// <param name="menuFocused">Whether a menu's button holds the focus now (it decides what Space and A do).</param>
     /// <param name="inRun">Whether a run is under way (started, ball not yet fallen): Escape and Start then pause.</param>
-    public void Apply(IInputDevices devices, float dt, bool menuFocused, bool inRun = false)
+    /// <param name="onTitleHome">Whether the title's home screen is on top (no run, no menu, no advert): the back key asks first.</param>
+    public void Apply(IInputDevices devices, float dt, bool menuFocused, bool inRun = false, bool onTitleHome = false)
     {
+        QuitPrompt.Advance(dt, onTitleHome);
+        var shiftHeld = devices.KeyDown(KeyboardKey.LeftShift) || devices.KeyDown(KeyboardKey.RightShift);
+        var shift = shiftHeld;
+        foreach (var key in devices.Strokes)
+        {
+            input.NoteDevice(InputDevice.Keyboard);
+            if (key is KeyboardKey.LeftShift or KeyboardKey.RightShift)
+            {
+                shift = true;
+            }
+            Stroke(key, shift, menuFocused, inRun, onTitleHome);
+        }
         foreach (var (key, move) in Arrows)
         {
-            if (devices.KeyPressed(key) || devices.KeyRepeated(key))
+            if (devices.KeyRepeated(key))
             {
                 input.QueueMove(move);
             }
         }
-        if (devices.KeyPressed(KeyboardKey.Tab) || devices.KeyRepeated(KeyboardKey.Tab))
+        if (devices.KeyRepeated(KeyboardKey.Tab))
         {
-            var shift = devices.KeyDown(KeyboardKey.LeftShift) || devices.KeyDown(KeyboardKey.RightShift);
-            input.QueueMove(shift ? UiMove.Previous : UiMove.Next);
-        }
-        if (devices.KeyPressed(KeyboardKey.Enter) || devices.KeyPressed(KeyboardKey.KpEnter))
-        {
-            input.QueueMove(UiMove.Confirm);
-        }
-        if (devices.KeyPressed(KeyboardKey.Space))
-        {
-            Action(menuFocused);
-        }
-        if (devices.KeyPressed(KeyboardKey.Escape))
-        {
-            if (inRun)
-            {
-                input.QueuePause();
-            }
-            else
-            {
-                input.QueueBack();
-            }
-        }
-        if (inRun && (devices.KeyPressed(KeyboardKey.P) || devices.KeyPressed(KeyboardKey.Pause)))
-        {
-            input.QueuePause();
-        }
-        if (devices.KeyPressed(KeyboardKey.R))
-        {
-            input.QueueStart();
+            input.QueueMove(shiftHeld ? UiMove.Previous : UiMove.Next);
         }
 
         for (var pad = 0; pad < MaxPads; pad++)
@@ -89,14 +81,17 @@ public sealed class InputMap(InputState input)
             }
             if (devices.PadPressed(pad, GamepadButton.RightFaceDown))
             {
+                input.NoteDevice(InputDevice.Gamepad);
                 Action(menuFocused);
             }
             if (devices.PadPressed(pad, GamepadButton.RightFaceRight))
             {
-                input.QueueBack();
+                input.NoteDevice(InputDevice.Gamepad);
+                Back(onTitleHome);
             }
             if (devices.PadPressed(pad, GamepadButton.MiddleRight))
             {
+                input.NoteDevice(InputDevice.Gamepad);
                 if (inRun)
                 {
                     input.QueuePause();
@@ -108,8 +103,62 @@ public sealed class InputMap(InputState input)
             }
             if (held[pad].Update(Direction(devices, pad), dt) is { } move)
             {
+                input.NoteDevice(InputDevice.Gamepad);
                 input.QueueMove(move);
             }
+        }
+    }
+
+    private void Stroke(KeyboardKey key, bool shift, bool menuFocused, bool inRun, bool onTitleHome)
+    {
+        switch (key)
+        {
+            case KeyboardKey.Up:
+                input.QueueMove(UiMove.Up);
+                break;
+            case KeyboardKey.Down:
+                input.QueueMove(UiMove.Down);
+                break;
+            case KeyboardKey.Left:
+                input.QueueMove(UiMove.Left);
+                break;
+            case KeyboardKey.Right:
+                input.QueueMove(UiMove.Right);
+                break;
+            case KeyboardKey.Tab:
+                input.QueueMove(shift ? UiMove.Previous : UiMove.Next);
+                break;
+            case KeyboardKey.Enter or KeyboardKey.KpEnter:
+                input.QueueMove(UiMove.Confirm);
+                break;
+            case KeyboardKey.Space:
+                Action(menuFocused);
+                break;
+            case KeyboardKey.Escape when inRun:
+            case KeyboardKey.P or KeyboardKey.Pause when inRun:
+                input.QueuePause();
+                break;
+            case KeyboardKey.Escape:
+                Back(onTitleHome);
+                break;
+            case KeyboardKey.R:
+                input.QueueStart();
+                break;
+            case KeyboardKey.PageDown:
+                input.QueueScroll(System.Numerics.Vector2.Zero, -1f);
+                break;
+            case KeyboardKey.PageUp:
+                input.QueueScroll(System.Numerics.Vector2.Zero, 1f);
+                break;
+        }
+    }
+
+    private void Back(bool onTitleHome)
+    {
+        // On the title's home screen the back key quits: the first press only asks.
+        if (!onTitleHome || QuitPrompt.Confirm())
+        {
+            input.QueueBack();
         }
     }
 

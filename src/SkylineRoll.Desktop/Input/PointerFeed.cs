@@ -10,7 +10,7 @@ namespace SkylineRoll.Desktop.Input;
 /// A press in the bars beside a letterboxed canvas is a primary press only: the UI is not drawn there,
 /// so nothing resting off the canvas (a closed menu panel) can be pressed. A press that the host's own
 /// overlay takes (<see cref="TakesPress"/>) does not reach the game at all. The mouse and the test
-/// scripts both press through here.
+/// scripts both press through here; every press notes the pointer as the device used last.
 /// <para><see cref="Hover"/> is where the pointer rests, for the host's hover look: the last point it
 /// moved to (the mouse's, or a script's press), and null once the mouse has left the window.</para>
 /// </summary>
@@ -29,6 +29,7 @@ public sealed class PointerFeed(InputState input)
 
     public void Down(Vector2 windowPoint)
     {
+        input.NoteDevice(InputDevice.Pointer);
         if (TakesPress?.Invoke(Viewport.ToCanvas(windowPoint)) == true)
         {
             return;

@@ -19,6 +19,8 @@ public readonly record struct ScriptedKey(int Frame, KeyboardKey Key, bool Shift
         ["p"] = KeyboardKey.P,
         ["pause"] = KeyboardKey.Pause,
         ["r"] = KeyboardKey.R,
+        ["pagedown"] = KeyboardKey.PageDown,
+        ["pageup"] = KeyboardKey.PageUp,
     };
 
     public static ScriptedKey Parse(string text)

@@ -1,24 +1,58 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace SkylineRoll.Desktop.Input;
 
 /// <summary>
-/// The real devices with a test script's key presses added in their frames, so that scripted keys take
-/// the same input map a player's keys take.
+/// The real devices with a test script's key strokes added to their frames' strokes, after the real
+/// ones, so that scripted keys take the same input map a player's keys take. A scripted Shift+Tab is a
+/// Shift stroke and then a Tab stroke in the same frame, as a quick hand delivers them.
 /// </summary>
 public sealed class ScriptedKeyboard(IInputDevices real, IReadOnlyList<ScriptedKey> keys) : IInputDevices
 {
+    private readonly KeyboardKey[] strokes = new KeyboardKey[128];
+    private int strokeCount;
     private int frame;
+
+    public ReadOnlySpan<KeyboardKey> Strokes => strokes.AsSpan(0, strokeCount);
+
+    public ReadOnlySpan<PointerButton> Buttons => real.Buttons;
+
+    public Vector2 PointerPosition => real.PointerPosition;
+
+    public bool PointerInWindow => real.PointerInWindow;
+
+    public float Wheel => real.Wheel;
 
     /// <summary>The frame about to be read, counting from 1.</summary>
     public void SetFrame(int value) => frame = value;
 
-    public bool KeyPressed(KeyboardKey key) => real.KeyPressed(key) || Scripted(key);
+    public void BeginFrame()
+    {
+        real.BeginFrame();
+        strokeCount = 0;
+        foreach (var key in real.Strokes)
+        {
+            Add(key);
+        }
+        foreach (var scripted in keys)
+        {
+            if (scripted.Frame == frame)
+            {
+                if (scripted.Shift)
+                {
+                    Add(KeyboardKey.LeftShift);
+                }
+                Add(scripted.Key);
+            }
+        }
+    }
+
+    public void PollAgain() => real.PollAgain();
 
     public bool KeyRepeated(KeyboardKey key) => real.KeyRepeated(key);
 
-    public bool KeyDown(KeyboardKey key) =>
-        real.KeyDown(key) || Scripted(key) || (key is KeyboardKey.LeftShift && keys.Any(k => k.Frame == frame && k.Shift));
+    public bool KeyDown(KeyboardKey key) => real.KeyDown(key);
 
     public bool PadAvailable(int pad) => real.PadAvailable(pad);
 
@@ -28,15 +62,11 @@ public sealed class ScriptedKeyboard(IInputDevices real, IReadOnlyList<ScriptedK
 
     public float PadAxis(int pad, GamepadAxis axis) => real.PadAxis(pad, axis);
 
-    private bool Scripted(KeyboardKey key)
+    private void Add(KeyboardKey key)
     {
-        foreach (var k in keys)
+        if (strokeCount < strokes.Length)
         {
-            if (k.Frame == frame && k.Key == key)
-            {
-                return true;
-            }
+            strokes[strokeCount++] = key;
         }
-        return false;
     }
 }

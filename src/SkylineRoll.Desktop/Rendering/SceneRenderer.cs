@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using SkylineRoll.Desktop.Art;
+using SkylineRoll.Desktop.Input;
 using SkylineRoll.Desktop.Text;
 using SkylineRoll.Desktop.Ui;
 using SkylineRoll.Services;
@@ -35,6 +36,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TooltipPainter tooltips;
     private readonly CountdownPainter countdown;
     private readonly SaveNoticePainter notice;
+    private readonly QuitPromptPainter quitPrompt;
     private readonly Stopwatch watch = new();
     private readonly RotatingBatch batch;
     private readonly RasteriserHandOver handOver;
@@ -62,10 +64,14 @@ public sealed class SceneRenderer : IDisposable
         tooltips = new TooltipPainter(text);
         overlayTools = new OverlayTools(text, sprites);
         notice = new SaveNoticePainter(text);
+        quitPrompt = new QuitPromptPainter(text);
     }
 
     /// <summary>The host's notice that progress is not being saved, drawn over the canvases when visible.</summary>
     public SaveNotice? Notice { get; set; }
+
+    /// <summary>The title's question before Escape quits, drawn over the canvases while it shows.</summary>
+    public QuitPrompt? QuitPrompt { get; set; }
 
     /// <summary>Drawn over everything, across the whole window (the advert).</summary>
     public IScreenOverlay? Overlay { get; set; }
@@ -178,6 +184,10 @@ public sealed class SceneRenderer : IDisposable
         else if (ShowsPaused)
         {
             countdown.DrawPaused(new CanvasViewport(width, height), pixelScale);
+        }
+        if (QuitPrompt is { Showing: true })
+        {
+            quitPrompt.Draw(new CanvasViewport(width, height), pixelScale);
         }
         if (Notice is { Visible: true })
         {

@@ -7,18 +7,20 @@ namespace SkylineRoll.Services;
 /// events between frames; the loop samples them at the start of each frame. A pointer press (mouse,
 /// touch) or the primary key (Space) counts as a primary press; a press on a button is one too, as on
 /// a phone, unless the button keeps its press from the game (<see cref="Button.KeepsPress"/>: the UI
-/// step, which knows what lies under the pointer, decides). A release that arrives in the same frame as its press is held for the next frame, so a
-/// button's click never lands in the frame of its own press. Focus moves (keyboard, gamepad) are
-/// queued the same way and reach the UI in the next frame.
+/// step, which knows what lies under the pointer, decides). A release that arrives in the same frame as
+/// its press is held for the next frame, so a button's click never lands in the frame of its own press.
+/// Key presses are counted, not merged: two presses of Space, the back key, the pause key or the start
+/// key queued between two frames are seen in two frames, one each, as two taps of the pointer are. Focus
+/// moves (keyboard, gamepad) are queued the same way and all reach the UI in the next frame, in order.
 /// </summary>
 public sealed class InputState
 {
     private readonly Queue<PointerEvent> pending = new();
-    private bool primaryKeyQueued;
-    private bool backQueued;
-    private bool pauseQueued;
+    private int primaryKeysQueued;
+    private int backsQueued;
+    private int pausesQueued;
     private readonly List<UiMove> pendingMoves = [];
-    private bool startQueued;
+    private int startsQueued;
     private float scrollQueued;
     private Vector2 scrollQueuedAt;
 
@@ -55,13 +57,13 @@ public sealed class InputState
     }
 
     /// <summary>The host: the primary key (Space) went down.</summary>
-    public void QueuePrimaryKey() => primaryKeyQueued = true;
+    public void QueuePrimaryKey() => primaryKeysQueued++;
 
     /// <summary>The host: the back key (Escape) went down.</summary>
-    public void QueueBack() => backQueued = true;
+    public void QueueBack() => backsQueued++;
 
     /// <summary>The host: the pause key went down.</summary>
-    public void QueuePause() => pauseQueued = true;
+    public void QueuePause() => pausesQueued++;
 
     /// <summary>The host: the player just used this kind of device.</summary>
     public void NoteDevice(InputDevice device) => LastDevice = device;
@@ -72,7 +74,7 @@ public sealed class InputState
     public void QueueMove(UiMove move) => pendingMoves.Add(move);
 
     /// <summary>The host: the gamepad's Start went down; it presses the screen's start button.</summary>
-    public void QueueStart() => startQueued = true;
+    public void QueueStart() => startsQueued++;
 
     /// <summary>This frame's focus moves, in order, for the UI step.</summary>
     internal List<UiMove> FrameMoves { get; } = [];
@@ -85,12 +87,8 @@ public sealed class InputState
     /// <summary>Step 1 of the frame: take this frame's presses; pointer events wait for the UI step.</summary>
     internal void Sample()
     {
-        PrimaryPressed = primaryKeyQueued;
-        BackPressed = backQueued;
-        PausePressed = pauseQueued;
-        primaryKeyQueued = false;
-        backQueued = false;
-        pauseQueued = false;
+        BackPressed = Take(ref backsQueued);
+        PausePressed = Take(ref pausesQueued);
         Scroll = scrollQueued;
         ScrollPosition = scrollQueuedAt;
         scrollQueued = 0f;
@@ -98,8 +96,7 @@ public sealed class InputState
         FrameMoves.Clear();
         FrameMoves.AddRange(pendingMoves);
         pendingMoves.Clear();
-        StartPressed = startQueued;
-        startQueued = false;
+        StartPressed = Take(ref startsQueued);
 
         var pressedThisFrame = false;
         while (pending.Count > 0)
@@ -114,6 +111,19 @@ public sealed class InputState
             FrameEvents.Add(next);
             pressedThisFrame |= next.Down;
         }
+        // A pointer press is this frame's primary press (the UI step says so, unless its button keeps it);
+        // a key press waiting beside it takes the next frame.
+        PrimaryPressed = !pressedThisFrame && Take(ref primaryKeysQueued);
+    }
+
+    private static bool Take(ref int queued)
+    {
+        if (queued == 0)
+        {
+            return false;
+        }
+        queued--;
+        return true;
     }
 
     /// <summary>The UI step: a pointer press of this frame landed on no button that keeps its press.</summary>
@@ -122,9 +132,9 @@ public sealed class InputState
     internal void Clear()
     {
         pending.Clear();
-        primaryKeyQueued = false;
-        backQueued = false;
-        pauseQueued = false;
+        primaryKeysQueued = 0;
+        backsQueued = 0;
+        pausesQueued = 0;
         PrimaryPressed = false;
         BackPressed = false;
         PausePressed = false;
@@ -133,7 +143,7 @@ public sealed class InputState
         FrameEvents.Clear();
         pendingMoves.Clear();
         FrameMoves.Clear();
-        startQueued = false;
+        startsQueued = 0;
         StartPressed = false;
     }
 

@@ -10,6 +10,9 @@ public sealed class KeyboardWindowTests
     // The ring around PLAY, in fractions of a 540 x 960 window: the button's rect and a little more.
     private static readonly (double, double, double, double) AroundPlay = (0.18, 0.745, 0.82, 0.875);
 
+    // Where the question before quitting shows, in the same fractions.
+    private static readonly (double, double, double, double) AcrossTheMiddle = (0.1, 0.41, 0.9, 0.49);
+
     [SkippableFact]
     public void Enter_on_the_title_starts_a_run_and_the_focus_ring_shows_on_play_from_the_first_frame()
     {
@@ -33,25 +36,27 @@ public sealed class KeyboardWindowTests
     }
 
     [SkippableFact]
-    public void Escape_walks_home_from_the_settings_and_then_quits()
+    public void Escape_walks_home_from_the_settings_then_asks_and_quits_when_pressed_again()
     {
         var xvfb = DisplayForTests.RequireDisplay();
         using var save = new TempSaveFolder();
-        var (settings, home) = (save.File("settings.png"), save.File("home.png"));
+        var (settings, home, asking) = (save.File("settings.png"), save.File("home.png"), save.File("asking.png"));
         var reportPath = save.File("report.json");
 
         var run = Play(save, xvfb, "--frames", "200",
             "--key", "5:tab", "--key", "6:enter", "--screenshot", $"45:{settings}",
-            "--key", "50:escape", "--screenshot", $"90:{home}", "--key", "100:escape", "--report", reportPath);
+            "--key", "50:escape", "--screenshot", $"90:{home}", "--key", "100:escape", "--screenshot", $"105:{asking}",
+            "--key", "110:escape", "--report", reportPath);
 
         Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"quitting should end the run cleanly; {run}");
         using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
-        // The first Escape closed the settings; only the second, from the title, quits.
-        Assert.True(report.RootElement.GetProperty("quitRequested").GetBoolean(), "the second Escape should quit from the title");
-        Assert.Equal(100, report.RootElement.GetProperty("framesRendered").GetInt32());
+        // The first Escape closed the settings; the second, on the title, only asked; the third quits.
+        Assert.True(report.RootElement.GetProperty("quitRequested").GetBoolean(), "the Escape that answers the question should quit");
+        Assert.Equal(110, report.RootElement.GetProperty("framesRendered").GetInt32());
         Assert.False(report.RootElement.GetProperty("runStarted").GetBoolean());
-        Picture open = Picture.Load(settings), closed = Picture.Load(home);
+        Picture open = Picture.Load(settings), closed = Picture.Load(home), question = Picture.Load(asking);
         Assert.True(open.DifferenceFrom(closed) > 15, "the settings page should have covered the title and then slid away");
+        Assert.True(closed.DifferenceFrom(question, AcrossTheMiddle) > 4, "the question should show across the middle of the title");
     }
 
     [SkippableFact]

@@ -53,7 +53,11 @@ internal sealed partial class LiveGame : IDisposable
     /// Starts the game in <paramref name="save"/> with <paramref name="args"/> (a report is added) and
     /// waits until its window is mapped and drawing.
     /// </summary>
-    public static LiveGame Start(TempSaveFolder save, bool windowManager, params string[] args)
+    public static LiveGame Start(TempSaveFolder save, bool windowManager, params string[] args) =>
+        Start(save, windowManager, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="Start(TempSaveFolder, bool, string[])"/>, with these environment variables set for the game.</summary>
+    public static LiveGame Start(TempSaveFolder save, bool windowManager, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         Skip.IfNot(Tool("Xvfb") && Tool("xdotool"), "real input needs Xvfb and xdotool (Debian packages xvfb, xdotool)");
         Skip.If(windowManager && !Tool("openbox"), "this test needs a window manager: openbox (Debian package openbox)");
@@ -75,7 +79,7 @@ internal sealed partial class LiveGame : IDisposable
             gameArgs.AddRange(args);
             gameArgs.AddRange(["--report", reportPath]);
             var printed = new System.Text.StringBuilder();
-            game = Launch("dotnet", display.Name, gameArgs, save.Path, printed);
+            game = Launch("dotnet", display.Name, gameArgs, save.Path, printed, environment);
             var id = "";
             WaitFor(() =>
             {
@@ -123,6 +127,9 @@ internal sealed partial class LiveGame : IDisposable
     /// <summary>Runs xdotool on the game's display with these arguments; "%w" stands for the game's window.</summary>
     public string XDoTool(params string[] args) => Run(display.Name, "xdotool", [.. args.Select(a => a == "%w" ? WindowId : a)]);
 
+    /// <summary>Whether the game ended by itself within <paramref name="limit"/>.</summary>
+    public bool ExitsWithin(TimeSpan limit) => game.WaitForExit(limit);
+
     /// <summary>Closes the game as a desktop session does (SIGTERM) and returns the report it wrote on the way out.</summary>
     public JsonElement Finish()
     {
@@ -154,7 +161,8 @@ internal sealed partial class LiveGame : IDisposable
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Any(dir => File.Exists(Path.Combine(dir, name)));
 
-    private static Process Launch(string program, string displayName, IEnumerable<string> args, string? saveFolder, System.Text.StringBuilder? printed)
+    private static Process Launch(
+        string program, string displayName, IEnumerable<string> args, string? saveFolder, System.Text.StringBuilder? printed, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in args)
@@ -166,6 +174,10 @@ internal sealed partial class LiveGame : IDisposable
         if (saveFolder is not null)
         {
             start.Environment["SKYLINE_ROLL_DATA_DIR"] = saveFolder;
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
         var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start.");
         process.OutputDataReceived += (_, e) => Append(printed, e.Data);

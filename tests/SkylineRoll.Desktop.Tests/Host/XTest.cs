@@ -6,7 +6,8 @@ namespace SkylineRoll.Desktop.Tests.Host;
 /// Real X input for window tests, through the XTEST extension on a connection of the test's own: the
 /// server takes these exactly as it takes a device's events. A stroke or click is sent as a press and
 /// its release in one request buffer, so both reach the game between two of its frames, as a
-/// touchpad tap or a quick key stroke does.
+/// touchpad tap or a quick key stroke does. It can also open a window of another client over the game
+/// and ask a window to close as a window manager's close button does.
 /// </summary>
 internal sealed partial class XTest : IDisposable
 {
@@ -70,6 +71,38 @@ internal sealed partial class XTest : IDisposable
         XFlush(display);
     }
 
+    /// <summary>Opens a plain window of another client over a screen rectangle, on top of everything, and returns its id.</summary>
+    public nuint Cover(int screenX, int screenY, int width, int height)
+    {
+        var window = XCreateSimpleWindow(display, XDefaultRootWindow(display), screenX, screenY, (uint)width, (uint)height, 0, 0, 0x336699);
+        _ = XMapRaised(display, window);
+        _ = XSync(display, 0);
+        return window;
+    }
+
+    public void Uncover(nuint window)
+    {
+        _ = XDestroyWindow(display, window);
+        _ = XSync(display, 0);
+    }
+
+    /// <summary>Asks a window to close as a window manager's close button does (WM_DELETE_WINDOW).</summary>
+    public void RequestClose(string windowId)
+    {
+        var window = nuint.Parse(windowId, System.Globalization.CultureInfo.InvariantCulture);
+        var protocols = XInternAtom(display, "WM_PROTOCOLS", 0);
+        var delete = XInternAtom(display, "WM_DELETE_WINDOW", 0);
+        // An XClientMessageEvent inside the 24-long XEvent union.
+        var message = new long[24];
+        message[0] = 33; // ClientMessage
+        message[4] = (long)window;
+        message[5] = (long)protocols;
+        message[6] = 32; // format
+        message[7] = (long)delete;
+        _ = XSendEvent(display, window, 0, 0, message);
+        _ = XSync(display, 0);
+    }
+
     public void Dispose()
     {
         if (display != 0)
@@ -97,6 +130,27 @@ internal sealed partial class XTest : IDisposable
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial nuint XStringToKeysym(string name);
+
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nuint XInternAtom(nint display, string name, int onlyIfExists);
+
+    [LibraryImport(X11)]
+    private static partial nuint XDefaultRootWindow(nint display);
+
+    [LibraryImport(X11)]
+    private static partial nuint XCreateSimpleWindow(nint display, nuint parent, int x, int y, uint width, uint height, uint border, nuint borderColour, nuint background);
+
+    [LibraryImport(X11)]
+    private static partial int XMapRaised(nint display, nuint window);
+
+    [LibraryImport(X11)]
+    private static partial int XDestroyWindow(nint display, nuint window);
+
+    [LibraryImport(X11)]
+    private static partial int XSync(nint display, int discard);
+
+    [LibraryImport(X11)]
+    private static partial int XSendEvent(nint display, nuint window, int propagate, nint eventMask, [In] long[] xEvent);
 
     [LibraryImport(X11)]
     private static partial byte XKeysymToKeycode(nint display, nuint keysym);

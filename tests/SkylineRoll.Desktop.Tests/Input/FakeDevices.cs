@@ -1,14 +1,22 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SkylineRoll.Desktop.Input;
 
 namespace SkylineRoll.Desktop.Tests.Input;
 
-/// <summary>Keyboard and pad states a test sets for one frame; pad 0 is plugged in unless told otherwise.</summary>
+/// <summary>
+/// What the devices delivered in one frame, as a test sets it: key strokes in order (a stroke is a key
+/// that went down since the last frame; it is held only if also in <see cref="Down"/>), primary-button
+/// presses and releases in order, and pad states; pad 0 is plugged in unless told otherwise.
+/// </summary>
 internal sealed class FakeDevices : IInputDevices
 {
-    public HashSet<KeyboardKey> Pressed { get; } = [];
+    public List<KeyboardKey> Stroked { get; } = [];
 
     public HashSet<KeyboardKey> Down { get; } = [];
+
+    public List<PointerButton> Clicks { get; } = [];
 
     public HashSet<GamepadButton> PadButtonsPressed { get; } = [];
 
@@ -18,20 +26,38 @@ internal sealed class FakeDevices : IInputDevices
 
     public bool PadPluggedIn { get; set; } = true;
 
-    /// <summary>Lets go of every key and button (the stick stays where it is).</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    public bool PointerInWindow { get; set; } = true;
+
+    public float Wheel { get; set; }
+
+    public ReadOnlySpan<KeyboardKey> Strokes => CollectionsMarshal.AsSpan(Stroked);
+
+    public ReadOnlySpan<PointerButton> Buttons => CollectionsMarshal.AsSpan(Clicks);
+
+    /// <summary>Lets go of every key and button and forgets the frame's events (the stick and the pointer stay where they are).</summary>
     public void Release()
     {
-        Pressed.Clear();
+        Stroked.Clear();
         Down.Clear();
+        Clicks.Clear();
+        Wheel = 0f;
         PadButtonsPressed.Clear();
         PadButtonsDown.Clear();
     }
 
-    public bool KeyPressed(KeyboardKey key) => Pressed.Contains(key);
+    public void BeginFrame()
+    {
+    }
+
+    public void PollAgain()
+    {
+    }
 
     public bool KeyRepeated(KeyboardKey key) => false;
 
-    public bool KeyDown(KeyboardKey key) => Down.Contains(key) || Pressed.Contains(key);
+    public bool KeyDown(KeyboardKey key) => Down.Contains(key);
 
     public bool PadAvailable(int pad) => pad == 0 && PadPluggedIn;
 

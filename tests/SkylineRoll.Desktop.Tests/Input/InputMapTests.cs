@@ -5,7 +5,7 @@ using SkylineRoll.Services;
 
 namespace SkylineRoll.Desktop.Tests.Input;
 
-/// <summary>The game's real scene driven only by keys and pad buttons, through the window's input map.</summary>
+/// <summary>The game's real scene driven by keys, pad buttons and the pointer through the window's input layer, as the devices deliver them.</summary>
 [Collection(InProcessGame.Name)]
 public sealed class InputMapTests
 {
@@ -78,16 +78,156 @@ public sealed class InputMapTests
         Assert.False(host.World.Input.BackPressed, $"after '{steps}' the back key should not be pressed");
     }
 
+    // "expire" lets the question run out.
     [Theory]
-    [InlineData("escape")]
-    [InlineData("pad:b")]
-    public void The_back_key_on_the_title_quits(string key)
+    [InlineData("escape", false, true)]
+    [InlineData("escape escape", true, false)]
+    [InlineData("pad:b pad:b", true, false)]
+    [InlineData("pad:b escape", true, false)]
+    [InlineData("escape expire", false, false)]
+    [InlineData("escape expire escape", false, true)]
+    [InlineData("tab enter wait escape wait escape", false, true)] // closing a menu is not the first of the two
+    [InlineData("escape tab enter wait escape wait escape", false, true)] // opening a menu drops the question
+    [InlineData("escape enter wait", false, false)] // so does starting a run
+    public void On_the_title_the_first_back_key_only_asks_and_a_second_in_time_quits(string steps, bool quits, bool asking)
     {
         using var host = Host.Start();
 
-        host.Play(key);
+        host.Play(steps);
 
-        Assert.True(host.World.QuitRequested);
+        Assert.True(quits == host.World.QuitRequested, $"after '{steps}' the game should {(quits ? "" : "not ")}quit");
+        Assert.True(asking == host.QuitPrompt.Showing, $"after '{steps}' the question should {(asking ? "" : "not ")}show");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_space_stroke_of_one_frame_turns_the_ball_once(int strokes)
+    {
+        using var host = Host.Start();
+        host.Play("enter wait");
+
+        // The key went down and up again, so many times, since the last frame: it is up before and after.
+        host.Devices.Stroked.AddRange(Enumerable.Repeat(KeyboardKey.Space, strokes));
+        var turns = 0;
+        var heading = BallController.instance!.walkingRight;
+        for (var frame = 0; frame < 5; frame++)
+        {
+            host.Frames(Dt);
+            turns += BallController.instance.walkingRight != heading ? 1 : 0;
+            heading = BallController.instance.walkingRight;
+        }
+
+        Assert.Equal(strokes, turns);
+    }
+
+    [Fact]
+    public void Twelve_tab_strokes_in_one_frame_move_the_focus_twelve_times()
+    {
+        using var host = Host.Start();
+        host.Play("tab enter wait");
+        Assert.Equal("speedButton8", host.World.Focus.Focused?.Name);
+
+        host.Devices.Stroked.AddRange(Enumerable.Repeat(KeyboardKey.Tab, 12));
+        host.Frames(Dt * 2);
+
+        // Nine buttons take the focus in turn: 5 to 12, then the return button.
+        Assert.Equal("speedButton11", host.World.Focus.Focused?.Name);
+    }
+
+    [Theory]
+    [InlineData("shift tab", "speedButton7")] // a Shift stroked just before Tab in the frame holds for it
+    [InlineData("tab shift", "speedButton9")]
+    public void A_shift_stroke_before_tab_in_the_same_frame_makes_it_shift_tab(string strokes, string focused)
+    {
+        using var host = Host.Start();
+        host.Play("tab enter wait");
+
+        host.Devices.Stroked.AddRange(strokes.Split(' ').Select(k => k == "shift" ? KeyboardKey.LeftShift : KeyboardKey.Tab));
+        host.Frames(Dt * 2);
+
+        Assert.Equal(focused, host.World.Focus.Focused?.Name);
+    }
+
+    [Fact]
+    public void A_click_whose_press_and_release_arrive_in_one_frame_clicks_play_once()
+    {
+        using var host = Host.Start();
+        var play = host.World.Find("startingButton")!;
+        var centre = host.Pointer.Viewport.ToWindow(play.GetComponent<UIRect>()!.CanvasCentre);
+
+        host.Devices.PointerPosition = centre;
+        host.Devices.Clicks.AddRange([new PointerButton(true, centre), new PointerButton(false, centre)]);
+        host.Frames(Dt * 3);
+
+        Assert.Equal(1, play.GetComponent<Button>()!.ClickCount);
+        Assert.True(GameManager.instance!.gameStartedForGamemanager, "the click should have started the run");
+        Assert.True(BallController.instance!.walkingRight, "the click that starts the run does not also turn the ball");
+    }
+
+    [Theory]
+    [InlineData("space", InputDevice.Keyboard)]
+    [InlineData("pad:a", InputDevice.Gamepad)]
+    [InlineData("pad:down", InputDevice.Gamepad)]
+    [InlineData("pad:a tab", InputDevice.Keyboard)]
+    [InlineData("space click", InputDevice.Pointer)]
+    [InlineData("click pad:b", InputDevice.Gamepad)]
+    public void Every_press_notes_the_kind_of_device_used_last(string steps, InputDevice last)
+    {
+        using var host = Host.Start();
+
+        foreach (var step in steps.Split(' '))
+        {
+            if (step == "click")
+            {
+                // On the canvas's empty sky, where no button is.
+                var sky = host.Pointer.Viewport.ToWindow(new System.Numerics.Vector2(0f, 400f));
+                host.Devices.Clicks.AddRange([new PointerButton(true, sky), new PointerButton(false, sky)]);
+                host.Frames(Dt);
+            }
+            else
+            {
+                host.Play(step);
+            }
+        }
+
+        Assert.Equal(last, host.World.Input.LastDevice);
+    }
+
+    [Theory]
+    [InlineData("pagedown", 1)]
+    [InlineData("pagedown pagedown pageup", 1)]
+    [InlineData("pagedown pagedown", 2)]
+    public void Page_down_and_page_up_turn_the_city_shop_s_pages(string keys, int page)
+    {
+        using var host = Host.Start();
+        host.Play("down enter wait down enter wait");
+
+        foreach (var key in keys.Split(' '))
+        {
+            host.Play(key + " wait");
+        }
+
+        Assert.Equal(page, host.World.Find("BuyIstanbulButton")!.GetComponentInParent<PagedView>()!.Current);
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.F11, false, true, false)]
+    [InlineData(KeyboardKey.F12, false, false, true)]
+    [InlineData(KeyboardKey.F12, true, false, false)] // Ctrl+F12 is raylib's own recorder
+    public void A_stroke_of_f11_or_f12_is_the_window_s_own(KeyboardKey key, bool control, bool fullscreen, bool screenshot)
+    {
+        using var host = Host.Start();
+
+        host.Devices.Stroked.Add(key);
+        if (control)
+        {
+            host.Devices.Down.Add(KeyboardKey.LeftControl);
+        }
+        host.Frames(Dt);
+
+        Assert.Equal(new HostKeys(fullscreen, screenshot), host.Keys);
     }
 
     [Fact]
@@ -129,19 +269,28 @@ public sealed class InputMapTests
         Assert.Equal("speedButton9", host.World.Focus.Focused?.Name);
     }
 
+    /// <summary>The window's input layer over the real scene: the devices are read before each frame, as the window does.</summary>
     private sealed class Host : IDisposable
     {
-        private InputMap map = null!;
+        private DeviceInput device = null!;
 
         public World World { get; private set; } = null!;
 
         public FakeDevices Devices { get; } = new();
 
+        public PointerFeed Pointer { get; private set; } = null!;
+
+        public QuitPrompt QuitPrompt => device.QuitPrompt;
+
+        /// <summary>The window's own keys of the last frame read.</summary>
+        public HostKeys Keys { get; private set; }
+
         public static Host Start()
         {
             var host = new Host { World = new World(MainScene.Scenes, new MemoryKeyValueStore(), new SystemRandom(1), log: Log.Silent(), isolateExceptions: false) };
             host.World.LoadScene(0);
-            host.map = new InputMap(host.World.Input);
+            host.Pointer = new PointerFeed(host.World.Input);
+            host.device = new DeviceInput(host.World, host.Pointer, host.Devices);
             return host;
         }
 
@@ -152,23 +301,22 @@ public sealed class InputMapTests
         {
             foreach (var step in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
-                if (step == "wait")
+                if (step is "wait" or "expire")
                 {
-                    Frames(0.45f);
+                    Frames(step == "wait" ? 0.45f : QuitPrompt.Seconds + 0.1f);
                     continue;
                 }
                 Set(step);
                 Frames(Dt);
-                Devices.Release();
             }
         }
 
-        /// <summary>Runs frames for <paramref name="seconds"/>, reading the devices before each as the window does.</summary>
+        /// <summary>Runs frames for <paramref name="seconds"/>; what the devices hold now is delivered before the first.</summary>
         public void Frames(float seconds)
         {
             for (var t = 0f; t < seconds - 1e-4f; t += Dt)
             {
-                map.Apply(Devices, Dt, World.Focus.FocusedButton is not null, SkylineRoll.Desktop.Host.PlayState.RunInProgress);
+                Keys = device.Poll(Dt);
                 World.Frame(Dt);
                 Devices.Release();
             }
@@ -190,12 +338,13 @@ public sealed class InputMapTests
                 });
                 return;
             }
+            // A stroke: the key went down and came up again since the last frame.
             var key = ScriptedKey.Parse("1:" + step);
-            Devices.Pressed.Add(key.Key);
             if (key.Shift)
             {
                 Devices.Down.Add(KeyboardKey.LeftShift);
             }
+            Devices.Stroked.Add(key.Key);
         }
     }
 }

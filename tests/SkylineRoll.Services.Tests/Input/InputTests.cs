@@ -46,4 +46,29 @@ public sealed class InputTests
         world.Frame(TestGame.Dt);
         Assert.False(world.Input.PrimaryPressed);
     }
+
+    public static TheoryData<string, Action<InputState>, Func<InputState, bool>> TwiceBetweenFrames => new()
+    {
+        { "Space twice", input => { input.QueuePrimaryKey(); input.QueuePrimaryKey(); }, input => input.PrimaryPressed },
+        { "Escape twice", input => { input.QueueBack(); input.QueueBack(); }, input => input.BackPressed },
+        { "the pause key twice", input => { input.QueuePause(); input.QueuePause(); }, input => input.PausePressed },
+        { "a click and Space", input => { input.QueuePointerDown(new Vector2(3, 3)); input.QueuePrimaryKey(); }, input => input.PrimaryPressed },
+    };
+
+    [Theory]
+    [MemberData(nameof(TwiceBetweenFrames))]
+    public void Two_key_presses_queued_between_frames_are_seen_in_two_frames(string presses, Action<InputState> queue, Func<InputState, bool> pressed)
+    {
+        var world = TestGame.Load(_ => { });
+
+        queue(world.Input);
+        var seen = new List<bool>();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            world.Frame(TestGame.Dt);
+            seen.Add(pressed(world.Input));
+        }
+
+        Assert.True(seen.SequenceEqual([true, true, false]), $"{presses}: {string.Join(", ", seen)}");
+    }
 }
