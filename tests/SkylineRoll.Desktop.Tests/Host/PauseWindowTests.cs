@@ -19,10 +19,8 @@ public sealed class PauseWindowTests
         var clock = Stopwatch.StartNew();
         using var game = LiveGame.Start(save, windowManager: true, AutopilotRun);
         Thread.Sleep(1000);
-        // Held down for a while: a press and release sent together are raylib's to lose, not the pause's.
-        game.XDoTool("keydown", "p");
-        Thread.Sleep(120);
-        game.XDoTool("keyup", "p");
+        // Press and release sent together, as a quick hand strikes it.
+        game.Input.Stroke("p");
         Thread.Sleep(2500);
 
         var report = game.Finish();

@@ -15,21 +15,13 @@ public sealed class PlayAgainLiveTests
 
         // Enter presses PLAY; left alone the ball misses the corner eight tiles on (about a second at
         // speed 8), and the card waits 0.8 s before it takes a key.
-        Hold(game, "Return");
+        game.Input.Stroke("Return");
         Thread.Sleep(3500);
-        Hold(game, "r");
+        game.Input.Stroke("r");
         Thread.Sleep(600);
 
         var report = game.Finish();
         Assert.True(report.GetProperty("runsStarted").GetInt32() == 2, $"R on the card should have started a second run; {report}");
         Assert.False(report.GetProperty("gameOver").GetBoolean(), $"the second run should be under way; {report}");
-    }
-
-    // Held for a few frames, so the stroke reaches the game whichever way the window reads its keys.
-    private static void Hold(LiveGame game, string key)
-    {
-        game.XDoTool("keydown", key);
-        Thread.Sleep(150);
-        game.XDoTool("keyup", key);
     }
 }
