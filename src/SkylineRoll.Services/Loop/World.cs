@@ -306,48 +306,14 @@ public sealed class World
 
         RunPendingStarts();
         JoinFrameLists();
-        for (var i = 0; i < updaters.Count; i++)
-        {
-            var behaviour = updaters[i];
-            if (behaviour.started && !behaviour.IsDestroyed && behaviour.SceneObject.ActiveInHierarchy)
-            {
-                try
-                {
-                    behaviour.Update();
-                }
-                catch (Exception error) when (Hooks.Isolate)
-                {
-                    Hooks.Report(behaviour, nameof(Behaviour.Update), error);
-                }
-            }
-        }
+        RunHooks(updaters, late: false, onlyWhilePaused: false);
 
         Routines.Run();
         Tweens.Run();
 
-        for (var i = 0; i < lateUpdaters.Count; i++)
-        {
-            var behaviour = lateUpdaters[i];
-            if (behaviour.started && !behaviour.IsDestroyed && behaviour.SceneObject.ActiveInHierarchy)
-            {
-                try
-                {
-                    behaviour.LateUpdate();
-                }
-                catch (Exception error) when (Hooks.Isolate)
-                {
-                    Hooks.Report(behaviour, nameof(Behaviour.LateUpdate), error);
-                }
-            }
-        }
+        RunHooks(lateUpdaters, late: true, onlyWhilePaused: false);
 
-        if (requestedScene is { } next)
-        {
-            var handing = requestedHandoff;
-            requestedScene = null;
-            requestedHandoff = null;
-            LoadScene(next, handing);
-        }
+        LoadRequestedScene();
         Focus.Refresh();
     }
 
@@ -362,42 +328,49 @@ public sealed class World
         }
         Pointer.Process(Input.FrameEvents);
         Focus.Process(Input.FrameMoves, Input.StartPressed);
-        for (var i = 0; i < updaters.Count; i++)
+        RunHooks(updaters, late: false, onlyWhilePaused: true);
+        RunHooks(lateUpdaters, late: true, onlyWhilePaused: true);
+        LoadRequestedScene();
+        Focus.Refresh();
+    }
+
+    // Per-frame or late hooks in scene order; a frozen frame runs only those of behaviours that run while paused.
+    private void RunHooks(List<Behaviour> behaviours, bool late, bool onlyWhilePaused)
+    {
+        for (var i = 0; i < behaviours.Count; i++)
         {
-            var behaviour = updaters[i];
-            if (behaviour.RunsWhilePaused && behaviour.started && !behaviour.IsDestroyed && behaviour.SceneObject.ActiveInHierarchy)
+            var behaviour = behaviours[i];
+            if ((!onlyWhilePaused || behaviour.RunsWhilePaused) && behaviour.started && !behaviour.IsDestroyed && behaviour.SceneObject.ActiveInHierarchy)
             {
                 try
                 {
-                    behaviour.Update();
+                    if (late)
+                    {
+                        behaviour.LateUpdate();
+                    }
+                    else
+                    {
+                        behaviour.Update();
+                    }
                 }
                 catch (Exception error) when (Hooks.Isolate)
                 {
-                    Hooks.Report(behaviour, nameof(Behaviour.Update), error);
+                    Hooks.Report(behaviour, late ? nameof(Behaviour.LateUpdate) : nameof(Behaviour.Update), error);
                 }
             }
         }
-        for (var i = 0; i < lateUpdaters.Count; i++)
-        {
-            var behaviour = lateUpdaters[i];
-            if (behaviour.RunsWhilePaused && behaviour.started && !behaviour.IsDestroyed && behaviour.SceneObject.ActiveInHierarchy)
-            {
-                try
-                {
-                    behaviour.LateUpdate();
-                }
-                catch (Exception error) when (Hooks.Isolate)
-                {
-                    Hooks.Report(behaviour, nameof(Behaviour.LateUpdate), error);
-                }
-            }
-        }
+    }
+
+    // Step 8: a scene load asked for during the frame happens now, with the handoff that came with it.
+    private void LoadRequestedScene()
+    {
         if (requestedScene is { } next)
         {
+            var handing = requestedHandoff;
             requestedScene = null;
-            LoadScene(next);
+            requestedHandoff = null;
+            LoadScene(next, handing);
         }
-        Focus.Refresh();
     }
 
     internal void OnActiveChanged(SceneObject obj, bool wasActive)
