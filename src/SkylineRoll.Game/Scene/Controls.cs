@@ -7,7 +7,7 @@ internal static class Controls
     [
         ("Turn the ball", "click, tap, Space or pad A"),
         ("Pause a run", "P, Esc, Pause or pad Start"),
-        ("Play again", "Enter, Space, R or pad A"),
+        ("Play again", "Enter, Space, R, pad A or Start"),
         ("Move between buttons", "arrow keys, Tab or pad d-pad"),
         ("Press a button", "click, Enter, Space or pad A"),
         ("Back", "Esc or pad B"),
