@@ -20,4 +20,6 @@ internal sealed class RecordingStore : IKeyValueStore
         Writes.Add((key, value));
         values.SetInt(key, value);
     }
+
+    public IDisposable Batch() => values.Batch();
 }

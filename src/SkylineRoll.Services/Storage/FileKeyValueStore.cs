@@ -12,7 +12,9 @@ namespace SkylineRoll.Services;
 /// is touched. A conflict is asked again for half a second first: a child process being started at that moment
 /// briefly holds a lock just let go.</item>
 /// <item>Each change is on the disk before <see cref="SetInt"/> returns (temporary file flushed, renamed over the
-/// record, folder flushed): a crash leaves the old record or the new one, never a broken one.</item>
+/// record, folder flushed): a crash leaves the old record or the new one, never a broken one. Inside a
+/// <see cref="Batch"/> the sets wait, seen by reads at once, and the outermost batch's end writes them as one
+/// change.</item>
 /// <item>An unreadable record is moved aside (<c>progress.json.corrupt-yyyyMMdd-HHmmss</c>, never replacing an earlier
 /// one), logged, and the store starts empty. Entries that are not integers in the 32-bit range (3000000000, 2.5, "5")
 /// read as missing, the rest is kept, and a copy of the file is kept aside, since the next save drops them.</item>
@@ -39,6 +41,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     private FolderLock? folderHold;
     private string? saveProblem;
     private bool dirty;
+    private int batchDepth;
     private bool writeFailing;
     private bool setAsidePending;
     private bool folderFlushUnavailable;
@@ -145,7 +148,32 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
             values[key] = value;
             dirty = true;
-            TrySave();
+            if (batchDepth == 0)
+            {
+                TrySave();
+            }
+        }
+    }
+
+    public IDisposable Batch()
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            batchDepth++;
+        }
+        return new StoreBatch(EndBatch);
+    }
+
+    private void EndBatch()
+    {
+        lock (gate)
+        {
+            batchDepth--;
+            if (batchDepth == 0 && dirty && !disposed)
+            {
+                TrySave();
+            }
         }
     }
 

@@ -15,4 +15,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public int GetInt(string key) => values.TryGetValue(key, out var value) ? value : 0;
 
     public void SetInt(string key, int value) => values[key] = value;
+
+    /// <summary>Nothing to write: sets take effect at once, inside a batch or not.</summary>
+    public IDisposable Batch() => StoreBatch.None;
 }

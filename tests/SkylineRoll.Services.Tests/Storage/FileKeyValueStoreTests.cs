@@ -59,4 +59,25 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Throws<ObjectDisposedException>(() => store.SetInt("gold", 2));
         Assert.Equal(1, save.ReadRecord()["gold"]);
     }
+
+    [Fact]
+    public void A_batch_is_read_at_once_and_written_as_one_change_when_the_outermost_batch_ends()
+    {
+        using var store = save.Open();
+        store.SetInt("totalDiamondCount", 800);
+
+        var outer = store.Batch();
+        store.SetInt("DidBuyBasket", 1);
+        using (store.Batch())
+        {
+            store.SetInt("totalDiamondCount", 50);
+        }
+        Assert.Equal(50, store.GetInt("totalDiamondCount"));
+        // Nothing of the change is on the disk until it is whole.
+        Assert.Equal(new Dictionary<string, int> { ["totalDiamondCount"] = 800 }, save.ReadRecord());
+
+        outer.Dispose();
+        outer.Dispose();
+        Assert.Equal(new Dictionary<string, int> { ["totalDiamondCount"] = 50, ["DidBuyBasket"] = 1 }, save.ReadRecord());
+    }
 }

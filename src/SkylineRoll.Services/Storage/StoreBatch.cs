@@ -1,0 +1,22 @@
+namespace SkylineRoll.Services;
+
+/// <summary>
+/// The scope of one <see cref="IKeyValueStore.Batch"/>: disposing it ends the batch, once, however often it
+/// is disposed. Batches nest; the store saves when the outermost one ends.
+/// </summary>
+public sealed class StoreBatch : IDisposable
+{
+    /// <summary>The scope of a store that has nothing to hold back.</summary>
+    public static readonly IDisposable None = new StoreBatch(null);
+
+    private Action? end;
+
+    public StoreBatch(Action? end) => this.end = end;
+
+    public void Dispose()
+    {
+        var ending = end;
+        end = null;
+        ending?.Invoke();
+    }
+}
