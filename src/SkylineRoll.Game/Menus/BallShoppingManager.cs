@@ -86,9 +86,9 @@ public sealed class BallShoppingManager : Behaviour
         ball.SetActive(true);
         CameraFollow.instance!.ball = ball;
         // The controller that rolls, that the settings speed up and that the run starts is the chosen
-        // ball's own, at the level the settings show, not the one that woke first in the scene.
+        // ball's own, at the level stored now (the settings show it), not the one that woke first in the scene.
         BallController.instance = ball.GetComponent<BallController>()!;
-        BallController.instance.speed = SettingsPanelScript.instance!.currentSpeed;
+        BallController.instance.speed = SavedChoices.Speed(Store);
         BallController.instance.rd = ball.GetComponent<RigidBody>()!;
         GameManager.instance.rb = ball.GetComponent<RigidBody>()!;
         ball.GetComponent<AudioSource>()!.Mute = Store.GetInt(Keys.IsMute) == 0;

@@ -76,7 +76,9 @@ public sealed class BallController : Behaviour
             yValForFall = 0.67f;
         }
 
-        speed = SettingsPanelScript.instance!.currentSpeed;
+        // The level stored now. At scene start that is the level the settings loaded on waking; a ball
+        // first chosen in the shop after a speed press starts here, later, and must roll at the level pressed.
+        speed = SavedChoices.Speed(Store);
         audioSource = SceneObject.GetComponent<AudioSource>()!;
         rd = SceneObject.GetComponent<RigidBody>()!;
         gameOver = false;

@@ -93,9 +93,15 @@ public sealed class SettingsTests
 
         Assert.Equal(level, store.GetInt("currentSpeed"));
         Assert.Equal(level, BallController.instance!.speed);
-        Assert.Equal(level, SettingsPanelScript.instance!.currentSpeed); // for a ball chosen after this
         game.Step(0.85f);
         Assert.Equal(Lit(level - 4), BarAlphas());
+
+        // The settings' own field keeps the level it woke with; the next scene start reads the new one.
+        Assert.Equal(9, SettingsPanelScript.instance!.currentSpeed);
+        game.Click($"speedButton{level}");
+        Assert.Equal(9, SettingsPanelScript.instance.currentSpeed);
+        Shops.Restart(game);
+        Assert.Equal(level, SettingsPanelScript.instance.currentSpeed);
     }
 
     [Fact]
