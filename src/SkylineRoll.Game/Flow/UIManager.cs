@@ -73,7 +73,8 @@ public sealed class UIManager : Behaviour
             interstatialButtton.SetActive(InterstitialLoaded());
         }
         // Raised whether or not the offer was made: a missed offer is not made up at the next game over.
-        Store.SetInt(Keys.kacinciOyun, Store.GetInt(Keys.kacinciOyun) + 1);
+        // It stops at the top of the range like the other totals rather than wrap negative.
+        Store.SetInt(Keys.kacinciOyun, SaturatingSum.Add(Store.GetInt(Keys.kacinciOyun), 1));
     }
 
     public void Restart() => LoadScene(0);

@@ -8,10 +8,17 @@ namespace SkylineRoll.Game;
 /// swaps the buy button of each owned ball for its choose button. A buy button spends the ball's price
 /// from the wallet and shows its choose button; a choose button swaps the active ball at once, without
 /// a reload, and points the camera, the ball controller and the game manager at it. Every change is
-/// stored at once. One live object, reached through <see cref="instance"/>.
+/// stored at once; a purchase (the ownership flag and the wallet) is saved as one change. One live
+/// object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class BallShoppingManager : Behaviour
 {
+    /// <summary>The basketball's price in diamonds: the shop's label shows what the buy method takes.</summary>
+    public const int Ball2Price = 750;
+
+    /// <summary>The tennis ball's price in diamonds.</summary>
+    public const int Ball3Price = 1000;
+
     public static BallShoppingManager? instance;
     public SceneObject BallShoppingPanel = null!;
     public SceneObject[] chosenImages = [];
@@ -59,9 +66,9 @@ public sealed class BallShoppingManager : Behaviour
 
     public void chooseBall3() => ChooseBall(3);
 
-    public void buyBall2() => BuyBall(750, 0, Keys.DidBuyBasket);
+    public void buyBall2() => BuyBall(Ball2Price, 0, Keys.DidBuyBasket);
 
-    public void buyBall3() => BuyBall(1000, 1, Keys.DidBuyTennis);
+    public void buyBall3() => BuyBall(Ball3Price, 1, Keys.DidBuyTennis);
 
     public void returnButtonMethod()
     {
@@ -79,9 +86,9 @@ public sealed class BallShoppingManager : Behaviour
         ball.SetActive(true);
         CameraFollow.instance!.ball = ball;
         // The controller that rolls, that the settings speed up and that the run starts is the chosen
-        // ball's own, at the level the settings show, not the one that woke first in the scene.
+        // ball's own, at the level stored now (the settings show it), not the one that woke first in the scene.
         BallController.instance = ball.GetComponent<BallController>()!;
-        BallController.instance.speed = SettingsPanelScript.instance!.currentSpeed;
+        BallController.instance.speed = SavedChoices.Speed(Store);
         BallController.instance.rd = ball.GetComponent<RigidBody>()!;
         GameManager.instance.rb = ball.GetComponent<RigidBody>()!;
         ball.GetComponent<AudioSource>()!.Mute = Store.GetInt(Keys.IsMute) == 0;
@@ -93,10 +100,14 @@ public sealed class BallShoppingManager : Behaviour
         {
             return;
         }
-        buyingButtons[index].SetActive(false);
-        Store.SetInt(ownershipFlag, 1);
-        chooseButtons[index].SetActive(true);
-        Store.SetInt(Keys.totalDiamondCount, Store.GetInt(Keys.totalDiamondCount) - price);
-        GameManager.instance!.diamondCountText.Text = Store.GetInt(Keys.totalDiamondCount).ToString(CultureInfo.InvariantCulture);
+        // Owned and paid for in one save: a kill between the two sets must not leave the ball owned and unpaid.
+        using (Store.Batch())
+        {
+            buyingButtons[index].SetActive(false);
+            Store.SetInt(ownershipFlag, 1);
+            chooseButtons[index].SetActive(true);
+            Store.SetInt(Keys.totalDiamondCount, Store.GetInt(Keys.totalDiamondCount) - price);
+            GameManager.instance!.diamondCountText.Text = Store.GetInt(Keys.totalDiamondCount).ToString(CultureInfo.InvariantCulture);
+        }
     }
 }

@@ -7,13 +7,17 @@ namespace SkylineRoll.Game;
 /// The city shop panel and the title screen's sound toggle. Its start hook creates the city keys when
 /// missing, marks the chosen city, shows its flag, starts its music, restores the sound state and
 /// swaps the buy button of each owned city for its choose button. A choose button makes its city the
-/// chosen one (mark, music, flag and backdrop at once); a buy button spends 500 diamonds and shows the
-/// city's choose button; the sound button mutes or unmutes the chosen ball's chime and the chosen
-/// city's music. "IsMute" holds 1 while the sound is on. Every change is stored at once. One live
-/// object, reached through <see cref="instance"/>.
+/// chosen one (mark, music, flag and backdrop at once); a buy button spends <see cref="CityPrice"/>
+/// diamonds and shows the city's choose button; the sound button mutes or unmutes the chosen ball's
+/// chime and the chosen city's music. "IsMute" holds 1 while the sound is on. Every change is stored
+/// at once; a purchase (the ownership flag and the wallet) is saved as one change. One live object,
+/// reached through <see cref="instance"/>.
 /// </summary>
 public sealed class CityShoppingManager : Behaviour
 {
+    /// <summary>The price in diamonds of each city sold in the shop: the shop's labels show what the buy methods take.</summary>
+    public const int CityPrice = 500;
+
     public static CityShoppingManager? instance;
     public SceneObject CityShoppingPanel = null!;
     public SceneObject[] chosenImages = [];
@@ -196,14 +200,18 @@ public sealed class CityShoppingManager : Behaviour
 
     private void BuyCity(int s, string ownershipFlag)
     {
-        if (Store.GetInt(Keys.totalDiamondCount) < 500)
+        if (Store.GetInt(Keys.totalDiamondCount) < CityPrice)
         {
             return;
         }
-        buyingCityButtons[s - 2].SetActive(false);
-        Store.SetInt(ownershipFlag, 1);
-        chooseCityButtons[s - 1].SetActive(true);
-        Store.SetInt(Keys.totalDiamondCount, Store.GetInt(Keys.totalDiamondCount) - 500);
-        GameManager.instance!.diamondCountText.Text = Store.GetInt(Keys.totalDiamondCount).ToString(CultureInfo.InvariantCulture);
+        // Owned and paid for in one save: a kill between the two sets must not leave the city owned and unpaid.
+        using (Store.Batch())
+        {
+            buyingCityButtons[s - 2].SetActive(false);
+            Store.SetInt(ownershipFlag, 1);
+            chooseCityButtons[s - 1].SetActive(true);
+            Store.SetInt(Keys.totalDiamondCount, Store.GetInt(Keys.totalDiamondCount) - CityPrice);
+            GameManager.instance!.diamondCountText.Text = Store.GetInt(Keys.totalDiamondCount).ToString(CultureInfo.InvariantCulture);
+        }
     }
 }

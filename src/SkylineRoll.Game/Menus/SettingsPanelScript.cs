@@ -5,10 +5,11 @@ namespace SkylineRoll.Game;
 
 /// <summary>
 /// The settings and statistics panel. Its wake-up hook, which runs before every start hook, creates
-/// the speed level with 8 when it is missing and loads it into <see cref="currentSpeed"/>, from which
-/// the ball takes its speed; its start hook lights the bars of the stored level. The speed buttons
-/// store a level, light its bars and hand it to the ball at once; opening the panel fills the lifetime
-/// statistics as they are stored then. One live object, reached through <see cref="instance"/>.
+/// the speed level with 8 when it is missing and loads it into <see cref="currentSpeed"/>, which keeps
+/// the level of this scene start; its start hook lights the bars of the stored level. The speed buttons
+/// store a level, light its bars and hand it to the ball at once (a ball chosen later takes the stored
+/// level itself); opening the panel fills the lifetime statistics as they are stored then. One live
+/// object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class SettingsPanelScript : Behaviour
 {
@@ -53,7 +54,9 @@ public sealed class SettingsPanelScript : Behaviour
         totalDiamondForStatisticsText.Text = Decimal(Store.GetInt(Keys.totalDiamondForStatistics));
         totalScoreStatisticsText.Text = Decimal(Store.GetInt(Keys.totalScoreForStatistics));
         maxDiamondForOneGameStatisticsText.Text = Decimal(Store.GetInt(Keys.maxDiamondInOneGame));
-        var t = Store.GetInt(Keys.totalSecondsInGameStatistics);
+        // The game never stores a play time below zero (an edited file can): it shows as none, and the
+        // stored value is left alone.
+        var t = Math.Max(Store.GetInt(Keys.totalSecondsInGameStatistics), 0);
         Days = t / 86400;
         hours = (t / 3600) - (24 * Days);
         minutes = (t / 60) - (60 * (t / 3600));
@@ -98,8 +101,6 @@ public sealed class SettingsPanelScript : Behaviour
             TweenAlpha(Bar(i), 1f, 0.8f);
         }
         Store.SetInt(Keys.currentSpeed, speed);
-        // Kept with the store, so that a ball chosen after this starts at the level shown here.
-        currentSpeed = speed;
         BallController.instance!.speed = speed;
     }
 

@@ -8,8 +8,8 @@ namespace SkylineRoll.Game;
 /// One per ball. During a run it moves the chosen ball along its heading at <see cref="speed"/> units
 /// per second and swaps the heading between +X and +Z on each tap; from scene start it checks the
 /// ball's height every 0.1 s, and when the ball is below <see cref="yValForFall"/> it flings it down,
-/// ends the run through <see cref="GameManager.GameOver"/> and banks the run's diamonds. Its
-/// trigger-enter hook collects the pickups. The first controller to wake stays in <see cref="instance"/>.
+/// ends the run through <see cref="GameManager.GameOver"/> and banks the run's diamonds, all saved as one
+/// change. Its trigger-enter hook collects the pickups. The first controller to wake stays in <see cref="instance"/>.
 /// </summary>
 public sealed class BallController : Behaviour
 {
@@ -76,7 +76,9 @@ public sealed class BallController : Behaviour
             yValForFall = 0.67f;
         }
 
-        speed = SettingsPanelScript.instance!.currentSpeed;
+        // The level stored now. At scene start that is the level the settings loaded on waking; a ball
+        // first chosen in the shop after a speed press starts here, later, and must roll at the level pressed.
+        speed = SavedChoices.Speed(Store);
         audioSource = SceneObject.GetComponent<AudioSource>()!;
         rd = SceneObject.GetComponent<RigidBody>()!;
         gameOver = false;
@@ -182,13 +184,18 @@ public sealed class BallController : Behaviour
             {
                 gameOver = true;
                 rd.Velocity = new Vector3(0f, -25f, 0f);
-                GameManager.instance!.GameOver();
-                UIManager.instance!.highScore2.Text = currentDiamondCount.ToString(CultureInfo.InvariantCulture);
-                Store.SetInt(Keys.totalDiamondCount, SaturatingSum.Add(Store.GetInt(Keys.totalDiamondCount), currentDiamondCount));
-                Store.SetInt(Keys.totalDiamondForStatistics, SaturatingSum.Add(Store.GetInt(Keys.totalDiamondForStatistics), currentDiamondCount));
-                if (currentDiamondCount > Store.GetInt(Keys.maxDiamondInOneGame))
+                // The end of a run is one save: the run counter, the high score and totals set in GameOver,
+                // and the diamonds banked after it, so a kill leaves the run counted in full or not at all.
+                using (Store.Batch())
                 {
-                    Store.SetInt(Keys.maxDiamondInOneGame, currentDiamondCount);
+                    GameManager.instance!.GameOver();
+                    UIManager.instance!.highScore2.Text = currentDiamondCount.ToString(CultureInfo.InvariantCulture);
+                    Store.SetInt(Keys.totalDiamondCount, SaturatingSum.Add(Store.GetInt(Keys.totalDiamondCount), currentDiamondCount));
+                    Store.SetInt(Keys.totalDiamondForStatistics, SaturatingSum.Add(Store.GetInt(Keys.totalDiamondForStatistics), currentDiamondCount));
+                    if (currentDiamondCount > Store.GetInt(Keys.maxDiamondInOneGame))
+                    {
+                        Store.SetInt(Keys.maxDiamondInOneGame, currentDiamondCount);
+                    }
                 }
             }
         }

@@ -28,7 +28,7 @@ internal static class BallShopScene
 
         Action[] choose = [shop.chooseBall1, shop.chooseBall2, shop.chooseBall3];
         Action[] buy = [shop.buyBall2, shop.buyBall3];
-        int[] prices = [750, 1000];
+        int[] prices = [BallShoppingManager.Ball2Price, BallShoppingManager.Ball3Price];
         var marks = new SceneObject[3];
         var buying = new SceneObject[2];
         var choosing = new SceneObject[2];

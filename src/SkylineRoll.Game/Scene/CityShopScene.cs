@@ -83,7 +83,7 @@ internal static class CityShopScene
             }
             else if (slot > 2)
             {
-                buying[slot - 2] = ShopOffer.Price(card, "Buy" + id + "Button", 500, OfferAt, OfferSize, buy[slot - 3], fontSize: 26f, tags);
+                buying[slot - 2] = ShopOffer.Price(card, "Buy" + id + "Button", CityShoppingManager.CityPrice, OfferAt, OfferSize, buy[slot - 3], fontSize: 26f, tags);
             }
             choosing[i] = ShopOffer.Choose(card, "Choose" + id + "Button", OfferAt, OfferSize, select[i], fontSize: 24f, active: slot == 1);
             if (slot == 1)

@@ -96,10 +96,11 @@ public sealed class OutOfRangeChoicesTests
         }
     }
 
-    // Other edited values keep the game's own rules: a counter that wraps, a negative wallet or best.
+    // Other edited values keep the game's own rules: a negative counter, wallet or best; a counter at the
+    // top of its range stays there instead of wrapping negative.
     [Theory]
     [InlineData("kacinciOyun", -3, -2)]
-    [InlineData("kacinciOyun", int.MaxValue, int.MinValue)]
+    [InlineData("kacinciOyun", int.MaxValue, int.MaxValue)]
     [InlineData("totalDiamondCount", -50, -50)]
     [InlineData("highScore", -7, 12)]
     public void Other_edited_values_keep_their_rules_and_the_run_still_ends(string key, int value, int after)

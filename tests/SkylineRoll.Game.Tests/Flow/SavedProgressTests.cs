@@ -21,7 +21,7 @@ public sealed class SavedProgressTests
     [Fact]
     public void A_fresh_install_has_every_default_after_the_first_start_and_no_high_score_yet()
     {
-        var store = new MemoryKeyValueStore();
+        var store = new RecordingStore();
         using var game = HeadlessGame.Start(store, seed: 1);
 
         foreach (var row in Defaults)
@@ -31,7 +31,8 @@ public sealed class SavedProgressTests
             Assert.Equal(value, store.GetInt(key));
         }
         Assert.False(store.HasKey("highScore"));
-        Assert.Equal(Defaults.Count(), store.Values.Count);
+        Assert.Equal(Defaults.Count(), store.Record.Count);
+        Assert.Equal(store.Record, store.Saves[0]); // the whole first record in its first save
     }
 
     [Fact]

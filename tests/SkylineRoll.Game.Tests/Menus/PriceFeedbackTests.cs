@@ -38,6 +38,40 @@ public sealed class PriceFeedbackTests
         }
     }
 
+    // The label, the dimming and the buy method must agree on one price.
+    [Theory]
+    [InlineData(0, "BuyBall2Button", 750)]
+    [InlineData(0, "BuyBall3Button", 1000)]
+    [InlineData(3, "BuyIstanbulButton", 500)]
+    [InlineData(18, "BuySingaporeButton", 500)]
+    public void Each_price_shown_is_the_price_its_button_takes(int city, string price, int diamonds)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("totalDiamondCount", diamonds - 1);
+        using var game = HeadlessGame.Start(store, seed: 1);
+        if (city == 0)
+        {
+            Shops.OpenBallShop(game);
+        }
+        else
+        {
+            Shops.OpenCityShop(game);
+            Shops.ShowCityPage(game, city);
+        }
+
+        Assert.Equal(diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture), Scene.Text(game, price + "Text"));
+        Assert.False(LooksAffordable(game, price));
+        game.Click(price);
+        Assert.True(Shops.Shown(game, price), "one diamond short buys nothing");
+
+        store.SetInt("totalDiamondCount", diamonds);
+        game.Frame();
+        Assert.True(LooksAffordable(game, price));
+        game.Click(price);
+        Assert.Equal(0, store.GetInt("totalDiamondCount"));
+        Assert.False(Shops.Shown(game, price));
+    }
+
     [Theory]
     [InlineData("ball", "BuyBall3Button", 999, "1 more diamond needed", "DidBuyTennis")]
     [InlineData("ball", "BuyBall2Button", 500, "250 more diamonds needed", "DidBuyBasket")]

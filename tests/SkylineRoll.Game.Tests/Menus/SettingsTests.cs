@@ -23,6 +23,10 @@ public sealed class SettingsTests
     [InlineData(86399, "0 Days 23 Hours 59 Minutes 59 Seconds")]
     [InlineData(93784, "1 Days 2 Hours 3 Minutes 4 Seconds")]
     [InlineData(1000000, "11 Days 13 Hours 46 Minutes 40 Seconds")]
+    [InlineData(int.MaxValue, "24855 Days 3 Hours 14 Minutes 7 Seconds")]
+    [InlineData(-5, "0 Days 0 Hours 0 Minutes 0 Seconds")] // never written by the game: shown as none
+    [InlineData(-93784, "0 Days 0 Hours 0 Minutes 0 Seconds")]
+    [InlineData(int.MinValue, "0 Days 0 Hours 0 Minutes 0 Seconds")]
     public void The_play_time_is_split_into_days_hours_minutes_and_seconds(int totalSeconds, string shown)
     {
         var store = new MemoryKeyValueStore();
@@ -30,6 +34,7 @@ public sealed class SettingsTests
         using var game = Start(store);
         OpenSettings(game);
         Assert.Equal(shown, Scene.Text(game, "totalPlayedGameStatisticsText"));
+        Assert.Equal(totalSeconds, store.GetInt("totalSecondsInGameStatistics"));
     }
 
     [Fact]
@@ -88,9 +93,15 @@ public sealed class SettingsTests
 
         Assert.Equal(level, store.GetInt("currentSpeed"));
         Assert.Equal(level, BallController.instance!.speed);
-        Assert.Equal(level, SettingsPanelScript.instance!.currentSpeed); // for a ball chosen after this
         game.Step(0.85f);
         Assert.Equal(Lit(level - 4), BarAlphas());
+
+        // The settings' own field keeps the level it woke with; the next scene start reads the new one.
+        Assert.Equal(9, SettingsPanelScript.instance!.currentSpeed);
+        game.Click($"speedButton{level}");
+        Assert.Equal(9, SettingsPanelScript.instance.currentSpeed);
+        Shops.Restart(game);
+        Assert.Equal(level, SettingsPanelScript.instance.currentSpeed);
     }
 
     [Fact]
