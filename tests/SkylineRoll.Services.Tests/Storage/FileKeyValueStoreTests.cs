@@ -84,9 +84,19 @@ public sealed class FileKeyValueStoreTests : IDisposable
 
         outer.Dispose();
         outer.Dispose();
-        Assert.Equal(new Dictionary<string, int> { ["totalDiamondCount"] = 50, ["DidBuyBasket"] = 1 }, save.ReadRecord());
+        var after = new Dictionary<string, int> { ["totalDiamondCount"] = 50, ["DidBuyBasket"] = 1 };
+        Assert.Equal(after, save.ReadRecord());
         Assert.Equal(writes + 1, store.RecordWrites);
         Assert.False(Path.Exists(save.TempPath));
+
+        // A scope disposed twice ended its batch once: the next batch still holds its sets back.
+        using (store.Batch())
+        {
+            store.SetInt("totalDiamondCount", 125);
+            Assert.Equal(after, save.ReadRecord());
+        }
+
+        Assert.Equal(writes + 2, store.RecordWrites);
     }
 
     [Fact]
