@@ -149,27 +149,25 @@ public static class JsonObjectSalvager
             return new Entry(null, default, "text that is not an entry");
         }
 
-        string? shownName = null;
         string name;
         try
         {
             var reader = new Utf8JsonReader(json[position..], ValueOptions);
             reader.Read();
-            shownName = Encoding.UTF8.GetString(reader.ValueSpan);
             try
             {
                 name = reader.GetString()!;
             }
             catch (InvalidOperationException)
             {
-                return new Entry(shownName, default, "its name is not valid text");
+                return new Entry(Encoding.UTF8.GetString(reader.ValueSpan), default, "its name is not valid text");
             }
 
             position += (int)reader.BytesConsumed;
         }
         catch (JsonException)
         {
-            return new Entry(shownName, default, "its name is broken");
+            return new Entry(PartialName(json[(position + 1)..]), default, "its name is broken");
         }
 
         position = SkipTrivia(json, position);
@@ -217,6 +215,13 @@ public static class JsonObjectSalvager
 
         position = after;
         return new Entry(name, value, null);
+    }
+
+    // A broken name as far as it goes on its line, for people.
+    private static string PartialName(ReadOnlySpan<byte> afterQuote)
+    {
+        var end = afterQuote.IndexOfAny((byte)'"', (byte)'\n', (byte)'\r');
+        return Encoding.UTF8.GetString(end < 0 ? afterQuote : afterQuote[..end]);
     }
 
     // Walks the value the reader stands on to its end, decoding every string; false when one is not valid text.

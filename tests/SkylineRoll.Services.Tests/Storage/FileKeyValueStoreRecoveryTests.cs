@@ -97,13 +97,13 @@ public sealed class FileKeyValueStoreRecoveryTests : IDisposable
             "a line break inside a key of a record on one line",
             Bytes("{\"BallChoose\":2,\"bro\nken\":1,\"totalDiamondCount\":900}"),
             new() { ["BallChoose"] = 2, ["totalDiamondCount"] = 900 },
-            ["its name is broken: line 1"]
+            ["its name is broken: \"bro\" (line 1)"]
         },
         {
             "cut off in a key",
             Bytes("{\n  \"BallChoose\": 2,\n  \"totalDiamondCount\": 900,\n  \"kacinc"),
             new() { ["BallChoose"] = 2, ["totalDiamondCount"] = 900 },
-            ["cut off by the end of the file: line 4"]
+            ["cut off by the end of the file: \"kacinc\" (line 4)"]
         },
         {
             "cut off in a number, whose last digits may be missing",
