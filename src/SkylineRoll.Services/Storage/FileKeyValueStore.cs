@@ -330,18 +330,28 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     {
         try
         {
-            if (FileProbe.Of(tempPath).IsPlainFile)
-            {
-                File.Delete(tempPath);
-                log.Info($"Removed '{tempPath}', left by a save that was cut short.");
-                return;
-            }
-
-            ClearOddEntry(tempPath, TempFileName, removeOthers: true);
+            ClearTemporary(atOpening: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Could not clear '{tempPath}', where saves write their temporary file: {e.Message}");
+        }
+    }
+
+    // The temporary file is made new for each save, so whatever is at its path goes first.
+    private void ClearTemporary(bool atOpening)
+    {
+        var probe = FileProbe.Of(tempPath);
+        if (!probe.IsPlainFile)
+        {
+            ClearOddEntry(tempPath, TempFileName, removeOthers: true);
+            return;
+        }
+
+        File.Delete(tempPath);
+        if (atOpening)
+        {
+            log.Info($"Removed '{tempPath}', left by a save that was cut short.");
         }
     }
 
@@ -536,7 +546,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             ClearOddFolder(FilePath, FileName);
         }
 
-        ClearOddEntry(tempPath, TempFileName, removeOthers: true);
+        ClearTemporary(atOpening: false);
         var bytes = ProgressFormat.Serialize(record);
         try
         {

@@ -197,6 +197,21 @@ public sealed class FileKeyValueStoreRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void A_temporary_file_left_while_the_store_runs_does_not_stop_the_next_save()
+    {
+        using var store = save.Open();
+        store.SetInt("gold", 1);
+        File.WriteAllBytes(save.TempPath, "{\"gold\": 9, \"ba"u8.ToArray());
+
+        store.SetInt("gold", 2);
+
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(new Dictionary<string, int> { ["gold"] = 2 }, save.ReadRecord());
+        Assert.False(File.Exists(save.TempPath));
+        Assert.Empty(save.LogLines);
+    }
+
+    [Fact]
     public void Entries_that_are_not_32_bit_integers_read_as_missing_and_the_rest_is_kept()
     {
         var bytes = Encoding.UTF8.GetBytes("""
