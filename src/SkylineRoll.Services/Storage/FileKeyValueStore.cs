@@ -12,12 +12,28 @@ namespace SkylineRoll.Services;
 /// is touched. A conflict is asked again for half a second first: a child process being started at that moment
 /// briefly holds a lock just let go.</item>
 /// <item>Each change is on the disk before <see cref="SetInt"/> returns (temporary file flushed, renamed over the
-/// record, folder flushed): a crash leaves the old record or the new one, never a broken one. Inside a
-/// <see cref="Batch"/> the sets wait, seen by reads at once, and the outermost batch's end writes them as one
-/// change.</item>
-/// <item>An unreadable record is moved aside (<c>progress.json.corrupt-yyyyMMdd-HHmmss</c>, never replacing an earlier
-/// one), logged, and the store starts empty. Entries that are not integers in the 32-bit range (3000000000, 2.5, "5")
-/// read as missing, the rest is kept, and a copy of the file is kept aside, since the next save drops them.</item>
+/// record, folder flushed): a crash leaves the old record or the new one, never a broken one.</item>
+/// <item>A <see cref="Batch"/> makes several sets one change: its sets are seen by reads at once and written
+/// together, in one write of the record, when the outermost batch ends. Batches nest and count for the whole
+/// store (a set from another thread meanwhile joins the change). A batch makes the write whole, not the code
+/// inside it: a batch left by an exception still writes the sets made before it. While a batch is open,
+/// <see cref="RetrySave"/> waits for its end; a store disposed while one is open writes the record as it was
+/// before the batch began, since half a change is not a record the game ever made.</item>
+/// <item>The record is read entry by entry (<see cref="JsonObjectSalvager"/>): a damaged entry (a name that is
+/// not text, a broken value, a duplicate, garbage, a value that is not an integer in the 32-bit range) reads as
+/// missing and everything readable beside it is kept; a cut-off file keeps the entries before the cut. Then a copy
+/// of the file as it was is kept aside (<c>progress.json.corrupt-yyyyMMdd-HHmmss</c>, never replacing an earlier
+/// one), since the next save drops what could not be read, and one warning names what was dropped.</item>
+/// <item>A record with no object at all (empty, zeros, not JSON) is moved aside and the store starts empty.
+/// So is, unread, anything at <c>progress.json</c> that is not a regular file (a folder, a named pipe, a device,
+/// a socket, a symbolic link to one of them or to nothing), and a file over <see cref="MaxRecordBytes"/>, far more
+/// than the game ever writes: reading never waits on a pipe, and no save rewrites megabytes. A symbolic link to a
+/// regular file is read through; the first save puts the record itself in place of the link and leaves the linked
+/// file as it was (a save never writes through a link, which could point at any file).</item>
+/// <item>A folder at <c>progress.json.tmp</c> or <c>progress.lock</c>, or anything there that is not a regular
+/// file, is moved aside (the temporary path: anything else there is removed) at opening and before each save, so
+/// that no odd entry stops saving; a folder that appears at <c>progress.json</c> while the game runs is moved aside
+/// at the next save. Each is logged once.</item>
 /// <item>A failed write keeps the value in memory, is logged once and retried with the next change and on
 /// <see cref="Dispose"/>; no I/O failure escapes <see cref="HasKey"/>, <see cref="GetInt"/> or <see cref="SetInt"/>.
 /// A folder that cannot be created or locked at opening is treated the same way. While saving fails,
@@ -29,8 +45,12 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     internal const string FileName = "progress.json";
     internal const string TempFileName = "progress.json.tmp";
     internal const string LockFileName = "progress.lock";
-    internal const string SetAsidePrefix = "progress.json.corrupt-";
+    internal const string SetAsideSuffix = ".corrupt-";
+    internal const string SetAsidePrefix = FileName + SetAsideSuffix;
     private const int LockConflictPatienceMs = 500;
+
+    /// <summary>The longest record read: a thousand times what the game writes (about 1 KB), far below what would slow a save.</summary>
+    public const int MaxRecordBytes = 1024 * 1024;
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Log log;
@@ -42,6 +62,8 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     private string? saveProblem;
     private bool dirty;
     private int batchDepth;
+    private Dictionary<string, int>? beforeBatch;
+    private bool dirtyBeforeBatch;
     private bool writeFailing;
     private bool setAsidePending;
     private bool folderFlushUnavailable;
@@ -105,15 +127,26 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    /// <summary>While saving fails, tries again now (the host calls it every few seconds); true when all is saved.</summary>
+    /// <summary>
+    /// While saving fails, tries again now (the host calls it every few seconds); true when all is saved.
+    /// Inside a batch it writes nothing (the batch's end will) and answers false while anything is unsaved.
+    /// </summary>
     public bool RetrySave()
     {
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            return !writeFailing || TrySave();
+            if (batchDepth > 0)
+            {
+                return !writeFailing && !dirtyBeforeBatch;
+            }
+
+            return !writeFailing || TrySave(values);
         }
     }
+
+    /// <summary>How many times the record has been written since opening (tests count the writes of a change).</summary>
+    internal int RecordWrites { get; private set; }
 
     public bool HasKey(string key)
     {
@@ -150,7 +183,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             dirty = true;
             if (batchDepth == 0)
             {
-                TrySave();
+                TrySave(values);
             }
         }
     }
@@ -160,8 +193,14 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            batchDepth++;
+            if (batchDepth++ == 0)
+            {
+                // The record as it stands before the change, in case the store must close before the change is whole.
+                beforeBatch = new Dictionary<string, int>(values, StringComparer.Ordinal);
+                dirtyBeforeBatch = dirty;
+            }
         }
+
         return new StoreBatch(EndBatch);
     }
 
@@ -169,10 +208,21 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     {
         lock (gate)
         {
-            batchDepth--;
-            if (batchDepth == 0 && dirty && !disposed)
+            if (disposed)
             {
-                TrySave();
+                return;
+            }
+
+            batchDepth--;
+            if (batchDepth > 0)
+            {
+                return;
+            }
+
+            beforeBatch = null;
+            if (dirty)
+            {
+                TrySave(values);
             }
         }
     }
@@ -188,7 +238,16 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             }
 
             disposed = true;
-            if (dirty && !TrySave())
+            if (batchDepth > 0)
+            {
+                log.Warning($"A change to the saved progress was still being made when the store closed; it is not saved, "
+                    + $"and '{FilePath}' keeps the progress from before it.");
+                if (dirtyBeforeBatch && !TrySave(beforeBatch!))
+                {
+                    log.Error($"Could not save progress to '{FilePath}' on exit; the changes since the last save are lost.");
+                }
+            }
+            else if (dirty && !TrySave(values))
             {
                 log.Error($"Could not save progress to '{FilePath}' on exit; the changes since the last save are lost.");
             }
@@ -224,6 +283,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         var hold = FolderLock.Take(Folder);
         try
         {
+            ClearOddEntry(lockPath, LockFileName, removeOthers: false);
             folderLock = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException e) when (IsLockConflict(e))
@@ -270,34 +330,77 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     {
         try
         {
-            if (File.Exists(tempPath))
-            {
-                File.Delete(tempPath);
-                log.Info($"Removed '{tempPath}', left by a save that was cut short.");
-            }
+            ClearTemporary(atOpening: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Could not remove '{tempPath}', left by a save that was cut short: {e.Message}");
+            log.Warning($"Could not clear '{tempPath}', where saves write their temporary file: {e.Message}");
         }
+    }
+
+    // The temporary file is made new for each save, so whatever is at its path goes first.
+    private void ClearTemporary(bool atOpening)
+    {
+        var probe = FileProbe.Of(tempPath);
+        if (!probe.IsPlainFile)
+        {
+            ClearOddEntry(tempPath, TempFileName, removeOthers: true);
+            return;
+        }
+
+        File.Delete(tempPath);
+        if (atOpening)
+        {
+            log.Info($"Removed '{tempPath}', left by a save that was cut short.");
+        }
+    }
+
+    // Only the game's own regular files belong at its paths. A folder (which may hold someone's files) is moved
+    // aside; anything else is moved aside too, or for the temporary path, where nothing is worth keeping, removed.
+    // Nothing is opened, so a pipe cannot make this wait.
+    private void ClearOddEntry(string path, string name, bool removeOthers)
+    {
+        var probe = FileProbe.Of(path);
+        if (!probe.Exists || probe.IsPlainFile)
+        {
+            return;
+        }
+
+        if (removeOthers && !(probe.Kind == FileKind.Directory && !probe.IsLink))
+        {
+            File.Delete(path);
+            log.Warning($"Removed {probe.Describe()} at '{path}', where saves write their temporary file.");
+            return;
+        }
+
+        var aside = FreeSetAsidePath(name);
+        DataFiles.MoveAside(path, aside);
+        log.Warning($"Found {probe.Describe()} at '{path}' instead of a file; it was moved unread to '{aside}' so that saving works.");
     }
 
     private void Load()
     {
-        byte[] bytes;
-        try
+        var read = DataFiles.Read(FilePath, MaxRecordBytes);
+        switch (read.Outcome)
         {
-            if (!Path.Exists(FilePath))
-            {
+            case DataFileOutcome.Missing:
                 return;
-            }
-
-            bytes = File.ReadAllBytes(FilePath);
+            case DataFileOutcome.NotAFile:
+                Reject($"it is {read.Probe.Describe()}, not a file; it was not opened");
+                return;
+            case DataFileOutcome.TooLarge:
+                Reject($"it is over {MaxRecordBytes / 1024} KB, far more than the game ever saves; it was not read");
+                return;
+            case DataFileOutcome.Failed:
+                Reject($"reading it failed: {read.Problem}");
+                return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        var bytes = read.Bytes!;
+        if (read.Probe.IsLink)
         {
-            Reject($"reading it failed: {e.Message}");
-            return;
+            log.Info($"The save file '{FilePath}' is a symbolic link; the record it leads to is read, and the first save "
+                + "puts the record itself in place of the link (the linked file is left as it was).");
         }
 
         ParsedProgress parsed;
@@ -322,15 +425,14 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             values[key] = value;
         }
 
-        if (parsed.DroppedKeys.Count > 0)
+        if (parsed.LostAnything)
         {
-            log.Warning($"The save file '{FilePath}' has entries that are not 32-bit integers "
-                + $"({LogText.QuoteList(parsed.DroppedKeys)}); they read as "
-                + $"missing and the other entries are kept. {KeepCopy()}");
+            log.Warning($"The save file '{FilePath}' is damaged; every entry that could be read is kept, and these are "
+                + $"dropped: {ProgressFormat.DescribeLosses(parsed)}. {KeepCopy(bytes)}");
         }
     }
 
-    // The record on disk is useless: start empty, and keep its bytes aside before anything replaces it.
+    // The record on disk is useless: start empty, and keep it aside, unopened, before anything replaces it.
     private void Reject(string problem)
     {
         setAsidePending = true;
@@ -344,7 +446,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         try
         {
             var aside = SetAside();
-            log.Error($"{start}, and the file was moved to '{aside}'.");
+            log.Error($"{start}, and it was moved to '{aside}'.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -355,22 +457,28 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     private string? SetAside()
     {
         string? aside = null;
-        if (Path.Exists(FilePath))
+        if (FileProbe.Of(FilePath).Exists)
         {
-            aside = FreeSetAsidePath();
-            File.Move(FilePath, aside, overwrite: false);
+            aside = FreeSetAsidePath(FileName);
+            DataFiles.MoveAside(FilePath, aside);
         }
 
         setAsidePending = false;
         return aside;
     }
 
-    private string KeepCopy()
+    // The bytes as they were read, so the copy is exactly what the salvage saw.
+    private string KeepCopy(byte[] bytes)
     {
         try
         {
-            var copy = FreeSetAsidePath();
-            File.Copy(FilePath, copy, overwrite: false);
+            var copy = FreeSetAsidePath(FileName);
+            using (var stream = new FileStream(copy, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
             return $"The file as it was is kept at '{copy}'.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -379,11 +487,11 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    private string FreeSetAsidePath()
+    private string FreeSetAsidePath(string name)
     {
-        var stem = Path.Combine(Folder, SetAsidePrefix + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+        var stem = Path.Combine(Folder, name + SetAsideSuffix + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
         var candidate = stem;
-        for (var n = 2; Path.Exists(candidate); n++)
+        for (var n = 2; FileProbe.Of(candidate).Exists; n++)
         {
             candidate = $"{stem}-{n}";
         }
@@ -391,11 +499,11 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         return candidate;
     }
 
-    private bool TrySave()
+    private bool TrySave(IReadOnlyDictionary<string, int> record)
     {
         try
         {
-            Save();
+            Save(record);
         }
         catch (Exception e)
         {
@@ -421,7 +529,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         return true;
     }
 
-    private void Save()
+    private void Save(IReadOnlyDictionary<string, int> record)
     {
         TakeFolder();
         if (setAsidePending)
@@ -432,11 +540,18 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
                 log.Info($"The unreadable save file was moved to '{aside}'.");
             }
         }
+        else
+        {
+            // A rename cannot replace a folder; anything else at the record's path it replaces, a link included.
+            ClearOddFolder(FilePath, FileName);
+        }
 
-        var bytes = ProgressFormat.Serialize(values);
+        ClearTemporary(atOpening: false);
+        var bytes = ProgressFormat.Serialize(record);
         try
         {
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+            // A new file, never an existing one: nothing left at the path (a link) is written through.
+            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -450,7 +565,17 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             throw;
         }
 
+        RecordWrites++;
         FlushFolder();
+    }
+
+    private void ClearOddFolder(string path, string name)
+    {
+        var probe = FileProbe.Of(path);
+        if (probe.Kind == FileKind.Directory && !probe.IsLink)
+        {
+            ClearOddEntry(path, name, removeOthers: false);
+        }
     }
 
     // Owns the folder before writing: takes the lock if opening could not, and starts over in a folder

@@ -5,73 +5,93 @@ namespace SkylineRoll.Services;
 /// <summary>
 /// The bytes of progress.json: one JSON object of key → 32-bit integer, keys sorted so the file diffs cleanly.
 /// Reading is lenient where a hand edit is harmless (a byte-order mark, comments, trailing commas,
-/// integral numbers written as 7.0 or 1e3) and strict about the shape.
+/// integral numbers written as 7.0 or 1e3), and damage costs only the entries it touches.
 /// </summary>
 internal static class ProgressFormat
 {
-    private static readonly JsonDocumentOptions ReadOptions = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
+    private const int MaxLossesNamed = 10;
 
     private static readonly JsonWriterOptions WriteOptions = new() { Indented = true };
 
     /// <summary>
-    /// Reads a record. When the bytes are not a JSON object, <see cref="ParsedProgress.Values"/> is null and
-    /// <see cref="ParsedProgress.Problem"/> says why. Entries whose value is not an integer in the 32-bit range
-    /// are left out and named in <see cref="ParsedProgress.DroppedKeys"/>. Never throws.
+    /// Reads a record entry by entry (<see cref="JsonObjectSalvager"/>). When the bytes hold no JSON object,
+    /// <see cref="ParsedProgress.Values"/> is null and <see cref="ParsedProgress.Problem"/> says why. Otherwise every
+    /// whole entry whose value is an integer in the 32-bit range is kept; damaged entries are named in
+    /// <see cref="ParsedProgress.Damage"/>, whole entries of another type in <see cref="ParsedProgress.NotIntegers"/>.
+    /// Never throws.
     /// </summary>
-    public static ParsedProgress Parse(byte[] bytes)
+    public static ParsedProgress Parse(ReadOnlySpan<byte> bytes)
     {
-        ReadOnlyMemory<byte> json = bytes;
-        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        var salvaged = JsonObjectSalvager.Read(bytes);
+        if (salvaged.Problem is not null)
         {
-            json = json[3..];
+            return ParsedProgress.Unusable(salvaged.Problem);
         }
 
-        if (json.Span.Trim((ReadOnlySpan<byte>)" \t\r\n"u8).IsEmpty)
+        var values = new Dictionary<string, int>(salvaged.Entries.Count, StringComparer.Ordinal);
+        var notIntegers = new List<string>();
+        foreach (var (name, element) in salvaged.Entries)
         {
-            return ParsedProgress.Unusable("it is empty");
-        }
-
-        try
-        {
-            using var document = JsonDocument.Parse(json, ReadOptions);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            if (TryReadInt32(element, out var value))
             {
-                return ParsedProgress.Unusable($"it holds a JSON {root.ValueKind.ToString().ToLowerInvariant()} instead of an object");
+                values[name] = value;
+            }
+            else
+            {
+                notIntegers.Add(name);
+            }
+        }
+
+        return new ParsedProgress(values, null, salvaged.Losses, notIntegers);
+    }
+
+    /// <summary>
+    /// What was dropped, for one log line: grouped by reason, names quoted for the log, nameless damage by its line,
+    /// the first few named and a count of the rest.
+    /// </summary>
+    public static string DescribeLosses(ParsedProgress parsed)
+    {
+        var groups = new List<(string Reason, List<string> Items)>();
+        void Add(string reason, string item)
+        {
+            var index = groups.FindIndex(group => group.Reason == reason);
+            if (index < 0)
+            {
+                groups.Add((reason, [item]));
+            }
+            else
+            {
+                groups[index].Items.Add(item);
+            }
+        }
+
+        foreach (var loss in parsed.Damage)
+        {
+            Add(loss.Reason, loss.Name is null ? $"line {loss.Line}" : $"{LogText.Quote(loss.Name)} (line {loss.Line})");
+        }
+
+        foreach (var name in parsed.NotIntegers)
+        {
+            Add("not a 32-bit integer", LogText.Quote(name));
+        }
+
+        var parts = new List<string>();
+        var named = 0;
+        var total = groups.Sum(group => group.Items.Count);
+        foreach (var (reason, items) in groups)
+        {
+            var shown = items.Take(MaxLossesNamed - named).ToList();
+            if (shown.Count == 0)
+            {
+                break;
             }
 
-            var values = new Dictionary<string, int>(StringComparer.Ordinal);
-            var dropped = new List<string>();
-            foreach (var entry in root.EnumerateObject())
-            {
-                if (TryReadInt32(entry.Value, out var value))
-                {
-                    values[entry.Name] = value;
-                    dropped.Remove(entry.Name);
-                }
-                else
-                {
-                    values.Remove(entry.Name);
-                    dropped.Add(entry.Name);
-                }
-            }
+            named += shown.Count;
+            parts.Add($"{reason}: {string.Join(", ", shown)}");
+        }
 
-            return new ParsedProgress(values, null, dropped);
-        }
-        catch (JsonException e)
-        {
-            return ParsedProgress.Unusable($"it is not valid JSON: {e.Message}");
-        }
-        catch (InvalidOperationException)
-        {
-            // The reader checks key text only when it decodes it: a byte that is not UTF-8, or an escaped
-            // lone surrogate ("\ud800"), fails there.
-            return ParsedProgress.Unusable("a key in it is not valid text");
-        }
+        var text = string.Join("; ", parts);
+        return total > named ? $"{text} and {total - named} more" : text;
     }
 
     public static byte[] Serialize(IReadOnlyDictionary<string, int> values)

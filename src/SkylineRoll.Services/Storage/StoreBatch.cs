@@ -1,8 +1,8 @@
 namespace SkylineRoll.Services;
 
 /// <summary>
-/// The scope of one <see cref="IKeyValueStore.Batch"/>: disposing it ends the batch, once, however often it
-/// is disposed. Batches nest; the store saves when the outermost one ends.
+/// The scope of one <see cref="IKeyValueStore.Batch"/>: disposing it ends the batch, once, however often and from
+/// however many threads it is disposed. Batches nest; the store saves when the outermost one ends.
 /// </summary>
 public sealed class StoreBatch : IDisposable
 {
@@ -13,10 +13,5 @@ public sealed class StoreBatch : IDisposable
 
     public StoreBatch(Action? end) => this.end = end;
 
-    public void Dispose()
-    {
-        var ending = end;
-        end = null;
-        ending?.Invoke();
-    }
+    public void Dispose() => Interlocked.Exchange(ref end, null)?.Invoke();
 }

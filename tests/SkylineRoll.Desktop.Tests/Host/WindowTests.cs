@@ -182,16 +182,20 @@ public sealed class WindowTests
     {
         var xvfb = DisplayForTests.RequireDisplay();
         using var save = new TempSaveFolder();
-        Directory.CreateDirectory(save.File("progress.json.tmp"));
+        // A file where the save folder must go: nothing can be saved, as on a read-only disk.
+        var blocked = save.File("data");
+        File.WriteAllText(blocked, "not a folder");
         var reportPath = save.File("report.json");
 
-        var run = Play(save, xvfb, "--frames", "90", "--click", "startingButton", "--autopilot", "--report", reportPath);
+        var run = GameRun.Start(
+            ["--frames", "90", "--click", "startingButton", "--autopilot", "--report", reportPath],
+            new Dictionary<string, string?> { ["SKYLINE_ROLL_DATA_DIR"] = blocked }, xvfb, TimeLimit);
 
         Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"a save that fails must not stop the game; {run}");
         using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
         Assert.True(report.RootElement.GetProperty("runStarted").GetBoolean());
         Assert.False(string.IsNullOrEmpty(report.RootElement.GetProperty("saveProblem").GetString()), "the window should know why progress is not saved");
-        Assert.False(File.Exists(save.File("progress.json")));
+        Assert.Equal("not a folder", File.ReadAllText(blocked));
     }
 
     private static GameRun Play(TempSaveFolder save, bool xvfb, params string[] args) =>

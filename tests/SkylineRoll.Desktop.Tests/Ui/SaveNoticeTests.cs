@@ -18,13 +18,26 @@ public sealed class SaveNoticeTests : IDisposable
         notice = new SaveNotice(store);
     }
 
-    private string TempPath => save.File("progress.json.tmp");
+    private string AwayPath => save.Path + ".away";
+
+    // The save folder moved away and a file in its place: every write fails, as on a read-only disk.
+    private void BreakSaving()
+    {
+        Directory.Move(save.Path, AwayPath);
+        File.WriteAllText(save.Path, "not a folder");
+    }
+
+    private void RepairSaving()
+    {
+        File.Delete(save.Path);
+        Directory.Move(AwayPath, save.Path);
+    }
 
     public void Dispose()
     {
-        if (Directory.Exists(TempPath))
+        if (File.Exists(save.Path))
         {
-            Directory.Delete(TempPath);
+            RepairSaving();
         }
         store.Dispose();
         save.Dispose();
@@ -37,14 +50,13 @@ public sealed class SaveNoticeTests : IDisposable
         notice.Update(0);
         Assert.False(notice.Visible);
 
-        // A folder where the temporary file must go: every write fails, as on a read-only disk.
-        Directory.CreateDirectory(TempPath);
+        BreakSaving();
         store.SetInt("gold", 2);
         notice.Update(1);
         Assert.True(notice.Visible);
         Assert.Equal(store.SaveProblem, notice.Reason);
 
-        Directory.Delete(TempPath);
+        RepairSaving();
         notice.Update(1 + SaveNotice.RetrySeconds / 2);
         Assert.True(notice.Visible, "the retry waits a few seconds");
         notice.Update(1 + SaveNotice.RetrySeconds);
@@ -59,7 +71,7 @@ public sealed class SaveNoticeTests : IDisposable
         world.LoadScene(0);
         var feed = new PointerFeed(world.Input) { TakesPress = notice.TakePress };
         var onNotice = feed.Viewport.ToWindow(SaveNotice.CanvasCentre);
-        Directory.CreateDirectory(TempPath);
+        BreakSaving();
         store.SetInt("gold", 2);
         notice.Update(0);
 
@@ -75,10 +87,10 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.True(world.Input.PrimaryPressed);
 
         // Saving works for a moment, then fails again: the notice is back.
-        Directory.Delete(TempPath);
+        RepairSaving();
         store.SetInt("gold", 3);
         notice.Update(0.2);
-        Directory.CreateDirectory(TempPath);
+        BreakSaving();
         store.SetInt("gold", 4);
         notice.Update(0.3);
         Assert.True(notice.Visible);

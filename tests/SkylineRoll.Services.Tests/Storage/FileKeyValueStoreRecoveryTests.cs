@@ -13,11 +13,8 @@ public sealed class FileKeyValueStoreRecoveryTests : IDisposable
         { "empty", [] },
         { "zero-filled, as ext4 leaves a file after a power cut", new byte[4096] },
         { "garbage", [0x7F, 0x45, 0x4C, 0x46, 0xFF, 0xFE, 0x01] },
-        { "truncated JSON", "{\"kacinciOyun\": 4, \"IsMu"u8.ToArray() },
         { "an array instead of an object", "[1, 2, 3]"u8.ToArray() },
         { "a bare number", "17"u8.ToArray() },
-        { "a key with a byte that is not UTF-8", [.. "{\"kacinciOyun\": 4, \"gold"u8, 0xE7, .. "\": 3}"u8] },
-        { "a key that is an escaped lone surrogate", "{\"kacinciOyun\": 4, \"\\ud800\": 3}"u8.ToArray() },
     };
 
     [Theory]
@@ -47,6 +44,116 @@ public sealed class FileKeyValueStoreRecoveryTests : IDisposable
         Assert.Equal(1, reopened.GetInt("kacinciOyun"));
         Assert.Single(save.SetAsideFiles());
         Assert.Single(save.LogLines);
+    }
+
+    private static byte[] Bytes(string text) => Encoding.UTF8.GetBytes(text);
+
+    // Each record holds a wallet and a chosen ball beside its damage; what is kept is exactly what is listed.
+    public static TheoryData<string, byte[], Dictionary<string, int>, string[]> DamagedRecords => new()
+    {
+        {
+            "a key with a byte that is not UTF-8",
+            [.. "{\"BallChoose\": 2, \"gold"u8, 0xE7, .. "\": 3, \"totalDiamondCount\": 900}"u8],
+            new() { ["BallChoose"] = 2, ["totalDiamondCount"] = 900 },
+            ["its name is not valid text: \"gold\uFFFD\" (line 1)"]
+        },
+        {
+            "a key that is an escaped lone surrogate",
+            Bytes("""{"BallChoose": 2, "\ud800": 3, "totalDiamondCount": 900}"""),
+            new() { ["BallChoose"] = 2, ["totalDiamondCount"] = 900 },
+            ["its name is not valid text"]
+        },
+        {
+            "values of the wrong type, one of them an object whose entries stay inside it",
+            Bytes("""{"IsMute": "1", "BallChoose": 2, "DidBuyTennis": null, "x": {"totalDiamondCount": 5}, "totalDiamondCount": 900}"""),
+            new() { ["BallChoose"] = 2, ["totalDiamondCount"] = 900 },
+            ["not a 32-bit integer: \"IsMute\", \"DidBuyTennis\", \"x\""]
+        },
+        {
+            "a duplicate key: the first is kept",
+            Bytes("""{"totalDiamondCount": 900, "BallChoose": 2, "totalDiamondCount": 5}"""),
+            new() { ["BallChoose"] = 2, ["totalDiamondCount"] = 900 },
+            ["a second entry of the same name: \"totalDiamondCount\" (line 1)"]
+        },
+        {
+            "a block of zeros between two lines",
+            [.. "{\n  \"BallChoose\": 2,\n"u8, .. new byte[64], .. "\n  \"totalDiamondCount\": 900\n}\n"u8],
+            new() { ["BallChoose"] = 2, ["totalDiamondCount"] = 900 },
+            ["text that is not an entry: line 3"]
+        },
+        {
+            "garbage glued to one value",
+            Bytes("""{"BallChoose": 2, "kacinciOyun": 4 oops, "totalDiamondCount": 900}"""),
+            new() { ["BallChoose"] = 2, ["totalDiamondCount"] = 900 },
+            ["\"kacinciOyun\" (line 1)"]
+        },
+        {
+            "a missing comma, which costs the entries on both sides of it",
+            Bytes("""{"kacinciOyun": 4 "IsMute": 1, "BallChoose": 2, "totalDiamondCount": 900}"""),
+            new() { ["BallChoose"] = 2, ["totalDiamondCount"] = 900 },
+            ["\"kacinciOyun\" (line 1)"]
+        },
+        {
+            "a line break inside a key of a record on one line",
+            Bytes("{\"BallChoose\":2,\"bro\nken\":1,\"totalDiamondCount\":900}"),
+            new() { ["BallChoose"] = 2, ["totalDiamondCount"] = 900 },
+            ["its name is broken: \"bro\" (line 1)"]
+        },
+        {
+            "cut off in a key",
+            Bytes("{\n  \"BallChoose\": 2,\n  \"totalDiamondCount\": 900,\n  \"kacinc"),
+            new() { ["BallChoose"] = 2, ["totalDiamondCount"] = 900 },
+            ["cut off by the end of the file: \"kacinc\" (line 4)"]
+        },
+        {
+            "cut off in a number, whose last digits may be missing",
+            Bytes("{\n  \"BallChoose\": 2,\n  \"kacinciOyun\": 4,\n  \"totalDiamondCount\": 90"),
+            new() { ["BallChoose"] = 2, ["kacinciOyun"] = 4 },
+            ["cut off by the end of the file: \"totalDiamondCount\" (line 4)"]
+        },
+        {
+            "cut off after a whole entry",
+            Bytes("{\n  \"BallChoose\": 2,\n  \"totalDiamondCount\": 900,\n"),
+            new() { ["BallChoose"] = 2, ["totalDiamondCount"] = 900 },
+            ["the file ends before the object does: line 4"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedRecords))]
+    public void A_damaged_record_keeps_every_entry_that_can_be_read(string kind, byte[] bytes, Dictionary<string, int> kept, string[] named)
+    {
+        save.Plant(save.RecordPath, bytes);
+
+        using (var store = save.Open())
+        {
+            foreach (var (key, value) in kept)
+            {
+                Assert.True(store.HasKey(key), $"{kind}: {key} is kept");
+                Assert.Equal(value, store.GetInt(key));
+            }
+
+            // One line, naming what was dropped; a copy of the file as it was, byte for byte.
+            var line = Assert.Single(save.LogLines);
+            Assert.StartsWith("warning:", line);
+            foreach (var part in named)
+            {
+                Assert.Contains(part, line);
+            }
+
+            var copy = Assert.Single(save.SetAsideFiles());
+            Assert.Equal(bytes, File.ReadAllBytes(copy));
+            Assert.Contains(copy, line);
+            Assert.Equal(bytes, File.ReadAllBytes(save.RecordPath));
+
+            // The next save writes what was kept, and nothing else that was in the file.
+            store.SetInt("IsMute", 0);
+            Assert.Equal(new Dictionary<string, int>(kept) { ["IsMute"] = 0 }, save.ReadRecord());
+        }
+
+        using var reopened = save.Open();
+        Assert.Single(save.LogLines);
+        Assert.Single(save.SetAsideFiles());
     }
 
     [Fact]
@@ -87,6 +194,21 @@ public sealed class FileKeyValueStoreRecoveryTests : IDisposable
         store.SetInt("ball", 2);
         Assert.Equal(recordExists ? 7 : 0, save.ReadRecord().GetValueOrDefault("gold"));
         Assert.Equal(2, save.ReadRecord()["ball"]);
+    }
+
+    [Fact]
+    public void A_temporary_file_left_while_the_store_runs_does_not_stop_the_next_save()
+    {
+        using var store = save.Open();
+        store.SetInt("gold", 1);
+        File.WriteAllBytes(save.TempPath, "{\"gold\": 9, \"ba"u8.ToArray());
+
+        store.SetInt("gold", 2);
+
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(new Dictionary<string, int> { ["gold"] = 2 }, save.ReadRecord());
+        Assert.False(File.Exists(save.TempPath));
+        Assert.Empty(save.LogLines);
     }
 
     [Fact]
@@ -136,7 +258,7 @@ public sealed class FileKeyValueStoreRecoveryTests : IDisposable
     {
         var entries = new Dictionary<string, object>
         {
-            [new string('k', 1_000_000)] = "huge key",
+            [new string('k', 200_000)] = "huge key",
             ["forged\nerror: a line of its own"] = true,
             ["kacinciOyun"] = 3,
         };

@@ -61,23 +61,59 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_batch_is_read_at_once_and_written_as_one_change_when_the_outermost_batch_ends()
+    public void A_purchase_in_a_batch_is_one_write_and_the_record_is_whole_before_and_after_it()
     {
         using var store = save.Open();
         store.SetInt("totalDiamondCount", 800);
+        var before = new Dictionary<string, int> { ["totalDiamondCount"] = 800 };
+        var writes = store.RecordWrites;
 
+        // The rules' order: the flag, then the wallet; a kill between any two steps finds a whole record.
         var outer = store.Batch();
         store.SetInt("DidBuyBasket", 1);
+        Assert.Equal(before, save.ReadRecord());
         using (store.Batch())
         {
             store.SetInt("totalDiamondCount", 50);
         }
+
         Assert.Equal(50, store.GetInt("totalDiamondCount"));
-        // Nothing of the change is on the disk until it is whole.
-        Assert.Equal(new Dictionary<string, int> { ["totalDiamondCount"] = 800 }, save.ReadRecord());
+        Assert.Equal(1, store.GetInt("DidBuyBasket"));
+        Assert.Equal(before, save.ReadRecord());
+        Assert.Equal(writes, store.RecordWrites);
 
         outer.Dispose();
         outer.Dispose();
-        Assert.Equal(new Dictionary<string, int> { ["totalDiamondCount"] = 50, ["DidBuyBasket"] = 1 }, save.ReadRecord());
+        var after = new Dictionary<string, int> { ["totalDiamondCount"] = 50, ["DidBuyBasket"] = 1 };
+        Assert.Equal(after, save.ReadRecord());
+        Assert.Equal(writes + 1, store.RecordWrites);
+        Assert.False(Path.Exists(save.TempPath));
+
+        // A scope disposed twice ended its batch once: the next batch still holds its sets back.
+        using (store.Batch())
+        {
+            store.SetInt("totalDiamondCount", 125);
+            Assert.Equal(after, save.ReadRecord());
+        }
+
+        Assert.Equal(writes + 2, store.RecordWrites);
+    }
+
+    [Fact]
+    public void A_store_closed_while_a_batch_is_open_keeps_the_record_from_before_the_change()
+    {
+        var store = save.Open();
+        store.SetInt("totalDiamondCount", 800);
+        var batch = store.Batch();
+        store.SetInt("DidBuyBasket", 1);
+
+        store.Dispose();
+        batch.Dispose();
+
+        Assert.Equal(new Dictionary<string, int> { ["totalDiamondCount"] = 800 }, save.ReadRecord());
+        var line = Assert.Single(save.LogLines);
+        Assert.StartsWith("warning:", line);
+        using var reopened = save.Open();
+        Assert.False(reopened.HasKey("DidBuyBasket"));
     }
 }

@@ -8,8 +8,8 @@ public sealed class FileKeyValueStoreWriteFailureTests : IDisposable
 
     public enum Breakage
     {
-        /// <summary>The temporary file cannot be created (a folder sits in its place).</summary>
-        TemporaryPathIsAFolder,
+        /// <summary>The save folder was moved away and a file took its name; the folder comes back on repair.</summary>
+        SaveFolderSwappedForAFile,
 
         /// <summary>The save folder was deleted and a file took its name.</summary>
         SaveFolderReplacedByAFile,
@@ -24,13 +24,16 @@ public sealed class FileKeyValueStoreWriteFailureTests : IDisposable
         Never,
     }
 
+    private string AwayFolder => save.Folder + ".away";
+
     // Permission bits do not stop root, so the failures are made by the shape of the folder instead.
     private void Break(Breakage breakage)
     {
         switch (breakage)
         {
-            case Breakage.TemporaryPathIsAFolder:
-                Directory.CreateDirectory(save.TempPath);
+            case Breakage.SaveFolderSwappedForAFile:
+                Directory.Move(save.Folder, AwayFolder);
+                File.WriteAllText(save.Folder, "not a folder");
                 break;
             case Breakage.SaveFolderReplacedByAFile:
                 Directory.Delete(save.Folder, recursive: true);
@@ -43,8 +46,9 @@ public sealed class FileKeyValueStoreWriteFailureTests : IDisposable
     {
         switch (breakage)
         {
-            case Breakage.TemporaryPathIsAFolder:
-                Directory.Delete(save.TempPath);
+            case Breakage.SaveFolderSwappedForAFile:
+                File.Delete(save.Folder);
+                Directory.Move(AwayFolder, save.Folder);
                 break;
             case Breakage.SaveFolderReplacedByAFile:
                 File.Delete(save.Folder);
@@ -86,9 +90,9 @@ public sealed class FileKeyValueStoreWriteFailureTests : IDisposable
         var failure = Assert.Single(save.LogLines);
         Assert.StartsWith("error:", failure);
         Assert.Contains(save.RecordPath, failure);
-        if (breakage == Breakage.TemporaryPathIsAFolder)
+        if (breakage == Breakage.SaveFolderSwappedForAFile)
         {
-            Assert.Equal(goodRecord, File.ReadAllBytes(save.RecordPath));
+            Assert.Equal(goodRecord, File.ReadAllBytes(Path.Combine(AwayFolder, FileKeyValueStore.FileName)));
         }
 
         if (recovery != Recovery.Never)
@@ -129,7 +133,7 @@ public sealed class FileKeyValueStoreWriteFailureTests : IDisposable
         using var reopened = save.Open();
         // Never saved: the last good record, which went with the folder when the folder was deleted.
         var expected = recovery != Recovery.Never ? (2, 4)
-            : breakage == Breakage.TemporaryPathIsAFolder ? (1, 0)
+            : breakage == Breakage.SaveFolderSwappedForAFile ? (1, 0)
             : (0, 0);
         Assert.Equal(expected, (reopened.GetInt("gold"), reopened.GetInt("ball")));
     }
@@ -155,6 +159,38 @@ public sealed class FileKeyValueStoreWriteFailureTests : IDisposable
 
         // The late store owns the folder like any other.
         Assert.Throws<SaveFolderInUseException>(() => save.Open());
+        store.Dispose();
+    }
+
+    [Fact]
+    public void A_batch_whose_write_fails_is_kept_and_written_whole_once_saving_works()
+    {
+        var store = save.Open();
+        store.SetInt("totalDiamondCount", 800);
+        Break(Breakage.SaveFolderSwappedForAFile);
+
+        using (store.Batch())
+        {
+            store.SetInt("DidBuyBasket", 1);
+            store.SetInt("totalDiamondCount", 50);
+        }
+
+        Assert.NotNull(store.SaveProblem);
+        Assert.Single(save.LogLines);
+        Repair(Breakage.SaveFolderSwappedForAFile);
+
+        // A retry inside another batch waits for that batch: the record gets both changes at once.
+        using (store.Batch())
+        {
+            store.SetInt("IsMute", 0);
+            Assert.False(store.RetrySave());
+            Assert.Equal(new Dictionary<string, int> { ["totalDiamondCount"] = 800 }, save.ReadRecord());
+        }
+
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(
+            new Dictionary<string, int> { ["totalDiamondCount"] = 50, ["DidBuyBasket"] = 1, ["IsMute"] = 0 },
+            save.ReadRecord());
         store.Dispose();
     }
 }

@@ -40,8 +40,23 @@ internal sealed class SaveFolderFixture : IDisposable
         JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(RecordPath))
         ?? throw new InvalidDataException("progress.json holds null");
 
-    public string[] SetAsideFiles() =>
-        Directory.GetFiles(Folder, FileKeyValueStore.SetAsidePrefix + "*").Order(StringComparer.Ordinal).ToArray();
+    /// <summary>Whatever was set aside from the record's path (files, and folders or pipes moved aside whole).</summary>
+    public string[] SetAsideFiles() => SetAside(FileKeyValueStore.FileName);
+
+    /// <summary>Whatever was set aside from the path of the file <paramref name="name"/> in the save folder.</summary>
+    public string[] SetAside(string name) =>
+        Directory.GetFileSystemEntries(Folder, name + FileKeyValueStore.SetAsideSuffix + "*").Order(StringComparer.Ordinal).ToArray();
+
+    /// <summary>Makes a named pipe at <paramref name="path"/> with the system's own tool.</summary>
+    public static void MakeNamedPipe(string path)
+    {
+        using var tool = System.Diagnostics.Process.Start("mkfifo", [path]);
+        tool.WaitForExit();
+        if (tool.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"mkfifo {path} failed");
+        }
+    }
 
     /// <summary>Every entry of the save folder with its bytes (null for a folder or the lock file), to prove nothing was touched.</summary>
     public SortedDictionary<string, string?> Snapshot()
