@@ -61,6 +61,14 @@ public sealed class WindowSettingsTests
         { "on a monitor that is gone", new(800, 700, 2500, 100, false), new(800, 700, null, null, false) },
         { "its title bar above the screen", new(800, 700, 100, -200, false), new(800, 700, null, null, false) },
         { "hanging off the right edge, still grabbable", new(800, 700, 1850, 100, false), new(800, 700, 1850, 100, false) },
+        { "x near the largest number, its right edge past it", new(800, 700, 2147483048, 100, false), new(800, 700, null, null, false) },
+        { "x the largest number", new(800, 700, int.MaxValue, 0, false), new(800, 700, null, null, false) },
+        { "x the smallest number", new(800, 700, int.MinValue, 0, false), new(800, 700, null, null, false) },
+        { "y the largest number", new(800, 700, 100, int.MaxValue, false), new(800, 700, null, null, false) },
+        { "y the smallest number", new(800, 700, 100, int.MinValue, false), new(800, 700, null, null, false) },
+        { "the largest size", new(int.MaxValue, int.MaxValue, 0, 0, false), new(1920, 1080, 0, 0, false) },
+        { "the smallest size", new(int.MinValue, int.MinValue, 0, 0, true), new(MinimumWindow.Width, MinimumWindow.Height, 0, 0, true) },
+        { "the widest window from the far left", new(int.MaxValue, 700, int.MinValue, 0, false), new(1920, 700, null, null, false) },
     };
 
     [Theory]
