@@ -81,9 +81,7 @@ public sealed class LogFile : IDisposable
             var entry = PathEntry.Of(Path);
             if (entry.Kind != EntryKind.Missing && !entry.IsSoleFile)
             {
-                var what = entry.Kind == EntryKind.SymbolicLink && new FileInfo(Path).LinkTarget is { } target
-                    ? $"a symbolic link to {target}, which is not followed"
-                    : entry.Described();
+                var what = entry.Described(Path);
                 string aside;
                 try
                 {
@@ -93,7 +91,7 @@ public sealed class LogFile : IDisposable
                 {
                     return $"it is {what} and could not be moved aside: {e.Message.TrimEnd('.')}";
                 }
-                notices.Add($"The log's path {Path} held {what}, not a file of its own; it was moved unread to {aside} and a new log starts.");
+                notices.Add($"The log's path {Path} held {what} instead of a file of its own; it was moved aside unread (to {aside}) and a new log starts.");
             }
             else if (entry.Kind == EntryKind.File && new FileInfo(Path).Length >= MaxBytes)
             {
@@ -118,7 +116,7 @@ public sealed class LogFile : IDisposable
         if (previous.Kind is not (EntryKind.Missing or EntryKind.File))
         {
             var aside = SetAside.Move(previousPath, SetAside.NotAFile);
-            notices.Add($"The previous log's path {previousPath} held {previous.Described()}; it was moved unread to {aside}.");
+            notices.Add($"The previous log's path {previousPath} held {previous.Described(previousPath)} instead of a file; it was moved aside unread (to {aside}).");
         }
         File.Move(Path, previousPath, overwrite: true);
     }

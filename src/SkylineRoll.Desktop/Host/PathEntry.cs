@@ -23,17 +23,29 @@ public readonly record struct PathEntry(EntryKind Kind, long Links)
     /// <summary>What a write to <paramref name="path"/> would reach: a symbolic link is followed (a dangling one reads as missing).</summary>
     public static PathEntry Reached(string path) => Look(path, followLinks: true);
 
-    /// <summary>"a folder", "a named pipe"...: for a log line that says why an entry was not used.</summary>
-    public string Described() => Kind switch
+    /// <summary>"a folder", "a named pipe"...: for a log line that says why the entry at <paramref name="path"/> was not used.</summary>
+    public string Described(string? path = null) => Kind switch
     {
         EntryKind.Missing => "nothing",
         EntryKind.File => Links > 1 ? $"a file with {Links} names (a hard link)" : "a file",
         EntryKind.Folder => "a folder",
-        EntryKind.SymbolicLink => "a symbolic link",
+        EntryKind.SymbolicLink => path is not null && LinkTarget(path) is { } target ? $"a symbolic link to {target}" : "a symbolic link",
         EntryKind.NamedPipe => "a named pipe",
         EntryKind.Device => "a device",
         _ => "a socket",
     };
+
+    private static string? LinkTarget(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
+    }
 
     private static PathEntry Look(string path, bool followLinks)
     {

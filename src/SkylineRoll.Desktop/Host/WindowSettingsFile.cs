@@ -32,7 +32,7 @@ public sealed class WindowSettingsFile(string folder, Log log)
         }
         if (entry.Kind != EntryKind.File)
         {
-            MoveAside($"it is {entry.Described()}, not a file");
+            MoveAside($"it is {entry.Described(Path)}, not a file");
             return null;
         }
 
@@ -166,7 +166,7 @@ public sealed class WindowSettingsFile(string folder, Log log)
         try
         {
             var aside = SetAside.Move(Path, SetAside.NotAFile);
-            log.Warning($"The window settings' path {Path} was not used ({why}): it was moved unread to {aside}; the window opens at its default size.");
+            log.Warning($"The window settings' path {Path} was not used ({why}); it was moved aside unread (to {aside}) and the window opens at its default size.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

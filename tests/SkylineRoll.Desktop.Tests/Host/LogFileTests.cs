@@ -65,7 +65,7 @@ public sealed class LogFileTests
         Assert.Contains("error: written here", log);
         var aside = Assert.Single(OddEntries.SetAsideFrom(path));
         Assert.Contains(".not-a-file-", aside);
-        Assert.Single(log.Split('\n'), l => l.Contains($"moved unread to {aside}", StringComparison.Ordinal));
+        Assert.Single(log.Split('\n'), l => l.Contains($"moved aside unread (to {aside})", StringComparison.Ordinal));
         Assert.Contains("error: written here", standardError);
         // What it pointed to or shared a name with is untouched.
         Assert.Equal(before, Directory.GetFileSystemEntries(elsewhere.Path));
