@@ -82,10 +82,18 @@ public sealed class WindowSettingsFile(string folder, Log log)
             }
         }
 
+        // A position is a pair: one coordinate alone says nothing about where the window was.
+        if ((x is null) != (y is null))
+        {
+            var alone = x is null ? "y" : "x";
+            kept.Remove(alone);
+            dropped.Add($"{LogText.Quote(alone)} (no {(x is null ? "x" : "y")} beside it)");
+            x = y = null;
+        }
         if (dropped.Count > 0)
         {
             var rest = kept.Count > 0
-                ? $"the rest is used ({string.Join(", ", kept)})"
+                ? $"the rest is kept ({string.Join(", ", kept)})"
                 : "the window opens at its default size";
             log.Warning($"The window settings in {Path} were damaged: dropped {string.Join(", ", dropped)}; {rest}. {KeepCopy()}");
         }
@@ -93,9 +101,7 @@ public sealed class WindowSettingsFile(string folder, Log log)
         {
             return null;
         }
-        // A position is a pair: one coordinate alone says nothing about where the window was.
-        var placed = x is not null && y is not null;
-        return new WindowPlacement(width ?? defaultWidth, height ?? defaultHeight, placed ? x : null, placed ? y : null, fullscreen ?? false);
+        return new WindowPlacement(width ?? defaultWidth, height ?? defaultHeight, x, y, fullscreen ?? false);
     }
 
     public void Save(WindowPlacement placement)

@@ -42,7 +42,7 @@ public sealed class WindowSettingsTests
     // Each damaged file, the placement read from it (the defaults 540 x 960 where an entry was lost) and what the log line names.
     public static TheoryData<string, string, WindowPlacement?, string[]> Damaged => new()
     {
-        { "a broken x", Whole.Replace("120", "12ab"), new(800, 700, null, null, true), ["\"x\" (its value is not a JSON value)"] },
+        { "a broken x", Whole.Replace("120", "12ab"), new(800, 700, null, null, true), ["\"x\" (its value is not a JSON value)", "\"y\" (no x beside it)", "kept (width, height, fullscreen)"] },
         { "an x in words", Whole.Replace("120", "\"left\""), new(800, 700, null, null, true), ["\"x\" (not a whole number)"] },
         { "a width with a fraction", Whole.Replace("800", "800.5"), new(540, 700, 120, 40, true), ["\"width\" (not a whole number)"] },
         { "a nested height", Whole.Replace("700", "{\"h\": [1, 2]}"), new(800, 960, 120, 40, true), ["\"height\" (not a whole number)"] },
