@@ -9,7 +9,7 @@ public static class Program
     {
         if (args is ["--help"] or ["-h"])
         {
-            Console.WriteLine($"Skyline Roll. {HostOptions.Usage}. {ArtTools.Usage} | --listen N [seconds]");
+            Console.WriteLine($"Skyline Roll. {HostOptions.Usage}. {ArtTools.Usage} | {ListenTool.Usage}");
             return 0;
         }
         try

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 using SkylineRoll.Desktop.Art;
 using SkylineRoll.Desktop.Audio;
@@ -34,15 +35,15 @@ public static class ArtTools
                 return true;
             case ["--backdrop", string slot, string path]:
                 OutputPath.Check("--backdrop", path, ".png");
-                exitCode = Write(CityArt.Paint(Slot(slot)), path);
+                exitCode = Write(CityArt.Paint(Slot("--backdrop", slot)), path);
                 return true;
             case ["--panorama", string slot, string path]:
                 OutputPath.Check("--panorama", path, ".png");
-                exitCode = Write(CityArt.PaintPanorama(Slot(slot)), path);
+                exitCode = Write(CityArt.PaintPanorama(Slot("--panorama", slot)), path);
                 return true;
             case ["--flag", string slot, string path]:
                 OutputPath.Check("--flag", path, ".png");
-                exitCode = Write(FlagArt.Paint(Slot(slot)), path);
+                exitCode = Write(FlagArt.Paint(Slot("--flag", slot)), path);
                 return true;
             case ["--icon", string path]:
                 OutputPath.Check("--icon", path, ".png");
@@ -51,7 +52,7 @@ public static class ArtTools
             case ["--tune", string slot, string path]:
                 OutputPath.Check("--tune", path, ".wav");
                 var clock = Stopwatch.StartNew();
-                short[] tune = SoundSynth.CityTune(Slot(slot));
+                short[] tune = SoundSynth.CityTune(Slot("--tune", slot));
                 Console.WriteLine($"Rendered {tune.Length / (double)SoundSynth.SampleRate:0.00} s in {clock.ElapsedMilliseconds} ms.");
                 exitCode = WriteWav(tune, path);
                 return true;
@@ -86,8 +87,8 @@ public static class ArtTools
         return 0;
     }
 
-    private static int Slot(string text) =>
-        int.TryParse(text, out int slot) && slot is >= 1 and <= 18
+    private static int Slot(string option, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int slot) && slot is >= 1 and <= 18
             ? slot
-            : throw new ArgumentException($"'{text}' is not a city slot 1..18.");
+            : throw new ArgumentException($"{option}: '{text}' is not a city slot 1..18.");
 }

@@ -123,7 +123,7 @@ public static class DesktopHost
         {
             Width = options.Width,
             Height = options.Height,
-            Remembered = options.SizeGiven ? null : windowSettings?.Load(),
+            Remembered = options.SizeGiven ? null : windowSettings?.Load(options.Width, options.Height),
             Msaa = options.Msaa,
             MsaaOnSoftware = options.ForceMsaa,
             // Scripted runs go as fast as the machine draws.

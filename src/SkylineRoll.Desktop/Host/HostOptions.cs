@@ -110,7 +110,8 @@ public sealed class HostOptions
                     fixedDt = 1f / 60f;
                     if (HasOptionalValue(args, i))
                     {
-                        if (!TryParseFloat(args[i + 1], out var dt) || dt is <= 0f or > 1f)
+                        // NaN compares false with every bound, so finiteness is asked first: a NaN step freezes the run.
+                        if (!TryParseFloat(args[i + 1], out var dt) || !float.IsFinite(dt) || dt is <= 0f or > 1f)
                         {
                             throw new ArgumentException($"--fixed-dt wants seconds in (0, 1], not '{args[i + 1]}'.");
                         }
@@ -142,7 +143,7 @@ public sealed class HostOptions
                     shots.Add(ParseShot(Value(args, ref i, arg)));
                     break;
                 case "--report":
-                    report = Path.GetFullPath(Value(args, ref i, arg));
+                    report = FullPath(arg, Value(args, ref i, arg));
                     break;
                 case "--ad-seconds":
                     adverts = adverts with { VideoSeconds = ParseSeconds(Value(args, ref i, arg), arg) };
@@ -150,8 +151,10 @@ public sealed class HostOptions
                 case "--ad-fail":
                     adverts = adverts with { FailLoads = true };
                     break;
+                case "--listen" or "--art-sheet" or "--backdrop" or "--panorama" or "--flag" or "--icon" or "--tune" or "--chime":
+                    throw new ArgumentException($"{arg} is a tool of its own: give it first, with its values only. {ArtTools.Usage} | {ListenTool.Usage}");
                 default:
-                    throw new ArgumentException($"Unknown option '{arg}'. {Usage}. {ArtTools.Usage} | --listen N [seconds]");
+                    throw new ArgumentException($"Unknown option '{arg}'. {Usage}. {ArtTools.Usage} | {ListenTool.Usage}");
             }
         }
 
@@ -166,6 +169,7 @@ public sealed class HostOptions
             RefuseAfterLast("--screenshot", shots.Select(s => s.Frame), last);
             RefuseAfterLast("--click", clicks.Select(c => c.Frame ?? 0), last);
             RefuseAfterLast("--back", backs, last);
+            RefuseAfterLast("--key", keys.Select(k => k.Frame), last);
         }
 
         return new HostOptions
@@ -246,19 +250,38 @@ public sealed class HostOptions
     private static bool TryParseFloat(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
 
+    // No object of the scene has a colon in its name, so a colon always means frame:objectName.
     private static ScriptedClick ParseClick(string text)
     {
         var colon = text.IndexOf(':', StringComparison.Ordinal);
-        if (colon > 0 && int.TryParse(text.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+        if (colon < 0)
         {
-            var name = text[(colon + 1)..];
-            if (frame >= 1 && name.Length > 0)
-            {
-                return new ScriptedClick(name, frame);
-            }
-            throw new ArgumentException($"--click wants frame:objectName with a frame of at least 1, not '{text}'.");
+            return text.Length > 0
+                ? new ScriptedClick(text, null)
+                : throw new ArgumentException("--click wants [frame:]objectName, not an empty name.");
         }
-        return new ScriptedClick(text, null);
+        if (int.TryParse(text.AsSpan(0, colon), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var frame)
+            && frame >= 1 && colon + 1 < text.Length)
+        {
+            return new ScriptedClick(text[(colon + 1)..], frame);
+        }
+        throw new ArgumentException($"--click wants frame:objectName with a frame of at least 1, not '{text}'.");
+    }
+
+    private static string FullPath(string option, string text)
+    {
+        if (text.Length == 0)
+        {
+            throw new ArgumentException($"{option} wants a file's path, not an empty one.");
+        }
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException($"{option}: '{text}' is not a usable path ({e.Message.TrimEnd('.')}).");
+        }
     }
 
     private static ScriptedShot ParseShot(string text)
@@ -270,7 +293,7 @@ public sealed class HostOptions
             && colon + 1 < text.Length
             && text.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
-            return new ScriptedShot(frame, Path.GetFullPath(text[(colon + 1)..]));
+            return new ScriptedShot(frame, FullPath("--screenshot", text[(colon + 1)..]));
         }
         throw new ArgumentException($"--screenshot wants frame:path.png with a frame of at least 1, not '{text}'.");
     }

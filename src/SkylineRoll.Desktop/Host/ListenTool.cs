@@ -12,18 +12,26 @@ namespace SkylineRoll.Desktop.Host;
 /// </summary>
 public static class ListenTool
 {
+    public const string Usage = "--listen N [seconds]";
+
     public static bool TryRun(IReadOnlyList<string> args, out int exitCode)
     {
-        if (args is not ["--listen", var slotText, ..] || args.Count > 3)
+        if (args is not ["--listen", ..])
         {
             exitCode = 0;
             return false;
         }
-        var slot = int.TryParse(slotText, NumberStyles.None, CultureInfo.InvariantCulture, out var s) && s is >= 1 and <= 18
+        if (args.Count is < 2 or > 3)
+        {
+            throw new ArgumentException($"--listen wants a city slot and, if you like, seconds, and nothing else: {Usage}.");
+        }
+        var slot = int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var s) && s is >= 1 and <= 18
             ? s
-            : throw new ArgumentException($"'{slotText}' is not a city slot 1..18.");
+            : throw new ArgumentException($"--listen: '{args[1]}' is not a city slot 1..18.");
         var seconds = args.Count == 3
-            ? double.TryParse(args[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d is > 0 and <= 600 ? d : throw new ArgumentException($"'{args[2]}' is not a number of seconds.")
+            ? double.TryParse(args[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d is > 0 and <= 600
+                ? d
+                : throw new ArgumentException($"--listen: '{args[2]}' is not a number of seconds in (0, 600].")
             : 5.0;
         exitCode = Listen(slot, seconds);
         return true;

@@ -8,9 +8,11 @@ namespace SkylineRoll.Desktop.Host;
 /// The game's log: every line to standard error and, time-stamped, to skyline-roll.log in the save
 /// folder (appended, flushed per line). The file stays bounded: once it would pass <see cref="MaxBytes"/>
 /// it becomes skyline-roll.previous.log (replacing the one before) and a new file starts, at opening
-/// and while the game runs. A log path that is a symbolic link is never followed (it could point
-/// anywhere on the disk). When the file cannot be used the log goes to standard error alone, and says
-/// so once.
+/// and while the game runs. Only a regular file of its own is ever written: anything else at either
+/// path (a folder, a named pipe, a device, a symbolic link, a file with a second name elsewhere) is
+/// moved aside unread, with one line in the new log, since appending through it would write somewhere
+/// else or wait forever. When the file cannot be used or written (a full disk) the log goes on to
+/// standard error alone and says so there once; the log never throws and never changes how the game ends.
 /// </summary>
 public sealed class LogFile : IDisposable
 {
@@ -18,16 +20,19 @@ public sealed class LogFile : IDisposable
     public const string PreviousFileName = "skyline-roll.previous.log";
     public const long DefaultMaxBytes = 4 * 1024 * 1024;
 
-    private readonly object gate = new();
+    private readonly Lock gate = new();
     private readonly string previousPath;
+    private readonly Func<string, Stream> openStream;
     private StreamWriter? writer;
     private long length;
+    private bool failureReported;
 
-    private LogFile(string folder, long maxBytes)
+    private LogFile(string folder, long maxBytes, Func<string, Stream> openStream)
     {
         Path = System.IO.Path.Combine(folder, FileName);
         previousPath = System.IO.Path.Combine(folder, PreviousFileName);
         MaxBytes = maxBytes;
+        this.openStream = openStream;
         Log = new Log(Write);
     }
 
@@ -38,14 +43,24 @@ public sealed class LogFile : IDisposable
     /// <summary>The most the log file grows to before it is set aside as the previous log.</summary>
     public long MaxBytes { get; }
 
-    public static LogFile Open(string folder, long maxBytes = DefaultMaxBytes)
+    public static LogFile Open(string folder, long maxBytes = DefaultMaxBytes) =>
+        Open(folder, maxBytes, path => new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+
+    /// <summary>As <see cref="Open(string, long)"/>, appending through <paramref name="openStream"/> (tests give a disk that fills up).</summary>
+    internal static LogFile Open(string folder, long maxBytes, Func<string, Stream> openStream)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1024);
-        var file = new LogFile(folder, maxBytes);
-        var problem = file.OpenWriter();
+        var file = new LogFile(folder, maxBytes, openStream);
+        var notices = new List<string>();
+        var problem = file.OpenWriter(notices);
         if (problem is not null)
         {
             file.Log.Warning($"Cannot write the log file {file.Path} ({problem}); logging to standard error only.");
+            file.failureReported = true;
+        }
+        foreach (var notice in notices)
+        {
+            file.Log.Warning(notice);
         }
         return file;
     }
@@ -54,26 +69,35 @@ public sealed class LogFile : IDisposable
     {
         lock (gate)
         {
-            writer?.Dispose();
-            writer = null;
+            CloseWriter();
         }
     }
 
-    // Returns why the file cannot be used, or null when it is open.
-    private string? OpenWriter()
+    // Returns why the file cannot be used, or null when it is open; what was moved aside goes into notices.
+    private string? OpenWriter(List<string> notices)
     {
         try
         {
-            var info = new FileInfo(Path);
-            if (info.LinkTarget is not null)
+            var entry = PathEntry.Of(Path);
+            if (entry.Kind != EntryKind.Missing && !entry.IsSoleFile)
             {
-                return $"it is a symbolic link to {info.LinkTarget}, which is not followed";
+                var what = entry.Described(Path);
+                string aside;
+                try
+                {
+                    aside = SetAside.Move(Path, SetAside.NotAFile);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    return $"it is {what} and could not be moved aside: {e.Message.TrimEnd('.')}";
+                }
+                notices.Add($"The log's path {Path} held {what} instead of a file of its own; it was moved aside unread (to {aside}) and a new log starts.");
             }
-            if (info.Exists && info.Length >= MaxBytes)
+            else if (entry.Kind == EntryKind.File && new FileInfo(Path).Length >= MaxBytes)
             {
-                File.Move(Path, previousPath, overwrite: true);
+                MoveToPrevious(notices);
             }
-            var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            var stream = openStream(Path);
             length = stream.Length;
             writer = new StreamWriter(stream) { AutoFlush = true };
             return null;
@@ -81,33 +105,45 @@ public sealed class LogFile : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             writer = null;
-            return e.Message;
+            return e.Message.TrimEnd('.');
         }
+    }
+
+    // The previous log is replaced by the current one; anything there that is no regular file is kept aside first.
+    private void MoveToPrevious(List<string> notices)
+    {
+        var previous = PathEntry.Of(previousPath);
+        if (previous.Kind is not (EntryKind.Missing or EntryKind.File))
+        {
+            var aside = SetAside.Move(previousPath, SetAside.NotAFile);
+            notices.Add($"The previous log's path {previousPath} held {previous.Described(previousPath)} instead of a file; it was moved aside unread (to {aside}).");
+        }
+        File.Move(Path, previousPath, overwrite: true);
     }
 
     private void Write(string line)
     {
         lock (gate)
         {
-            Console.Error.WriteLine(line);
+            ToStandardError(line);
             if (writer is null)
             {
                 return;
             }
-            var stamped = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss ", CultureInfo.InvariantCulture) + line;
-            var bytes = Encoding.UTF8.GetByteCount(stamped) + writer.NewLine.Length;
+            var stamped = Stamped(line);
             try
             {
-                if (length > 0 && length + bytes > MaxBytes)
+                if (length > 0 && length + Bytes(stamped) > MaxBytes)
                 {
                     StartNewFile();
                 }
-                writer?.WriteLine(stamped);
-                length += bytes;
+                Append(stamped);
             }
-            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
             {
-                // A full disk must not stop the game; standard error still has the line.
+                // A full disk must not stop the game: standard error still has every line.
+                CloseWriter();
+                ReportFailure(e.Message);
             }
         }
     }
@@ -116,11 +152,12 @@ public sealed class LogFile : IDisposable
     {
         writer!.Dispose();
         writer = null;
+        var notices = new List<string>();
         string? problem;
         try
         {
-            File.Move(Path, previousPath, overwrite: true);
-            problem = OpenWriter();
+            MoveToPrevious(notices);
+            problem = OpenWriter(notices);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -128,7 +165,62 @@ public sealed class LogFile : IDisposable
         }
         if (problem is not null)
         {
-            Console.Error.WriteLine($"warning: Cannot start a new log file {Path} ({problem}); logging to standard error only.");
+            ReportFailure(problem);
+        }
+        foreach (var notice in notices)
+        {
+            ToStandardError("warning: " + notice);
+            Append(Stamped("warning: " + notice));
+        }
+    }
+
+    private void Append(string stamped)
+    {
+        if (writer is not null)
+        {
+            writer.WriteLine(stamped);
+            length += Bytes(stamped);
+        }
+    }
+
+    private static string Stamped(string line) => DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss ", CultureInfo.InvariantCulture) + line;
+
+    private static long Bytes(string stamped) => Encoding.UTF8.GetByteCount(stamped) + Environment.NewLine.Length;
+
+    // Closing flushes what a failed write left buffered, which can fail again; the game goes on either way.
+    private void CloseWriter()
+    {
+        var closing = writer;
+        writer = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            ReportFailure(e.Message);
+        }
+    }
+
+    private void ReportFailure(string problem)
+    {
+        if (failureReported)
+        {
+            return;
+        }
+        failureReported = true;
+        ToStandardError($"warning: Cannot write the log file {Path} ({problem.TrimEnd('.')}); logging to standard error only.");
+    }
+
+    // Standard error can be a file on the same full disk: a line lost there is still no reason to stop.
+    private static void ToStandardError(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
         }
     }
 }

@@ -2,8 +2,9 @@ namespace SkylineRoll.Desktop.Host;
 
 /// <summary>
 /// Checks, before any work starts, that a file the user asked for (a screenshot, a report, a tool's
-/// output) can be written: its folder exists (none is created on the user's behalf), the path is not a
-/// folder, and a file can be made or opened there. Leaves nothing behind. A problem is an
+/// output) can be written: its folder exists (none is created on the user's behalf), the path is a
+/// regular file or nothing yet (not a folder, a named pipe, a device or a link to one; none of them is
+/// opened), and a file can be made or opened there. Leaves nothing behind. A problem is an
 /// <see cref="ArgumentException"/> whose message is one line naming the option and the path.
 /// </summary>
 public static class OutputPath
@@ -28,19 +29,25 @@ public static class OutputPath
         {
             throw Refused(option, full, $"it must end in {extension}");
         }
-        if (Directory.Exists(full))
+        // Looked at before anything opens it: opening a named pipe would wait for a reader, before any window opens.
+        var entry = PathEntry.Reached(full);
+        if (entry.Kind is not (EntryKind.File or EntryKind.Missing))
         {
-            throw Refused(option, full, "it is a folder");
+            throw Refused(option, full, $"it is {entry.Described()}, not a file");
         }
         var folder = Path.GetDirectoryName(full);
         if (folder is not null && !Directory.Exists(folder))
         {
             throw Refused(option, full, $"the folder {folder} does not exist");
         }
+        if (entry.Kind == EntryKind.Missing && PathEntry.Of(full).Kind == EntryKind.SymbolicLink)
+        {
+            throw Refused(option, full, "it is a symbolic link to nothing");
+        }
         try
         {
             // Opening an existing file for writing leaves it as it is; a new one is deleted when closed.
-            using var probe = File.Exists(full)
+            using var probe = entry.Kind == EntryKind.File
                 ? new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite)
                 : new FileStream(full, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
         }

@@ -13,7 +13,8 @@ public sealed class ScreenshotFolder(string folder)
     {
         var stem = "screenshot-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var path = Path.Combine(folder, stem + ".png");
-        for (var n = 2; File.Exists(path); n++)
+        // Any entry at all, even a folder or a dangling link, takes the name: the picture never goes into one.
+        for (var n = 2; PathEntry.Of(path).Kind != EntryKind.Missing; n++)
         {
             path = Path.Combine(folder, $"{stem}-{n}.png");
         }

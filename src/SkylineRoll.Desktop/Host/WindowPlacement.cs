@@ -13,6 +13,7 @@ public readonly record struct WindowPlacement(int Width, int Height, int? X, int
     /// <summary>
     /// At least the minimum size and at most the largest monitor; the position kept only when the
     /// window's top strip is on a monitor, so that a window never comes back where it cannot be grabbed.
+    /// Any int is a valid input: the sums are taken in long, so no far-off position wraps onto a monitor.
     /// </summary>
     public WindowPlacement Fitted(IReadOnlyList<MonitorArea> monitors, int minWidth, int minHeight)
     {
@@ -37,9 +38,9 @@ public readonly record struct WindowPlacement(int Width, int Height, int? X, int
 public readonly record struct MonitorArea(int X, int Y, int Width, int Height)
 {
     /// <summary>True when a window at (left, top) of that width has a grip-sized piece of its top strip on this monitor.</summary>
-    public bool Grips(int left, int top, int width)
+    public bool Grips(long left, long top, long width)
     {
-        var overlap = Math.Min(left + width, X + Width) - Math.Max(left, X);
-        return top >= Y && top <= Y + Height - WindowPlacement.GripPoints && overlap >= WindowPlacement.GripPoints;
+        var overlap = Math.Min(left + width, (long)X + Width) - Math.Max(left, X);
+        return top >= Y && top <= (long)Y + Height - WindowPlacement.GripPoints && overlap >= WindowPlacement.GripPoints;
     }
 }

@@ -1,10 +1,11 @@
 namespace SkylineRoll.Services;
 
 /// <summary>
-/// Keeps a fault that repeats every frame from flooding the log. The first time a fault is seen (same
-/// place, same exception type, same stack) it is written in full; its repeats are counted, and a summary
-/// line says how many there were at most once per <see cref="SummaryInterval"/> while it goes on
-/// repeating, and once more from <see cref="Summarize"/> (the host calls it at exit).
+/// Keeps a fault that repeats every frame from flooding the log. The first time a fault is seen (by its
+/// fingerprint: for a hook, the hook, the exception type and the method that threw) it is written in
+/// full; its repeats are counted, and a summary line says how many there were at most once per
+/// <see cref="SummaryInterval"/> while it goes on repeating, and once more from <see cref="Summarize"/>
+/// (the host calls it at exit).
 /// </summary>
 public sealed class FaultDigest
 {

@@ -34,10 +34,27 @@ public sealed class HookRunner(Log log, bool isolate, Func<long>? clockMilliseco
             ? hook
             : $"{hook} of {owner.GetType().Name} on '{owner.SceneObject?.Name}'";
         var kind = error.GetType().Name;
+        // Formatted anew on every read, so read once. The whole text is no fingerprint: when the runtime
+        // recompiles a hot method with its callers inlined, the frames below the throw change.
+        var stack = error.StackTrace ?? "";
         digest.Report(
-            $"{where}|{kind}|{error.StackTrace}",
+            $"{where}|{kind}|{ThrowingMethod(stack)}",
             $"{where} ({kind})",
-            () => $"{where} threw {kind}: {error.Message}{Environment.NewLine}{error.StackTrace}");
+            () => $"{where} threw {kind}: {error.Message}{Environment.NewLine}{stack}");
+    }
+
+    /// <summary>The method named in the top frame of a stack text, without its file and line.</summary>
+    internal static string ThrowingMethod(string stack)
+    {
+        var end = stack.IndexOf('\n', StringComparison.Ordinal);
+        var frame = (end < 0 ? stack : stack[..end]).Trim();
+        if (frame.StartsWith("at ", StringComparison.Ordinal))
+        {
+            frame = frame[3..];
+        }
+        // Everything after the parameter list (" in file:line n") is where in the method, not which method.
+        var close = frame.IndexOf(')', StringComparison.Ordinal);
+        return close < 0 ? frame : frame[..(close + 1)];
     }
 
     /// <summary>Writes how often each repeating fault repeated since it was last summarised (at exit).</summary>

@@ -6,7 +6,7 @@ namespace SkylineRoll.Services;
 /// Makes a rename inside a folder durable by fsync-ing the folder itself (Linux, macOS and other Unix).
 /// On Windows there is nothing to do: the rename is journalled with the file.
 /// </summary>
-internal static class FolderFlush
+public static class FolderFlush
 {
     private const int InvalidArgument = 22; // EINVAL on Linux and macOS: the file system cannot sync folders
 

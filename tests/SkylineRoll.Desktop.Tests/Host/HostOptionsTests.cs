@@ -58,6 +58,16 @@ public sealed class HostOptionsTests
     [InlineData("--screenshot", "5:shot.txt", "--screenshot wants frame:path.png")]
     [InlineData("--ad-seconds", "0", "--ad-seconds wants seconds in (0, 600], not '0'")]
     [InlineData("--ad-seconds", "soon", "--ad-seconds wants seconds in (0, 600], not 'soon'")]
+    [InlineData("--fixed-dt", "NaN", "--fixed-dt wants seconds in (0, 1], not 'NaN'")]
+    [InlineData("--fixed-dt", "Infinity", "--fixed-dt wants seconds in (0, 1], not 'Infinity'")]
+    [InlineData("--fixed-dt", "-Infinity", "--fixed-dt wants seconds in (0, 1], not '-Infinity'")]
+    [InlineData("--fixed-dt", "-0.5", "--fixed-dt wants seconds in (0, 1], not '-0.5'")]
+    [InlineData("--click", "-1:startingButton", "--click wants frame:objectName with a frame of at least 1, not '-1:startingButton'")]
+    [InlineData("--click", "", "--click wants [frame:]objectName, not an empty name")]
+    [InlineData("--click", ":startingButton", "--click wants frame:objectName with a frame of at least 1, not ':startingButton'")]
+    [InlineData("--click", "5:", "--click wants frame:objectName with a frame of at least 1, not '5:'")]
+    [InlineData("--report", "", "--report wants a file's path, not an empty one")]
+    [InlineData("--screenshot", "5:", "--screenshot wants frame:path.png")]
     public void A_bad_value_is_refused_with_a_message_naming_the_option(string option, string? value, string message)
     {
         string[] args = value is null ? [option] : [option, value];
@@ -82,10 +92,31 @@ public sealed class HostOptionsTests
     [InlineData("--screenshot", "241:late.png", "--screenshot at frame 241 comes after the last frame (240")]
     [InlineData("--click", "300:startingButton", "--click at frame 300 comes after the last frame (240")]
     [InlineData("--back", "241", "--back at frame 241 comes after the last frame (240")]
+    [InlineData("--key", "241:enter", "--key at frame 241 comes after the last frame (240")]
     [InlineData("--screenshot", "240:again.png", "--screenshot at frame 240 is given twice")]
     public void A_request_for_a_frame_that_cannot_be_met_is_refused(string option, string value, string message)
     {
         var error = Assert.Throws<ArgumentException>(() => HostOptions.Parse(["--frames", "240", option, value, "--screenshot", "240:last.png"]));
+        Assert.StartsWith(message, error.Message);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--listen" }, "--listen wants a city slot and, if you like, seconds, and nothing else")]
+    [InlineData(new[] { "--listen", "3", "5", "--frames" }, "--listen wants a city slot and, if you like, seconds, and nothing else")]
+    [InlineData(new[] { "--listen", "19" }, "--listen: '19' is not a city slot 1..18")]
+    [InlineData(new[] { "--listen", "3", "NaN" }, "--listen: 'NaN' is not a number of seconds in (0, 600]")]
+    [InlineData(new[] { "--frames", "10", "--listen", "3" }, "--listen is a tool of its own: give it first")]
+    [InlineData(new[] { "--seed", "1", "--icon", "icon.png" }, "--icon is a tool of its own: give it first")]
+    [InlineData(new[] { "--flag", "0", "flag.png" }, "--flag: '0' is not a city slot 1..18")]
+    public void A_tool_given_wrongly_is_refused_with_a_message_naming_it(string[] args, string message)
+    {
+        var error = Assert.Throws<ArgumentException>(() =>
+        {
+            if (!ArtTools.TryRun(args, out _) && !ListenTool.TryRun(args, out _))
+            {
+                HostOptions.Parse(args);
+            }
+        });
         Assert.StartsWith(message, error.Message);
     }
 

@@ -57,7 +57,16 @@ internal sealed partial class LiveGame : IDisposable
         Start(save, windowManager, new Dictionary<string, string>(), args);
 
     /// <summary>As <see cref="Start(TempSaveFolder, bool, string[])"/>, with these environment variables set for the game.</summary>
-    public static LiveGame Start(TempSaveFolder save, bool windowManager, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static LiveGame Start(TempSaveFolder save, bool windowManager, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(save, windowManager, environment, report: true, args);
+
+    /// <summary>
+    /// The game started exactly as a player starts it, with no option at all (so no report either: a
+    /// report makes a scripted run, which leaves window.json alone), under a window manager. End it with <see cref="Close"/>.
+    /// </summary>
+    public static LiveGame StartAsPlayer(TempSaveFolder save) => Start(save, windowManager: true, new Dictionary<string, string>(), report: false);
+
+    private static LiveGame Start(TempSaveFolder save, bool windowManager, IReadOnlyDictionary<string, string> environment, bool report, params string[] args)
     {
         Skip.IfNot(Tool("Xvfb") && Tool("xdotool"), "real input needs Xvfb and xdotool (Debian packages xvfb, xdotool)");
         Skip.If(windowManager && !Tool("openbox"), "this test needs a window manager: openbox (Debian package openbox)");
@@ -77,7 +86,10 @@ internal sealed partial class LiveGame : IDisposable
             var reportPath = save.File("live-report.json");
             var gameArgs = new List<string> { Path.Combine(AppContext.BaseDirectory, "SkylineRoll.Desktop.dll") };
             gameArgs.AddRange(args);
-            gameArgs.AddRange(["--report", reportPath]);
+            if (report)
+            {
+                gameArgs.AddRange(["--report", reportPath]);
+            }
             var printed = new System.Text.StringBuilder();
             game = Launch("dotnet", display.Name, gameArgs, save.Path, printed, environment);
             var id = "";
@@ -146,6 +158,19 @@ internal sealed partial class LiveGame : IDisposable
         Assert.True(File.Exists(reportPath), $"the game should write its report as it closes; exit code {game.ExitCode}, output:{Environment.NewLine}{Output}");
         using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
         return report.RootElement.Clone();
+    }
+
+    /// <summary>Closes the game as a desktop session does (SIGTERM); returns its exit code.</summary>
+    public int Close()
+    {
+        _ = kill(game.Id, 15);
+        if (!game.WaitForExit(TimeSpan.FromSeconds(20)))
+        {
+            Kill(game);
+            throw new InvalidOperationException($"The game did not close on SIGTERM. Output:{Environment.NewLine}{Output}");
+        }
+        game.WaitForExit();
+        return game.ExitCode;
     }
 
     public void Dispose()

@@ -44,6 +44,64 @@ public sealed class OutputPathTests
         Assert.Equal([existing], Directory.GetFiles(save.Path));
     }
 
+    [SkippableTheory]
+    [InlineData(OddEntries.Folder, "a folder")]
+    [InlineData(OddEntries.Pipe, "a named pipe")]
+    [InlineData(OddEntries.Device, "a device")]
+    [InlineData(OddEntries.LinkToDevice, "a device")]
+    [InlineData(OddEntries.LinkToFolder, "a folder")]
+    [InlineData(OddEntries.HardLink, null)]
+    [InlineData(OddEntries.LinkToFile, null)]
+    public void An_output_path_that_is_not_a_regular_file_is_refused_without_opening_it(string kind, string? refusedAs)
+    {
+        using var save = new TempSaveFolder();
+        using var elsewhere = new TempSaveFolder();
+        var path = save.File("report.json");
+        OddEntries.Make(kind, path, elsewhere.Path);
+
+        var error = OddEntries.WithinSeconds(10, () => Record.Exception(() => OutputPath.Check("--report", path)));
+
+        if (refusedAs is null)
+        {
+            Assert.Null(error);
+            Assert.Equal("keep me", File.ReadAllText(path));
+        }
+        else
+        {
+            Assert.Equal($"--report: cannot write {path}: it is {refusedAs}, not a file.", Assert.IsType<ArgumentException>(error).Message);
+        }
+    }
+
+    [SkippableFact]
+    public void A_link_to_nothing_is_refused_as_one()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "links need rights there");
+        using var save = new TempSaveFolder();
+        var path = save.File("shot.png");
+        File.CreateSymbolicLink(path, save.File("gone.png"));
+
+        var error = Assert.Throws<ArgumentException>(() => OutputPath.Check("--screenshot", path, ".png"));
+
+        Assert.Equal($"--screenshot: cannot write {path}: it is a symbolic link to nothing.", error.Message);
+    }
+
+    [SkippableFact]
+    public void A_named_pipe_at_the_report_path_ends_the_game_with_2_at_once_instead_of_waiting_for_a_reader()
+    {
+        using var save = new TempSaveFolder();
+        var path = save.File("report.json");
+        OddEntries.Make(OddEntries.Pipe, path, save.Path);
+
+        var run = GameRun.Start(["--frames", "10", "--report", path], new Dictionary<string, string?>
+        {
+            ["SKYLINE_ROLL_DATA_DIR"] = save.Path,
+        }, xvfb: false, TimeSpan.FromSeconds(30));
+
+        Assert.False(run.TimedOut, run.ToString());
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal($"--report: cannot write {path}: it is a named pipe, not a file.", run.Output.Trim());
+    }
+
     [Theory]
     [InlineData("--art-sheet")]
     [InlineData("--backdrop", "3")]

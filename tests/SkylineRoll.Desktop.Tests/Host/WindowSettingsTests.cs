@@ -1,3 +1,4 @@
+using System.Text;
 using SkylineRoll.Desktop.Host;
 using SkylineRoll.Desktop.Tests.Input;
 using SkylineRoll.Desktop.Ui;
@@ -26,31 +27,118 @@ public sealed class WindowSettingsTests
         Assert.Equal([WindowSettingsFile.FileName], Directory.GetFiles(save.Path).Select(Path.GetFileName));
     }
 
+    [Fact]
+    public void A_missing_file_means_the_default_window_without_a_word()
+    {
+        using var save = new TempSaveFolder();
+        var lines = new List<string>();
+
+        Assert.Null(new WindowSettingsFile(save.Path, new Log(lines.Add)).Load());
+        Assert.Empty(lines);
+    }
+
+    private const string Whole = "{\"width\": 800, \"height\": 700, \"x\": 120, \"y\": 40, \"fullscreen\": true}";
+
+    // Each damaged file, the placement read from it (the defaults 540 x 960 where an entry was lost) and what the log line names.
+    public static TheoryData<string, string, WindowPlacement?, string[]> Damaged => new()
+    {
+        { "a broken x", Whole.Replace("120", "12ab"), new(800, 700, null, null, true), ["\"x\" (its value is not a JSON value)", "\"y\" (no x beside it)", "kept (width, height, fullscreen)"] },
+        { "an x in words", Whole.Replace("120", "\"left\""), new(800, 700, null, null, true), ["\"x\" (not a whole number)"] },
+        { "a width with a fraction", Whole.Replace("800", "800.5"), new(540, 700, 120, 40, true), ["\"width\" (not a whole number)"] },
+        { "a nested height", Whole.Replace("700", "{\"h\": [1, 2]}"), new(800, 960, 120, 40, true), ["\"height\" (not a whole number)"] },
+        { "a fullscreen of 1", Whole.Replace("true", "1"), new(800, 700, 120, 40, false), ["\"fullscreen\" (not true or false)"] },
+        { "a name with a byte that is not UTF-8", Whole.Replace("\"height\"", "\"hei\u00FFght\""), new(800, 960, 120, 40, true), ["(its name is not valid text)"] },
+        { "a name with a lone surrogate", Whole.Replace("\"y\"", "\"\\uD800y\""), new(800, 700, null, null, true), ["\"\\\\uD800y\" (its name is not valid text)"] },
+        { "a key it does not know", Whole.Replace("\"y\": 40", "\"y\": 40, \"zoom\": 2"), new(800, 700, 120, 40, true), ["\"zoom\" (not a window setting)"] },
+        { "a cut in a value", Whole[..Whole.IndexOf("700", StringComparison.Ordinal)] + "7", new(800, 960, null, null, false), ["\"height\" (cut off by the end of the file)"] },
+        { "a cut in a name", Whole[..(Whole.IndexOf("height", StringComparison.Ordinal) + 3)], new(800, 960, null, null, false), ["an entry cut off by the end of the file"] },
+        { "a cut after a comma", Whole[..(Whole.IndexOf("fullscreen", StringComparison.Ordinal) - 1)], new(800, 700, 120, 40, false), ["whatever followed the cut"] },
+        { "something after the end", Whole + "}}", new(800, 700, 120, 40, true), ["what follows the end of the object"] },
+        { "not an object", "[800, 700]", null, ["everything (it is not a JSON object)"] },
+        { "empty", "", null, ["everything (the file is empty)"] },
+        { "a number too large for any window", Whole.Replace("120", "99999999999999999999"), new(800, 700, null, null, true), ["\"x\" (not a whole number)"] },
+    };
+
     [Theory]
-    [InlineData(null)] // missing
-    [InlineData("")]
-    [InlineData("{\"width\": 800")]
-    [InlineData("{\"width\": \"wide\", \"height\": 600}")]
-    [InlineData("{\"height\": 600}")]
-    [InlineData("{\"width\": -5, \"height\": 600}")]
-    [InlineData("[1, 2]")]
-    public void A_missing_or_broken_file_means_the_default_window_and_says_why(string? content)
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_entry_costs_that_entry_and_the_file_is_kept_aside_as_it_was(string damage, string text, WindowPlacement? expected, string[] named)
     {
         using var save = new TempSaveFolder();
         var file = new WindowSettingsFile(save.Path, Log.Silent());
-        if (content is not null)
-        {
-            File.WriteAllText(file.Path, content);
-        }
+        // \u00FF stands for the single byte 0xFF, which no UTF-8 text holds.
+        var bytes = Encoding.UTF8.GetBytes(text.Replace("\u00FF", "\u0001", StringComparison.Ordinal)).Select(b => b == 1 ? (byte)0xFF : b).ToArray();
+        File.WriteAllBytes(file.Path, bytes);
         var lines = new List<string>();
 
         var loaded = new WindowSettingsFile(save.Path, new Log(lines.Add)).Load();
 
-        Assert.Null(loaded);
-        Assert.Equal(content is null ? 0 : 1, lines.Count(l => l.StartsWith("warning:", StringComparison.Ordinal)));
-        // The next save replaces a broken file.
+        Assert.True(expected == loaded, $"{damage}: read {loaded}");
+        var line = Assert.Single(lines);
+        Assert.StartsWith("warning: The window settings in ", line);
+        foreach (var name in named)
+        {
+            Assert.Contains(name, line);
+        }
+        var copy = Assert.Single(OddEntries.SetAsideFrom(file.Path));
+        Assert.Contains(".corrupt-", copy);
+        Assert.Equal(bytes, File.ReadAllBytes(copy));
+        // The next save replaces the damaged file.
         file.Save(new WindowPlacement(700, 900, null, null, false));
         Assert.Equal(new WindowPlacement(700, 900, null, null, false), file.Load());
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(OddEntries.All), MemberType = typeof(OddEntries))]
+    public void Anything_but_a_regular_file_at_the_path_is_moved_aside_unread_and_the_window_opens_as_usual(string kind)
+    {
+        using var save = new TempSaveFolder();
+        using var elsewhere = new TempSaveFolder();
+        var file = new WindowSettingsFile(save.Path, Log.Silent());
+        OddEntries.Make(kind, file.Path, elsewhere.Path);
+        var lines = new List<string>();
+
+        var loaded = OddEntries.WithinSeconds(10, () => new WindowSettingsFile(save.Path, new Log(lines.Add)).Load());
+        OddEntries.WithinSeconds(10, () =>
+        {
+            file.Save(new WindowPlacement(700, 900, 10, 20, false));
+            return 0;
+        });
+
+        Assert.Null(loaded);
+        var line = Assert.Single(lines);
+        var aside = Assert.Single(OddEntries.SetAsideFrom(file.Path));
+        // A hard link is a regular file and is read (here its text is no JSON); everything else is moved aside unread.
+        Assert.Contains(kind == OddEntries.HardLink ? ".corrupt-" : ".not-a-file-", aside);
+        Assert.Contains(aside, line);
+        Assert.Equal(new WindowPlacement(700, 900, 10, 20, false), file.Load());
+        foreach (var other in Directory.GetFiles(elsewhere.Path))
+        {
+            Assert.Equal("keep me", File.ReadAllText(other));
+        }
+    }
+
+    [SkippableFact]
+    public void A_huge_file_is_moved_aside_unread_and_a_pipe_at_the_temporary_path_does_not_stop_a_save()
+    {
+        using var save = new TempSaveFolder();
+        var file = new WindowSettingsFile(save.Path, Log.Silent());
+        using (var huge = File.Create(file.Path))
+        {
+            huge.SetLength(WindowSettingsFile.MaxBytes + 1);
+        }
+        OddEntries.Make(OddEntries.Pipe, file.Path + ".tmp", save.Path);
+        var lines = new List<string>();
+
+        Assert.Null(new WindowSettingsFile(save.Path, new Log(lines.Add)).Load());
+        OddEntries.WithinSeconds(10, () =>
+        {
+            file.Save(new WindowPlacement(700, 900, null, null, true));
+            return 0;
+        });
+
+        Assert.Contains("far more than window settings ever take", Assert.Single(lines));
+        Assert.Equal(WindowSettingsFile.MaxBytes + 1, new FileInfo(Assert.Single(OddEntries.SetAsideFrom(file.Path), p => p.Contains(".not-a-file-", StringComparison.Ordinal))).Length);
+        Assert.Equal(new WindowPlacement(700, 900, null, null, true), file.Load());
     }
 
     public static TheoryData<string, WindowPlacement, WindowPlacement> Fits => new()
@@ -61,6 +149,14 @@ public sealed class WindowSettingsTests
         { "on a monitor that is gone", new(800, 700, 2500, 100, false), new(800, 700, null, null, false) },
         { "its title bar above the screen", new(800, 700, 100, -200, false), new(800, 700, null, null, false) },
         { "hanging off the right edge, still grabbable", new(800, 700, 1850, 100, false), new(800, 700, 1850, 100, false) },
+        { "x near the largest number, its right edge past it", new(800, 700, 2147483048, 100, false), new(800, 700, null, null, false) },
+        { "x the largest number", new(800, 700, int.MaxValue, 0, false), new(800, 700, null, null, false) },
+        { "x the smallest number", new(800, 700, int.MinValue, 0, false), new(800, 700, null, null, false) },
+        { "y the largest number", new(800, 700, 100, int.MaxValue, false), new(800, 700, null, null, false) },
+        { "y the smallest number", new(800, 700, 100, int.MinValue, false), new(800, 700, null, null, false) },
+        { "the largest size", new(int.MaxValue, int.MaxValue, 0, 0, false), new(1920, 1080, 0, 0, false) },
+        { "the smallest size", new(int.MinValue, int.MinValue, 0, 0, true), new(MinimumWindow.Width, MinimumWindow.Height, 0, 0, true) },
+        { "the widest window from the far left", new(int.MaxValue, 700, int.MinValue, 0, false), new(1920, 700, null, null, false) },
     };
 
     [Theory]
