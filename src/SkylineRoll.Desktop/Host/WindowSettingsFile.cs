@@ -93,11 +93,13 @@ public sealed class WindowSettingsFile(string folder, Log log)
         }
         if (!salvaged.IsSound || refused.Count > 0)
         {
-            var dropped = salvaged.Problem is { } problem
-                ? $"everything ({problem})"
+            var dropped = salvaged.Problem is { } noObject
+                ? $"everything ({noObject})"
                 : DroppedEntries.Describe(salvaged.Losses, refused);
             var rest = kept.Count > 0 ? $"kept: {string.Join(", ", kept)}" : "nothing is kept, " + OpensAsDefault;
-            log.Warning(KeepCopy(bytes, dropped, rest));
+            // The bytes as they were read, so the copy is exactly what the salvage saw.
+            DataFiles.TryKeepCopy(Path, bytes, out var copy, out var problem);
+            log.Warning(AsideNotice.Damaged(Subject, Path, dropped, rest, copy, problem));
         }
         if (kept.Count == 0)
         {
@@ -178,19 +180,6 @@ public sealed class WindowSettingsFile(string folder, Log log)
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning(AsideNotice.NotMoved(Subject, Path, state, e.Message, OpensAsDefault));
-        }
-    }
-
-    // The bytes as they were read, so the copy is exactly what the salvage saw.
-    private string KeepCopy(byte[] bytes, string dropped, string kept)
-    {
-        try
-        {
-            return AsideNotice.Damaged(Subject, Path, dropped, kept, DataFiles.KeepCopy(Path, bytes));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return AsideNotice.Damaged(Subject, Path, dropped, kept, null, e.Message);
         }
     }
 

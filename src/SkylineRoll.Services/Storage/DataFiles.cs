@@ -17,7 +17,7 @@ namespace SkylineRoll.Services;
 /// <item>What cannot be used is set aside beside it under one naming for every file:
 /// <c>name.not-a-file-yyyyMMdd-HHmmss</c> for what is not a regular file, <c>name.corrupt-yyyyMMdd-HHmmss</c> for a
 /// damaged one, "-2", "-3"... added when that name is taken. <see cref="MoveAside"/> renames whatever is at a path (a
-/// folder, a pipe and a link included, the link itself and not its target) without opening it; <see cref="KeepCopy"/>
+/// folder, a pipe and a link included, the link itself and not its target) without opening it; <see cref="TryKeepCopy"/>
 /// writes the bytes a reader saw to a new file. Neither ever replaces an earlier one.</item>
 /// </list>
 /// </summary>
@@ -96,18 +96,30 @@ public static class DataFiles
 
     /// <summary>
     /// Keeps <paramref name="bytes"/>, the file at <paramref name="path"/> as a reader saw it, in a new file beside it
-    /// named as damaged, flushed to the disk; returns its path.
+    /// named as damaged, flushed to the disk. True with the copy's path, or false with why, in the system's words.
     /// </summary>
-    /// <exception cref="IOException">The copy could not be made.</exception>
-    public static string KeepCopy(string path, ReadOnlySpan<byte> bytes)
+    public static bool TryKeepCopy(string path, ReadOnlySpan<byte> bytes, out string? copy, out string? problem)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        var copy = FreeAsidePath(path, AsideReason.Corrupt);
-        // A new file only: should the name be taken after all, this fails instead of writing into what is there.
-        using var stream = new FileStream(copy, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
-        return copy;
+        copy = problem = null;
+        try
+        {
+            var candidate = FreeAsidePath(path, AsideReason.Corrupt);
+            // A new file only: should the name be taken after all, this fails instead of writing into what is there.
+            using (var stream = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            copy = candidate;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
     }
 
     /// <summary>The first name beside <paramref name="path"/> under which nothing is yet, for <paramref name="reason"/>.</summary>

@@ -430,7 +430,9 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
         if (parsed.LostAnything)
         {
-            log.Warning(KeepCopy(bytes, ProgressFormat.DescribeLosses(parsed)));
+            // The bytes as they were read, so the copy is exactly what the salvage saw.
+            DataFiles.TryKeepCopy(FilePath, bytes, out var copy, out var problem);
+            log.Warning(AsideNotice.Damaged(RecordFile, FilePath, ProgressFormat.DescribeLosses(parsed), "every other entry is kept", copy, problem));
         }
     }
 
@@ -467,20 +469,6 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
         pendingAside = null;
         return aside;
-    }
-
-    // The bytes as they were read, so the copy is exactly what the salvage saw.
-    private string KeepCopy(byte[] bytes, string dropped)
-    {
-        const string kept = "every other entry is kept";
-        try
-        {
-            return AsideNotice.Damaged(RecordFile, FilePath, dropped, kept, DataFiles.KeepCopy(FilePath, bytes));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return AsideNotice.Damaged(RecordFile, FilePath, dropped, kept, null, e.Message);
-        }
     }
 
     private bool TrySave(IReadOnlyDictionary<string, int> record)
