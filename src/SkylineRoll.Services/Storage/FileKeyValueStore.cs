@@ -26,12 +26,12 @@ namespace SkylineRoll.Services;
 /// the store starts empty; so is, unread, a file over <see cref="MaxRecordBytes"/>, far more than the game ever writes,
 /// and anything at <c>progress.json</c> that is not a regular file (a folder, a named pipe, a device, a socket, a
 /// symbolic link to one of them or to nothing: <c>progress.json.not-a-file-…</c>). Reading never waits on a pipe, and
-/// no save rewrites megabytes. A symbolic link to a
-/// regular file is read through; the first save puts the record itself in place of the link and leaves the linked
-/// file as it was (a save never writes through a link, which could point at any file).</item>
+/// no save rewrites megabytes. A symbolic link to a regular file is read through; the first save puts the record
+/// itself in place of the link and leaves the linked file as it was (a save never writes through a link, which could
+/// point at any file).</item>
 /// <item>A folder at <c>progress.json.tmp</c> or <c>progress.lock</c>, or anything there that is not a regular
-/// file, is moved aside (<c>….not-a-file-…</c>) (the temporary path: anything else there is removed) at opening and before each save, so
-/// that no odd entry stops saving; a folder that appears at <c>progress.json</c> while the game runs is moved aside
+/// file, is moved aside as not a file (the temporary path: anything else there is removed) at opening and before
+/// each save, so that no odd entry stops saving; a folder that appears at <c>progress.json</c> while the game runs is moved aside
 /// at the next save. Each is logged once.</item>
 /// <item>A failed write keeps the value in memory, is logged once and retried with the next change and on
 /// <see cref="Dispose"/>; no I/O failure escapes <see cref="HasKey"/>, <see cref="GetInt"/> or <see cref="SetInt"/>.
@@ -450,7 +450,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         {
             log.Error(MoveRecordAside() is { } aside
                 ? AsideNotice.Moved(RecordFile, FilePath, state, aside, unread, StartsFromDefaults)
-                : $"{RecordFile} '{FilePath}' {state}; {StartsFromDefaults}.");
+                : $"{RecordFile} '{FilePath}' {state}; the game starts from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
