@@ -11,8 +11,9 @@ namespace SkylineRoll.Desktop.Host;
 /// and while the game runs. Only a regular file of its own is ever written: anything else at either
 /// path (a folder, a named pipe, a device, a symbolic link, a file with a second name elsewhere) is
 /// moved aside unread (skyline-roll.log.not-a-file-…, <see cref="DataFiles"/>), with one line in the new
-/// log, since appending through it would write somewhere else or wait forever. When the file cannot be used or written (a full disk) the log goes on to
-/// standard error alone and says so there once; the log never throws and never changes how the game ends.
+/// log, since appending through it would write somewhere else or wait forever. When the file cannot be
+/// used or written (a full disk) the log goes on to standard error alone and says so there once; the
+/// log never throws and never changes how the game ends.
 /// </summary>
 public sealed class LogFile : IDisposable
 {
