@@ -10,9 +10,10 @@ namespace SkylineRoll.Desktop.Host;
 /// it becomes skyline-roll.previous.log (replacing the one before) and a new file starts, at opening
 /// and while the game runs. Only a regular file of its own is ever written: anything else at either
 /// path (a folder, a named pipe, a device, a symbolic link, a file with a second name elsewhere) is
-/// moved aside unread, with one line in the new log, since appending through it would write somewhere
-/// else or wait forever. When the file cannot be used or written (a full disk) the log goes on to
-/// standard error alone and says so there once; the log never throws and never changes how the game ends.
+/// moved aside unread (skyline-roll.log.not-a-file-…, <see cref="DataFiles"/>), with one line in the new
+/// log, since appending through it would write somewhere else or wait forever. When the file cannot be
+/// used or written (a full disk) the log goes on to standard error alone and says so there once; the
+/// log never throws and never changes how the game ends.
 /// </summary>
 public sealed class LogFile : IDisposable
 {
@@ -78,22 +79,22 @@ public sealed class LogFile : IDisposable
     {
         try
         {
-            var entry = PathEntry.Of(Path);
-            if (entry.Kind != EntryKind.Missing && !entry.IsSoleFile)
+            var probe = FileProbe.Of(Path);
+            if (probe.Exists && !probe.IsSoleFile)
             {
-                var what = entry.Described(Path);
+                var state = $"is {probe.Describe()}, not a file of its own";
                 string aside;
                 try
                 {
-                    aside = SetAside.Move(Path, SetAside.NotAFile);
+                    aside = DataFiles.MoveAside(Path, AsideReason.NotAFile);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    return $"it is {what} and could not be moved aside: {e.Message.TrimEnd('.')}";
+                    return $"it is {probe.Describe()} and could not be moved aside: {e.Message.TrimEnd('.')}";
                 }
-                notices.Add($"The log's path {Path} held {what} instead of a file of its own; it was moved aside unread (to {aside}) and a new log starts.");
+                notices.Add(AsideNotice.Moved("The log file", Path, state, aside, unread: true, "and a new log starts"));
             }
-            else if (entry.Kind == EntryKind.File && new FileInfo(Path).Length >= MaxBytes)
+            else if (probe.IsPlainFile && probe.Size >= MaxBytes)
             {
                 MoveToPrevious(notices);
             }
@@ -112,11 +113,11 @@ public sealed class LogFile : IDisposable
     // The previous log is replaced by the current one; anything there that is no regular file is kept aside first.
     private void MoveToPrevious(List<string> notices)
     {
-        var previous = PathEntry.Of(previousPath);
-        if (previous.Kind is not (EntryKind.Missing or EntryKind.File))
+        var previous = FileProbe.Of(previousPath);
+        if (previous.Exists && !previous.IsPlainFile)
         {
-            var aside = SetAside.Move(previousPath, SetAside.NotAFile);
-            notices.Add($"The previous log's path {previousPath} held {previous.Described(previousPath)} instead of a file; it was moved aside unread (to {aside}).");
+            var aside = DataFiles.MoveAside(previousPath, AsideReason.NotAFile);
+            notices.Add(AsideNotice.Moved("The previous log file", previousPath, $"is {previous.Describe()}, not a file", aside, unread: true));
         }
         File.Move(Path, previousPath, overwrite: true);
     }

@@ -1,3 +1,5 @@
+using SkylineRoll.Services;
+
 namespace SkylineRoll.Desktop.Host;
 
 /// <summary>
@@ -30,24 +32,26 @@ public static class OutputPath
             throw Refused(option, full, $"it must end in {extension}");
         }
         // Looked at before anything opens it: opening a named pipe would wait for a reader, before any window opens.
-        var entry = PathEntry.Reached(full);
-        if (entry.Kind is not (EntryKind.File or EntryKind.Missing))
+        // What a write would reach decides, so a link is judged by what it leads to; a path that cannot be
+        // examined is left to the open below, which says why.
+        var probe = FileProbe.Of(full);
+        if (probe.Kind is not (FileKind.Regular or FileKind.Missing or FileKind.Inaccessible))
         {
-            throw Refused(option, full, $"it is {entry.Described()}, not a file");
+            throw Refused(option, full, $"it is {probe.DescribeKind()}, not a file");
         }
         var folder = Path.GetDirectoryName(full);
         if (folder is not null && !Directory.Exists(folder))
         {
             throw Refused(option, full, $"the folder {folder} does not exist");
         }
-        if (entry.Kind == EntryKind.Missing && PathEntry.Of(full).Kind == EntryKind.SymbolicLink)
+        if (probe.Kind == FileKind.Missing && probe.IsLink)
         {
             throw Refused(option, full, "it is a symbolic link to nothing");
         }
         try
         {
             // Opening an existing file for writing leaves it as it is; a new one is deleted when closed.
-            using var probe = entry.Kind == EntryKind.File
+            using var trial = probe.Kind == FileKind.Regular
                 ? new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite)
                 : new FileStream(full, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
         }

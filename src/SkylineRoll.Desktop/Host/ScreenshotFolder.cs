@@ -1,4 +1,5 @@
 using System.Globalization;
+using SkylineRoll.Services;
 
 namespace SkylineRoll.Desktop.Host;
 
@@ -14,7 +15,7 @@ public sealed class ScreenshotFolder(string folder)
         var stem = "screenshot-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var path = Path.Combine(folder, stem + ".png");
         // Any entry at all, even a folder or a dangling link, takes the name: the picture never goes into one.
-        for (var n = 2; PathEntry.Of(path).Kind != EntryKind.Missing; n++)
+        for (var n = 2; FileProbe.Of(path).Exists; n++)
         {
             path = Path.Combine(folder, $"{stem}-{n}.png");
         }

@@ -6,62 +6,63 @@ namespace SkylineRoll.Desktop.Host;
 /// <summary>
 /// The window's own small settings file, window.json beside the save file (never in the progress
 /// record): the last windowed size and position and whether the game was full screen. Loading never
-/// fails the game: a missing file means the defaults; a damaged entry costs that entry alone (the rest
-/// is used, a cut-off file keeps what came before the cut) and the file is kept aside byte for byte
-/// with one log line; anything at the path that is not a regular file, or a file far larger than the
-/// game ever writes, is moved aside unread, since opening a named pipe would wait forever. Absurd
-/// numbers are left to <see cref="WindowPlacement.Fitted"/>. Saving writes a temporary file, flushes it
-/// to the disk and renames it over the old one, then flushes the folder: a crash leaves the old or the new.
+/// fails the game: a missing file means the defaults; the file is read entry by entry
+/// (<see cref="JsonObjectSalvager"/>), so a damaged entry costs that entry alone (the rest is used, a
+/// cut-off file keeps what came before the cut) and the file is kept aside byte for byte
+/// (window.json.corrupt-…) with one log line; anything at the path that is not a regular file is moved
+/// aside unread (window.json.not-a-file-…), and so is a file far larger than the game ever writes
+/// (window.json.corrupt-…), since opening a named pipe would wait forever (<see cref="DataFiles"/>).
+/// Absurd numbers are left to <see cref="WindowPlacement.Fitted"/>. Saving writes a temporary file,
+/// flushes it to the disk and renames it over the old one, then flushes the folder: a crash leaves the
+/// old or the new.
 /// </summary>
 public sealed class WindowSettingsFile(string folder, Log log)
 {
     public const string FileName = "window.json";
 
     /// <summary>The file is some hundred bytes; anything this large is not one the game wrote.</summary>
-    public const long MaxBytes = 64 * 1024;
+    public const int MaxBytes = 64 * 1024;
+
+    // How the log names it, and what the game does without it.
+    private const string Subject = "The window settings file";
+    private const string OpensAsDefault = "and the window opens at its default size";
 
     public string Path { get; } = System.IO.Path.Combine(folder, FileName);
 
     /// <summary>The remembered placement, entries that are missing or damaged taken from the defaults given; null when nothing could be read.</summary>
     public WindowPlacement? Load(int defaultWidth = 540, int defaultHeight = 960)
     {
-        var entry = PathEntry.Of(Path);
-        if (entry.Kind == EntryKind.Missing)
+        // A link is not followed even to a regular file: what it points at is not the game's to rewrite.
+        var probe = FileProbe.Of(Path);
+        if (probe.Exists && !probe.IsPlainFile)
         {
-            return null;
-        }
-        if (entry.Kind != EntryKind.File)
-        {
-            MoveAside($"it is {entry.Described(Path)}, not a file");
+            MoveAside(AsideReason.NotAFile, $"is {probe.Describe()}, not a file");
             return null;
         }
 
-        byte[] bytes;
-        try
+        var read = DataFiles.Read(Path, MaxBytes);
+        switch (read.Outcome)
         {
-            using var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            var length = stream.Length;
-            if (length > MaxBytes)
-            {
-                stream.Dispose();
-                MoveAside($"it holds {length} bytes, far more than window settings ever take");
+            case DataFileOutcome.Missing:
                 return null;
-            }
-            bytes = new byte[length];
-            stream.ReadExactly(bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The window settings in {Path} could not be read ({e.Message.TrimEnd('.')}); the window opens at its default size.");
-            return null;
+            case DataFileOutcome.NotAFile:
+                MoveAside(AsideReason.NotAFile, $"is {read.Probe.Describe()}, not a file");
+                return null;
+            case DataFileOutcome.TooLarge:
+                MoveAside(AsideReason.Corrupt, $"holds {read.Probe.Size} bytes, far more than window settings ever take");
+                return null;
+            case DataFileOutcome.Failed:
+                log.Warning($"{Subject} '{Path}' could not be read ({read.Problem?.TrimEnd('.')}); the window opens at its default size.");
+                return null;
         }
 
-        var read = SalvagedObject.Read(bytes);
-        var dropped = new List<string>(read.Dropped);
+        var bytes = read.Bytes!;
+        var salvaged = JsonObjectSalvager.Read(bytes);
+        var refused = new List<(string Name, string Reason)>();
         var kept = new List<string>();
         int? width = null, height = null, x = null, y = null;
         bool? fullscreen = null;
-        foreach (var (name, value) in read.Entries)
+        foreach (var (name, value) in salvaged.Entries)
         {
             var taken = name switch
             {
@@ -78,7 +79,7 @@ public sealed class WindowSettingsFile(string folder, Log log)
             }
             else
             {
-                dropped.Add($"{LogText.Quote(name)} ({taken})");
+                refused.Add((name, taken));
             }
         }
 
@@ -87,15 +88,18 @@ public sealed class WindowSettingsFile(string folder, Log log)
         {
             var alone = x is null ? "y" : "x";
             kept.Remove(alone);
-            dropped.Add($"{LogText.Quote(alone)} (no {(x is null ? "x" : "y")} beside it)");
+            refused.Add((alone, $"no {(x is null ? "x" : "y")} beside it"));
             x = y = null;
         }
-        if (dropped.Count > 0)
+        if (!salvaged.IsSound || refused.Count > 0)
         {
-            var rest = kept.Count > 0
-                ? $"the rest is kept ({string.Join(", ", kept)})"
-                : "the window opens at its default size";
-            log.Warning($"The window settings in {Path} were damaged: dropped {string.Join(", ", dropped)}; {rest}. {KeepCopy()}");
+            var dropped = salvaged.Problem is { } noObject
+                ? $"everything ({noObject})"
+                : DroppedEntries.Describe(salvaged.Losses, refused);
+            var rest = kept.Count > 0 ? $"kept: {string.Join(", ", kept)}" : "nothing is kept, " + OpensAsDefault;
+            // The bytes as they were read, so the copy is exactly what the salvage saw.
+            DataFiles.TryKeepCopy(Path, bytes, out var copy, out var problem);
+            log.Warning(AsideNotice.Damaged(Subject, Path, dropped, rest, copy, problem));
         }
         if (kept.Count == 0)
         {
@@ -167,28 +171,15 @@ public sealed class WindowSettingsFile(string folder, Log log)
         return "not true or false";
     }
 
-    private void MoveAside(string why)
+    private void MoveAside(AsideReason reason, string state)
     {
         try
         {
-            var aside = SetAside.Move(Path, SetAside.NotAFile);
-            log.Warning($"The window settings' path {Path} was not used ({why}); it was moved aside unread (to {aside}) and the window opens at its default size.");
+            log.Warning(AsideNotice.Moved(Subject, Path, state, DataFiles.MoveAside(Path, reason), unread: true, OpensAsDefault));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"The window settings' path {Path} was not used ({why}) and could not be moved aside ({e.Message.TrimEnd('.')}); the window opens at its default size.");
-        }
-    }
-
-    private string KeepCopy()
-    {
-        try
-        {
-            return $"The file as it was is kept at {SetAside.Copy(Path, SetAside.Damaged)}.";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"Keeping a copy of it failed: {e.Message.TrimEnd('.')}.";
+            log.Warning(AsideNotice.NotMoved(Subject, Path, state, e.Message, OpensAsDefault));
         }
     }
 
@@ -196,16 +187,14 @@ public sealed class WindowSettingsFile(string folder, Log log)
     // blocks, where opening a pipe there would. A folder is kept aside instead.
     private static void ClearTemporary(string temporary)
     {
-        switch (PathEntry.Of(temporary).Kind)
+        var probe = FileProbe.Of(temporary);
+        if (probe.Kind == FileKind.Directory && !probe.IsLink)
         {
-            case EntryKind.Missing:
-                return;
-            case EntryKind.Folder:
-                SetAside.Move(temporary, SetAside.NotAFile);
-                return;
-            default:
-                File.Delete(temporary);
-                return;
+            DataFiles.MoveAside(temporary, AsideReason.NotAFile);
+        }
+        else if (probe.Exists)
+        {
+            File.Delete(temporary);
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
@@ -5,26 +6,40 @@ namespace SkylineRoll.Services;
 
 /// <summary>
 /// Reading and setting aside the files of the data folder defensively, for any of them (progress.json,
-/// window.json, options.json...). Called at start and on the rare save, never per frame.
+/// window.json, the log...). Called at start and on the rare save, never per frame.
 /// <list type="bullet">
 /// <item><see cref="Read"/> reads a regular file of at most a given length, following a symbolic link to one.
 /// Anything else (a folder, a named pipe, a device, a socket, a link to one or to nothing) is reported as
 /// <see cref="DataFileOutcome.NotAFile"/> without being read; a longer file as <see cref="DataFileOutcome.TooLarge"/>,
 /// without being read. The path is examined before it is opened, opened without waiting (O_NONBLOCK), and on Linux
 /// the opened descriptor is examined again, so a pipe swapped in between is not read either. It never blocks on a
-/// pipe and never throws for what it finds; a failure to read is <see cref="DataFileOutcome.Failed"/>.</item>
-/// <item><see cref="MoveAside"/> renames whatever is at a path (a folder, a pipe and a link included, the link
-/// itself and not its target) without opening it.</item>
+/// pipe and never throws for what it finds; a failure to examine or read is <see cref="DataFileOutcome.Failed"/>.</item>
+/// <item>What cannot be used is set aside beside it under one naming for every file:
+/// <c>name.not-a-file-yyyyMMdd-HHmmss</c> for what is not a regular file, <c>name.corrupt-yyyyMMdd-HHmmss</c> for a
+/// damaged one, "-2", "-3"... added when that name is taken. <see cref="MoveAside"/> renames whatever is at a path (a
+/// folder, a pipe and a link included, the link itself and not its target) without opening it; <see cref="TryKeepCopy"/>
+/// writes the bytes a reader saw to a new file. Neither ever replaces an earlier one.</item>
 /// </list>
 /// </summary>
 public static class DataFiles
 {
+    /// <summary>The mark in the name of what was set aside because it is not a regular file.</summary>
+    public const string NotAFileMark = "not-a-file";
+
+    /// <summary>The mark in the name of a damaged file set aside or copied.</summary>
+    public const string CorruptMark = "corrupt";
+
     /// <summary>Reads the regular file at <paramref name="path"/> when it holds at most <paramref name="maxBytes"/> bytes.</summary>
     public static DataFileRead Read(string path, int maxBytes)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
         var probe = FileProbe.Of(path);
+        if (probe.Kind == FileKind.Inaccessible)
+        {
+            return new DataFileRead(DataFileOutcome.Failed, null, probe, "what is at the path cannot be examined");
+        }
+
         if (!probe.Exists)
         {
             return new DataFileRead(DataFileOutcome.Missing, null, probe, null);
@@ -69,17 +84,68 @@ public static class DataFiles
         }
     }
 
-    /// <summary>Renames whatever is at <paramref name="path"/> to <paramref name="destination"/> (in the same folder), unopened.</summary>
+    /// <summary>Renames whatever is at <paramref name="path"/> aside, unopened, under a free name; returns that name.</summary>
     /// <exception cref="IOException">The rename failed.</exception>
-    public static void MoveAside(string path, string destination)
+    public static string MoveAside(string path, AsideReason reason)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        ArgumentException.ThrowIfNullOrEmpty(destination);
+        var aside = FreeAsidePath(path, reason);
+        Rename(path, aside);
+        return aside;
+    }
+
+    /// <summary>
+    /// Keeps <paramref name="bytes"/>, the file at <paramref name="path"/> as a reader saw it, in a new file beside it
+    /// named as damaged, flushed to the disk. True with the copy's path, or false with why, in the system's words.
+    /// </summary>
+    public static bool TryKeepCopy(string path, ReadOnlySpan<byte> bytes, out string? copy, out string? problem)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        copy = problem = null;
+        try
+        {
+            var candidate = FreeAsidePath(path, AsideReason.Corrupt);
+            // A new file only: should the name be taken after all, this fails instead of writing into what is there.
+            using (var stream = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            copy = candidate;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>The first name beside <paramref name="path"/> under which nothing is yet, for <paramref name="reason"/>.</summary>
+    internal static string FreeAsidePath(string path, AsideReason reason)
+    {
+        var mark = reason == AsideReason.NotAFile ? NotAFileMark : CorruptMark;
+        var stem = $"{path}.{mark}-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        var candidate = stem;
+        for (var n = 2; FileProbe.Of(candidate).Exists; n++)
+        {
+            candidate = $"{stem}-{n}";
+        }
+
+        return candidate;
+    }
+
+    // Moves the entry itself, whatever it is. On Linux the kernel refuses to replace what may have appeared at the
+    // destination since it was found free; elsewhere the runtime's moves never replace either.
+    private static void Rename(string path, string destination)
+    {
         if (!OperatingSystem.IsWindows())
         {
             try
             {
-                if (Libc.rename(path, destination) != 0)
+                var result = OperatingSystem.IsLinux() ? RenameWithoutReplacing(path, destination) : Libc.rename(path, destination);
+                if (result != 0)
                 {
                     var errno = Marshal.GetLastPInvokeError();
                     throw new IOException($"Could not move '{path}' to '{destination}': {Marshal.GetPInvokeErrorMessage(errno)}.");
@@ -102,6 +168,24 @@ public static class DataFiles
         {
             File.Move(path, destination, overwrite: false);
         }
+    }
+
+    // renameat2 is in the C library since glibc 2.28 and the kernel since 3.15; a file system that cannot do it says EINVAL.
+    private static int RenameWithoutReplacing(string path, string destination)
+    {
+        int result;
+        try
+        {
+            result = Libc.renameat2(Libc.CurrentFolder, path, Libc.CurrentFolder, destination, Libc.NoReplace);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return Libc.rename(path, destination);
+        }
+
+        return result != 0 && Marshal.GetLastPInvokeError() is Libc.InvalidArgument or Libc.NotImplemented
+            ? Libc.rename(path, destination)
+            : result;
     }
 
     // Null when the file went away since it was examined.

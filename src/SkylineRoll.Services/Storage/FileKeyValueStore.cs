@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace SkylineRoll.Services;
 
 /// <summary>
@@ -24,15 +22,16 @@ namespace SkylineRoll.Services;
 /// missing and everything readable beside it is kept; a cut-off file keeps the entries before the cut. Then a copy
 /// of the file as it was is kept aside (<c>progress.json.corrupt-yyyyMMdd-HHmmss</c>, never replacing an earlier
 /// one), since the next save drops what could not be read, and one warning names what was dropped.</item>
-/// <item>A record with no object at all (empty, zeros, not JSON) is moved aside and the store starts empty.
-/// So is, unread, anything at <c>progress.json</c> that is not a regular file (a folder, a named pipe, a device,
-/// a socket, a symbolic link to one of them or to nothing), and a file over <see cref="MaxRecordBytes"/>, far more
-/// than the game ever writes: reading never waits on a pipe, and no save rewrites megabytes. A symbolic link to a
-/// regular file is read through; the first save puts the record itself in place of the link and leaves the linked
-/// file as it was (a save never writes through a link, which could point at any file).</item>
+/// <item>A record with no object at all (empty, zeros, not JSON) is moved aside (<c>progress.json.corrupt-…</c>) and
+/// the store starts empty; so is, unread, a file over <see cref="MaxRecordBytes"/>, far more than the game ever writes,
+/// and anything at <c>progress.json</c> that is not a regular file (a folder, a named pipe, a device, a socket, a
+/// symbolic link to one of them or to nothing: <c>progress.json.not-a-file-…</c>). Reading never waits on a pipe, and
+/// no save rewrites megabytes. A symbolic link to a regular file is read through; the first save puts the record
+/// itself in place of the link and leaves the linked file as it was (a save never writes through a link, which could
+/// point at any file).</item>
 /// <item>A folder at <c>progress.json.tmp</c> or <c>progress.lock</c>, or anything there that is not a regular
-/// file, is moved aside (the temporary path: anything else there is removed) at opening and before each save, so
-/// that no odd entry stops saving; a folder that appears at <c>progress.json</c> while the game runs is moved aside
+/// file, is moved aside as not a file (the temporary path: anything else there is removed) at opening and before
+/// each save, so that no odd entry stops saving; a folder that appears at <c>progress.json</c> while the game runs is moved aside
 /// at the next save. Each is logged once.</item>
 /// <item>A failed write keeps the value in memory, is logged once and retried with the next change and on
 /// <see cref="Dispose"/>; no I/O failure escapes <see cref="HasKey"/>, <see cref="GetInt"/> or <see cref="SetInt"/>.
@@ -45,9 +44,13 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     internal const string FileName = "progress.json";
     internal const string TempFileName = "progress.json.tmp";
     internal const string LockFileName = "progress.lock";
-    internal const string SetAsideSuffix = ".corrupt-";
-    internal const string SetAsidePrefix = FileName + SetAsideSuffix;
     private const int LockConflictPatienceMs = 500;
+
+    // How the log names each of the store's files.
+    private const string RecordFile = "The save file";
+    private const string TemporaryFile = "The save file's temporary file";
+    private const string LockFile = "The save folder's lock file";
+    private const string StartsFromDefaults = "and the game starts from defaults";
 
     /// <summary>The longest record read: a thousand times what the game writes (about 1 KB), far below what would slow a save.</summary>
     public const int MaxRecordBytes = 1024 * 1024;
@@ -65,7 +68,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     private Dictionary<string, int>? beforeBatch;
     private bool dirtyBeforeBatch;
     private bool writeFailing;
-    private bool setAsidePending;
+    private AsideReason? pendingAside;
     private bool folderFlushUnavailable;
     private bool disposed;
 
@@ -283,7 +286,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         var hold = FolderLock.Take(Folder);
         try
         {
-            ClearOddEntry(lockPath, LockFileName, removeOthers: false);
+            ClearOddEntry(lockPath, LockFile, removeOthers: false);
             folderLock = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException e) when (IsLockConflict(e))
@@ -344,7 +347,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         var probe = FileProbe.Of(tempPath);
         if (!probe.IsPlainFile)
         {
-            ClearOddEntry(tempPath, TempFileName, removeOthers: true);
+            ClearOddEntry(tempPath, TemporaryFile, removeOthers: true);
             return;
         }
 
@@ -358,7 +361,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     // Only the game's own regular files belong at its paths. A folder (which may hold someone's files) is moved
     // aside; anything else is moved aside too, or for the temporary path, where nothing is worth keeping, removed.
     // Nothing is opened, so a pipe cannot make this wait.
-    private void ClearOddEntry(string path, string name, bool removeOthers)
+    private void ClearOddEntry(string path, string file, bool removeOthers)
     {
         var probe = FileProbe.Of(path);
         if (!probe.Exists || probe.IsPlainFile)
@@ -366,16 +369,16 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             return;
         }
 
+        var state = $"is {probe.Describe()}, not a file";
         if (removeOthers && !(probe.Kind == FileKind.Directory && !probe.IsLink))
         {
             File.Delete(path);
-            log.Warning($"Removed {probe.Describe()} at '{path}', where saves write their temporary file.");
+            log.Warning($"{file} '{path}' {state}; it was removed, so that saving works.");
             return;
         }
 
-        var aside = FreeSetAsidePath(name);
-        DataFiles.MoveAside(path, aside);
-        log.Warning($"Found {probe.Describe()} at '{path}' instead of a file; it was moved unread to '{aside}' so that saving works.");
+        var aside = DataFiles.MoveAside(path, AsideReason.NotAFile);
+        log.Warning(AsideNotice.Moved(file, path, state, aside, unread: true, "so that saving works"));
     }
 
     private void Load()
@@ -386,13 +389,13 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             case DataFileOutcome.Missing:
                 return;
             case DataFileOutcome.NotAFile:
-                Reject($"it is {read.Probe.Describe()}, not a file; it was not opened");
+                Reject(AsideReason.NotAFile, $"is {read.Probe.Describe()}, not a file", unread: true);
                 return;
             case DataFileOutcome.TooLarge:
-                Reject($"it is over {MaxRecordBytes / 1024} KB, far more than the game ever saves; it was not read");
+                Reject(AsideReason.Corrupt, $"is over {MaxRecordBytes / 1024} KB, far more than the game ever saves", unread: true);
                 return;
             case DataFileOutcome.Failed:
-                Reject($"reading it failed: {read.Problem}");
+                Reject(AsideReason.Corrupt, $"could not be read ({read.Problem?.TrimEnd('.')})", unread: true);
                 return;
         }
 
@@ -411,12 +414,12 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         catch (Exception e)
         {
             // Whatever a damaged file does to the reader, the game must still start.
-            parsed = ParsedProgress.Unusable($"reading it failed: {e.Message}");
+            parsed = ParsedProgress.Unusable($"reading it failed: {e.Message.TrimEnd('.')}");
         }
 
         if (parsed.Values is null)
         {
-            Reject(parsed.Problem!);
+            Reject(AsideReason.Corrupt, $"holds no record ({parsed.Problem})", unread: false);
             return;
         }
 
@@ -427,76 +430,45 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
         if (parsed.LostAnything)
         {
-            log.Warning($"The save file '{FilePath}' is damaged; every entry that could be read is kept, and these are "
-                + $"dropped: {ProgressFormat.DescribeLosses(parsed)}. {KeepCopy(bytes)}");
+            // The bytes as they were read, so the copy is exactly what the salvage saw.
+            DataFiles.TryKeepCopy(FilePath, bytes, out var copy, out var problem);
+            log.Warning(AsideNotice.Damaged(RecordFile, FilePath, ProgressFormat.DescribeLosses(parsed), "every other entry is kept", copy, problem));
         }
     }
 
     // The record on disk is useless: start empty, and keep it aside, unopened, before anything replaces it.
-    private void Reject(string problem)
+    private void Reject(AsideReason reason, string state, bool unread)
     {
-        setAsidePending = true;
-        var start = $"The save file '{FilePath}' could not be read ({problem}); the game starts from defaults";
+        pendingAside = reason;
         if (folderLock is null)
         {
-            log.Error($"{start}. It will be moved aside before the first save.");
+            log.Error($"{RecordFile} '{FilePath}' {state}; the game starts from defaults, and it is moved aside before the first save.");
             return;
         }
 
         try
         {
-            var aside = SetAside();
-            log.Error($"{start}, and it was moved to '{aside}'.");
+            log.Error(MoveRecordAside() is { } aside
+                ? AsideNotice.Moved(RecordFile, FilePath, state, aside, unread, StartsFromDefaults)
+                : $"{RecordFile} '{FilePath}' {state}; the game starts from defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"{start}. Moving it aside failed ({e.Message}); it is retried before the first save.");
+            log.Error(AsideNotice.NotMoved(RecordFile, FilePath, state, e.Message, StartsFromDefaults + "; it is retried before the first save"));
         }
     }
 
-    private string? SetAside()
+    // Null when nothing is at the record's path any more.
+    private string? MoveRecordAside()
     {
         string? aside = null;
         if (FileProbe.Of(FilePath).Exists)
         {
-            aside = FreeSetAsidePath(FileName);
-            DataFiles.MoveAside(FilePath, aside);
+            aside = DataFiles.MoveAside(FilePath, pendingAside ?? AsideReason.Corrupt);
         }
 
-        setAsidePending = false;
+        pendingAside = null;
         return aside;
-    }
-
-    // The bytes as they were read, so the copy is exactly what the salvage saw.
-    private string KeepCopy(byte[] bytes)
-    {
-        try
-        {
-            var copy = FreeSetAsidePath(FileName);
-            using (var stream = new FileStream(copy, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            return $"The file as it was is kept at '{copy}'.";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"Keeping a copy of it failed: {e.Message}";
-        }
-    }
-
-    private string FreeSetAsidePath(string name)
-    {
-        var stem = Path.Combine(Folder, name + SetAsideSuffix + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
-        var candidate = stem;
-        for (var n = 2; FileProbe.Of(candidate).Exists; n++)
-        {
-            candidate = $"{stem}-{n}";
-        }
-
-        return candidate;
     }
 
     private bool TrySave(IReadOnlyDictionary<string, int> record)
@@ -532,18 +504,17 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     private void Save(IReadOnlyDictionary<string, int> record)
     {
         TakeFolder();
-        if (setAsidePending)
+        if (pendingAside is { } reason)
         {
-            var aside = SetAside();
-            if (aside is not null)
+            if (MoveRecordAside() is { } aside)
             {
-                log.Info($"The unreadable save file was moved to '{aside}'.");
+                log.Info(AsideNotice.Moved(RecordFile, FilePath, "could not be read at opening", aside, unread: reason == AsideReason.NotAFile));
             }
         }
         else
         {
             // A rename cannot replace a folder; anything else at the record's path it replaces, a link included.
-            ClearOddFolder(FilePath, FileName);
+            ClearOddFolder(FilePath, RecordFile);
         }
 
         ClearTemporary(atOpening: false);
@@ -569,12 +540,12 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         FlushFolder();
     }
 
-    private void ClearOddFolder(string path, string name)
+    private void ClearOddFolder(string path, string file)
     {
         var probe = FileProbe.Of(path);
         if (probe.Kind == FileKind.Directory && !probe.IsLink)
         {
-            ClearOddEntry(path, name, removeOthers: false);
+            ClearOddEntry(path, file, removeOthers: false);
         }
     }
 

@@ -17,4 +17,10 @@ public enum FileKind
 
     /// <summary>Something else the system reports; treated like any other entry that is not a file.</summary>
     Other,
+
+    /// <summary>
+    /// The path could not be examined (no permission on a folder on the way, a loop of links, a disk error):
+    /// nothing is known of what is there, so it is neither read nor moved, and whatever opens it next reports why.
+    /// </summary>
+    Inaccessible,
 }

@@ -3,60 +3,78 @@ using System.Runtime.InteropServices;
 namespace SkylineRoll.Services;
 
 /// <summary>
-/// What is at a path, found without opening it, so that looking never waits on a named pipe or reads a device.
-/// <see cref="Kind"/> is what the path leads to (a symbolic link followed to its end), <see cref="IsLink"/> whether
-/// the path itself is a symbolic link, <see cref="Size"/> the length of a regular file, <see cref="Links"/> its
-/// count of hard links (0 where unknown). On Linux the kernel says (statx); elsewhere the runtime's view is used,
-/// which knows folders and links but sees pipes and devices as files, so readers must still open without waiting
-/// (<see cref="DataFiles.Read"/> does). Never throws for a path that cannot be examined: that reads as
-/// <see cref="FileKind.Other"/>.
+/// What is at a path, found without opening it: opening a named pipe waits for the other end and a device can be
+/// endless, so the game looks before it opens any file of its own or any output the player names. Used at start,
+/// on the rare save and before a file is written; never per frame.
+/// <para><see cref="Kind"/> is what the path leads to (a symbolic link followed to its end), <see cref="IsLink"/>
+/// whether the path itself is a symbolic link and <see cref="LinkTarget"/> what it names, <see cref="Size"/> the
+/// length of a regular file, <see cref="Links"/> its count of hard links (0 where unknown).</para>
+/// <para>Linux: the kernel says (statx). macOS: lstat and stat (64-bit inode records). Elsewhere (Windows), or where
+/// those calls are missing, the runtime's view, which knows folders and links but sees pipes and devices as files, so
+/// readers must still open without waiting (<see cref="DataFiles.Read"/> does). Never throws for a path that cannot
+/// be examined: that reads as <see cref="FileKind.Inaccessible"/>.</para>
 /// </summary>
-public readonly record struct FileProbe(FileKind Kind, bool IsLink, long Size, long Links)
+public readonly record struct FileProbe(FileKind Kind, bool IsLink, long Size, long Links, string? LinkTarget = null)
 {
     private const int TypeMask = 0xF000;
     private const int LinkType = 0xA000;
 
-    /// <summary>Something exists at the path, even a symbolic link that leads nowhere.</summary>
-    public bool Exists => Kind != FileKind.Missing || IsLink;
+    /// <summary>Something is known to be at the path, even a symbolic link that leads nowhere.</summary>
+    public bool Exists => IsLink || Kind is not (FileKind.Missing or FileKind.Inaccessible);
 
     /// <summary>A regular file reached without a symbolic link on the way.</summary>
     public bool IsPlainFile => Kind == FileKind.Regular && !IsLink;
+
+    /// <summary>A plain file that no other name shares: appending to it writes nowhere else.</summary>
+    public bool IsSoleFile => IsPlainFile && Links <= 1;
 
     /// <summary>Examines <paramref name="path"/>; never opens it.</summary>
     public static FileProbe Of(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        if (OperatingSystem.IsLinux())
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
         {
             try
             {
-                return OfLinux(path);
+                return OfNative(path);
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or NotSupportedException)
             {
-                // A C library or kernel without statx: the runtime's view below.
+                // A C library or kernel without the call: the runtime's view below.
             }
         }
 
         return OfRuntime(path);
     }
 
-    /// <summary>How a log line names it: "a folder", "a symbolic link to a named pipe".</summary>
+    /// <summary>
+    /// How a log line names it: "a folder", "a file with 2 names (a hard link)", "a symbolic link to a device
+    /// ("/dev/zero")". A link's target is quoted (<see cref="LogText.Quote"/>): it is text from outside the game.
+    /// </summary>
     public string Describe()
     {
-        var kind = Kind switch
+        if (IsLink)
         {
-            FileKind.Missing => "nothing",
-            FileKind.Regular => "a file",
-            FileKind.Directory => "a folder",
-            FileKind.NamedPipe => "a named pipe",
-            FileKind.CharacterDevice => "a device",
-            FileKind.BlockDevice => "a disk device",
-            FileKind.Socket => "a socket",
-            _ => "something that is not a file",
-        };
-        return IsLink ? "a symbolic link to " + kind : kind;
+            var to = "a symbolic link to " + DescribeKind();
+            return LinkTarget is null ? to : $"{to} ({LogText.Quote(LinkTarget)})";
+        }
+
+        return Kind == FileKind.Regular && Links > 1 ? $"a file with {Links} names (a hard link)" : DescribeKind();
     }
+
+    /// <summary>What the path leads to, without how: "a device" for /dev/zero and for a link to it alike.</summary>
+    public string DescribeKind() => Kind switch
+    {
+        FileKind.Missing => "nothing",
+        FileKind.Regular => "a file",
+        FileKind.Directory => "a folder",
+        FileKind.NamedPipe => "a named pipe",
+        FileKind.CharacterDevice => "a device",
+        FileKind.BlockDevice => "a disk device",
+        FileKind.Socket => "a socket",
+        FileKind.Inaccessible => "something that cannot be examined",
+        _ => "something that is not a file",
+    };
 
     /// <summary>The kind of a descriptor already open (Linux), so that what was read is what was examined.</summary>
     internal static FileKind KindOfOpenFile(SafeHandle handle)
@@ -65,8 +83,11 @@ public readonly record struct FileProbe(FileKind Kind, bool IsLink, long Size, l
         try
         {
             handle.DangerousAddRef(ref added);
-            var status = Statx((int)handle.DangerousGetHandle(), string.Empty, Libc.EmptyPath, out _);
-            return status is { } found ? KindOfMode(found.Mode) : FileKind.Other;
+            Span<byte> buffer = stackalloc byte[Libc.StatxSize];
+            buffer.Clear();
+            return Libc.statx((int)handle.DangerousGetHandle(), string.Empty, Libc.EmptyPath, Libc.StatxTypeModeLinksSize, buffer) == 0
+                ? KindOfMode(MemoryMarshal.Read<ushort>(buffer[Libc.StatxModeOffset..]))
+                : FileKind.Other;
         }
         finally
         {
@@ -77,13 +98,13 @@ public readonly record struct FileProbe(FileKind Kind, bool IsLink, long Size, l
         }
     }
 
-    private static FileProbe OfLinux(string path)
+    private static FileProbe OfNative(string path)
     {
-        if (Statx(Libc.CurrentFolder, path, Libc.NoFollow, out var errno) is not { } own)
+        if (Stat(path, followLinks: false, out var errno) is not { } own)
         {
             return errno is Libc.NoEntry or Libc.NotADirectory
                 ? new FileProbe(FileKind.Missing, false, 0, 0)
-                : new FileProbe(FileKind.Other, false, 0, 0);
+                : new FileProbe(FileKind.Inaccessible, false, 0, 0);
         }
 
         if ((own.Mode & TypeMask) != LinkType)
@@ -92,9 +113,10 @@ public readonly record struct FileProbe(FileKind Kind, bool IsLink, long Size, l
         }
 
         // A symbolic link: what it leads to decides (nothing, for a link that leads nowhere or in a loop).
-        return Statx(Libc.CurrentFolder, path, 0, out _) is { } target
-            ? new FileProbe(KindOfMode(target.Mode), true, target.Size, target.Links)
-            : new FileProbe(FileKind.Missing, true, 0, 0);
+        var target = ReadLinkTarget(path);
+        return Stat(path, followLinks: true, out _) is { } end
+            ? new FileProbe(KindOfMode(end.Mode), true, end.Size, end.Links, target)
+            : new FileProbe(FileKind.Missing, true, 0, 0, target);
     }
 
     private static FileProbe OfRuntime(string path)
@@ -102,18 +124,18 @@ public readonly record struct FileProbe(FileKind Kind, bool IsLink, long Size, l
         try
         {
             var info = new FileInfo(path);
-            if (info.LinkTarget is not null)
+            if (info.LinkTarget is { } target)
             {
                 var end = info.ResolveLinkTarget(returnFinalTarget: true);
                 if (end is not null && Directory.Exists(end.FullName))
                 {
-                    return new FileProbe(FileKind.Directory, true, 0, 0);
+                    return new FileProbe(FileKind.Directory, true, 0, 0, target);
                 }
 
                 var file = end is null ? null : new FileInfo(end.FullName);
                 return file is { Exists: true }
-                    ? new FileProbe(FileKind.Regular, true, file.Length, 0)
-                    : new FileProbe(FileKind.Missing, true, 0, 0);
+                    ? new FileProbe(FileKind.Regular, true, file.Length, 0, target)
+                    : new FileProbe(FileKind.Missing, true, 0, 0, target);
             }
 
             if (Directory.Exists(path))
@@ -125,9 +147,21 @@ public readonly record struct FileProbe(FileKind Kind, bool IsLink, long Size, l
                 ? new FileProbe(FileKind.Regular, false, info.Length, 0)
                 : new FileProbe(FileKind.Missing, false, 0, 0);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return new FileProbe(FileKind.Other, false, 0, 0);
+            return new FileProbe(FileKind.Inaccessible, false, 0, 0);
+        }
+    }
+
+    private static string? ReadLinkTarget(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
         }
     }
 
@@ -142,15 +176,30 @@ public readonly record struct FileProbe(FileKind Kind, bool IsLink, long Size, l
         _ => FileKind.Other,
     };
 
-    private static (int Mode, long Size, long Links)? Statx(int folder, string path, int flags, out int errno)
+    // The type and mode bits, the length and the count of hard links; null with errno set when the call failed.
+    private static (int Mode, long Size, long Links)? Stat(string path, bool followLinks, out int errno)
     {
         Span<byte> buffer = stackalloc byte[Libc.StatxSize];
         buffer.Clear();
         errno = 0;
-        if (Libc.statx(folder, path, flags, Libc.StatxTypeModeLinksSize, buffer) != 0)
+        int result;
+        if (OperatingSystem.IsLinux())
+        {
+            result = Libc.statx(Libc.CurrentFolder, path, followLinks ? 0 : Libc.NoFollow, Libc.StatxTypeModeLinksSize, buffer);
+        }
+        else
+        {
+            // Apple silicon has only the 64-bit inode record; an Intel Mac names its calls for it with a suffix.
+            var arm = RuntimeInformation.ProcessArchitecture == Architecture.Arm64;
+            result = followLinks
+                ? (arm ? Libc.MacStat(path, buffer) : Libc.MacStatIntel(path, buffer))
+                : (arm ? Libc.MacLstat(path, buffer) : Libc.MacLstatIntel(path, buffer));
+        }
+
+        if (result != 0)
         {
             errno = Marshal.GetLastPInvokeError();
-            if (errno == Libc.NotImplemented)
+            if (OperatingSystem.IsLinux() && errno == Libc.NotImplemented)
             {
                 throw new NotSupportedException("statx is not available on this kernel.");
             }
@@ -158,10 +207,15 @@ public readonly record struct FileProbe(FileKind Kind, bool IsLink, long Size, l
             return null;
         }
 
-        // The kernel fills the struct in the machine's own byte order.
-        var mode = MemoryMarshal.Read<ushort>(buffer[Libc.StatxModeOffset..]);
-        var links = MemoryMarshal.Read<uint>(buffer[Libc.StatxLinksOffset..]);
-        var size = MemoryMarshal.Read<ulong>(buffer[Libc.StatxSizeOffset..]);
-        return (mode, (long)Math.Min(size, long.MaxValue), links);
+        // Both records are filled in the machine's own byte order.
+        if (OperatingSystem.IsLinux())
+        {
+            var size = MemoryMarshal.Read<ulong>(buffer[Libc.StatxSizeOffset..]);
+            return (MemoryMarshal.Read<ushort>(buffer[Libc.StatxModeOffset..]), (long)Math.Min(size, long.MaxValue),
+                MemoryMarshal.Read<uint>(buffer[Libc.StatxLinksOffset..]));
+        }
+
+        return (MemoryMarshal.Read<ushort>(buffer[Libc.MacStatModeOffset..]), MemoryMarshal.Read<long>(buffer[Libc.MacStatSizeOffset..]),
+            MemoryMarshal.Read<ushort>(buffer[Libc.MacStatLinksOffset..]));
     }
 }

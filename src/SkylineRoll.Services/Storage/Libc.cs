@@ -4,8 +4,8 @@ namespace SkylineRoll.Services;
 
 /// <summary>
 /// The few C library calls the save folder needs on Unix: folder flush and folder lock, a look at what a path
-/// is without following or opening it (statx, Linux), an open that never waits on a pipe, and a plain rename
-/// that moves any kind of entry.
+/// is without following or opening it (statx on Linux, lstat and stat on macOS), an open that never waits on a
+/// pipe, and a rename that moves any kind of entry (on Linux without ever replacing what is at the destination).
 /// </summary>
 internal static partial class Libc
 {
@@ -31,12 +31,25 @@ internal static partial class Libc
     public const int StatxModeOffset = 28;
     public const int StatxSizeOffset = 40;
 
+    /// <summary>Offsets in macOS's struct stat with 64-bit inodes: st_mode (u16), st_nlink (u16), st_size (i64).</summary>
+    public const int MacStatModeOffset = 4;
+    public const int MacStatLinksOffset = 6;
+    public const int MacStatSizeOffset = 96;
+
+    /// <summary>RENAME_NOREPLACE: renameat2 fails with EEXIST instead of replacing the destination.</summary>
+    public const uint NoReplace = 1;
+
     /// <summary>ENOENT and ENOTDIR: nothing is at the path.</summary>
     public const int NoEntry = 2;
     public const int NotADirectory = 20;
 
-    /// <summary>ENOSYS: the kernel is older than statx (Linux 4.11).</summary>
+    /// <summary>EINVAL: for renameat2, a file system that cannot rename without replacing.</summary>
+    public const int InvalidArgument = 22;
+
+    /// <summary>ENOSYS: the kernel is older than statx (Linux 4.11) or renameat2 (3.15).</summary>
     public const int NotImplemented = 38;
+
+    private const string MacSystem = "/usr/lib/libSystem.B.dylib";
 
     /// <summary>
     /// O_CLOEXEC: a child process (the game starts none, tests do) must not inherit the descriptor, or it
@@ -64,4 +77,19 @@ internal static partial class Libc
 
     [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     public static partial int statx(int folder, string path, int flags, uint mask, Span<byte> buffer);
+
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    public static partial int renameat2(int fromFolder, string from, int toFolder, string to, uint flags);
+
+    [LibraryImport(MacSystem, EntryPoint = "lstat", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    public static partial int MacLstat(string path, Span<byte> buffer);
+
+    [LibraryImport(MacSystem, EntryPoint = "stat", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    public static partial int MacStat(string path, Span<byte> buffer);
+
+    [LibraryImport(MacSystem, EntryPoint = "lstat$INODE64", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    public static partial int MacLstatIntel(string path, Span<byte> buffer);
+
+    [LibraryImport(MacSystem, EntryPoint = "stat$INODE64", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    public static partial int MacStatIntel(string path, Span<byte> buffer);
 }

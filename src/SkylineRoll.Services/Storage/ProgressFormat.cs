@@ -9,8 +9,6 @@ namespace SkylineRoll.Services;
 /// </summary>
 internal static class ProgressFormat
 {
-    private const int MaxLossesNamed = 10;
-
     private static readonly JsonWriterOptions WriteOptions = new() { Indented = true };
 
     /// <summary>
@@ -45,54 +43,9 @@ internal static class ProgressFormat
         return new ParsedProgress(values, null, salvaged.Losses, notIntegers);
     }
 
-    /// <summary>
-    /// What was dropped, for one log line: grouped by reason, names quoted for the log, nameless damage by its line,
-    /// the first few named and a count of the rest.
-    /// </summary>
-    public static string DescribeLosses(ParsedProgress parsed)
-    {
-        var groups = new List<(string Reason, List<string> Items)>();
-        void Add(string reason, string item)
-        {
-            var index = groups.FindIndex(group => group.Reason == reason);
-            if (index < 0)
-            {
-                groups.Add((reason, [item]));
-            }
-            else
-            {
-                groups[index].Items.Add(item);
-            }
-        }
-
-        foreach (var loss in parsed.Damage)
-        {
-            Add(loss.Reason, loss.Name is null ? $"line {loss.Line}" : $"{LogText.Quote(loss.Name)} (line {loss.Line})");
-        }
-
-        foreach (var name in parsed.NotIntegers)
-        {
-            Add("not a 32-bit integer", LogText.Quote(name));
-        }
-
-        var parts = new List<string>();
-        var named = 0;
-        var total = groups.Sum(group => group.Items.Count);
-        foreach (var (reason, items) in groups)
-        {
-            var shown = items.Take(MaxLossesNamed - named).ToList();
-            if (shown.Count == 0)
-            {
-                break;
-            }
-
-            named += shown.Count;
-            parts.Add($"{reason}: {string.Join(", ", shown)}");
-        }
-
-        var text = string.Join("; ", parts);
-        return total > named ? $"{text} and {total - named} more" : text;
-    }
+    /// <summary>What was dropped, for one log line (<see cref="DroppedEntries"/>).</summary>
+    public static string DescribeLosses(ParsedProgress parsed) =>
+        DroppedEntries.Describe(parsed.Damage, parsed.NotIntegers.Select(name => (name, "not a 32-bit integer")));
 
     public static byte[] Serialize(IReadOnlyDictionary<string, int> values)
     {

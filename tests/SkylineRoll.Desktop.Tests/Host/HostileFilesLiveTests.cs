@@ -1,4 +1,5 @@
 using SkylineRoll.Desktop.Host;
+using SkylineRoll.Services;
 
 namespace SkylineRoll.Desktop.Tests.Host;
 
@@ -28,9 +29,9 @@ public sealed class HostileFilesLiveTests
         }
 
         Assert.Equal("keep me", File.ReadAllText(Path.Combine(elsewhere.Path, "precious.txt")));
-        Assert.True(PathEntry.Of(save.File(LogFile.FileName)).IsSoleFile, "the game writes a log of its own");
-        Assert.Equal(EntryKind.NamedPipe, PathEntry.Of(Assert.Single(OddEntries.SetAsideFrom(save.File(WindowSettingsFile.FileName)))).Kind);
-        Assert.NotNull(new WindowSettingsFile(save.Path, SkylineRoll.Services.Log.Silent()).Load());
+        Assert.True(FileProbe.Of(save.File(LogFile.FileName)).IsSoleFile, "the game writes a log of its own");
+        Assert.Equal(FileKind.NamedPipe, FileProbe.Of(Assert.Single(OddEntries.SetAsideFrom(save.File(WindowSettingsFile.FileName)))).Kind);
+        Assert.NotNull(new WindowSettingsFile(save.Path, Log.Silent()).Load());
     }
 
     [SkippableFact]

@@ -1,4 +1,5 @@
 using SkylineRoll.Desktop.Host;
+using SkylineRoll.Services;
 
 namespace SkylineRoll.Desktop.Tests.Host;
 
@@ -60,12 +61,12 @@ public sealed class LogFileTests
             return 0;
         }));
 
-        Assert.Equal(EntryKind.File, PathEntry.Of(path).Kind);
+        Assert.True(FileProbe.Of(path).IsSoleFile, "a log of its own is at the path");
         var log = File.ReadAllText(path);
         Assert.Contains("error: written here", log);
         var aside = Assert.Single(OddEntries.SetAsideFrom(path));
-        Assert.Contains(".not-a-file-", aside);
-        Assert.Single(log.Split('\n'), l => l.Contains($"moved aside unread (to {aside})", StringComparison.Ordinal));
+        Assert.StartsWith($"{path}.{DataFiles.NotAFileMark}-", aside);
+        Assert.Single(log.Split('\n'), l => l.Contains($"moved aside unread to '{aside}'", StringComparison.Ordinal));
         Assert.Contains("error: written here", standardError);
         // What it pointed to or shared a name with is untouched.
         Assert.Equal(before, Directory.GetFileSystemEntries(elsewhere.Path));

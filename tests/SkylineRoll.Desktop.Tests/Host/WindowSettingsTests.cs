@@ -42,21 +42,21 @@ public sealed class WindowSettingsTests
     // Each damaged file, the placement read from it (the defaults 540 x 960 where an entry was lost) and what the log line names.
     public static TheoryData<string, string, WindowPlacement?, string[]> Damaged => new()
     {
-        { "a broken x", Whole.Replace("120", "12ab"), new(800, 700, null, null, true), ["\"x\" (its value is not a JSON value)", "\"y\" (no x beside it)", "kept (width, height, fullscreen)"] },
-        { "an x in words", Whole.Replace("120", "\"left\""), new(800, 700, null, null, true), ["\"x\" (not a whole number)"] },
-        { "a width with a fraction", Whole.Replace("800", "800.5"), new(540, 700, 120, 40, true), ["\"width\" (not a whole number)"] },
-        { "a nested height", Whole.Replace("700", "{\"h\": [1, 2]}"), new(800, 960, 120, 40, true), ["\"height\" (not a whole number)"] },
-        { "a fullscreen of 1", Whole.Replace("true", "1"), new(800, 700, 120, 40, false), ["\"fullscreen\" (not true or false)"] },
-        { "a name with a byte that is not UTF-8", Whole.Replace("\"height\"", "\"hei\u00FFght\""), new(800, 960, 120, 40, true), ["(its name is not valid text)"] },
-        { "a name with a lone surrogate", Whole.Replace("\"y\"", "\"\\uD800y\""), new(800, 700, null, null, true), ["\"\\\\uD800y\" (its name is not valid text)"] },
-        { "a key it does not know", Whole.Replace("\"y\": 40", "\"y\": 40, \"zoom\": 2"), new(800, 700, 120, 40, true), ["\"zoom\" (not a window setting)"] },
-        { "a cut in a value", Whole[..Whole.IndexOf("700", StringComparison.Ordinal)] + "7", new(800, 960, null, null, false), ["\"height\" (cut off by the end of the file)"] },
-        { "a cut in a name", Whole[..(Whole.IndexOf("height", StringComparison.Ordinal) + 3)], new(800, 960, null, null, false), ["an entry cut off by the end of the file"] },
-        { "a cut after a comma", Whole[..(Whole.IndexOf("fullscreen", StringComparison.Ordinal) - 1)], new(800, 700, 120, 40, false), ["whatever followed the cut"] },
-        { "something after the end", Whole + "}}", new(800, 700, 120, 40, true), ["what follows the end of the object"] },
-        { "not an object", "[800, 700]", null, ["everything (it is not a JSON object)"] },
-        { "empty", "", null, ["everything (the file is empty)"] },
-        { "a number too large for any window", Whole.Replace("120", "99999999999999999999"), new(800, 700, null, null, true), ["\"x\" (not a whole number)"] },
+        { "a broken x", Whole.Replace("120", "12ab"), new(800, 700, null, null, true), ["its value is broken: \"x\" (line 1)", "no x beside it: \"y\"", "kept: width, height, fullscreen"] },
+        { "an x in words", Whole.Replace("120", "\"left\""), new(800, 700, null, null, true), ["not a whole number: \"x\""] },
+        { "a width with a fraction", Whole.Replace("800", "800.5"), new(540, 700, 120, 40, true), ["not a whole number: \"width\""] },
+        { "a nested height", Whole.Replace("700", "{\"h\": [1, 2]}"), new(800, 960, 120, 40, true), ["not a whole number: \"height\""] },
+        { "a fullscreen of 1", Whole.Replace("true", "1"), new(800, 700, 120, 40, false), ["not true or false: \"fullscreen\""] },
+        { "a name with a byte that is not UTF-8", Whole.Replace("\"height\"", "\"hei\u00FFght\""), new(800, 960, 120, 40, true), ["its name is not valid text: \"hei\uFFFDght\" (line 1)"] },
+        { "a name with a lone surrogate", Whole.Replace("\"y\"", "\"\\uD800y\""), new(800, 700, null, null, true), ["its name is not valid text: \"\\\\uD800y\" (line 1)"] },
+        { "a key it does not know", Whole.Replace("\"y\": 40", "\"y\": 40, \"zoom\": 2"), new(800, 700, 120, 40, true), ["not a window setting: \"zoom\""] },
+        { "a cut in a value", Whole[..Whole.IndexOf("700", StringComparison.Ordinal)] + "7", new(800, 960, null, null, false), ["cut off by the end of the file: \"height\" (line 1)"] },
+        { "a cut in a name", Whole[..(Whole.IndexOf("height", StringComparison.Ordinal) + 3)], new(800, 960, null, null, false), ["cut off by the end of the file: \"hei\" (line 1)"] },
+        { "a cut after a comma", Whole[..(Whole.IndexOf("fullscreen", StringComparison.Ordinal) - 1)], new(800, 700, 120, 40, false), ["the file ends before the object does: line 1"] },
+        { "something after the end", Whole + "}}", new(800, 700, 120, 40, true), ["text that is not an entry: line 1"] },
+        { "not an object", "[800, 700]", null, ["everything (it holds a JSON array instead of an object)", "nothing is kept"] },
+        { "empty", "", null, ["everything (it is empty)", "nothing is kept"] },
+        { "a number too large for any window", Whole.Replace("120", "99999999999999999999"), new(800, 700, null, null, true), ["not a whole number: \"x\""] },
     };
 
     [Theory]
@@ -74,13 +74,13 @@ public sealed class WindowSettingsTests
 
         Assert.True(expected == loaded, $"{damage}: read {loaded}");
         var line = Assert.Single(lines);
-        Assert.StartsWith("warning: The window settings in ", line);
+        Assert.StartsWith($"warning: The window settings file '{file.Path}' is damaged; dropped: ", line);
         foreach (var name in named)
         {
             Assert.Contains(name, line);
         }
         var copy = Assert.Single(OddEntries.SetAsideFrom(file.Path));
-        Assert.Contains(".corrupt-", copy);
+        Assert.StartsWith($"{file.Path}.{DataFiles.CorruptMark}-", copy);
         Assert.Equal(bytes, File.ReadAllBytes(copy));
         // The next save replaces the damaged file.
         file.Save(new WindowPlacement(700, 900, null, null, false));
@@ -137,7 +137,7 @@ public sealed class WindowSettingsTests
         });
 
         Assert.Contains("far more than window settings ever take", Assert.Single(lines));
-        Assert.Equal(WindowSettingsFile.MaxBytes + 1, new FileInfo(Assert.Single(OddEntries.SetAsideFrom(file.Path), p => p.Contains(".not-a-file-", StringComparison.Ordinal))).Length);
+        Assert.Equal(WindowSettingsFile.MaxBytes + 1, new FileInfo(Assert.Single(OddEntries.SetAsideFrom(file.Path), p => p.StartsWith($"{file.Path}.{DataFiles.CorruptMark}-", StringComparison.Ordinal))).Length);
         Assert.Equal(new WindowPlacement(700, 900, null, null, true), file.Load());
     }
 

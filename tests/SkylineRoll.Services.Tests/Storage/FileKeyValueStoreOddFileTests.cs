@@ -109,6 +109,7 @@ public sealed class FileKeyValueStoreOddFileTests : IDisposable
         {
             var aside = Assert.Single(asides);
             Assert.Contains(aside, line);
+            Assert.StartsWith($"{path}.{DataFiles.NotAFileMark}-", aside);
             var moved = FileProbe.Of(aside);
             Assert.Equal((planted.Kind, planted.IsLink), (moved.Kind, moved.IsLink));
             if (odd == Odd.Folder)

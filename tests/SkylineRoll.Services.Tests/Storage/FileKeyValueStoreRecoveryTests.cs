@@ -29,6 +29,7 @@ public sealed class FileKeyValueStoreRecoveryTests : IDisposable
             Assert.Equal(0, store.GetInt("kacinciOyun"));
 
             var aside = Assert.Single(save.SetAsideFiles());
+            Assert.StartsWith($"{save.RecordPath}.{DataFiles.CorruptMark}-", aside);
             Assert.Equal(bytes, File.ReadAllBytes(aside));
             Assert.False(File.Exists(save.RecordPath));
             var line = Assert.Single(save.LogLines);
@@ -142,6 +143,7 @@ public sealed class FileKeyValueStoreRecoveryTests : IDisposable
             }
 
             var copy = Assert.Single(save.SetAsideFiles());
+            Assert.StartsWith($"{save.RecordPath}.{DataFiles.CorruptMark}-", copy);
             Assert.Equal(bytes, File.ReadAllBytes(copy));
             Assert.Contains(copy, line);
             Assert.Equal(bytes, File.ReadAllBytes(save.RecordPath));

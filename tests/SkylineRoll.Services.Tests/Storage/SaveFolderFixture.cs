@@ -43,9 +43,11 @@ internal sealed class SaveFolderFixture : IDisposable
     /// <summary>Whatever was set aside from the record's path (files, and folders or pipes moved aside whole).</summary>
     public string[] SetAsideFiles() => SetAside(FileKeyValueStore.FileName);
 
-    /// <summary>Whatever was set aside from the path of the file <paramref name="name"/> in the save folder.</summary>
+    /// <summary>Whatever was set aside from the path of the file <paramref name="name"/> in the save folder, under either mark.</summary>
     public string[] SetAside(string name) =>
-        Directory.GetFileSystemEntries(Folder, name + FileKeyValueStore.SetAsideSuffix + "*").Order(StringComparer.Ordinal).ToArray();
+        [.. new[] { DataFiles.NotAFileMark, DataFiles.CorruptMark }
+            .SelectMany(mark => Directory.GetFileSystemEntries(Folder, $"{name}.{mark}-*"))
+            .Order(StringComparer.Ordinal)];
 
     /// <summary>Makes a named pipe at <paramref name="path"/> with the system's own tool.</summary>
     public static void MakeNamedPipe(string path)
