@@ -78,10 +78,7 @@ internal sealed partial class LiveGame : IDisposable
         {
             if (windowManager)
             {
-                manager = Launch("openbox", display.Name, ["--sm-disable"], null, null);
-                // openbox owns the screen once it has set its supporting-window property.
-                WaitFor(() => Run(display.Name, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id", StringComparison.Ordinal),
-                    "openbox to manage the screen");
+                manager = StartWindowManager(display.Name);
             }
             var reportPath = save.File("live-report.json");
             var gameArgs = new List<string> { Path.Combine(AppContext.BaseDirectory, "SkylineRoll.Desktop.dll") };
@@ -103,10 +100,20 @@ internal sealed partial class LiveGame : IDisposable
                 throw new InvalidOperationException($"The game exited before its window opened (exit code {game.ExitCode}).");
             }
             var live = new LiveGame(display, manager, game, printed, reportPath, id);
-            // The log's line about the driver comes just before the first frame.
+            // The log's line about where the mouse is read from comes just before the first frame.
             WaitFor(() => File.Exists(Path.Combine(save.Path, "skyline-roll.log"))
-                && File.ReadAllText(Path.Combine(save.Path, "skyline-roll.log")).Contains("Drawing with", StringComparison.Ordinal), "the first frame");
-            Thread.Sleep(800);
+                && File.ReadAllText(Path.Combine(save.Path, "skyline-roll.log")).Contains("Mouse and touch:", StringComparison.Ordinal), "the first frame");
+            // A window manager may still be placing the window: points are only worth aiming once it stays put.
+            var placed = live.Geometry();
+            WaitFor(() =>
+            {
+                Thread.Sleep(300);
+                var now = live.Geometry();
+                var settled = now == placed;
+                placed = now;
+                return settled;
+            }, "the window to stay where it is");
+            Thread.Sleep(500);
             return live;
         }
         catch
@@ -229,6 +236,31 @@ internal sealed partial class LiveGame : IDisposable
             throw new InvalidOperationException($"{program} {string.Join(' ', args)} did not finish.");
         }
         return text.GetAwaiter().GetResult();
+    }
+
+    // openbox owns the screen once it has set its supporting-window property. On a machine busy with
+    // other displays it has been seen not to get there at all: it is given a second and a third start.
+    private static Process StartWindowManager(string displayName)
+    {
+        var said = new System.Text.StringBuilder();
+        for (var attempt = 1; ; attempt++)
+        {
+            var manager = Launch("openbox", displayName, ["--sm-disable"], null, said);
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed < WindowLimit / 3 && !manager.HasExited)
+            {
+                if (Run(displayName, "xprop", "-root", "_NET_SUPPORTING_WM_CHECK").Contains("window id", StringComparison.Ordinal))
+                {
+                    return manager;
+                }
+                Thread.Sleep(100);
+            }
+            Kill(manager);
+            if (attempt == 3)
+            {
+                throw new TimeoutException($"openbox did not manage the screen after three starts; it said:{Environment.NewLine}{said}");
+            }
+        }
     }
 
     private static void WaitFor(Func<bool> condition, string what)

@@ -6,6 +6,7 @@ using SkylineRoll.Services;
 
 namespace SkylineRoll.Desktop.Tests.Ui;
 
+[Collection(RetakenLocks.Name)]
 public sealed class SaveNoticeTests : IDisposable
 {
     private readonly TempSaveFolder save = new();

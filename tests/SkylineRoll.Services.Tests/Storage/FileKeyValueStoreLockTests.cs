@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 namespace SkylineRoll.Services.Tests;
 
+[Collection(ChildProcesses.Name)]
 public sealed class FileKeyValueStoreLockTests : IDisposable
 {
     private readonly SaveFolderFixture save = new();

@@ -1,5 +1,6 @@
 namespace SkylineRoll.Services.Tests;
 
+[Collection(ChildProcesses.Name)]
 public sealed class FileKeyValueStoreWriteFailureTests : IDisposable
 {
     private readonly SaveFolderFixture save = new();

@@ -71,11 +71,7 @@ public sealed class FileProbeTests : IDisposable
             case Entry.HardLink:
                 var other = Path.Combine(save.Root, "other-name.json");
                 File.WriteAllText(other, "12345");
-                using (var ln = System.Diagnostics.Process.Start("ln", [other, path]))
-                {
-                    ln.WaitForExit();
-                    Assert.Equal(0, ln.ExitCode);
-                }
+                Posix.MakeHardLink(other, path);
 
                 break;
             case Entry.Folder:

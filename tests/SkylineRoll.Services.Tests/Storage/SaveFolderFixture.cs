@@ -49,16 +49,8 @@ internal sealed class SaveFolderFixture : IDisposable
             .SelectMany(mark => Directory.GetFileSystemEntries(Folder, $"{name}.{mark}-*"))
             .Order(StringComparer.Ordinal)];
 
-    /// <summary>Makes a named pipe at <paramref name="path"/> with the system's own tool.</summary>
-    public static void MakeNamedPipe(string path)
-    {
-        using var tool = System.Diagnostics.Process.Start("mkfifo", [path]);
-        tool.WaitForExit();
-        if (tool.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"mkfifo {path} failed");
-        }
-    }
+    /// <summary>Makes a named pipe at <paramref name="path"/>.</summary>
+    public static void MakeNamedPipe(string path) => Posix.MakeNamedPipe(path);
 
     /// <summary>Every entry of the save folder with its bytes (null for a folder or the lock file), to prove nothing was touched.</summary>
     public SortedDictionary<string, string?> Snapshot()
