@@ -9,7 +9,8 @@ namespace SkylineRoll.Desktop.Host;
 
 /// <summary>
 /// What a scripted run did, written as a small JSON file for tests and tools: frames rendered, wall
-/// time and drawing time per frame, bytes allocated by drawing, whether the run started and how many
+/// time and drawing time per frame, how uneven the frames after the first second were (percentiles,
+/// the longest, those that missed a 60 Hz refresh, and where the slowest spent their time), bytes allocated by drawing, whether the run started and how many
 /// runs started (a reload builds a new game manager, so each manager's start is one run), where the
 /// chosen ball began and ended, the current or last run's score, whether the game is over, whether it
 /// is paused, held by the window or counting down, the clicks and taps, the screenshots, and the button
@@ -17,7 +18,9 @@ namespace SkylineRoll.Desktop.Host;
 /// </summary>
 public sealed class RunReport
 {
-    private readonly List<double> frameMs = [];
+    private const int SlowFramesListed = 20;
+
+    private readonly FrameTimes frameTimes = new();
     private readonly List<FrameStats> renders = [];
     private readonly List<long> drawAllocations = [];
     private readonly List<string> screenshots = [];
@@ -44,7 +47,7 @@ public sealed class RunReport
     public void Record(World world, double wallMs, FrameStats render)
     {
         Frames++;
-        frameMs.Add(wallMs);
+        frameTimes.Add(wallMs);
         renders.Add(render);
         drawAllocations.Add(render.AllocatedBytes);
 
@@ -90,8 +93,9 @@ public sealed class RunReport
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
         json.WriteNumber("framesRendered", Frames);
-        json.WriteNumber("meanFrameMs", Mean(frameMs));
-        json.WriteNumber("medianFrameMs", Median(frameMs));
+        json.WriteNumber("meanFrameMs", Mean([.. frameTimes.All]));
+        json.WriteNumber("medianFrameMs", Median([.. frameTimes.All]));
+        WriteSteadiness(json);
         json.WriteNumber("medianRenderMs", Median([.. renders.Select(r => r.TotalMilliseconds)]));
         json.WriteStartObject("medianRenderStagesMs");
         json.WriteNumber("gather", Median([.. renders.Select(r => r.GatherMilliseconds)]));
@@ -170,6 +174,38 @@ public sealed class RunReport
         json.WriteNumber("wallet", world.Store.GetInt(Keys.totalDiamondCount));
         WriteAdverts(json, world, adverts);
         json.WriteEndObject();
+    }
+
+    // How even the frames after the first second were, and the slow ones among them with where their time went.
+    private void WriteSteadiness(Utf8JsonWriter json)
+    {
+        var summary = frameTimes.Summarize();
+        json.WriteNumber("p95FrameMs", Math.Round(summary.P95Ms, 3));
+        json.WriteNumber("p99FrameMs", Math.Round(summary.P99Ms, 3));
+        json.WriteNumber("maxFrameMs", Math.Round(summary.MaxMs, 3));
+        json.WriteNumber("framesOver16ms", summary.Over16Ms);
+        json.WriteNumber("framesOver33ms", summary.Over33Ms);
+        json.WriteStartArray("slowFrames");
+        var slow = Enumerable.Range(FrameTimes.WarmUpFrames, Math.Max(0, frameTimes.Count - FrameTimes.WarmUpFrames))
+            .Where(i => frameTimes.All[i] > FrameTimes.OneRefreshMs)
+            .OrderByDescending(i => frameTimes.All[i])
+            .Take(SlowFramesListed)
+            .Order();
+        foreach (var i in slow)
+        {
+            var render = renders[i];
+            json.WriteStartObject();
+            json.WriteNumber("frame", i + 1);
+            json.WriteNumber("ms", Math.Round(frameTimes.All[i], 3));
+            // Everything before drawing: input, the game's frame, audio.
+            json.WriteNumber("beforeDrawMs", Math.Round(frameTimes.All[i] - render.TotalMilliseconds, 3));
+            json.WriteNumber("gatherMs", Math.Round(render.GatherMilliseconds, 3));
+            json.WriteNumber("worldMs", Math.Round(render.WorldMilliseconds, 3));
+            json.WriteNumber("overlayMs", Math.Round(render.OverlayMilliseconds, 3));
+            json.WriteNumber("presentMs", Math.Round(render.PresentMilliseconds, 3));
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
     }
 
     private static void WriteAdverts(Utf8JsonWriter json, World world, IReadOnlyList<AdvertOutcome> adverts)

@@ -117,13 +117,13 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws the frame between the caller's BeginDrawing and EndDrawing.</summary>
     public void Draw()
     {
+        watch.Restart();
         if (index.Sync(world))
         {
             balls.Reset();
             particles.Reset();
             labels.Reset();
         }
-        watch.Restart();
         text.CompleteLoads();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
