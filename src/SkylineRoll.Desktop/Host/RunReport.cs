@@ -10,7 +10,7 @@ namespace SkylineRoll.Desktop.Host;
 /// <summary>
 /// What a scripted run did, written as a small JSON file for tests and tools: frames rendered, wall
 /// time and drawing time per frame, how uneven the frames after the first second were (percentiles,
-/// the longest, those that missed a 60 Hz refresh, and where the slowest spent their time), bytes allocated by drawing, whether the run started and how many
+/// the longest, those that missed a 60 Hz refresh, and where the slowest spent their time, collections' pauses included), bytes allocated by drawing, whether the run started and how many
 /// runs started (a reload builds a new game manager, so each manager's start is one run), where the
 /// chosen ball began and ended, the current or last run's score, whether the game is over, whether it
 /// is paused, held by the window or counting down, the clicks and taps, the screenshots, and the button
@@ -23,6 +23,8 @@ public sealed class RunReport
     private readonly FrameTimes frameTimes = new();
     private readonly List<FrameStats> renders = [];
     private readonly List<long> drawAllocations = [];
+    private readonly List<double> gcPauseMs = [];
+    private TimeSpan gcPausedBefore = GC.GetTotalPauseDuration();
     private readonly List<string> screenshots = [];
     private Vector3? ballAtStart;
     private Vector3? ballNow;
@@ -50,6 +52,10 @@ public sealed class RunReport
         frameTimes.Add(wallMs);
         renders.Add(render);
         drawAllocations.Add(render.AllocatedBytes);
+        // A collection's pause holds up the frame it ends in, whichever thread asked for it.
+        var gcPaused = GC.GetTotalPauseDuration();
+        gcPauseMs.Add((gcPaused - gcPausedBefore).TotalMilliseconds);
+        gcPausedBefore = gcPaused;
 
         var manager = GameManager.instance;
         if (manager is null || manager.SceneObject.IsDestroyed)
@@ -203,6 +209,7 @@ public sealed class RunReport
             json.WriteNumber("worldMs", Math.Round(render.WorldMilliseconds, 3));
             json.WriteNumber("overlayMs", Math.Round(render.OverlayMilliseconds, 3));
             json.WriteNumber("presentMs", Math.Round(render.PresentMilliseconds, 3));
+            json.WriteNumber("gcPauseMs", Math.Round(gcPauseMs[i], 3));
             json.WriteEndObject();
         }
         json.WriteEndArray();
