@@ -14,7 +14,8 @@ namespace SkylineRoll.Desktop.Rendering;
 /// camera (backdrop, blocks, gems, boxes, balls, sparks), the floating labels, every canvas and the
 /// focus ring, then presents it. It only reads the scene. Construct it after <c>GameWindow.Open</c> and call
 /// <see cref="RenderFrame"/> once per frame, after <see cref="World.Frame"/>. Allocation-free in the
-/// steady state; pictures are painted and uploaded the first time they are needed.
+/// steady state; pictures are painted and uploaded the first time they are needed, and what the first
+/// frame shows is rasterised and painted on worker threads from the moment the renderer is made.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -65,6 +66,8 @@ public sealed class SceneRenderer : IDisposable
         overlayTools = new OverlayTools(text, sprites);
         notice = new SaveNoticePainter(text);
         quitPrompt = new QuitPromptPainter(text);
+        // What the first frame shows is rasterised and painted on workers while the game runs its first frame.
+        ui.Prepare(world, new CanvasViewport(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Math.Max(1f, Raylib.GetWindowScaleDPI().X));
     }
 
     /// <summary>The host's notice that progress is not being saved, drawn over the canvases when visible.</summary>

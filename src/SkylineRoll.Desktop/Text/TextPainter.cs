@@ -60,6 +60,24 @@ public sealed class TextPainter : IDisposable
         }
     }
 
+    /// <summary>
+    /// Starts rasterising, on a worker thread, the atlas that text <paramref name="size"/> points high
+    /// will be drawn from, unless it is loaded or on its way; the first text drawn at that size then
+    /// waits only for what is left of it.
+    /// </summary>
+    public void Prepare(float size, float pixelScale = 1f)
+    {
+        if (fontPath is null || fontFailed)
+        {
+            return;
+        }
+        var rung = RungOf(size * pixelScale);
+        if (atlases[rung] is null && !rasterisingFailed[rung])
+        {
+            StartRasterising(rung);
+        }
+    }
+
     /// <summary>Width of one line of <paramref name="text"/> drawn <paramref name="size"/> points high.</summary>
     public float Measure(ReadOnlySpan<char> text, float size, float pixelScale = 1f, bool coarse = false)
     {
@@ -158,15 +176,7 @@ public sealed class TextPainter : IDisposable
         {
             return builtIn ??= new FontAtlas(Raylib.GetFontDefault(), owned: false);
         }
-        var rung = Ladder.Length - 1;
-        for (var i = 0; i < Ladder.Length; i++)
-        {
-            if (Ladder[i] >= pixels)
-            {
-                rung = i;
-                break;
-            }
-        }
+        var rung = RungOf(pixels);
         if (coarse)
         {
             var pick = CoarseRungs[^1];
@@ -190,7 +200,7 @@ public sealed class TextPainter : IDisposable
         }
         if (rasterising[rung] is { } pending)
         {
-            // Nothing loaded to stand in: wait for it (a failed one is loaded the ordinary way below).
+            // Text drawn at its own size, or nothing loaded to stand in: wait for it (a failed one is loaded the ordinary way below).
             ((IAsyncResult)pending).AsyncWaitHandle.WaitOne();
             CompleteLoads();
             if (atlases[rung] is { } waited)
@@ -206,6 +216,19 @@ public sealed class TextPainter : IDisposable
         }
         DropGlyphImages(font);
         return Keep(rung, font);
+    }
+
+    // The smallest rung at or above the size; the largest for anything bigger.
+    private static int RungOf(float pixels)
+    {
+        for (var i = 0; i < Ladder.Length; i++)
+        {
+            if (Ladder[i] >= pixels)
+            {
+                return i;
+            }
+        }
+        return Ladder.Length - 1;
     }
 
     private FontAtlas Keep(int rung, Font loaded)

@@ -13,6 +13,7 @@ namespace SkylineRoll.Desktop.Ui;
 /// city backdrops "city-01".."city-18" and the rolling balls "ball-plain", "ball-basket" and
 /// "ball-tennis" (painted in the image's colour, a frame for each moment), painted on a worker thread
 /// the first time they are asked for: until they are ready the element draws as its plain rectangle.
+/// <see cref="Prepare"/> starts any of them painting on a worker ahead of its first drawing.
 /// An unknown name is reported once in the log and drawn as a plain rectangle.
 /// </summary>
 public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
@@ -25,10 +26,13 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
 
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<SheetKey, Texture2D?> sheets = [];
-    private readonly Dictionary<SheetKey, Task<Raster>> painting = [];
+    private readonly Dictionary<SheetKey, Task<PreparedPicture>> painting = [];
+    // Icons and flags asked for ahead of their first drawing, being painted on worker threads.
+    private readonly Dictionary<string, Task<PreparedPicture?>> paintingAhead = new(StringComparer.Ordinal);
     // A city's thumbnail is cut from its full backdrop, several megabytes of scratch each: a few at a
     // time fill a page about as fast and keep the heap from holding all eighteen at once.
     private readonly SemaphoreSlim fullBackdrops = new(3);
+    private readonly ScratchPixels backdropScratch = new(CityArt.Width * CityArt.Height * 4);
 
     /// <summary>
     /// What to draw for <paramref name="image"/> at game time <paramref name="time"/>: a texture, the
@@ -70,6 +74,31 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Starts painting the picture behind <paramref name="image"/> on a worker thread unless it is ready
+    /// or on its way, so that the frame that first draws it only uploads it.
+    /// </summary>
+    public void Prepare(Image image)
+    {
+        if (image.Sprite is not { } name)
+        {
+            return;
+        }
+        if (IsBall(name) || CitySlot(name, "city-") is not null)
+        {
+            var key = new SheetKey(name, IsBall(name) ? image.Color : Rgba.White);
+            if (!sheets.ContainsKey(key) && !painting.ContainsKey(key))
+            {
+                painting[key] = StartPainting(name, key.Colour);
+            }
+            return;
+        }
+        if (!textures.ContainsKey(name) && !paintingAhead.ContainsKey(name))
+        {
+            paintingAhead[name] = Task.Run(() => PaintIcon(name) is { } icon ? PreparedPicture.Of(icon) : null);
+        }
+    }
+
     /// <summary>The texture for a sprite name painted at once; false for a name no picture exists for.</summary>
     public bool TryGet(string name, out Texture2D texture)
     {
@@ -104,7 +133,27 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
             }
         }
         sheets.Clear();
+        // Pictures painted ahead and never shown hold raylib memory of their own.
+        foreach (var task in painting.Values)
+        {
+            DisposeWhenDone(task);
+        }
+        foreach (var task in paintingAhead.Values)
+        {
+            DisposeWhenDone(task);
+        }
+        painting.Clear();
+        paintingAhead.Clear();
         fullBackdrops.Dispose();
+    }
+
+    private static void DisposeWhenDone<T>(Task<T> task)
+        where T : IDisposable?
+    {
+        if (((IAsyncResult)task).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(5)) && task.IsCompletedSuccessfully)
+        {
+            task.Result?.Dispose();
+        }
     }
 
     private static bool IsBall(string name) => name is "ball-plain" or "ball-basket" or "ball-tennis";
@@ -135,20 +184,31 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
             sheets[key] = null;
             return false;
         }
-        // A sheet of frames is never drawn much smaller than painted, and mipmaps would bleed between frames.
-        texture = GpuTexture.FromRaster(task.Result, mipmaps: !IsBall(name));
+        texture = task.Result.Upload();
         sheets[key] = texture;
-        if (!IsBall(name))
+        if (!IsBall(name) && !PaintingThumbnails() && backdropScratch.Release())
         {
-            // The backdrop the thumbnail was cut from is garbage now, large objects that only a full
-            // collection returns; a background one does that without holding up the frame.
+            // The pictures the thumbnails were cut from are done with: large objects that only a full
+            // collection returns, and a background one does that without holding up the frame.
             GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         }
         return true;
     }
 
+    private bool PaintingThumbnails()
+    {
+        foreach (var key in painting.Keys)
+        {
+            if (!IsBall(key.Sprite))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     // Apart from TryPainted, so that the lambda's captured name and colour cost nothing on the calls that find the picture ready.
-    private Task<Raster> StartPainting(string name, Rgba colour) => IsBall(name)
+    private Task<PreparedPicture> StartPainting(string name, Rgba colour) => IsBall(name)
         ? Task.Run(() => Paint(name, colour))
         : Task.Run(async () =>
         {
@@ -163,26 +223,43 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
             }
         });
 
-    // The city's full backdrop is painted afresh and only its small copy kept: the shop shows all
-    // eighteen, and the full pictures are large.
-    private static Raster Paint(string name, Rgba colour)
+    // The city's full backdrop is painted afresh, into a buffer that is reused, and only its small copy
+    // kept: the shop shows all eighteen, and the full pictures are large. A sheet of frames is never
+    // drawn much smaller than painted, and mipmaps would bleed between its frames.
+    private PreparedPicture Paint(string name, Rgba colour)
     {
         if (IsBall(name))
         {
             var (skin, gloss) = BallArt.ForMaterial(name, Lighting.ToColor(colour with { A = 255 }));
-            return BallRollArt.Sheet(skin, gloss, BallFrameSize);
+            return PreparedPicture.Of(BallRollArt.Sheet(skin, gloss, BallFrameSize), mipmaps: false);
         }
-        return CityArt.Paint(CitySlot(name, "city-")!.Value).Resized(ThumbnailWidth, ThumbnailHeight);
+        var scratch = backdropScratch.Rent();
+        try
+        {
+            return PreparedPicture.Of(CityArt.Paint(CitySlot(name, "city-")!.Value, scratch).Resized(ThumbnailWidth, ThumbnailHeight));
+        }
+        finally
+        {
+            backdropScratch.Return(scratch);
+        }
     }
 
     private Texture2D? Load(string name)
     {
-        if (CitySlot(name, "flag-") is { } slot)
+        if (paintingAhead.Remove(name, out var ahead))
         {
-            return GpuTexture.FromRaster(art.Flag(slot));
+            ((IAsyncResult)ahead).AsyncWaitHandle.WaitOne();
+            // A painting that failed on the worker is tried once more here, where a failure shows as any other does.
+            if (ahead.IsCompletedSuccessfully)
+            {
+                return ahead.Result?.Upload();
+            }
         }
-        return IconArt.Paint(name) is { } icon ? GpuTexture.FromRaster(icon) : null;
+        return PaintIcon(name) is { } icon ? GpuTexture.FromRaster(icon) : null;
     }
+
+    // A flag or an icon; null for a name no picture exists for.
+    private Raster? PaintIcon(string name) => CitySlot(name, "flag-") is { } slot ? art.Flag(slot) : IconArt.Paint(name);
 
     private static int? CitySlot(string name, string prefix) =>
         name.Length == prefix.Length + 2
