@@ -98,10 +98,10 @@ for ((r = 1; r <= rounds; r++)); do
   maxes+=("$max"); over16s+=("$over16"); titles+=("$title"); afters+=("$mem")
   echo
   echo "Round $r: median $median ms, p95 $p95 ms, p99 $p99 ms, longest $max ms, $over16 over 16.7 ms, $over33 over 33.3 ms; memory $title MB on the title, $mem MB after the tour"
-  jq -r '.slowFrames[] | [.frame, .ms, .beforeDrawMs, .gatherMs, .worldMs, .overlayMs, .presentMs, .gcPauseMs] | @tsv' "$work/tour.json" |
-    while read -r frame ms before gather world overlay present gc; do
-      printf '  frame %5d  %7.2f ms  %-28s game and input %6.2f, index %5.2f, 3D %5.2f, UI %5.2f, present %5.2f; collections paused %5.2f\n' \
-        "$frame" "$ms" "$(step_of "$frame")" "$before" "$gather" "$world" "$overlay" "$present" "$gc"
+  jq -r '.slowFrames[] | [.frame, .ms, .beforeDrawMs, .gatherMs, .worldMs, .overlayMs, .presentMs, .gcPauseMs, (.lastCollection // "-")] | @tsv' "$work/tour.json" |
+    while IFS=$'\t' read -r frame ms before gather world overlay present gc collection; do
+      printf '  frame %5d  %7.2f ms  %-28s game and input %6.2f, index %5.2f, 3D %5.2f, UI %5.2f, present %5.2f; collections paused %5.2f (%s)\n' \
+        "$frame" "$ms" "$(step_of "$frame")" "$before" "$gather" "$world" "$overlay" "$present" "$gc" "$collection"
     done
 done
 

@@ -24,6 +24,7 @@ public sealed class RunReport
     private readonly List<FrameStats> renders = [];
     private readonly List<long> drawAllocations = [];
     private readonly List<double> gcPauseMs = [];
+    private readonly Dictionary<int, string> collections = [];
     private TimeSpan gcPausedBefore = GC.GetTotalPauseDuration();
     private readonly List<string> screenshots = [];
     private Vector3? ballAtStart;
@@ -55,6 +56,12 @@ public sealed class RunReport
         // A collection's pause holds up the frame it ends in, whichever thread asked for it.
         var gcPaused = GC.GetTotalPauseDuration();
         gcPauseMs.Add((gcPaused - gcPausedBefore).TotalMilliseconds);
+        if (gcPaused != gcPausedBefore)
+        {
+            // Which collection last paused the frame: a rare event, so its few bytes do not matter.
+            var last = GC.GetGCMemoryInfo(GCKind.Any);
+            collections[Frames - 1] = $"gen{last.Generation}{(last.Concurrent ? " background" : last.Compacted ? " compacting" : "")} promoted {last.PromotedBytes / 1048576.0:F1} MB of {last.HeapSizeBytes / 1048576.0:F1} MB";
+        }
         gcPausedBefore = gcPaused;
 
         var manager = GameManager.instance;
@@ -191,6 +198,17 @@ public sealed class RunReport
         json.WriteNumber("maxFrameMs", Math.Round(summary.MaxMs, 3));
         json.WriteNumber("framesOver16ms", summary.Over16Ms);
         json.WriteNumber("framesOver33ms", summary.Over33Ms);
+        // The collections' pauses after the first second, the longest among them with its kind.
+        var steadyPauses = gcPauseMs.Skip(FrameTimes.WarmUpFrames).Select((ms, i) => (Ms: ms, Frame: i + FrameTimes.WarmUpFrames)).Where(p => p.Ms > 0).ToList();
+        json.WriteStartObject("collectionPauses");
+        json.WriteNumber("frames", steadyPauses.Count);
+        json.WriteNumber("totalMs", Math.Round(steadyPauses.Sum(p => p.Ms), 3));
+        json.WriteNumber("maxMs", Math.Round(steadyPauses.Count > 0 ? steadyPauses.Max(p => p.Ms) : 0, 3));
+        if (steadyPauses.Count > 0 && collections.TryGetValue(steadyPauses.MaxBy(p => p.Ms).Frame, out var longest))
+        {
+            json.WriteString("longest", longest);
+        }
+        json.WriteEndObject();
         json.WriteStartArray("slowFrames");
         var slow = Enumerable.Range(FrameTimes.WarmUpFrames, Math.Max(0, frameTimes.Count - FrameTimes.WarmUpFrames))
             .Where(i => frameTimes.All[i] > FrameTimes.OneRefreshMs)
@@ -210,6 +228,10 @@ public sealed class RunReport
             json.WriteNumber("overlayMs", Math.Round(render.OverlayMilliseconds, 3));
             json.WriteNumber("presentMs", Math.Round(render.PresentMilliseconds, 3));
             json.WriteNumber("gcPauseMs", Math.Round(gcPauseMs[i], 3));
+            if (collections.TryGetValue(i, out var collection))
+            {
+                json.WriteString("lastCollection", collection);
+            }
             json.WriteEndObject();
         }
         json.WriteEndArray();

@@ -128,6 +128,7 @@ public sealed class SceneRenderer : IDisposable
             labels.Reset();
         }
         text.CompleteLoads();
+        sprites.BeginFrame();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         camera.Update(world.MainCamera, width, height);

@@ -5,8 +5,10 @@ namespace SkylineRoll.Desktop.Text;
 /// <summary>
 /// One font rasterised at one pixel size into an atlas picture on the CPU: the part of raylib's
 /// <c>LoadFontEx</c> that needs no window, so that it can run on a worker thread. <see cref="Upload"/>,
-/// on the window's thread, turns it into a raylib font (which <c>UnloadFont</c> frees as usual);
-/// <see cref="Discard"/> frees one that is never uploaded. Either may be called once.
+/// on the window's thread, turns it into a raylib font (which <c>UnloadFont</c> frees as usual), all at
+/// once or, through <see cref="UploadSome"/>, a band of rows per call, so that a large atlas (8 MB at
+/// 125 px) reaches the driver over a few frames instead of holding up one. <see cref="Discard"/> frees
+/// one that is never uploaded, or is part uploaded. One of them completes it, once.
 /// </summary>
 public sealed unsafe class RasterisedFont
 {
@@ -18,6 +20,8 @@ public sealed unsafe class RasterisedFont
     private GlyphInfo* glyphs;
     private Rectangle* recs;
     private Image atlas;
+    private uint texture;
+    private int rowsUploaded;
 
     private RasterisedFont(int size, int count, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
     {
@@ -61,15 +65,58 @@ public sealed unsafe class RasterisedFont
         }
     }
 
+    /// <summary>True once every row of the atlas is on the GPU: <see cref="Complete"/> then hands the font over.</summary>
+    public bool Uploaded { get; private set; }
+
     /// <summary>The font with its atlas on the GPU; the CPU copy of the atlas is freed.</summary>
     public Font Upload()
+    {
+        UploadSome(long.MaxValue);
+        return Complete();
+    }
+
+    /// <summary>
+    /// Uploads the next whole rows of the atlas, about <paramref name="maxBytes"/> of them (at least
+    /// one row); returns the bytes uploaded, 0 when there was nothing left or the driver refused it.
+    /// </summary>
+    public long UploadSome(long maxBytes)
+    {
+        if (glyphs is null)
+        {
+            throw new InvalidOperationException("The font was uploaded or discarded already.");
+        }
+        if (Uploaded)
+        {
+            return 0;
+        }
+        if (texture == 0)
+        {
+            // The texture's storage first, its rows after.
+            texture = Rlgl.LoadTexture(null, atlas.Width, atlas.Height, atlas.Format, 1);
+            if (texture == 0)
+            {
+                // Refused: Complete hands over a font without a texture, as a refused upload always did.
+                Uploaded = true;
+                return 0;
+            }
+        }
+        var rowBytes = (long)Raylib.GetPixelDataSize(atlas.Width, 1, atlas.Format);
+        var rows = (int)Math.Clamp(maxBytes / rowBytes, 1, atlas.Height - rowsUploaded);
+        Rlgl.UpdateTexture(texture, 0, rowsUploaded, atlas.Width, rows, atlas.Format, (byte*)atlas.Data + rowsUploaded * rowBytes);
+        rowsUploaded += rows;
+        Uploaded = rowsUploaded >= atlas.Height;
+        return rows * rowBytes;
+    }
+
+    /// <summary>The font, once <see cref="UploadSome"/> has said so (a texture id of 0 when the driver refused it); the CPU copy of the atlas is freed.</summary>
+    public Font Complete()
     {
         var font = new Font
         {
             BaseSize = size,
             GlyphCount = count,
             GlyphPadding = Padding,
-            Texture = Raylib.LoadTextureFromImage(atlas),
+            Texture = new Texture2D { Id = texture, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = atlas.Format },
             Recs = recs,
             Glyphs = glyphs,
         };
@@ -77,6 +124,7 @@ public sealed unsafe class RasterisedFont
         atlas = default;
         glyphs = null;
         recs = null;
+        texture = 0;
         return font;
     }
 
@@ -85,6 +133,11 @@ public sealed unsafe class RasterisedFont
         if (glyphs is null)
         {
             return;
+        }
+        if (texture != 0)
+        {
+            Rlgl.UnloadTexture(texture);
+            texture = 0;
         }
         Raylib.UnloadFontData(glyphs, count);
         Raylib.MemFree(recs);

@@ -13,7 +13,8 @@ namespace SkylineRoll.Desktop.Ui;
 /// city backdrops "city-01".."city-18" and the rolling balls "ball-plain", "ball-basket" and
 /// "ball-tennis" (painted in the image's colour, a frame for each moment), painted on a worker thread
 /// the first time they are asked for: until they are ready the element draws as its plain rectangle.
-/// <see cref="Prepare"/> starts any of them painting on a worker ahead of its first drawing.
+/// <see cref="Prepare"/> starts any of them painting on a worker ahead of its first drawing. Of the
+/// pictures painted on workers, one a frame goes to the GPU.
 /// An unknown name is reported once in the log and drawn as a plain rectangle.
 /// </summary>
 public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
@@ -33,6 +34,7 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
     // time fill a page about as fast and keep the heap from holding all eighteen at once.
     private readonly SemaphoreSlim fullBackdrops = new(3);
     private readonly ScratchPixels backdropScratch = new(CityArt.Width * CityArt.Height * 4);
+    private bool uploadedThisFrame;
 
     /// <summary>
     /// What to draw for <paramref name="image"/> at game time <paramref name="time"/>: a texture, the
@@ -73,6 +75,9 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
         frame = new SpriteFrame(texture, new Rectangle(0, 0, texture.Width, texture.Height), OwnColours: false);
         return true;
     }
+
+    /// <summary>Once a frame, before drawing: at most one picture painted on a worker goes to the GPU in a frame.</summary>
+    public void BeginFrame() => uploadedThisFrame = false;
 
     /// <summary>
     /// Starts painting the picture behind <paramref name="image"/> on a worker thread unless it is ready
@@ -173,7 +178,8 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
             painting[key] = StartPainting(name, colour);
             return false;
         }
-        if (!task.IsCompleted)
+        // A page of thumbnails or a shop of balls arrives over a few frames rather than in one.
+        if (!task.IsCompleted || uploadedThisFrame)
         {
             return false;
         }
@@ -186,6 +192,7 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
         }
         texture = task.Result.Upload();
         sheets[key] = texture;
+        uploadedThisFrame = true;
         if (!IsBall(name) && !PaintingThumbnails() && backdropScratch.Release())
         {
             // The pictures the thumbnails were cut from are done with: large objects that only a full
