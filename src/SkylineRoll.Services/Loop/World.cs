@@ -165,6 +165,9 @@ public sealed class World
             Wake(root);
         }
         RunPendingStarts();
+        // The new colliders' shapes are read and filed now, while their objects are fresh in the cache,
+        // rather than by the first frame's physics step: the first frame after a load costs less.
+        Physics.Settle();
         Focus.Invalidate();
         Focus.Refresh();
     }
