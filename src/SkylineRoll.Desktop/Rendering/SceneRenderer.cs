@@ -43,6 +43,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly RasteriserHandOver handOver;
     private readonly OverlayTools overlayTools;
 
+    // Measured under Xvfb: a run frame at 540 x 960 takes 3.2-3.9 ms with the second hand-over and
+    // 2.8-2.9 ms without; the title (UI about 0.8 ms) and the city shop (2-3 ms) gain from it.
+    private const double UiWorthAHandOverMs = 0.6;
+
     public SceneRenderer(World world, RendererOptions? options = null)
     {
         if (!Raylib.IsWindowReady())
@@ -168,7 +172,13 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
-        handOver.Flush();
+        // Handed over again only when building the labels and UI keeps this thread long enough (by the
+        // last frame) for the rasteriser to get through the 3D scene meanwhile: a second hand-over costs
+        // it more than a light HUD takes to build.
+        if (LastFrame.OverlayMilliseconds >= UiWorthAHandOverMs)
+        {
+            handOver.Flush();
+        }
         var drewWorld = watch.Elapsed.TotalMilliseconds;
 
         var pixelScale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);

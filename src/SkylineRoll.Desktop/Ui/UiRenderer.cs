@@ -55,11 +55,11 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         pixelScale = framebufferScale;
         time = world.Time;
         canvases.Clear();
-        var roots = world.Roots;
-        for (var i = 0; i < roots.Count; i++)
+        var found = world.Pointer.Canvases;
+        for (var i = 0; i < found.Count; i++)
         {
-            var root = roots[i];
-            if (root.ActiveSelf && root.GetComponent<Canvas>() is { } canvas)
+            var (root, canvas) = found[i];
+            if (root.ActiveSelf && !root.IsDestroyed)
             {
                 canvases.Add((canvas.SortOrder, i, root));
             }
