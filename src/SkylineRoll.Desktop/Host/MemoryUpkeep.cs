@@ -10,8 +10,11 @@ namespace SkylineRoll.Desktop.Host;
 /// threshold to the largest block freed so far (a 6 MB picture uploaded and let go), after which
 /// pictures, font atlases and the driver's textures are carved out of the heap and leave holes in it
 /// that are never returned. Elsewhere, or without glibc, it does nothing.</para>
-/// <para><see cref="AfterFrame"/>, once a frame: when the frame replaced the scene, a background
-/// collection starts. It carries the new scene (some 7 MB of objects) into the old generation while
+/// <para><see cref="AfterFrame"/>, once a frame: at the <see cref="SettleFrame"/>th frame, when the
+/// first picture, the font sizes and the scene's load have left their garbage and the title stands
+/// still, one compacting collection gives the free memory back to the system (about 11 MB) in a pause
+/// of a few milliseconds that nothing on the screen shows. Later, when a frame replaced the scene, a
+/// background collection starts. It carries the new scene (some 7 MB of objects) into the old generation while
 /// the game goes on, with pauses of a millisecond or two, and returns the old scene; left to itself,
 /// the collector would later move the new scene in one compacting collection of 11 to 17 ms, in
 /// whatever frame it happened to fall.</para>
@@ -22,7 +25,11 @@ public sealed partial class MemoryUpkeep
     private const int MmapThreshold = -3;
     private const int MappedFrom = 128 * 1024;
 
+    /// <summary>The frame after which start-up's garbage is collected and its memory returned.</summary>
+    public const int SettleFrame = 30;
+
     private SceneObject? sceneSeen;
+    private int frames;
 
     /// <summary>Sets the process's allocator up; call before anything native has allocated.</summary>
     public static void AtStart()
@@ -42,9 +49,15 @@ public sealed partial class MemoryUpkeep
         }
     }
 
-    /// <summary>After each game frame: true when it found the scene replaced and started a collection.</summary>
+    /// <summary>After each game frame: true when it started a collection.</summary>
     public bool AfterFrame(World world)
     {
+        if (++frames == SettleFrame)
+        {
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            sceneSeen = world.Roots.Count > 0 ? world.Roots[0] : null;
+            return true;
+        }
         var first = world.Roots.Count > 0 ? world.Roots[0] : null;
         if (first == sceneSeen)
         {
