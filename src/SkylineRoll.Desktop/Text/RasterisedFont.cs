@@ -8,12 +8,13 @@ namespace SkylineRoll.Desktop.Text;
 /// on the window's thread, turns it into a raylib font (which <c>UnloadFont</c> frees as usual), all at
 /// once or, through <see cref="UploadSome"/>, a band of rows per call, so that a large atlas (8 MB at
 /// 125 px) reaches the driver over a few frames instead of holding up one. <see cref="Discard"/> frees
-/// one that is never uploaded, or is part uploaded. One of them completes it, once.
+/// one that is never uploaded, or is part uploaded. One of them completes it, once. The atlas holds
+/// coverage only (<see cref="GlyphAtlas"/>, <see cref="CoverageTexture"/>): a third of raylib's size
+/// at 60 px, with the same pixels drawn.
 /// </summary>
 public sealed unsafe class RasterisedFont
 {
-    // raylib's own padding round each glyph (FONT_TTF_DEFAULT_CHARS_PADDING): drawing reads that far past a glyph's rectangle.
-    private const int Padding = 4;
+    private const int Padding = GlyphAtlas.Padding;
 
     private readonly int size;
     private readonly int count;
@@ -46,8 +47,7 @@ public sealed unsafe class RasterisedFont
             {
                 return null;
             }
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+            var atlas = GlyphAtlas.Pack(glyphs, codepoints.Length, size, out var recs);
             if (atlas.Data is null || recs is null)
             {
                 Raylib.UnloadFontData(glyphs, codepoints.Length);
@@ -93,6 +93,13 @@ public sealed unsafe class RasterisedFont
         {
             // The texture's storage first, its rows after.
             texture = Rlgl.LoadTexture(null, atlas.Width, atlas.Height, atlas.Format, 1);
+            if (texture != 0 && atlas.Format == PixelFormat.UncompressedGrayscale && !CoverageTexture.TrySwizzle(texture))
+            {
+                // No swizzle to be had: the two-channel form raylib draws text from anyway.
+                Rlgl.UnloadTexture(texture);
+                ToGrayAlpha();
+                texture = Rlgl.LoadTexture(null, atlas.Width, atlas.Height, atlas.Format, 1);
+            }
             if (texture == 0)
             {
                 // Refused: Complete hands over a font without a texture, as a refused upload always did.
@@ -106,6 +113,21 @@ public sealed unsafe class RasterisedFont
         rowsUploaded += rows;
         Uploaded = rowsUploaded >= atlas.Height;
         return rows * rowBytes;
+    }
+
+    // White with the coverage for alpha, two bytes a pixel, as raylib's own atlases are.
+    private void ToGrayAlpha()
+    {
+        var pixels = atlas.Width * atlas.Height;
+        var both = (byte*)Raylib.MemAlloc((uint)(pixels * 2));
+        var coverage = (byte*)atlas.Data;
+        for (var i = 0; i < pixels; i++)
+        {
+            both[2 * i] = 255;
+            both[2 * i + 1] = coverage[i];
+        }
+        Raylib.UnloadImage(atlas);
+        atlas = atlas with { Data = both, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     /// <summary>The font, once <see cref="UploadSome"/> has said so (a texture id of 0 when the driver refused it); the CPU copy of the atlas is freed.</summary>

@@ -188,17 +188,6 @@ public sealed class TextPainter : IDisposable
         return count;
     }
 
-    // raylib keeps a CPU copy of every glyph for drawing text into images; text here is drawn from the
-    // atlas texture only, so the copies (about half the texture's size again) go at once.
-    private static unsafe void DropGlyphImages(Font font)
-    {
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
-        }
-    }
-
     private FontAtlas Atlas(float pixels, bool coarse)
     {
         if (fontPath is null || fontFailed)
@@ -242,14 +231,18 @@ public sealed class TextPainter : IDisposable
         {
             return waited;
         }
-        var font = Raylib.LoadFontEx(fontPath, Ladder[rung], FontCodepoints.All, FontCodepoints.All.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        // Here and now, as a worker would, so that every atlas is of the one kind.
+        if (ReadFont() is { } file && RasterisedFont.Rasterise(file, Ladder[rung], FontCodepoints.All) is { } rasterised)
         {
-            fontFailed = true;
-            return builtIn ??= new FontAtlas(Raylib.GetFontDefault(), owned: false);
+            var font = rasterised.Upload();
+            if (font.Texture.Id != 0)
+            {
+                return Keep(rung, font);
+            }
+            Raylib.UnloadFont(font);
         }
-        DropGlyphImages(font);
-        return Keep(rung, font);
+        fontFailed = true;
+        return builtIn ??= new FontAtlas(Raylib.GetFontDefault(), owned: false);
     }
 
     // The smallest rung at or above the size; the largest for anything bigger.
@@ -295,18 +288,26 @@ public sealed class TextPainter : IDisposable
         {
             return true;
         }
-        try
-        {
-            fontFile ??= File.ReadAllBytes(fontPath!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (ReadFont() is not { } file)
         {
             return false;
         }
-        var file = fontFile;
         var pixels = Ladder[rung];
         rasterising[rung] = Task.Run(() => RasterisedFont.Rasterise(file, pixels, FontCodepoints.All));
         return true;
+    }
+
+    // The font file, read once; null when it cannot be read.
+    private byte[]? ReadFont()
+    {
+        try
+        {
+            return fontFile ??= File.ReadAllBytes(fontPath!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The loaded atlas nearest in size to a rung, the next larger first; null when none is loaded.</summary>
