@@ -132,7 +132,7 @@ public sealed class SceneRenderer : IDisposable
             labels.Reset();
         }
         text.CompleteLoads();
-        sprites.BeginFrame();
+        sprites.BeginFrame(world.Time);
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         camera.Update(world.MainCamera, width, height);

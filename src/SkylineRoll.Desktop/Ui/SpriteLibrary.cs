@@ -14,7 +14,8 @@ namespace SkylineRoll.Desktop.Ui;
 /// "ball-tennis" (painted in the image's colour, a frame for each moment), painted on a worker thread
 /// the first time they are asked for: until they are ready the element draws as its plain rectangle.
 /// <see cref="Prepare"/> starts any of them painting on a worker ahead of its first drawing. Of the
-/// pictures painted on workers, one a frame goes to the GPU.
+/// pictures painted on workers, one a frame goes to the GPU, and one not drawn for
+/// <see cref="IdleSeconds"/> is let go (4.5 MB a ball): asked for again, it is painted again.
 /// An unknown name is reported once in the log and drawn as a plain rectangle.
 /// </summary>
 public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
@@ -34,7 +35,12 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
     // time fill a page about as fast and keep the heap from holding all eighteen at once.
     private readonly SemaphoreSlim fullBackdrops = new(3);
     private readonly ScratchPixels backdropScratch = new(CityArt.Width * CityArt.Height * 4);
+    private readonly Dictionary<SheetKey, double> lastDrawn = [];
+    private readonly List<SheetKey> idle = [];
     private bool uploadedThisFrame;
+    // Game time summed across scene loads (each starts its clock at 0).
+    private double now;
+    private double lastTime;
 
     /// <summary>
     /// What to draw for <paramref name="image"/> at game time <paramref name="time"/>: a texture, the
@@ -76,8 +82,35 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
         return true;
     }
 
-    /// <summary>Once a frame, before drawing: at most one picture painted on a worker goes to the GPU in a frame.</summary>
-    public void BeginFrame() => uploadedThisFrame = false;
+    /// <summary>Seconds of game time a picture painted on a worker stays on the GPU once it is no longer drawn.</summary>
+    public const double IdleSeconds = 5;
+
+    /// <summary>
+    /// Once a frame, before drawing, with the game time: at most one picture painted on a worker goes to
+    /// the GPU in a frame, and those not drawn for <see cref="IdleSeconds"/> are let go.
+    /// </summary>
+    public void BeginFrame(double time)
+    {
+        uploadedThisFrame = false;
+        now += Math.Max(0, time - lastTime);
+        lastTime = time;
+        foreach (var (key, drawn) in lastDrawn)
+        {
+            if (now - drawn > IdleSeconds)
+            {
+                idle.Add(key);
+            }
+        }
+        foreach (var key in idle)
+        {
+            if (sheets.Remove(key, out var texture) && texture is { } t)
+            {
+                Raylib.UnloadTexture(t);
+            }
+            lastDrawn.Remove(key);
+        }
+        idle.Clear();
+    }
 
     /// <summary>
     /// Starts painting the picture behind <paramref name="image"/> on a worker thread unless it is ready
@@ -171,6 +204,10 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
         if (sheets.TryGetValue(key, out var known))
         {
             texture = known ?? default;
+            if (known is not null)
+            {
+                lastDrawn[key] = now;
+            }
             return known is not null;
         }
         if (!painting.TryGetValue(key, out var task))
@@ -192,6 +229,7 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
         }
         texture = task.Result.Upload();
         sheets[key] = texture;
+        lastDrawn[key] = now;
         uploadedThisFrame = true;
         if (!IsBall(name) && !PaintingThumbnails() && backdropScratch.Release())
         {

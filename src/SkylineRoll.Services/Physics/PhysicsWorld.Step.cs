@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Reads the shapes of the colliders queued since the last step and files them in the grid, as the
     /// next step would before anything else; their overlaps are still decided, and reported, by that
-    /// step. A collider changed meanwhile is queued again and read again.
+    /// step. A collider changed meanwhile is queued again and read again. Must not run beside a step.
     /// </summary>
     internal void Settle() => RefreshQueued();
 

@@ -6,26 +6,38 @@ namespace SkylineRoll.Desktop.Tests.Host;
 public sealed class MemoryUpkeepTests
 {
     [Fact]
-    public void A_collection_follows_start_up_once_and_then_each_frame_that_replaced_the_scene_and_no_other()
+    public void Memory_is_collected_once_start_up_has_settled_and_once_each_time_an_advert_opens_and_at_no_other_frame()
     {
         var world = new World([w => w.AddRoot(new SceneObject("root"))], new MemoryKeyValueStore(), log: Log.Silent(), isolateExceptions: false);
         world.LoadScene(0);
+        world.Ads.LoadSeconds = 0.1f;
         var upkeep = new MemoryUpkeep();
-
         var collectedAfter = new List<int>();
-        for (var frame = 1; frame <= MemoryUpkeep.SettleFrame + 10; frame++)
+        var frame = 0;
+        void Frames(int count)
         {
-            world.Frame(1f / 60);
-            if (upkeep.AfterFrame(world))
+            for (var i = 0; i < count; i++)
             {
-                collectedAfter.Add(frame);
+                frame++;
+                world.Frame(1f / 60);
+                if (upkeep.AfterFrame(world))
+                {
+                    collectedAfter.Add(frame);
+                }
             }
         }
-        Assert.Equal([MemoryUpkeep.SettleFrame], collectedAfter);
 
+        Frames(MemoryUpkeep.SettleFrame + 10);
         world.LoadScene(0);
-        Assert.True(upkeep.AfterFrame(world), "the frame that replaced the scene should start a collection");
-        world.Frame(1f / 60);
-        Assert.False(upkeep.AfterFrame(world), "one replacement should start one collection");
+        Frames(10);
+        world.Ads.RewardedVideo.Load(new AdRequestBuilder().Build(), "simad:test-app:video");
+        Frames(20);
+        world.Ads.RewardedVideo.Show();
+        var opened = frame + 1;
+        Frames(10);
+        world.Ads.CloseEarly();
+        Frames(10);
+
+        Assert.Equal([MemoryUpkeep.SettleFrame, opened], collectedAfter);
     }
 }
