@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        MemoryUpkeep.AtStart();
         if (args is ["--help"] or ["-h"])
         {
             Console.WriteLine($"Skyline Roll. {HostOptions.Usage}. {ArtTools.Usage} | {ListenTool.Usage}");

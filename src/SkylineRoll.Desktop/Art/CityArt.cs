@@ -33,23 +33,29 @@ public static class CityArt
     public const int SidePictureWidth = SideWidth + SideOverlap;
 
     /// <summary>The backdrop: the city from x = 0 to <see cref="Width"/>.</summary>
-    public static Raster Paint(int slot) => PaintWindow(slot, 0, Width);
+    public static Raster Paint(int slot) => PaintWindow(slot, 0, Width, null);
+
+    /// <summary>
+    /// The backdrop painted into <paramref name="buffer"/> (<see cref="Width"/> × <see cref="Height"/> × 4
+    /// bytes), for a painter that only shrinks it and reuses the buffer.
+    /// </summary>
+    public static Raster Paint(int slot, byte[] buffer) => PaintWindow(slot, 0, Width, buffer);
 
     /// <summary>
     /// The city beside the backdrop, left or right of it: <see cref="SidePictureWidth"/> wide, its inner
     /// <see cref="SideOverlap"/> columns the same pixels as the backdrop's outer ones.
     /// </summary>
     public static Raster PaintSide(int slot, bool right) =>
-        right ? PaintWindow(slot, Width - SideOverlap, SidePictureWidth) : PaintWindow(slot, -SideWidth, SidePictureWidth);
+        right ? PaintWindow(slot, Width - SideOverlap, SidePictureWidth, null) : PaintWindow(slot, -SideWidth, SidePictureWidth, null);
 
     /// <summary>The whole city, both sides and the backdrop in one picture: for looking at it as a whole.</summary>
-    public static Raster PaintPanorama(int slot) => PaintWindow(slot, -SideWidth, Width + 2 * SideWidth);
+    public static Raster PaintPanorama(int slot) => PaintWindow(slot, -SideWidth, Width + 2 * SideWidth, null);
 
-    private static Raster PaintWindow(int slot, int originX, int width)
+    private static Raster PaintWindow(int slot, int originX, int width, byte[]? buffer)
     {
         CityLook look = CityLooks.For(slot);
         var rng = new SeededRandom(CityCatalog.Seed(slot));
-        var raster = new Raster(width, Height, originX);
+        var raster = new Raster(width, Height, buffer, originX);
         var sketch = new Sketch(raster, look.Palette, GroundY, rng.Fork(1));
 
         SkyPainter.Paint(sketch, rng.Fork(2));

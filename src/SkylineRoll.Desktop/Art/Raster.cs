@@ -22,14 +22,36 @@ public sealed class Raster
     private float[] runs = [];
 
     public Raster(int width, int height, int originX = 0)
+        : this(width, height, null, originX)
+    {
+    }
+
+    /// <summary>
+    /// A raster over <paramref name="buffer"/> (exactly <paramref name="width"/> × <paramref name="height"/>
+    /// × 4 bytes), cleared to transparent: for painting into a buffer that is reused.
+    /// </summary>
+    public Raster(int width, int height, byte[]? buffer, int originX = 0)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         Width = width;
         Height = height;
         OriginX = originX;
-        pixels = new byte[width * height * 4];
+        if (buffer is null)
+        {
+            pixels = new byte[width * height * 4];
+            return;
+        }
+        if (buffer.Length != width * height * 4)
+        {
+            throw new ArgumentException($"A {width} x {height} raster needs {width * height * 4} bytes, not {buffer.Length}.", nameof(buffer));
+        }
+        Array.Clear(buffer);
+        pixels = buffer;
     }
+
+    /// <summary>The buffer the pixels live in, for handing it back to whoever lent it.</summary>
+    public byte[] Buffer => pixels;
 
     public int Width { get; }
 

@@ -8,15 +8,18 @@ public static class RasterImage
     /// <summary>A new R8G8B8A8 image holding a copy of the pixels; the caller unloads it with <c>UnloadImage</c>.</summary>
     public static unsafe Image ToImage(Raster raster)
     {
-        Image image = Raylib.GenImageColor(raster.Width, raster.Height, Color.Blank);
-        if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+        var bytes = raster.Width * raster.Height * 4;
+        // raylib's own allocator, so that UnloadImage frees it; every byte is written below.
+        var data = Raylib.MemAlloc((uint)bytes);
+        raster.Pixels.CopyTo(new Span<byte>(data, bytes));
+        return new Image
         {
-            Raylib.UnloadImage(image);
-            throw new InvalidOperationException($"raylib made a {image.Format} image; the art needs R8G8B8A8.");
-        }
-
-        raster.Pixels.CopyTo(new Span<byte>(image.Data, raster.Width * raster.Height * 4));
-        return image;
+            Data = data,
+            Width = raster.Width,
+            Height = raster.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
     }
 
     /// <summary>Writes the raster as a PNG (or any format raylib exports by extension); false when raylib could not.</summary>

@@ -99,6 +99,8 @@ public static class DesktopHost
             {
                 var world = new World(MainScene.Scenes, store, new SystemRandom(options.Seed), audio, log, isolateExceptions: true);
                 world.LoadScene(0);
+                // Here, off the window's thread, rather than in the first frame.
+                world.SettlePhysics();
                 // The city the title shows is painted while the window opens; the first frame waits for it.
                 foreach (var slot in BackdropPainter.CitySlots(world.Roots))
                 {

@@ -36,6 +36,7 @@ public sealed class FrameLoop
     private readonly RunReport? report;
     private readonly AdvertScreen adverts;
     private readonly AdvertPointer advertPointer = new();
+    private readonly MemoryUpkeep memory = new();
     private readonly SaveNotice? saveNotice;
     private volatile bool signalled;
 
@@ -112,6 +113,7 @@ public sealed class FrameLoop
             {
                 script?.BeforeFrame(world, frame, dt);
                 world.Frame(dt);
+                memory.AfterFrame(world);
                 // After the frame, so that a key or click that closes the advert never reaches the game as well.
                 var covered = adverts.IsShowing;
                 adverts.Update(dt, world.Input.BackPressed, advertPointer.Poll(device.Buttons), pointer.Viewport);

@@ -9,7 +9,8 @@ namespace SkylineRoll.Desktop.Host;
 
 /// <summary>
 /// What a scripted run did, written as a small JSON file for tests and tools: frames rendered, wall
-/// time and drawing time per frame, bytes allocated by drawing, whether the run started and how many
+/// time and drawing time per frame, how uneven the frames after the first second were (percentiles,
+/// the longest, those that missed a 60 Hz refresh, and where the slowest spent their time, collections' pauses included), bytes allocated by drawing, whether the run started and how many
 /// runs started (a reload builds a new game manager, so each manager's start is one run), where the
 /// chosen ball began and ended, the current or last run's score, whether the game is over, whether it
 /// is paused, held by the window or counting down, the clicks and taps, the screenshots, and the button
@@ -17,9 +18,14 @@ namespace SkylineRoll.Desktop.Host;
 /// </summary>
 public sealed class RunReport
 {
-    private readonly List<double> frameMs = [];
+    private const int SlowFramesListed = 20;
+
+    private readonly FrameTimes frameTimes = new();
     private readonly List<FrameStats> renders = [];
     private readonly List<long> drawAllocations = [];
+    private readonly List<double> gcPauseMs = [];
+    private readonly Dictionary<int, string> collections = [];
+    private TimeSpan gcPausedBefore = GC.GetTotalPauseDuration();
     private readonly List<string> screenshots = [];
     private Vector3? ballAtStart;
     private Vector3? ballNow;
@@ -44,9 +50,19 @@ public sealed class RunReport
     public void Record(World world, double wallMs, FrameStats render)
     {
         Frames++;
-        frameMs.Add(wallMs);
+        frameTimes.Add(wallMs);
         renders.Add(render);
         drawAllocations.Add(render.AllocatedBytes);
+        // A collection's pause holds up the frame it ends in, whichever thread asked for it.
+        var gcPaused = GC.GetTotalPauseDuration();
+        gcPauseMs.Add((gcPaused - gcPausedBefore).TotalMilliseconds);
+        if (gcPaused != gcPausedBefore)
+        {
+            // Which collection last paused the frame: a rare event, so its few bytes do not matter.
+            var last = GC.GetGCMemoryInfo(GCKind.Any);
+            collections[Frames - 1] = $"gen{last.Generation}{(last.Concurrent ? " background" : last.Compacted ? " compacting" : "")} promoted {last.PromotedBytes / 1048576.0:F1} MB of {last.HeapSizeBytes / 1048576.0:F1} MB";
+        }
+        gcPausedBefore = gcPaused;
 
         var manager = GameManager.instance;
         if (manager is null || manager.SceneObject.IsDestroyed)
@@ -90,8 +106,9 @@ public sealed class RunReport
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
         json.WriteNumber("framesRendered", Frames);
-        json.WriteNumber("meanFrameMs", Mean(frameMs));
-        json.WriteNumber("medianFrameMs", Median(frameMs));
+        json.WriteNumber("meanFrameMs", Mean([.. frameTimes.All]));
+        json.WriteNumber("medianFrameMs", Median([.. frameTimes.All]));
+        WriteSteadiness(json);
         json.WriteNumber("medianRenderMs", Median([.. renders.Select(r => r.TotalMilliseconds)]));
         json.WriteStartObject("medianRenderStagesMs");
         json.WriteNumber("gather", Median([.. renders.Select(r => r.GatherMilliseconds)]));
@@ -170,6 +187,54 @@ public sealed class RunReport
         json.WriteNumber("wallet", world.Store.GetInt(Keys.totalDiamondCount));
         WriteAdverts(json, world, adverts);
         json.WriteEndObject();
+    }
+
+    // How even the frames after the first second were, and the slow ones among them with where their time went.
+    private void WriteSteadiness(Utf8JsonWriter json)
+    {
+        var summary = frameTimes.Summarize();
+        json.WriteNumber("p95FrameMs", Math.Round(summary.P95Ms, 3));
+        json.WriteNumber("p99FrameMs", Math.Round(summary.P99Ms, 3));
+        json.WriteNumber("maxFrameMs", Math.Round(summary.MaxMs, 3));
+        json.WriteNumber("framesOver16ms", summary.Over16Ms);
+        json.WriteNumber("framesOver33ms", summary.Over33Ms);
+        // The collections' pauses after the first second, the longest among them with its kind.
+        var steadyPauses = gcPauseMs.Skip(FrameTimes.WarmUpFrames).Select((ms, i) => (Ms: ms, Frame: i + FrameTimes.WarmUpFrames)).Where(p => p.Ms > 0).ToList();
+        json.WriteStartObject("collectionPauses");
+        json.WriteNumber("frames", steadyPauses.Count);
+        json.WriteNumber("totalMs", Math.Round(steadyPauses.Sum(p => p.Ms), 3));
+        json.WriteNumber("maxMs", Math.Round(steadyPauses.Count > 0 ? steadyPauses.Max(p => p.Ms) : 0, 3));
+        if (steadyPauses.Count > 0 && collections.TryGetValue(steadyPauses.MaxBy(p => p.Ms).Frame, out var longest))
+        {
+            json.WriteString("longest", longest);
+        }
+        json.WriteEndObject();
+        json.WriteStartArray("slowFrames");
+        var slow = Enumerable.Range(FrameTimes.WarmUpFrames, Math.Max(0, frameTimes.Count - FrameTimes.WarmUpFrames))
+            .Where(i => frameTimes.All[i] > FrameTimes.OneRefreshMs)
+            .OrderByDescending(i => frameTimes.All[i])
+            .Take(SlowFramesListed)
+            .Order();
+        foreach (var i in slow)
+        {
+            var render = renders[i];
+            json.WriteStartObject();
+            json.WriteNumber("frame", i + 1);
+            json.WriteNumber("ms", Math.Round(frameTimes.All[i], 3));
+            // Everything before drawing: input, the game's frame, audio.
+            json.WriteNumber("beforeDrawMs", Math.Round(frameTimes.All[i] - render.TotalMilliseconds, 3));
+            json.WriteNumber("gatherMs", Math.Round(render.GatherMilliseconds, 3));
+            json.WriteNumber("worldMs", Math.Round(render.WorldMilliseconds, 3));
+            json.WriteNumber("overlayMs", Math.Round(render.OverlayMilliseconds, 3));
+            json.WriteNumber("presentMs", Math.Round(render.PresentMilliseconds, 3));
+            json.WriteNumber("gcPauseMs", Math.Round(gcPauseMs[i], 3));
+            if (collections.TryGetValue(i, out var collection))
+            {
+                json.WriteString("lastCollection", collection);
+            }
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
     }
 
     private static void WriteAdverts(Utf8JsonWriter json, World world, IReadOnlyList<AdvertOutcome> adverts)

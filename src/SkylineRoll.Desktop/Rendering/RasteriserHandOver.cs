@@ -6,9 +6,10 @@ namespace SkylineRoll.Desktop.Rendering;
 /// <summary>
 /// A software rasteriser (a virtual display's llvmpipe and kin) rasterises nothing until the frame is
 /// flushed, and the thread that builds the frame then waits for all of it when presenting. Flushing
-/// at a few points (after the backdrop, after the 3D scene) hands what is sent so far to the
-/// rasteriser's threads while this thread goes on building the rest: about 1.5 ms of a 5.5 ms frame
-/// at 540 x 960 under Xvfb. Graphics hardware gets no extra flush. Stops trying when the GL library cannot be reached.
+/// at a few points (after the backdrop, and after the 3D scene when the UI takes a while to build)
+/// hands what is sent so far to the rasteriser's threads while this thread goes on building the rest;
+/// each flush also costs the rasteriser a pass of its own, so it pays only when this thread has enough
+/// left to do meanwhile. Graphics hardware gets no extra flush. Stops trying when the GL library cannot be reached.
 /// </summary>
 public sealed partial class RasteriserHandOver(bool enabled)
 {

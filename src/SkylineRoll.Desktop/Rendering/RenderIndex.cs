@@ -6,7 +6,9 @@ namespace SkylineRoll.Desktop.Rendering;
 /// <summary>
 /// Every drawable component of the world, filed so that a frame looks only at what may be in view.
 /// The scene only grows between loads (clones join the end of the roots), so the index adds new roots
-/// as they appear and starts over when the scene is replaced. Renderers are filed in a grid of
+/// as they appear, at most <see cref="RootsPerSync"/> a frame in scene order (a new scene's path, laid
+/// from its start, is filed over a few frames rather than in the frame that loaded it, and the part
+/// nearest its start, in view, first), and starts over when the scene is replaced. Renderers are filed in a grid of
 /// <see cref="CellSize"/>-unit squares on the ground by where they stand; balls and backdrops, which
 /// travel, are looked at every frame. <see cref="Gather"/> visits the cells under the camera's view
 /// and sorts the active, visible objects into lists by shape, so its cost follows what is in view, not
@@ -19,6 +21,9 @@ namespace SkylineRoll.Desktop.Rendering;
 public sealed class RenderIndex
 {
     public const float CellSize = 8f;
+
+    /// <summary>Roots filed in one <see cref="Sync"/>: about a third of the game's path and its pickups.</summary>
+    public const int RootsPerSync = 2500;
 
     private const float SinkStart = 0.15f;
     private const float SinkEnd = 2.4f;
@@ -81,11 +86,12 @@ public sealed class RenderIndex
             firstRoot = first;
             replaced = true;
         }
-        for (var i = indexedRoots; i < roots.Count; i++)
+        var end = Math.Min(roots.Count, indexedRoots + RootsPerSync);
+        for (var i = indexedRoots; i < end; i++)
         {
             Add(roots[i]);
         }
-        indexedRoots = roots.Count;
+        indexedRoots = end;
         return replaced;
     }
 

@@ -14,7 +14,8 @@ namespace SkylineRoll.Desktop.Rendering;
 /// camera (backdrop, blocks, gems, boxes, balls, sparks), the floating labels, every canvas and the
 /// focus ring, then presents it. It only reads the scene. Construct it after <c>GameWindow.Open</c> and call
 /// <see cref="RenderFrame"/> once per frame, after <see cref="World.Frame"/>. Allocation-free in the
-/// steady state; pictures are painted and uploaded the first time they are needed.
+/// steady state; pictures are painted and uploaded the first time they are needed, and what the first
+/// frame shows is rasterised and painted on worker threads from the moment the renderer is made.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -42,6 +43,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly RasteriserHandOver handOver;
     private readonly OverlayTools overlayTools;
 
+    // Measured under Xvfb: a run frame at 540 x 960 takes 3.2-3.9 ms with the second hand-over and
+    // 2.8-2.9 ms without; the title (UI about 0.8 ms) and the city shop (2-3 ms) gain from it.
+    private const double UiWorthAHandOverMs = 0.6;
+
     public SceneRenderer(World world, RendererOptions? options = null)
     {
         if (!Raylib.IsWindowReady())
@@ -65,6 +70,8 @@ public sealed class SceneRenderer : IDisposable
         overlayTools = new OverlayTools(text, sprites);
         notice = new SaveNoticePainter(text);
         quitPrompt = new QuitPromptPainter(text);
+        // What the first frame shows is rasterised and painted on workers while the game runs its first frame.
+        ui.Prepare(world, new CanvasViewport(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Math.Max(1f, Raylib.GetWindowScaleDPI().X));
     }
 
     /// <summary>The host's notice that progress is not being saved, drawn over the canvases when visible.</summary>
@@ -117,14 +124,15 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Draws the frame between the caller's BeginDrawing and EndDrawing.</summary>
     public void Draw()
     {
+        watch.Restart();
         if (index.Sync(world))
         {
             balls.Reset();
             particles.Reset();
             labels.Reset();
         }
-        watch.Restart();
         text.CompleteLoads();
+        sprites.BeginFrame(world.Time);
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         camera.Update(world.MainCamera, width, height);
@@ -164,7 +172,13 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
-        handOver.Flush();
+        // Handed over again only when building the labels and UI keeps this thread long enough (by the
+        // last frame) for the rasteriser to get through the 3D scene meanwhile: a second hand-over costs
+        // it more than a light HUD takes to build.
+        if (LastFrame.OverlayMilliseconds >= UiWorthAHandOverMs)
+        {
+            handOver.Flush();
+        }
         var drewWorld = watch.Elapsed.TotalMilliseconds;
 
         var pixelScale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);

@@ -8,9 +8,13 @@ namespace SkylineRoll.Desktop.Text;
 /// Measures and draws text in one TrueType font (raylib's built-in font when there is none), crisp
 /// at any size: the font is rasterised at a ladder of pixel sizes as they are first needed and each
 /// string is drawn from the nearest atlas at or above its size. Text of changing size (floating
-/// labels) keeps to fewer sizes, rasterised on worker threads when first asked for and drawn from the
-/// nearest loaded size meanwhile, so that neither start-up nor a run waits for them. Drawing and
-/// measuring allocate nothing once the atlases exist.
+/// labels) keeps to fewer sizes. Small sizes load at once, where they are first asked for; large ones
+/// (<see cref="StandInFrom"/> pixels and up, whose atlases take milliseconds to rasterise and to
+/// upload) and all sizes of changing text are rasterised on worker threads and uploaded a band of
+/// rows a frame, drawn from the nearest loaded size meanwhile, so that neither start-up nor a run nor
+/// a menu opening waits for them. Sizes asked for with <see cref="Prepare"/> (what the first frame
+/// shows) are waited for where they are first drawn instead. Drawing and measuring allocate nothing
+/// once the atlases exist.
 /// </summary>
 public sealed class TextPainter : IDisposable
 {
@@ -20,10 +24,19 @@ public sealed class TextPainter : IDisposable
     // Text whose size changes every frame (a label popping in, drifting away) uses every third rung.
     private static readonly int[] CoarseRungs = [5, 8, 11, 14];
 
+    /// <summary>Atlases of this many pixels and more reach the GPU over a few frames (1 MB and more each).</summary>
+    public const int StandInFrom = 50;
+
+    // About a millisecond of a software driver's uploading a frame.
+    private const long UploadBytesPerFrame = 1 << 20;
+
     private readonly string? fontPath;
     private readonly FontAtlas?[] atlases = new FontAtlas?[Ladder.Length];
     private readonly Task<RasterisedFont?>?[] rasterising = new Task<RasterisedFont?>?[Ladder.Length];
     private readonly bool[] rasterisingFailed = new bool[Ladder.Length];
+    private readonly RasterisedFont?[] uploading = new RasterisedFont?[Ladder.Length];
+    // Prepared for the first frame that shows them: waited for there rather than stood in for.
+    private readonly bool[] awaited = new bool[Ladder.Length];
     private byte[]? fontFile;
     private int[] codepoints = new int[64];
     private FontAtlas? builtIn;
@@ -35,7 +48,10 @@ public sealed class TextPainter : IDisposable
     /// <summary>False when the text is drawn in raylib's built-in bitmap font.</summary>
     public bool HasTrueType => fontPath is not null && !fontFailed;
 
-    /// <summary>Uploads the atlases rasterised since the last call; once a frame, before any text is drawn.</summary>
+    /// <summary>
+    /// Uploads what has been rasterised since the last call, about a megabyte of it a frame; once a
+    /// frame, before any text is drawn.
+    /// </summary>
     public void CompleteLoads()
     {
         for (var rung = 0; rung < rasterising.Length; rung++)
@@ -47,16 +63,42 @@ public sealed class TextPainter : IDisposable
             rasterising[rung] = null;
             if (task.IsCompletedSuccessfully && task.Result is { } done)
             {
-                var font = done.Upload();
-                if (font.Texture.Id != 0)
-                {
-                    Keep(rung, font);
-                    continue;
-                }
-                Raylib.UnloadFont(font);
+                uploading[rung] = done;
+                continue;
             }
             // Loaded the ordinary way at the next request, which reports a font that will not load.
             rasterisingFailed[rung] = true;
+        }
+        var budget = UploadBytesPerFrame;
+        for (var rung = 0; rung < uploading.Length && budget > 0; rung++)
+        {
+            if (uploading[rung] is { } partly)
+            {
+                budget -= partly.UploadSome(budget);
+                if (partly.Uploaded)
+                {
+                    Finish(rung);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Starts rasterising, on a worker thread, the atlas that text <paramref name="size"/> points high
+    /// will be drawn from, unless it is loaded or on its way; the first text drawn at that size then
+    /// waits only for what is left of it.
+    /// </summary>
+    public void Prepare(float size, float pixelScale = 1f)
+    {
+        if (fontPath is null || fontFailed)
+        {
+            return;
+        }
+        var rung = RungOf(size * pixelScale);
+        if (atlases[rung] is null && !rasterisingFailed[rung])
+        {
+            awaited[rung] = true;
+            StartRasterising(rung);
         }
     }
 
@@ -96,6 +138,11 @@ public sealed class TextPainter : IDisposable
             }
         }
         Array.Clear(rasterising);
+        foreach (var partly in uploading)
+        {
+            partly?.Discard();
+        }
+        Array.Clear(uploading);
         foreach (var atlas in atlases)
         {
             if (atlas is { Owned: true })
@@ -141,32 +188,13 @@ public sealed class TextPainter : IDisposable
         return count;
     }
 
-    // raylib keeps a CPU copy of every glyph for drawing text into images; text here is drawn from the
-    // atlas texture only, so the copies (about half the texture's size again) go at once.
-    private static unsafe void DropGlyphImages(Font font)
-    {
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
-        }
-    }
-
     private FontAtlas Atlas(float pixels, bool coarse)
     {
         if (fontPath is null || fontFailed)
         {
             return builtIn ??= new FontAtlas(Raylib.GetFontDefault(), owned: false);
         }
-        var rung = Ladder.Length - 1;
-        for (var i = 0; i < Ladder.Length; i++)
-        {
-            if (Ladder[i] >= pixels)
-            {
-                rung = i;
-                break;
-            }
-        }
+        var rung = RungOf(pixels);
         if (coarse)
         {
             var pick = CoarseRungs[^1];
@@ -184,28 +212,64 @@ public sealed class TextPainter : IDisposable
         {
             return loaded;
         }
-        if (coarse && !rasterisingFailed[rung] && StartRasterising(rung) && Nearest(rung) is { } standIn)
+        if ((coarse || Ladder[rung] >= StandInFrom) && !awaited[rung] && !rasterisingFailed[rung] && StartRasterising(rung) && Nearest(rung) is { } standIn)
         {
             return standIn;
         }
         if (rasterising[rung] is { } pending)
         {
-            // Nothing loaded to stand in: wait for it (a failed one is loaded the ordinary way below).
+            // Prepared for this frame, or nothing loaded to stand in: wait for it (a failed one is loaded the ordinary way below).
             ((IAsyncResult)pending).AsyncWaitHandle.WaitOne();
             CompleteLoads();
-            if (atlases[rung] is { } waited)
+        }
+        if (uploading[rung] is { } partly)
+        {
+            partly.UploadSome(long.MaxValue);
+            Finish(rung);
+        }
+        if (atlases[rung] is { } waited)
+        {
+            return waited;
+        }
+        // Here and now, as a worker would, so that every atlas is of the one kind.
+        if (ReadFont() is { } file && RasterisedFont.Rasterise(file, Ladder[rung], FontCodepoints.All) is { } rasterised)
+        {
+            var font = rasterised.Upload();
+            if (font.Texture.Id != 0)
             {
-                return waited;
+                return Keep(rung, font);
+            }
+            Raylib.UnloadFont(font);
+        }
+        fontFailed = true;
+        return builtIn ??= new FontAtlas(Raylib.GetFontDefault(), owned: false);
+    }
+
+    // The smallest rung at or above the size; the largest for anything bigger.
+    private static int RungOf(float pixels)
+    {
+        for (var i = 0; i < Ladder.Length; i++)
+        {
+            if (Ladder[i] >= pixels)
+            {
+                return i;
             }
         }
-        var font = Raylib.LoadFontEx(fontPath, Ladder[rung], FontCodepoints.All, FontCodepoints.All.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        return Ladder.Length - 1;
+    }
+
+    // An atlas whose rows are all on the GPU becomes the rung's; one the driver refused is loaded the ordinary way at the next request.
+    private void Finish(int rung)
+    {
+        var font = uploading[rung]!.Complete();
+        uploading[rung] = null;
+        if (font.Texture.Id != 0)
         {
-            fontFailed = true;
-            return builtIn ??= new FontAtlas(Raylib.GetFontDefault(), owned: false);
+            Keep(rung, font);
+            return;
         }
-        DropGlyphImages(font);
-        return Keep(rung, font);
+        Raylib.UnloadFont(font);
+        rasterisingFailed[rung] = true;
     }
 
     private FontAtlas Keep(int rung, Font loaded)
@@ -220,22 +284,30 @@ public sealed class TextPainter : IDisposable
     /// <summary>Starts rasterising a rung on a worker thread unless it already is; false when it cannot be.</summary>
     private bool StartRasterising(int rung)
     {
-        if (rasterising[rung] is not null)
+        if (rasterising[rung] is not null || uploading[rung] is not null)
         {
             return true;
         }
-        try
-        {
-            fontFile ??= File.ReadAllBytes(fontPath!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (ReadFont() is not { } file)
         {
             return false;
         }
-        var file = fontFile;
         var pixels = Ladder[rung];
         rasterising[rung] = Task.Run(() => RasterisedFont.Rasterise(file, pixels, FontCodepoints.All));
         return true;
+    }
+
+    // The font file, read once; null when it cannot be read.
+    private byte[]? ReadFont()
+    {
+        try
+        {
+            return fontFile ??= File.ReadAllBytes(fontPath!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The loaded atlas nearest in size to a rung, the next larger first; null when none is loaded.</summary>

@@ -13,6 +13,9 @@ namespace SkylineRoll.Desktop.Ui;
 /// city backdrops "city-01".."city-18" and the rolling balls "ball-plain", "ball-basket" and
 /// "ball-tennis" (painted in the image's colour, a frame for each moment), painted on a worker thread
 /// the first time they are asked for: until they are ready the element draws as its plain rectangle.
+/// <see cref="Prepare"/> starts any of them painting on a worker ahead of its first drawing. Of the
+/// pictures painted on workers, one a frame goes to the GPU, and one not drawn for
+/// <see cref="IdleSeconds"/> is let go (4.5 MB a ball): asked for again, it is painted again.
 /// An unknown name is reported once in the log and drawn as a plain rectangle.
 /// </summary>
 public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
@@ -25,10 +28,19 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
 
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<SheetKey, Texture2D?> sheets = [];
-    private readonly Dictionary<SheetKey, Task<Raster>> painting = [];
+    private readonly Dictionary<SheetKey, Task<PreparedPicture>> painting = [];
+    // Icons and flags asked for ahead of their first drawing, being painted on worker threads.
+    private readonly Dictionary<string, Task<PreparedPicture?>> paintingAhead = new(StringComparer.Ordinal);
     // A city's thumbnail is cut from its full backdrop, several megabytes of scratch each: a few at a
     // time fill a page about as fast and keep the heap from holding all eighteen at once.
     private readonly SemaphoreSlim fullBackdrops = new(3);
+    private readonly ScratchPixels backdropScratch = new(CityArt.Width * CityArt.Height * 4);
+    private readonly Dictionary<SheetKey, double> lastDrawn = [];
+    private readonly List<SheetKey> idle = [];
+    private bool uploadedThisFrame;
+    // Game time summed across scene loads (each starts its clock at 0).
+    private double now;
+    private double lastTime;
 
     /// <summary>
     /// What to draw for <paramref name="image"/> at game time <paramref name="time"/>: a texture, the
@@ -70,6 +82,61 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
         return true;
     }
 
+    /// <summary>Seconds of game time a picture painted on a worker stays on the GPU once it is no longer drawn.</summary>
+    public const double IdleSeconds = 5;
+
+    /// <summary>
+    /// Once a frame, before drawing, with the game time: at most one picture painted on a worker goes to
+    /// the GPU in a frame, and those not drawn for <see cref="IdleSeconds"/> are let go.
+    /// </summary>
+    public void BeginFrame(double time)
+    {
+        uploadedThisFrame = false;
+        now += Math.Max(0, time - lastTime);
+        lastTime = time;
+        foreach (var (key, drawn) in lastDrawn)
+        {
+            if (now - drawn > IdleSeconds)
+            {
+                idle.Add(key);
+            }
+        }
+        foreach (var key in idle)
+        {
+            if (sheets.Remove(key, out var texture) && texture is { } t)
+            {
+                Raylib.UnloadTexture(t);
+            }
+            lastDrawn.Remove(key);
+        }
+        idle.Clear();
+    }
+
+    /// <summary>
+    /// Starts painting the picture behind <paramref name="image"/> on a worker thread unless it is ready
+    /// or on its way, so that the frame that first draws it only uploads it.
+    /// </summary>
+    public void Prepare(Image image)
+    {
+        if (image.Sprite is not { } name)
+        {
+            return;
+        }
+        if (IsBall(name) || CitySlot(name, "city-") is not null)
+        {
+            var key = new SheetKey(name, IsBall(name) ? image.Color : Rgba.White);
+            if (!sheets.ContainsKey(key) && !painting.ContainsKey(key))
+            {
+                painting[key] = StartPainting(name, key.Colour);
+            }
+            return;
+        }
+        if (!textures.ContainsKey(name) && !paintingAhead.ContainsKey(name))
+        {
+            paintingAhead[name] = Task.Run(() => PaintIcon(name) is { } icon ? PreparedPicture.Of(icon) : null);
+        }
+    }
+
     /// <summary>The texture for a sprite name painted at once; false for a name no picture exists for.</summary>
     public bool TryGet(string name, out Texture2D texture)
     {
@@ -104,7 +171,27 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
             }
         }
         sheets.Clear();
+        // Pictures painted ahead and never shown hold raylib memory of their own.
+        foreach (var task in painting.Values)
+        {
+            DisposeWhenDone(task);
+        }
+        foreach (var task in paintingAhead.Values)
+        {
+            DisposeWhenDone(task);
+        }
+        painting.Clear();
+        paintingAhead.Clear();
         fullBackdrops.Dispose();
+    }
+
+    private static void DisposeWhenDone<T>(Task<T> task)
+        where T : IDisposable?
+    {
+        if (((IAsyncResult)task).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(5)) && task.IsCompletedSuccessfully)
+        {
+            task.Result?.Dispose();
+        }
     }
 
     private static bool IsBall(string name) => name is "ball-plain" or "ball-basket" or "ball-tennis";
@@ -117,6 +204,10 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
         if (sheets.TryGetValue(key, out var known))
         {
             texture = known ?? default;
+            if (known is not null)
+            {
+                lastDrawn[key] = now;
+            }
             return known is not null;
         }
         if (!painting.TryGetValue(key, out var task))
@@ -124,7 +215,8 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
             painting[key] = StartPainting(name, colour);
             return false;
         }
-        if (!task.IsCompleted)
+        // A page of thumbnails or a shop of balls arrives over a few frames rather than in one.
+        if (!task.IsCompleted || uploadedThisFrame)
         {
             return false;
         }
@@ -135,20 +227,33 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
             sheets[key] = null;
             return false;
         }
-        // A sheet of frames is never drawn much smaller than painted, and mipmaps would bleed between frames.
-        texture = GpuTexture.FromRaster(task.Result, mipmaps: !IsBall(name));
+        texture = task.Result.Upload();
         sheets[key] = texture;
-        if (!IsBall(name))
+        lastDrawn[key] = now;
+        uploadedThisFrame = true;
+        if (!IsBall(name) && !PaintingThumbnails() && backdropScratch.Release())
         {
-            // The backdrop the thumbnail was cut from is garbage now, large objects that only a full
-            // collection returns; a background one does that without holding up the frame.
+            // The pictures the thumbnails were cut from are done with: large objects that only a full
+            // collection returns, and a background one does that without holding up the frame.
             GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         }
         return true;
     }
 
+    private bool PaintingThumbnails()
+    {
+        foreach (var key in painting.Keys)
+        {
+            if (!IsBall(key.Sprite))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     // Apart from TryPainted, so that the lambda's captured name and colour cost nothing on the calls that find the picture ready.
-    private Task<Raster> StartPainting(string name, Rgba colour) => IsBall(name)
+    private Task<PreparedPicture> StartPainting(string name, Rgba colour) => IsBall(name)
         ? Task.Run(() => Paint(name, colour))
         : Task.Run(async () =>
         {
@@ -163,26 +268,43 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
             }
         });
 
-    // The city's full backdrop is painted afresh and only its small copy kept: the shop shows all
-    // eighteen, and the full pictures are large.
-    private static Raster Paint(string name, Rgba colour)
+    // The city's full backdrop is painted afresh, into a buffer that is reused, and only its small copy
+    // kept: the shop shows all eighteen, and the full pictures are large. A sheet of frames is never
+    // drawn much smaller than painted, and mipmaps would bleed between its frames.
+    private PreparedPicture Paint(string name, Rgba colour)
     {
         if (IsBall(name))
         {
             var (skin, gloss) = BallArt.ForMaterial(name, Lighting.ToColor(colour with { A = 255 }));
-            return BallRollArt.Sheet(skin, gloss, BallFrameSize);
+            return PreparedPicture.Of(BallRollArt.Sheet(skin, gloss, BallFrameSize), mipmaps: false);
         }
-        return CityArt.Paint(CitySlot(name, "city-")!.Value).Resized(ThumbnailWidth, ThumbnailHeight);
+        var scratch = backdropScratch.Rent();
+        try
+        {
+            return PreparedPicture.Of(CityArt.Paint(CitySlot(name, "city-")!.Value, scratch).Resized(ThumbnailWidth, ThumbnailHeight));
+        }
+        finally
+        {
+            backdropScratch.Return(scratch);
+        }
     }
 
     private Texture2D? Load(string name)
     {
-        if (CitySlot(name, "flag-") is { } slot)
+        if (paintingAhead.Remove(name, out var ahead))
         {
-            return GpuTexture.FromRaster(art.Flag(slot));
+            ((IAsyncResult)ahead).AsyncWaitHandle.WaitOne();
+            // A painting that failed on the worker is tried once more here, where a failure shows as any other does.
+            if (ahead.IsCompletedSuccessfully)
+            {
+                return ahead.Result?.Upload();
+            }
         }
-        return IconArt.Paint(name) is { } icon ? GpuTexture.FromRaster(icon) : null;
+        return PaintIcon(name) is { } icon ? GpuTexture.FromRaster(icon) : null;
     }
+
+    // A flag or an icon; null for a name no picture exists for.
+    private Raster? PaintIcon(string name) => CitySlot(name, "flag-") is { } slot ? art.Flag(slot) : IconArt.Paint(name);
 
     private static int? CitySlot(string name, string prefix) =>
         name.Length == prefix.Length + 2

@@ -28,6 +28,24 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
     private float pixelScale = 1f;
     private double time;
     private Button? hovered;
+    private bool preparing;
+
+    /// <summary>
+    /// Starts rasterising the font sizes and painting the pictures that drawing the canvases would need
+    /// now, on worker threads, so that the frame that first shows them finds them ready. Draws nothing.
+    /// </summary>
+    public void Prepare(World world, CanvasViewport view, float framebufferScale)
+    {
+        preparing = true;
+        try
+        {
+            Draw(world, view, framebufferScale);
+        }
+        finally
+        {
+            preparing = false;
+        }
+    }
 
     /// <param name="hover">The button under the pointer, drawn lighter; null for none.</param>
     public void Draw(World world, CanvasViewport view, float framebufferScale, Button? hover = null)
@@ -37,11 +55,11 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         pixelScale = framebufferScale;
         time = world.Time;
         canvases.Clear();
-        var roots = world.Roots;
-        for (var i = 0; i < roots.Count; i++)
+        var found = world.Pointer.Canvases;
+        for (var i = 0; i < found.Count; i++)
         {
-            var root = roots[i];
-            if (root.ActiveSelf && root.GetComponent<Canvas>() is { } canvas)
+            var (root, canvas) = found[i];
+            if (root.ActiveSelf && !root.IsDestroyed)
             {
                 canvases.Add((canvas.SortOrder, i, root));
             }
@@ -60,12 +78,18 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         }
         // Clipped to the canvas: panels resting beside it (closed menus) must stay out of the bars.
         var (x, y, w, h) = viewport.CanvasRect;
-        Raylib.BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
+        if (!preparing)
+        {
+            Raylib.BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
+        }
         foreach (var (_, _, root) in canvases)
         {
             DrawElement(root, Vector2.Zero, ElementLook.Plain, isCanvas: true);
         }
-        Raylib.EndScissorMode();
+        if (!preparing)
+        {
+            Raylib.EndScissorMode();
+        }
         canvases.Clear();
         hovered = null;
     }
@@ -163,6 +187,11 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         {
             return;
         }
+        if (preparing)
+        {
+            sprites.Prepare(image);
+            return;
+        }
 
         if (sprites.TryGet(image, time, out var frame))
         {
@@ -207,6 +236,12 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         }
         var scale = viewport.Scale;
         var fontSize = MathF.Max(label.FontSize * look.Scale * scale, 1f);
+        if (preparing)
+        {
+            // The size before any shrinking to fit: measuring would load it here and now.
+            text.Prepare(fontSize, pixelScale);
+            return;
+        }
         var boxWidth = size.X * scale;
         var boxHeight = size.Y * scale;
 

@@ -200,6 +200,14 @@ public sealed class World
         Time = 0;
     }
 
+    /// <summary>
+    /// Reads the shapes of the colliders added since the last frame and files them in the physics grid,
+    /// as the next frame's physics step would do first; their overlaps are still decided, and reported,
+    /// by that step. For a host that loads the first scene on a worker thread while its window opens:
+    /// the first frame then costs that much less.
+    /// </summary>
+    public void SettlePhysics() => Physics.Settle();
+
     /// <summary>Loads scene <paramref name="index"/> at the end of the frame, handing it <paramref name="handoff"/> when given.</summary>
     public void RequestSceneLoad(int index, string? handoff = null)
     {

@@ -43,6 +43,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Reads the shapes of the colliders queued since the last step and files them in the grid, as the
+    /// next step would before anything else; their overlaps are still decided, and reported, by that
+    /// step. A collider changed meanwhile is queued again and read again. Must not run beside a step.
+    /// </summary>
+    internal void Settle() => RefreshQueued();
+
     /// <summary>Re-reads the shapes of queued colliders (moved, added, edited) so that contacts see where they are now.</summary>
     private void RefreshQueued()
     {

@@ -36,6 +36,13 @@ public sealed class PointerRouter
 
     public Button? Pressed => pressed;
 
+    /// <summary>
+    /// The top-level objects that carry a canvas, in scene order, active or not: found once among the
+    /// roots and kept up to date as clones join them or a canvas is added, so a renderer may ask every
+    /// frame without looking through the path's thousands of tiles.
+    /// </summary>
+    public IReadOnlyList<(SceneObject Root, Canvas Canvas)> Canvases => CanvasRoots();
+
     /// <summary>The topmost element under <paramref name="canvasPoint"/>, or null.</summary>
     public SceneObject? HitTest(Vector2 canvasPoint)
     {

@@ -50,6 +50,17 @@ public sealed class CityArtTests
     }
 
     [Fact]
+    public void A_backdrop_painted_into_a_buffer_that_held_another_city_is_the_backdrop_painted_afresh()
+    {
+        var buffer = CityArt.Paint(5).Buffer;
+
+        var reused = CityArt.Paint(2, buffer);
+
+        Assert.Same(buffer, reused.Buffer);
+        Assert.True(reused.Pixels.SequenceEqual(CityArt.Paint(2).Pixels), "the city painted before showed through the new one");
+    }
+
+    [Fact]
     public void A_backdrop_is_the_same_every_time_and_has_a_skyline_against_its_sky()
     {
         Raster first = CityArt.Paint(14), second = CityArt.Paint(14);

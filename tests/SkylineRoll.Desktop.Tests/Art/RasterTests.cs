@@ -27,6 +27,18 @@ public sealed class RasterTests
     }
 
     [Fact]
+    public void A_raster_over_a_reused_buffer_starts_transparent_and_takes_only_a_buffer_of_its_size()
+    {
+        var used = Enumerable.Repeat((byte)200, 8 * 4 * 4).ToArray();
+
+        var raster = new Raster(8, 4, used);
+
+        Assert.Same(used, raster.Buffer);
+        Assert.All(raster.Pixels.ToArray(), b => Assert.Equal(0, b));
+        Assert.Throws<ArgumentException>(() => new Raster(8, 5, used));
+    }
+
+    [Fact]
     public void A_raster_becomes_a_raylib_image_and_a_png_without_a_window()
     {
         Raster flag = FlagArt.Paint(16);

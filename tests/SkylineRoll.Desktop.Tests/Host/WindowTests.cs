@@ -32,6 +32,11 @@ public sealed class WindowTests
         Assert.True(root.GetProperty("taps").GetInt32() > 0, "the ball should have turned at least once");
         Assert.True(root.GetProperty("fallenTiles").GetInt32() > 0, "the tiles the ball passed should have dropped away");
         Assert.Equal(0, root.GetProperty("hookFaults").GetInt32());
+        var (p95, p99, max) = (root.GetProperty("p95FrameMs").GetDouble(), root.GetProperty("p99FrameMs").GetDouble(), root.GetProperty("maxFrameMs").GetDouble());
+        var (over16, over33) = (root.GetProperty("framesOver16ms").GetInt32(), root.GetProperty("framesOver33ms").GetInt32());
+        Assert.True(0 < p95 && p95 <= p99 && p99 <= max && 0 <= over33 && over33 <= over16 && over16 <= 90,
+            $"the frames after the first second should be ranked and counted; {root}");
+        Assert.Equal(Math.Min(over16, 20), root.GetProperty("slowFrames").EnumerateArray().Count(f => f.GetProperty("frame").GetInt32() > 60));
 
         var before = Picture.Load(title);
         var after = Picture.Load(running);
@@ -145,6 +150,11 @@ public sealed class WindowTests
         Assert.Equal(75, root.GetProperty("wallet").GetInt32());
         Assert.False(root.GetProperty("quitRequested").GetBoolean(), "the Escape that closed the advert must not also quit from the title screen");
         Assert.Equal(0, root.GetProperty("hookFaults").GetInt32());
+        var (p95, p99, max) = (root.GetProperty("p95FrameMs").GetDouble(), root.GetProperty("p99FrameMs").GetDouble(), root.GetProperty("maxFrameMs").GetDouble());
+        var (over16, over33) = (root.GetProperty("framesOver16ms").GetInt32(), root.GetProperty("framesOver33ms").GetInt32());
+        Assert.True(0 < p95 && p95 <= p99 && p99 <= max && 0 <= over33 && over33 <= over16 && over16 <= 90,
+            $"the frames after the first second should be ranked and counted; {root}");
+        Assert.Equal(Math.Min(over16, 20), root.GetProperty("slowFrames").EnumerateArray().Count(f => f.GetProperty("frame").GetInt32() > 60));
 
         var before = Picture.Load(title);
         var shown = Picture.Load(advert);

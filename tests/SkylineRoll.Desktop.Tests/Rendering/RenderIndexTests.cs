@@ -64,6 +64,24 @@ public sealed class RenderIndexTests
     }
 
     [Fact]
+    public void A_long_new_scene_is_filed_over_a_few_frames_its_start_in_view_from_the_first()
+    {
+        var world = PathWorld(RenderIndex.RootsPerSync * 2 + 100);
+        var index = new RenderIndex();
+        var camera = new ViewCamera();
+        camera.Update(world.MainCamera, 540f, 960f);
+
+        index.Sync(world);
+        index.Gather(camera);
+        Assert.Equal(RenderIndex.RootsPerSync - 1, index.RendererCount);
+        Assert.Contains(index.Visible(MeshKind.Block).Items.ToArray(), item => item.Position.Z == 0f);
+
+        Assert.False(index.Sync(world), "filing the rest is no new scene");
+        index.Sync(world);
+        Assert.Equal(RenderIndex.RootsPerSync * 2 + 100, index.RendererCount);
+    }
+
+    [Fact]
     public void A_tile_moved_from_far_away_into_view_is_drawn_within_a_second()
     {
         var world = PathWorld();

@@ -5,7 +5,7 @@ namespace SkylineRoll.Desktop.Tests.Text;
 public sealed class RasterisedFontTests
 {
     [SkippableFact]
-    public void A_font_rasterises_on_a_worker_thread_into_the_atlas_raylib_would_make_and_a_file_that_is_no_font_into_none()
+    public void A_font_rasterises_on_a_worker_thread_into_a_coverage_atlas_only_as_tall_as_its_rows_and_a_file_that_is_no_font_into_none()
     {
         Skip.IfNot(File.Exists(FontLocator.DejaVuBold), "needs DejaVu Sans Bold");
         var file = File.ReadAllBytes(FontLocator.DejaVuBold);
@@ -20,8 +20,10 @@ public sealed class RasterisedFontTests
             return size;
         }).ToArray()).Result;
 
-        // The sizes raylib's own loading gives these two (measured with the window's font loading).
-        Assert.Equal([(512, 512), (2048, 2048)], sizes);
+        // raylib's own loading gives 512 x 512 and 2048 x 2048 (two bytes a pixel): the widths stay, and the
+        // rows end where the glyphs do, in less than half the height.
+        Assert.Equal([512, 2048], sizes.Select(s => s.Width));
+        Assert.All(sizes, s => Assert.InRange(s.Height, s.Width / 8, s.Width / 2));
         Assert.Null(RasterisedFont.Rasterise(new byte[4096], 24, FontCodepoints.All));
     }
 }
