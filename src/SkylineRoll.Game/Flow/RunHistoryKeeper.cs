@@ -57,7 +57,7 @@ public sealed class RunHistoryKeeper : Behaviour
             SavedChoices.Speed(Store),
             SavedChoices.Ball(Store),
             SavedChoices.City(Store),
-            Math.Round(seconds, 1),
+            Math.Round(seconds, 1, MidpointRounding.AwayFromZero),
             tiles));
     }
 

@@ -78,7 +78,7 @@ public static class RunHistoryFormat
             writer.WriteNumber("speed", run.Speed);
             writer.WriteNumber("ball", run.Ball);
             writer.WriteNumber("city", run.City);
-            writer.WriteNumber("seconds", Math.Round(run.Seconds, 1));
+            writer.WriteNumber("seconds", Math.Round(run.Seconds, 1, MidpointRounding.AwayFromZero));
             writer.WriteNumber("tiles", run.Tiles);
             writer.WriteEndObject();
         }
