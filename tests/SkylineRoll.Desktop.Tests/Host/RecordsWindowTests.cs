@@ -17,7 +17,7 @@ public sealed class RecordsWindowTests
 
         // No turns: the ball rolls off at the path's first corner; RECORDS is pressed as soon as the card lets it be.
         var run = GameRun.Start(
-            ["--seed", "3", "--frames", "420", "--key", "5:enter", "--click", "gameOverRecordsButton", "--screenshot", $"410:{shot}", "--report", reportPath],
+            ["--size", "540x960", "--seed", "3", "--frames", "420", "--key", "5:enter", "--click", "gameOverRecordsButton", "--screenshot", $"410:{shot}", "--report", reportPath],
             new Dictionary<string, string?> { ["SKYLINE_ROLL_DATA_DIR"] = save.Path }, xvfb, TimeLimit);
 
         Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"the scripted run should end cleanly with a report; {run}");
@@ -30,7 +30,8 @@ public sealed class RecordsWindowTests
         Assert.Equal(record.RootElement.GetProperty("totalDiamondCount").GetInt32(), entry.GetProperty("diamonds").GetInt32());
         Assert.Equal(report.RootElement.GetProperty("score").GetInt32(), entry.GetProperty("score").GetInt32());
         Assert.True(entry.GetProperty("tiles").GetInt32() > 0, $"{entry}");
-        // The chart card with its one gold bar and the bests under it, not an empty page.
-        Assert.True(Picture.Load(shot).DistinctColours((0.05, 0.18, 0.95, 0.42)) > 40, "the chart looks blank");
+        // The chart of one run: its bar, the best, in gold above the legend.
+        var gold = Picture.Load(shot).ShareOf((0.08, 0.22, 0.92, 0.39), c => c.R > 220 && c.G is > 170 and < 225 && c.B < 110);
+        Assert.True(gold > 0.01, $"the chart should show the run's bar in gold; {gold:P1} of its area is gold");
     }
 }
