@@ -14,12 +14,18 @@ public sealed class HeadlessGame : IDisposable
 
     private readonly World world;
 
-    private HeadlessGame(IKeyValueStore store, IRandom random)
+    private HeadlessGame(IKeyValueStore store, IRandom random, IRunHistory history)
     {
-        world = new World(MainScene.Scenes, store, random, new SilentAudioDevice(), Log.ToStandardError(), isolateExceptions: false);
+        world = new World(MainScene.Scenes, store, random, new SilentAudioDevice(), Log.ToStandardError(), isolateExceptions: false)
+        {
+            History = history,
+        };
     }
 
     public IKeyValueStore Store => world.Store;
+
+    /// <summary>The finished runs: the history given to <c>Start</c>, or one in memory. It outlives reloads.</summary>
+    public IRunHistory History => world.History;
 
     /// <summary>
     /// The advertising client: how long loads take, whether they fail, and the player's side of a shown
@@ -46,11 +52,14 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Loads the main scene; a seed makes the path (and every other draw) reproducible.</summary>
     public static HeadlessGame Start(IKeyValueStore store, int? seed = null) => Start(store, new SystemRandom(seed));
 
+    /// <summary>Loads the main scene with a prepared history of finished runs.</summary>
+    public static HeadlessGame Start(IKeyValueStore store, IRunHistory history, int? seed = null) => Start(store, new SystemRandom(seed), history);
+
     /// <summary>Loads the main scene with the draws of <paramref name="random"/> (a scripted source feeds chosen draws).</summary>
-    public static HeadlessGame Start(IKeyValueStore store, IRandom random)
+    public static HeadlessGame Start(IKeyValueStore store, IRandom random, IRunHistory? history = null)
     {
         running?.Dispose();
-        var game = new HeadlessGame(store, random);
+        var game = new HeadlessGame(store, random, history ?? new MemoryRunHistory());
         running = game;
         game.world.LoadScene(0);
         return game;

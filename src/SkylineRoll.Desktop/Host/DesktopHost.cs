@@ -97,7 +97,11 @@ public static class DesktopHost
             var art = new CityArtCache();
             using var warmUp = new WorldWarmUp(() =>
             {
-                var world = new World(MainScene.Scenes, store, new SystemRandom(options.Seed), audio, log, isolateExceptions: true);
+                // The history is read here too, off the window's thread; it is kept beside the record the store owns.
+                var world = new World(MainScene.Scenes, store, new SystemRandom(options.Seed), audio, log, isolateExceptions: true)
+                {
+                    History = new RunHistoryFile(store, log),
+                };
                 world.LoadScene(0);
                 // Here, off the window's thread, rather than in the first frame.
                 world.SettlePhysics();

@@ -67,6 +67,9 @@ public sealed class GameManager : Behaviour
             case 5:
                 UIManager.instance!.ExitCreditsPanelMethod();
                 break;
+            case RecordsPanelScript.RecordsScreen:
+                RecordsPanelScript.instance!.returnButtonMethod();
+                break;
         }
     }
 

@@ -16,6 +16,7 @@ public sealed class TriggerChecker : Behaviour
         var o = other.SceneObject;
         if (o.Tag == "Ball")
         {
+            RunHistoryKeeper.instance?.tilePassed();
             StartRoutine(LateCall());
             StartRoutine(LateCall2());
             return;

@@ -6,8 +6,8 @@ namespace SkylineRoll.Game;
 /// <summary>
 /// The game-over panel, hidden until the run ends: the screen dimmed, a card with the final score
 /// ("New best!" over it when the run beat the best score), the best score and how far the run was from
-/// it, the run's diamonds, PLAY AGAIN (focused: it starts the next run at once) and BACK TO TITLE under
-/// it, and below the card the interstitial offer, hidden until an advert has loaded.
+/// it, the run's diamonds, PLAY AGAIN (focused: it starts the next run at once) and under it BACK TO TITLE
+/// with RECORDS beside it, and below the card the interstitial offer, hidden until an advert has loaded.
 /// </summary>
 internal static class GameOverScene
 {
@@ -17,7 +17,7 @@ internal static class GameOverScene
     // Below the card (bottom at -280), a row apart.
     private const float OfferY = -340f;
 
-    public static void Build(SceneObject canvas, UIManager screens, PlayAgain playAgain)
+    public static void Build(SceneObject canvas, UIManager screens, PlayAgain playAgain, Action openRecords)
     {
         var panel = UiParts.Box(canvas, "gameOverPanel", Vector2.Zero, Services.Canvas.ReferenceSize, Palette.Scrim, roundness: 0f, active: false);
         screens.gameOverPanel = panel;
@@ -36,8 +36,10 @@ internal static class GameOverScene
         var again = UiParts.Button(card, "playAgainButton", "PLAY AGAIN", new Vector2(0f, -160f), new Vector2(320f, 88f), Palette.Accent,
             playAgain.playAgainButtonMethod, fontSize: 34f);
         // It reloads the scene, which returns to the title screen: the caption says so.
-        var restart = UiParts.Button(card, "restartButton", "BACK TO TITLE", new Vector2(0f, -262f), new Vector2(320f, 72f), Palette.Raised,
+        var restart = UiParts.Button(card, "restartButton", "BACK TO TITLE", new Vector2(-70f, -262f), new Vector2(250f, 72f), Palette.Raised,
             screens.Restart, fontSize: 26f);
+        UiParts.Button(card, "gameOverRecordsButton", "RECORDS", new Vector2(130f, -262f), new Vector2(140f, 72f), Palette.Secondary,
+            openRecords, fontSize: 24f);
         BestScore(canvas, panel, card, best, gap);
 
         // The ad manager binds its press and its interactable flag; the screens decide when it is shown.

@@ -7,7 +7,8 @@ namespace SkylineRoll.Game;
 /// their hooks. The record's defaults come first, so every reader finds its key; the path generator
 /// lays the path before the game manager activates the chosen ball; the camera comes after the balls,
 /// so it follows where the ball has just moved in the same frame. On the canvas, later elements are
-/// drawn on top: the title screen, the in-run panel, the game-over panel, the menu pages, the wallet
+/// drawn on top: the title screen, the in-run panel, the game-over panel, the menu pages (the records
+/// over the settings they open from), the wallet
 /// over them, the credits, and the pause screen over everything. Play-again comes last: when a reload
 /// asks it to, it starts the run once every other object has started.
 /// </summary>
@@ -32,14 +33,18 @@ public static class MainScene
         var camera = CameraScene.Build(world);
         CameraScene.Backdrop(world, camera);
 
+        var records = world.AddRoot(new SceneObject("RecordsPanelScript")).AddComponent(new RecordsPanelScript());
+
         var canvas = UiParts.Canvas(world);
         TitleScreenScene.Build(canvas, gameManager, screens, menus);
         HudScene.Build(canvas, gameManager, score, balls);
         menus.CityShop.flags = CityScene.Flags(canvas);
         var playAgain = new PlayAgain();
-        GameOverScene.Build(canvas, screens, playAgain);
+        GameOverScene.Build(canvas, screens, playAgain, records.RecordsButtonMethod);
+        world.AddRoot(new SceneObject("RunHistoryKeeper")).AddComponent(new RunHistoryKeeper { gameOverPanel = screens.gameOverPanel });
         ShopScene.Build(canvas, menus, balls);
-        SettingsScene.Build(canvas, menus.Settings);
+        SettingsScene.Build(canvas, menus.Settings, records.RecordsButtonMethod);
+        RecordsScene.Build(canvas, records);
         TitleScreenScene.Wallet(canvas, gameManager);
         CreditsScene.Build(canvas, screens);
         PauseScene.Build(world, canvas, gameManager);

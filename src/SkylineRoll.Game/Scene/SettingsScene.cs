@@ -7,7 +7,7 @@ namespace SkylineRoll.Game;
 /// The settings page, closed at x 600: the back button and the title; the eight speed buttons in two
 /// rows of four, labelled with their levels 5 to 12, the current one marked; the speed meter of eight bars rising from left to
 /// right, each on its own group (alpha 0 until the stored level lights it) over a dim track; and the
-/// four lifetime statistics, their captions in one column at the left and their values in one at the
+/// four lifetime statistics with the RECORDS button beside their caption, their captions in one column at the left and their values in one at the
 /// right, the play time on a row of its own for its long text.
 /// </summary>
 internal static class SettingsScene
@@ -38,7 +38,10 @@ internal static class SettingsScene
     private const float CaptionWidth = 280f;
     private const float ValueWidth = 160f;
 
-    public static void Build(SceneObject canvas, SettingsPanelScript settings)
+    // Beside the statistics, at the right end of their caption.
+    private static readonly Vector2 RecordsButtonSize = new(170f, 46f);
+
+    public static void Build(SceneObject canvas, SettingsPanelScript settings, Action openRecords)
     {
         var page = UiParts.Page(canvas, "settingsPanel", PanelSlide.SettingsClosedX);
         settings.settingsPanel = page;
@@ -64,6 +67,8 @@ internal static class SettingsScene
         settings.speeds = SpeedMeter(page);
 
         UiParts.SectionCaption(page, "statisticsCaption", "STATISTICS", StatisticsCaptionY);
+        UiParts.Button(page, "recordsButton", "RECORDS", new Vector2((RowWidth - RecordsButtonSize.X) / 2f, StatisticsCaptionY), RecordsButtonSize,
+            Palette.Secondary, openRecords, fontSize: 22f);
         settings.totalDiamondForStatisticsText = StatisticRow(page, 0, "Diamonds collected", "totalDiamondForStatisticsText");
         settings.maxDiamondForOneGameStatisticsText = StatisticRow(page, 1, "Most in one run", "maxDiamondForOneGameStatisticsText");
         settings.totalScoreStatisticsText = StatisticRow(page, 2, "Total score", "totalScoreStatisticsText");

@@ -67,6 +67,9 @@ public sealed class World
 
     public IKeyValueStore Store { get; }
 
+    /// <summary>The finished runs; a history in memory unless the host gives the file one.</summary>
+    public IRunHistory History { get; init; } = new MemoryRunHistory();
+
     public IRandom Random { get; }
 
     public IAudioDevice Audio { get; }

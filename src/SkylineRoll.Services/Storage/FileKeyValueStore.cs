@@ -148,6 +148,21 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    /// <summary>
+    /// True while this store owns the save folder (its locks are held and it is open): the other files of the folder
+    /// (the run history) are written only then, so a copy of the game that does not own the folder never writes them.
+    /// </summary>
+    public bool OwnsFolder
+    {
+        get
+        {
+            lock (gate)
+            {
+                return !disposed && folderLock is not null;
+            }
+        }
+    }
+
     /// <summary>How many times the record has been written since opening (tests count the writes of a change).</summary>
     internal int RecordWrites { get; private set; }
 
@@ -518,24 +533,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         }
 
         ClearTemporary(atOpening: false);
-        var bytes = ProgressFormat.Serialize(record);
-        try
-        {
-            // A new file, never an existing one: nothing left at the path (a link) is written through.
-            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(tempPath, FilePath, overwrite: true);
-        }
-        catch
-        {
-            TryDeleteTemp();
-            throw;
-        }
-
+        AtomicFile.Replace(FilePath, tempPath, ProgressFormat.Serialize(record));
         RecordWrites++;
         FlushFolder();
     }
@@ -561,18 +559,6 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         ReleaseLocks();
         Directory.CreateDirectory(Folder);
         TakeLocks();
-    }
-
-    private void TryDeleteTemp()
-    {
-        try
-        {
-            File.Delete(tempPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Whatever blocks the temporary file is reported by the write itself.
-        }
     }
 
     private void FlushFolder()

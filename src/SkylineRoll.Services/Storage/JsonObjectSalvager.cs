@@ -28,6 +28,10 @@ namespace SkylineRoll.Services;
 /// at the last closing brace; text after it is damage like any other.</item>
 /// <item>Never throws for any input.</item>
 /// </list>
+/// <para><see cref="ReadArray"/> reads a JSON array (a list of records, one a line) the same way, element by
+/// element: every element that reads whole is kept, a damaged one is dropped and named by its line, reading goes
+/// on at the next element that starts a line or follows a comma, and a cut-off input keeps every element before the
+/// cut.</para>
 /// </summary>
 public static class JsonObjectSalvager
 {
@@ -103,6 +107,144 @@ public static class JsonObjectSalvager
         }
 
         return new SalvagedJsonObject(null, entries, losses);
+    }
+
+    /// <summary>Reads <paramref name="json"/> as an array; see the type's notes.</summary>
+    public static SalvagedJsonArray ReadArray(ReadOnlySpan<byte> json)
+    {
+        if (json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            json = json[3..];
+        }
+
+        var position = SkipTrivia(json, 0);
+        if (position == json.Length)
+        {
+            return new SalvagedJsonArray("it is empty", [], []);
+        }
+
+        if (json[position] != (byte)'[')
+        {
+            var what = json[position] == (byte)'{' ? "it holds a JSON object instead of an array" : DescribeNonObject(json[position..]);
+            return new SalvagedJsonArray(what.Replace("instead of an object", "instead of an array", StringComparison.Ordinal), [], []);
+        }
+
+        var elements = new List<(JsonElement, int)>();
+        var losses = new List<JsonEntryLoss>();
+        var lines = new LineCounter();
+        position++;
+        while (true)
+        {
+            position = SkipTriviaAndCommas(json, position);
+            if (position == json.Length)
+            {
+                losses.Add(new JsonEntryLoss(null, lines.At(json, position), "the file ends before the array does"));
+                break;
+            }
+
+            if (json[position] == (byte)']' && SkipTrivia(json, position + 1) == json.Length)
+            {
+                break;
+            }
+
+            var start = position;
+            var line = lines.At(json, start);
+            var failure = ReadElement(json, ref position, out var value);
+            if (failure is null)
+            {
+                elements.Add((value, line));
+                continue;
+            }
+
+            position = ResyncElement(json, position > start ? position : start + 1);
+            losses.Add(new JsonEntryLoss(null, line, position == json.Length ? "cut off by the end of the file" : failure));
+            if (position == json.Length)
+            {
+                break;
+            }
+        }
+
+        return new SalvagedJsonArray(null, elements, losses);
+    }
+
+    // One element at position: on success position ends after it; on failure, past it when it was read whole.
+    private static string? ReadElement(ReadOnlySpan<byte> json, ref int position, out JsonElement value)
+    {
+        value = default;
+        int valueEnd;
+        try
+        {
+            var reader = new Utf8JsonReader(json[position..], ValueOptions);
+            reader.Read();
+            var first = reader;
+            var textValid = ReadToEnd(ref reader);
+            valueEnd = position + (int)reader.BytesConsumed;
+            if (!textValid)
+            {
+                position = valueEnd;
+                return "it holds text that is not valid";
+            }
+
+            value = JsonElement.ParseValue(ref first);
+        }
+        catch (JsonException)
+        {
+            return "it is broken";
+        }
+
+        var after = SkipTrivia(json, valueEnd);
+        if (after == json.Length && value.ValueKind == JsonValueKind.Number && after == valueEnd)
+        {
+            return "its number runs into the end of the file";
+        }
+
+        if (after < json.Length && json[after] != (byte)',' && json[after] != (byte)']')
+        {
+            position = valueEnd;
+            return "something other than a comma follows it";
+        }
+
+        position = after;
+        return null;
+    }
+
+    // After damage: the next element that opens a line or follows a comma, the array's final closing bracket, or the end.
+    private static int ResyncElement(ReadOnlySpan<byte> json, int from)
+    {
+        for (var i = from; i < json.Length; i++)
+        {
+            var b = json[i];
+            if (b == (byte)'{' && FollowsBreak(json, i))
+            {
+                return i;
+            }
+
+            if (b == (byte)']' && SkipTrivia(json, i + 1) == json.Length)
+            {
+                return i;
+            }
+        }
+
+        return json.Length;
+    }
+
+    private static bool FollowsBreak(ReadOnlySpan<byte> json, int at)
+    {
+        for (var i = at - 1; i >= 0; i--)
+        {
+            var b = json[i];
+            if (b is (byte)',' or (byte)'[' or (byte)'\n' or (byte)'\r')
+            {
+                return true;
+            }
+
+            if (b is not ((byte)' ' or (byte)'\t'))
+            {
+                return false;
+            }
+        }
+
+        return false;
     }
 
     private static SalvagedJsonObject NoObject(string problem) => new(problem, [], []);

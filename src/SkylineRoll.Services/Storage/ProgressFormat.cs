@@ -65,7 +65,8 @@ internal static class ProgressFormat
         return buffer.ToArray();
     }
 
-    private static bool TryReadInt32(JsonElement element, out int value)
+    /// <summary>A JSON number that is a whole 32-bit integer (7, 7.0, 1e3); false for anything else.</summary>
+    internal static bool TryReadInt32(JsonElement element, out int value)
     {
         value = 0;
         if (element.ValueKind != JsonValueKind.Number)

@@ -57,6 +57,21 @@ internal sealed class Picture
         return colours.Count;
     }
 
+    /// <summary>The share (0..1) of a region's pixels (in fractions of the width and height) that <paramref name="match"/> picks.</summary>
+    public double ShareOf((double Left, double Top, double Right, double Bottom) region, Func<Color, bool> match)
+    {
+        var (count, total) = (0, 0);
+        for (var y = (int)(region.Top * Height); y < (int)(region.Bottom * Height); y++)
+        {
+            for (var x = (int)(region.Left * Width); x < (int)(region.Right * Width); x++)
+            {
+                total++;
+                count += match(pixels[y * Width + x]) ? 1 : 0;
+            }
+        }
+        return total == 0 ? 0 : (double)count / total;
+    }
+
     /// <summary>Mean brightness (0..255) of the rows from <paramref name="top"/> to <paramref name="bottom"/> (fractions of the height).</summary>
     public double MeanBrightness(double top, double bottom)
     {

@@ -132,8 +132,8 @@ public sealed class InputMapTests
         host.Devices.Stroked.AddRange(Enumerable.Repeat(KeyboardKey.Tab, 12));
         host.Frames(Dt * 2);
 
-        // Nine buttons take the focus in turn: 5 to 12, then the return button.
-        Assert.Equal("speedButton11", host.World.Focus.Focused?.Name);
+        // Ten buttons take the focus in turn: 5 to 12, RECORDS, then the return button.
+        Assert.Equal("speedButton10", host.World.Focus.Focused?.Name);
     }
 
     [Theory]
