@@ -52,7 +52,10 @@ public sealed class GameWindow : IDisposable
         // the driver's name decides whether it is worth reopening with it.
         if (!TryInit(options, ConfigFlags.HiddenWindow))
         {
-            throw new DisplayUnavailableException(DisplayUnavailableException.NoDisplayLine);
+            // Where a desktop is always there, a window that will not open means a driver without OpenGL 3.3.
+            throw new DisplayUnavailableException(OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+                ? DisplayUnavailableException.NoOpenGlLine
+                : DisplayUnavailableException.NoDisplayLine);
         }
         var renderer = GraphicsDriver.Renderer();
         var msaa = options.Msaa && (options.MsaaOnSoftware || !GraphicsDriver.IsSoftware(renderer));
