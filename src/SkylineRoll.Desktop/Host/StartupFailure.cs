@@ -24,6 +24,26 @@ public static partial class StartupFailure
         }
     }
 
+    /// <summary>The line for a native library missing from the game's folder or damaged in it.</summary>
+    public static string DamagedInstallationLine(Exception e)
+    {
+        var what = e switch
+        {
+            DllNotFoundException => $"{QuotedName(e.Message) ?? "a library"} is missing",
+            BadImageFormatException { FileName: { } file } => $"{Path.GetFileName(file)} is damaged",
+            _ => "a library is damaged",
+        };
+        return $"Skyline Roll could not start: its folder is incomplete or damaged ({what}); download the game again.";
+    }
+
+    // The runtime names the library in quotes: "Unable to load DLL 'raylib' or one of its dependencies…".
+    private static string? QuotedName(string message)
+    {
+        var start = message.IndexOf('\'');
+        var end = start < 0 ? -1 : message.IndexOf('\'', start + 1);
+        return end > start + 1 ? message[(start + 1)..end] : null;
+    }
+
     private static void ShowMessageBox(string line)
     {
         try
