@@ -46,6 +46,10 @@ public sealed class GameWindow : IDisposable
         {
             throw new DisplayUnavailableException(DisplayUnavailableException.NoDisplayLine);
         }
+        if (OperatingSystem.IsWindows() && !WindowsOpenGl.OffersVersion33())
+        {
+            throw new DisplayUnavailableException(DisplayUnavailableException.NoOpenGlLine);
+        }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // raylib's flags only ever accumulate, so the window opens hidden without multisampling first:
