@@ -6,15 +6,19 @@ namespace SkylineRoll.Desktop.Host;
 /// On Windows, asks the graphics driver, before the game's window opens, for the context the window will ask
 /// for (OpenGL 3.3, core profile): raylib ends the whole process when that context cannot be made, so the
 /// answer has to come first for the player to be told why. Runs once at start-up on the main thread, with a
-/// hidden 1 x 1 window of its own, and releases everything it made. Says "no" only when the driver was asked
+/// hidden 1 x 1 window of its own (made after the DPI awareness GLFW would choose, which a first window may
+/// settle for the process), and releases everything it made. Says "no" only when the driver was asked
 /// and refused (no OpenGL at all, no way to ask for a 3.3 context, or a refusal of it); where it cannot ask
 /// (a pixel format the system will not set, say), it says "yes" and leaves the answer to the window itself.
 /// </summary>
 public static unsafe partial class WindowsOpenGl
 {
     private const uint PopupStyle = 0x80000000;
+    private const int PerMonitorDpiAware = 2;
     private const uint DrawToWindow = 0x4, SupportOpenGl = 0x20, DoubleBuffer = 0x1;
     private const int ContextMajorVersion = 0x2091, ContextMinorVersion = 0x2092, ContextProfileMask = 0x9126, CoreProfile = 0x1;
+
+    private static IntPtr PerMonitorAwareV2 => -4;
 
     /// <summary>Whether an OpenGL 3.3 core context can be made on this machine; call only on Windows.</summary>
     public static bool OffersVersion33()
@@ -31,6 +35,7 @@ public static unsafe partial class WindowsOpenGl
 
     private static bool Ask()
     {
+        AwareOfEachMonitorsDpi();
         var window = CreateWindowEx(0, "STATIC", "", PopupStyle, 0, 0, 1, 1, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
         if (window == IntPtr.Zero)
         {
@@ -48,6 +53,32 @@ public static unsafe partial class WindowsOpenGl
                 _ = ReleaseDC(window, dc);
             }
             _ = DestroyWindow(window);
+        }
+    }
+
+    // The process's DPI awareness may be settled by the first window it makes: the probe's window comes
+    // before the game's, so the choice GLFW makes when it starts (per monitor, the best the system offers)
+    // is made here first; GLFW's own call then finds it made.
+    private static void AwareOfEachMonitorsDpi()
+    {
+        try
+        {
+            if (SetProcessDpiAwarenessContext(PerMonitorAwareV2))
+            {
+                return;
+            }
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // Before Windows 10 1703.
+        }
+        try
+        {
+            _ = SetProcessDpiAwareness(PerMonitorDpiAware);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _ = SetProcessDPIAware();
         }
     }
 
@@ -99,6 +130,17 @@ public static unsafe partial class WindowsOpenGl
             _ = DeleteContext(legacy);
         }
     }
+
+    [LibraryImport("user32.dll")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool SetProcessDpiAwarenessContext(IntPtr context);
+
+    [LibraryImport("shcore.dll")]
+    private static partial int SetProcessDpiAwareness(int awareness);
+
+    [LibraryImport("user32.dll")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool SetProcessDPIAware();
 
     [LibraryImport("user32.dll", EntryPoint = "CreateWindowExW", StringMarshalling = StringMarshalling.Utf16)]
     private static partial IntPtr CreateWindowEx(uint exStyle, string className, string title, uint style, int x, int y, int width, int height, IntPtr parent, IntPtr menu, IntPtr instance, IntPtr parameter);
