@@ -23,6 +23,12 @@ public static class Program
             OutputPath.CheckScripted(options);
             return DesktopHost.Run(options);
         }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            // The first call into raylib finds its library missing or broken.
+            StartupFailure.Report(StartupFailure.DamagedInstallationLine(e));
+            return 1;
+        }
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);

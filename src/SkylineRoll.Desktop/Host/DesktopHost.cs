@@ -12,7 +12,8 @@ namespace SkylineRoll.Desktop.Host;
 /// the save folder (SKYLINE_ROLL_DATA_DIR overrides), its log file, the save file (one running copy
 /// per folder), the window, the audio device, the world on the main scene. A save folder that cannot
 /// be made or written still opens the game, playing from memory with the problem shown in the window.
-/// Every way start-up can fail ends in one clear line on standard error and exit code 1, never a stack trace.
+/// Every way start-up can fail ends in one clear line on standard error (on Windows also in a message box,
+/// <see cref="StartupFailure"/>) and exit code 1, never a stack trace.
 /// </summary>
 public static class DesktopHost
 {
@@ -20,7 +21,7 @@ public static class DesktopHost
     {
         if (!DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
         {
-            Console.Error.WriteLine(DisplayUnavailableException.NoDisplayLine);
+            StartupFailure.Report(DisplayUnavailableException.NoDisplayLine);
             return 1;
         }
 
@@ -31,7 +32,7 @@ public static class DesktopHost
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
-            Console.Error.WriteLine($"Skyline Roll could not open its save folder: {e.Message}");
+            StartupFailure.Report($"Skyline Roll could not open its save folder: {e.Message}");
             return 1;
         }
 
@@ -53,12 +54,12 @@ public static class DesktopHost
         }
         catch (SaveFolderInUseException)
         {
-            Console.Error.WriteLine($"Skyline Roll is already running with the save folder {folder}; close it first.");
+            StartupFailure.Report($"Skyline Roll is already running with the save folder {folder}; close it first.");
             return 1;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Skyline Roll could not open its save file in {folder}: {e.Message}");
+            StartupFailure.Report($"Skyline Roll could not open its save file in {folder}: {e.Message}");
             return 1;
         }
 
@@ -71,13 +72,13 @@ public static class DesktopHost
             }
             catch (DisplayUnavailableException e)
             {
-                Console.Error.WriteLine(e.Message);
+                StartupFailure.Report(e.Message);
                 return 1;
             }
             catch (Exception e)
             {
                 log.Error($"Stopped by {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
-                Console.Error.WriteLine($"Skyline Roll stopped: {e.Message} (details in {logFile.Path})");
+                StartupFailure.Report($"Skyline Roll stopped: {e.Message} (details in {logFile.Path})");
                 return 1;
             }
         }

@@ -46,13 +46,20 @@ public sealed class GameWindow : IDisposable
         {
             throw new DisplayUnavailableException(DisplayUnavailableException.NoDisplayLine);
         }
+        if (OperatingSystem.IsWindows() && !WindowsOpenGl.OffersVersion33())
+        {
+            throw new DisplayUnavailableException(DisplayUnavailableException.NoOpenGlLine);
+        }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // raylib's flags only ever accumulate, so the window opens hidden without multisampling first:
         // the driver's name decides whether it is worth reopening with it.
         if (!TryInit(options, ConfigFlags.HiddenWindow))
         {
-            throw new DisplayUnavailableException(DisplayUnavailableException.NoDisplayLine);
+            // Where a desktop is always there, a window that will not open means a driver without OpenGL 3.3.
+            throw new DisplayUnavailableException(OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+                ? DisplayUnavailableException.NoOpenGlLine
+                : DisplayUnavailableException.NoDisplayLine);
         }
         var renderer = GraphicsDriver.Renderer();
         var msaa = options.Msaa && (options.MsaaOnSoftware || !GraphicsDriver.IsSoftware(renderer));

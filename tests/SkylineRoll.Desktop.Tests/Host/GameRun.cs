@@ -5,13 +5,14 @@ namespace SkylineRoll.Desktop.Tests.Host;
 /// <summary>One run of the built game as a child process: its exit code and everything it printed.</summary>
 internal sealed record GameRun(int ExitCode, string Output, bool TimedOut)
 {
-    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "SkylineRoll.Desktop.dll");
+    public static string GameDll => Path.Combine(AppContext.BaseDirectory, "SkylineRoll.Desktop.dll");
 
     /// <summary>
     /// Runs the game with <paramref name="args"/>; <paramref name="environment"/> sets (or, with null,
     /// removes) variables; under <paramref name="xvfb"/> it gets a virtual display of its own (<see cref="VirtualDisplay"/>).
+    /// <paramref name="gameDll"/> runs another copy of the game than the one built beside the tests.
     /// </summary>
-    public static GameRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, bool xvfb, TimeSpan timeout)
+    public static GameRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, bool xvfb, TimeSpan timeout, string? gameDll = null)
     {
         using var display = xvfb ? VirtualDisplay.Start() : null;
         var start = new ProcessStartInfo("dotnet");
@@ -20,7 +21,7 @@ internal sealed record GameRun(int ExitCode, string Output, bool TimedOut)
             start.Environment["DISPLAY"] = display.Name;
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
-        start.ArgumentList.Add(GameDll);
+        start.ArgumentList.Add(gameDll ?? GameDll);
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

@@ -52,6 +52,30 @@ public sealed class StartupFailureTests
     }
 
     [Fact]
+    public void A_game_folder_without_its_native_library_says_so_in_one_line_and_exits_with_1()
+    {
+        using var save = new TempSaveFolder();
+        var folder = Directory.CreateDirectory(save.File("game")).FullName;
+        // The managed files alone: raylib's native library, under runtimes/, is left behind.
+        foreach (var pattern in new[] { "SkylineRoll.*.dll", "Raylib-cs.dll", "SkylineRoll.Desktop.*.json" })
+        {
+            foreach (var file in Directory.GetFiles(AppContext.BaseDirectory, pattern))
+            {
+                File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+            }
+        }
+
+        var run = GameRun.Start([], new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = ":4242",
+            ["SKYLINE_ROLL_DATA_DIR"] = save.File("data"),
+        }, xvfb: false, TimeLimit, Path.Combine(folder, "SkylineRoll.Desktop.dll"));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal("Skyline Roll could not start: its folder is incomplete or damaged (raylib is missing); download the game again.", run.Output.Trim());
+    }
+
+    [Fact]
     public void Help_prints_the_options_and_opens_no_window()
     {
         var run = GameRun.Start(["--help"], new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, xvfb: false, TimeLimit);
