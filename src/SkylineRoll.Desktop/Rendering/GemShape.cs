@@ -3,22 +3,25 @@ using System.Numerics;
 namespace SkylineRoll.Desktop.Rendering;
 
 /// <summary>
-/// A cut gem about one unit across: an octagonal table on a crown of sixteen star facets, a girdle,
-/// and a pavilion of sixteen facets down to a point. Flat triangles with their own normals, in model space.
+/// Cut gems about one unit across: a table on a crown of star facets, a girdle, and a pavilion down to
+/// a point. <see cref="Triangles"/> is the round cut, an octagonal table; so that the three values of
+/// diamond differ in outline as well as in colour, <see cref="Square"/> (a square table and girdle) and
+/// <see cref="Trillion"/> (a wide three-cornered one) are cut the same way with fewer sides. Flat
+/// triangles with their own normals, in model space.
 /// </summary>
 public static class GemShape
 {
-    public static readonly (Vector3 A, Vector3 B, Vector3 C, Vector3 Normal)[] Triangles = Build();
+    public static readonly (Vector3 A, Vector3 B, Vector3 C, Vector3 Normal)[] Triangles = Build(8, tableR: 0.27f, girdleR: 0.5f, waistR: 0.36f);
 
-    private static (Vector3, Vector3, Vector3, Vector3)[] Build()
+    public static readonly (Vector3 A, Vector3 B, Vector3 C, Vector3 Normal)[] Square = Build(4, tableR: 0.3f, girdleR: 0.62f, waistR: 0.42f);
+
+    public static readonly (Vector3 A, Vector3 B, Vector3 C, Vector3 Normal)[] Trillion = Build(3, tableR: 0.36f, girdleR: 0.78f, waistR: 0.5f);
+
+    private static (Vector3, Vector3, Vector3, Vector3)[] Build(int sides, float tableR, float girdleR, float waistR)
     {
-        const int sides = 8;
         const float tableY = 0.26f;
-        const float tableR = 0.27f;
         const float girdleY = 0.06f;
-        const float girdleR = 0.5f;
         const float waistY = -0.12f;
-        const float waistR = 0.36f;
         const float tipY = -0.5f;
         var step = MathF.Tau / sides;
         var list = new List<(Vector3, Vector3, Vector3, Vector3)>();

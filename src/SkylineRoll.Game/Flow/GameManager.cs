@@ -67,6 +67,9 @@ public sealed class GameManager : Behaviour
             case 5:
                 UIManager.instance!.ExitCreditsPanelMethod();
                 break;
+            case OptionsPanelScript.OptionsScreen:
+                OptionsPanelScript.instance!.returnButtonMethod();
+                break;
         }
     }
 

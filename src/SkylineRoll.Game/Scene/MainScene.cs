@@ -7,7 +7,7 @@ namespace SkylineRoll.Game;
 /// their hooks. The record's defaults come first, so every reader finds its key; the path generator
 /// lays the path before the game manager activates the chosen ball; the camera comes after the balls,
 /// so it follows where the ball has just moved in the same frame. On the canvas, later elements are
-/// drawn on top: the title screen, the in-run panel, the game-over panel, the menu pages, the wallet
+/// drawn on top: the title screen, the in-run panel, the game-over panel, the menu pages (options over settings), the wallet
 /// over them, the credits, and the pause screen over everything. Play-again comes last: when a reload
 /// asks it to, it starts the run once every other object has started.
 /// </summary>
@@ -40,6 +40,7 @@ public static class MainScene
         GameOverScene.Build(canvas, screens, playAgain);
         ShopScene.Build(canvas, menus, balls);
         SettingsScene.Build(canvas, menus.Settings);
+        OptionsScene.Build(world, canvas, menus.Settings);
         TitleScreenScene.Wallet(canvas, gameManager);
         CreditsScene.Build(canvas, screens);
         PauseScene.Build(world, canvas, gameManager);

@@ -84,6 +84,8 @@ public abstract class Behaviour : Component
 
     protected IKeyValueStore Store => World.Store;
 
+    protected GameOptions Options => World.Options;
+
     protected IRandom Random => World.Random;
 
     protected Camera? MainCamera => World.MainCamera;
