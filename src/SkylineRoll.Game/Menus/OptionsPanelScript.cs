@@ -90,8 +90,8 @@ public sealed class OptionsPanelScript : Behaviour
         musicVolumeText.Text = GameOptions.Percent(Options.MusicVolume);
         effectsVolumeText.Text = GameOptions.Percent(Options.EffectsVolume);
         turnKeysText.Text = Options.Capture != KeyCapture.None ? "Press a key (Esc cancels)"
-            : Options.TurnKeys.Count == 0 ? "none"
-            : string.Join(", ", Options.TurnKeys);
+            : Options.TurnKeys.Count == 0 ? "NONE"
+            : string.Join(", ", Options.TurnKeys).ToUpperInvariant();
         turnKeysText.Color = Options.Capture != KeyCapture.None ? Palette.Accent : Palette.Gold;
         OnOff(anyKeyTurnsText, Options.AnyKeyTurns);
         OnOff(pickupShapesText, Options.PickupShapes);

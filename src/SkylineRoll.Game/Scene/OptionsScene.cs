@@ -43,7 +43,7 @@ internal static class OptionsScene
         StepButton(effects, "optionsEffectsUp", "+", 1, script.effectsUp);
 
         var keys = Row(page, 2, "Turn keys", "turnKeys");
-        script.turnKeysText = UiParts.Label(keys, "turnKeysText", "space", new Vector2(RowWidth / 2f - RowInset - 130f, 0f), new Vector2(260f, 40f),
+        script.turnKeysText = UiParts.Label(keys, "turnKeysText", "SPACE", new Vector2(RowWidth / 2f - RowInset - 130f, 0f), new Vector2(260f, 40f),
             fontSize: 22f, TextAlign.Right, Palette.Gold);
         var keyButtonsY = RowY(3) + 4f;
         UiParts.Button(page, "optionsSetKeyButton", "SET KEY", new Vector2(-(RowWidth - KeyButtonSize.X) / 2f, keyButtonsY), KeyButtonSize,

@@ -82,8 +82,8 @@ public sealed class LiveInputTests
         Thread.Sleep(Settle);
 
         var report = game.Finish();
-        // The settings open on speed 8; nine buttons take the focus in turn (speeds 5 to 12, then the return button).
-        Assert.True(report.GetProperty("focused").GetString() == "speedButton11", $"twelve Tabs from speed 8 end on speed 11; {report}");
+        // The settings open on speed 8; ten buttons take the focus in turn (speeds 5 to 12, OPTIONS, then the return button).
+        Assert.True(report.GetProperty("focused").GetString() == "speedButton10", $"twelve Tabs from speed 8 end on speed 10; {report}");
     }
 
     [SkippableFact]

@@ -363,7 +363,7 @@ public sealed class InputMapTests
         host.Play("enter x");
 
         Assert.Equal(["x"], host.World.Options.TurnKeys);
-        Assert.Equal("x", host.World.Find("turnKeysText")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal("X", host.World.Find("turnKeysText")!.GetComponent<TextLabel>()!.Text);
         Assert.Equal(7, GameManager.instance!.whereIsUser);
     }
 

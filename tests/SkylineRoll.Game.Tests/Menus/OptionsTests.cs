@@ -87,7 +87,7 @@ public sealed class OptionsTests
 
         Assert.Equal(KeyCapture.None, game.Options.Capture);
         Assert.Equal(["space"], game.Options.TurnKeys);
-        Assert.Equal("space", Scene.Text(game, "turnKeysText"));
+        Assert.Equal("SPACE", Scene.Text(game, "turnKeysText"));
     }
 
     [Theory]
