@@ -7,7 +7,7 @@ namespace SkylineRoll.Desktop.Rendering;
 /// Draws the diamonds as flat-shaded cut gems in their material colour, turning slowly about the
 /// vertical and bobbing a little, each a little out of step with the others. Every facet is shaded
 /// on the CPU from the shared light with a sharp glint, so the facets flash as the gem turns. With the
-/// player's pickup shapes on, the 2 is cut square and the 3 three-cornered, so no value is told by colour alone.
+/// player's pickup shapes on, the 2 is a tall crystal and the 3 a star, so no value is told by colour alone.
 /// </summary>
 public sealed class GemPainter
 {
@@ -67,8 +67,8 @@ public sealed class GemPainter
 
     private static (Vector3 A, Vector3 B, Vector3 C, Vector3 Normal)[] Cut(string tag) => tag switch
     {
-        "BlueDiamond" => GemShape.Square,
-        "YellowDiamond" => GemShape.Trillion,
+        "BlueDiamond" => GemShape.Crystal,
+        "YellowDiamond" => GemShape.Star,
         _ => GemShape.Triangles,
     };
 
