@@ -25,7 +25,7 @@ internal static class OptionsScene
     {
         var script = world.AddRoot(new SceneObject("OptionsManager")).AddComponent(new OptionsPanelScript());
         UiParts.Button(settings.settingsPanel, "optionsButton", "OPTIONS", new Vector2(0f, -405f), new Vector2(RowWidth, 64f), Palette.Raised,
-            script.OptionsButtonMethod, fontSize: 28f);
+            script.OptionsButtonMethod, fontSize: 28f, roundness: 0.3f);
 
         var page = UiParts.Page(canvas, "optionsPanel", PanelSlide.OptionsClosedX);
         script.optionsPanel = page;
