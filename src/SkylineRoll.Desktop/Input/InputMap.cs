@@ -72,6 +72,7 @@ public sealed class InputMap(InputState input)
             if (Options.Capture != KeyCapture.None)
             {
                 Capture(key);
+                RefreshTurnKeys();
                 continue;
             }
             if (key is KeyboardKey.LeftShift or KeyboardKey.RightShift)

@@ -7,8 +7,8 @@ namespace SkylineRoll.Desktop.Ui;
 
 /// <summary>
 /// The player's frames-per-second counter (<see cref="Services.GameOptions.ShowFps"/>): "60 FPS" small in the
-/// bottom-left corner of the window on a dark chip, over everything but an advert. The text is made again only when
-/// the number changes, so a shown counter costs no garbage in a steady frame.
+/// bottom-left corner of the window on a dark chip, over everything but an advert. Each number's text is made once
+/// and kept, so a shown counter costs no garbage once the rates it shows have been seen.
 /// </summary>
 public sealed class FpsCounterPainter(TextPainter text)
 {
@@ -16,7 +16,9 @@ public sealed class FpsCounterPainter(TextPainter text)
     private const float Margin = 8f;
     private static readonly Color Background = new(10, 14, 24, 190);
 
-    private int shownRate = -1;
+    private const int MaxShown = 9999;
+
+    private readonly string?[] captions = new string?[MaxShown + 1];
     private string caption = string.Empty;
 
     /// <summary>The counter's text now ("60 FPS").</summary>
@@ -24,11 +26,8 @@ public sealed class FpsCounterPainter(TextPainter text)
 
     public void Draw(CanvasViewport view, float pixelScale, int framesPerSecond)
     {
-        if (framesPerSecond != shownRate)
-        {
-            shownRate = framesPerSecond;
-            caption = framesPerSecond.ToString(CultureInfo.InvariantCulture) + " FPS";
-        }
+        var rate = Math.Clamp(framesPerSecond, 0, MaxShown);
+        caption = captions[rate] ??= rate.ToString(CultureInfo.InvariantCulture) + " FPS";
         var size = MathF.Max(12f, TextSize * view.Scale);
         var width = text.Measure(caption, size, pixelScale);
         var pad = size * 0.4f;
