@@ -27,6 +27,13 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>The finished runs: the history given to <c>Start</c>, or one in memory. It outlives reloads.</summary>
     public IRunHistory History => world.History;
 
+    /// <summary>The player's options, as the options page changes them (the window reads and saves them as options.json).</summary>
+    public GameOptions Options
+    {
+        get => world.Options;
+        set => world.Options = value;
+    }
+
     /// <summary>
     /// The advertising client: how long loads take, whether they fail, and the player's side of a shown
     /// advert. While one shows, frames pass but <see cref="Time"/> stands still: close it to go on.

@@ -8,7 +8,8 @@ namespace SkylineRoll.Desktop.Audio;
 /// its source loops), fed every frame by <see cref="Update"/>; one-shot clips are sounds with a few
 /// overlapping voices. Samples come from an <see cref="ISoundBank"/>, rendered on a worker thread the
 /// first time a clip is needed and kept; a source starts once its samples are ready. A muted source
-/// plays at volume 0 at once, and a source stops when it is stopped or its object is destroyed.
+/// plays at volume 0 at once, every source plays at its <see cref="AudioSource.OutputVolume"/> (the player's music or
+/// effects volume, followed every frame), and a source stops when it is stopped or its object is destroyed.
 /// Music never jolts: a stream fades in as it starts, and a stream that ends (stopped, played again
 /// from the start, or its source destroyed by a scene reload) fades out beside the one that follows,
 /// so a restart or a change of city is a short cross-fade.
@@ -81,7 +82,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void PlayOneShot(AudioSource source, AudioClip clip)
     {
-        if (source.Mute || source.Volume <= 0f)
+        if (source.Mute || source.OutputVolume <= 0f)
         {
             return;
         }
@@ -101,7 +102,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         if (voices is not null)
         {
-            voices.Play(source.Volume);
+            voices.Play(source.OutputVolume);
             OneShotsPlayed++;
         }
     }
@@ -215,7 +216,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         streams[source] = voice;
     }
 
-    private float Volume(AudioSource source) => source.Mute ? 0f : source.Volume * gains.GetValueOrDefault(source);
+    private float Volume(AudioSource source) => source.Mute ? 0f : source.OutputVolume * gains.GetValueOrDefault(source);
 
     // The source's stream, if it has one, goes on fading out from the volume it had.
     private void Release(AudioSource source)

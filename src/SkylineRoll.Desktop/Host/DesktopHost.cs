@@ -10,7 +10,7 @@ namespace SkylineRoll.Desktop.Host;
 /// <summary>
 /// Starts the game in its window and runs it until the window closes or the game quits. Start-up:
 /// the save folder (SKYLINE_ROLL_DATA_DIR overrides), its log file, the save file (one running copy
-/// per folder), the window, the audio device, the world on the main scene. A save folder that cannot
+/// per folder), the player's options (options.json), the window, the audio device, the world on the main scene. A save folder that cannot
 /// be made or written still opens the game, playing from memory with the problem shown in the window.
 /// Every way start-up can fail ends in one clear line on standard error (on Windows also in a message box,
 /// <see cref="StartupFailure"/>) and exit code 1, never a stack trace.
@@ -66,9 +66,11 @@ public static class DesktopHost
         using (store)
         {
             SavedChoices.WarnOutOfRange(store, log);
+            var optionsFile = new OptionsFile(folder, log);
+            var playerOptions = optionsFile.Load();
             try
             {
-                return RunWindow(options, folder, store, log);
+                return RunWindow(options, folder, store, optionsFile, playerOptions, log);
             }
             catch (DisplayUnavailableException e)
             {
@@ -84,7 +86,7 @@ public static class DesktopHost
         }
     }
 
-    private static int RunWindow(HostOptions options, string folder, FileKeyValueStore store, Log log)
+    private static int RunWindow(HostOptions options, string folder, FileKeyValueStore store, OptionsFile optionsFile, GameOptions playerOptions, Log log)
     {
         // Sound needs no window, so it opens first, and the scene loads while the window opens.
         var audio = RaylibAudioDevice.OpenOrSilent(new SynthSoundBank(), log);
@@ -102,6 +104,7 @@ public static class DesktopHost
                 var world = new World(MainScene.Scenes, store, new SystemRandom(options.Seed), audio, log, isolateExceptions: true)
                 {
                     History = new RunHistoryFile(store, log),
+                    Options = playerOptions,
                 };
                 world.LoadScene(0);
                 // Here, off the window's thread, rather than in the first frame.
@@ -113,7 +116,7 @@ public static class DesktopHost
                 }
                 return world;
             });
-            return RunWindow(options, folder, warmUp, art, audio, log);
+            return RunWindow(options, folder, warmUp, art, audio, optionsFile, log);
         }
         finally
         {
@@ -121,7 +124,7 @@ public static class DesktopHost
         }
     }
 
-    private static int RunWindow(HostOptions options, string folder, WorldWarmUp warmUp, CityArtCache art, IAudioDevice audio, Log log)
+    private static int RunWindow(HostOptions options, string folder, WorldWarmUp warmUp, CityArtCache art, IAudioDevice audio, OptionsFile optionsFile, Log log)
     {
         var icon = Task.Run(GameIconArt.Paint);
         // A player's window comes back as it was left; test and tool runs neither read nor change that.
@@ -156,7 +159,7 @@ public static class DesktopHost
         {
             log.Info("No TrueType font was found; the UI uses raylib's built-in font.");
         }
-        var loop = new FrameLoop(window, world, renderer, audio as RaylibAudioDevice, options, new ScreenshotFolder(folder), log);
+        var loop = new FrameLoop(window, world, renderer, audio as RaylibAudioDevice, options, new ScreenshotFolder(folder), log, optionsFile);
         try
         {
             var code = loop.Run();

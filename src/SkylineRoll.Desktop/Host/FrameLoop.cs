@@ -38,9 +38,11 @@ public sealed class FrameLoop
     private readonly AdvertPointer advertPointer = new();
     private readonly MemoryUpkeep memory = new();
     private readonly SaveNotice? saveNotice;
+    private readonly OptionsUpkeep optionsUpkeep;
     private volatile bool signalled;
 
-    public FrameLoop(GameWindow window, World world, SceneRenderer renderer, RaylibAudioDevice? audio, HostOptions options, ScreenshotFolder screenshots, Log log)
+    public FrameLoop(GameWindow window, World world, SceneRenderer renderer, RaylibAudioDevice? audio, HostOptions options, ScreenshotFolder screenshots, Log log,
+        OptionsFile? optionsFile = null)
     {
         this.window = window;
         this.world = world;
@@ -61,6 +63,7 @@ public sealed class FrameLoop
         report = options.ReportPath is not null ? new RunReport() : null;
         world.Ads.FailLoads = options.Adverts.FailLoads;
         adverts = new AdvertScreen(world.Ads, options.Adverts);
+        optionsUpkeep = new OptionsUpkeep(world.Options, optionsFile, appliesFrameLimit: !options.IsScripted);
         renderer.Overlay = new AdvertPainter(adverts);
         if (world.Store is FileKeyValueStore file)
         {
@@ -114,6 +117,7 @@ public sealed class FrameLoop
                 script?.BeforeFrame(world, frame, dt);
                 world.Frame(dt);
                 memory.AfterFrame(world);
+                optionsUpkeep.AfterFrame();
                 // After the frame, so that a key or click that closes the advert never reaches the game as well.
                 var covered = adverts.IsShowing;
                 adverts.Update(dt, world.Input.BackPressed, advertPointer.Poll(device.Buttons), pointer.Viewport);

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using SkylineRoll.Desktop.Art;
 using SkylineRoll.Desktop.Ui;
+using SkylineRoll.Services;
 
 namespace SkylineRoll.Desktop.Host;
 
@@ -170,6 +171,22 @@ public sealed class GameWindow : IDisposable
             monitors.Add(new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
         }
         return monitors;
+    }
+
+    /// <summary>
+    /// The player's frame limit: the display's rate (synchronised with it), at most 30 a second, or as fast as the
+    /// machine draws (no synchronisation). Scripted runs keep their own pace and never call this.
+    /// </summary>
+    public static void ApplyFrameLimit(FrameLimit limit)
+    {
+        if (limit == FrameLimit.Unlimited)
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(0);
+            return;
+        }
+        Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(limit == FrameLimit.Thirty ? 30 : Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
     }
 
     private static bool TryInit(WindowOptions options, ConfigFlags extra)

@@ -42,6 +42,7 @@ public sealed class DeviceInput(World world, PointerFeed pointer, IInputDevices 
             }
             pointer.Scroll(mouse, devices.Wheel);
             var onTitleHome = Host.PlayState.OnTitleHome && !world.Ads.IsShowing;
+            map.Options = world.Options;
             map.Apply(devices, dt, world.Focus.FocusedButton is not null, Host.PlayState.RunInProgress, onTitleHome);
         }
         var fullscreen = false;

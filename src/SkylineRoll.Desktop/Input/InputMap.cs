@@ -16,6 +16,12 @@ namespace SkylineRoll.Desktop.Input;
 /// the first one only asks (<see cref="QuitPrompt"/>). R presses the screen's start button as Start
 /// does (PLAY AGAIN on the game-over card). Page Down and Page Up turn the middle of the canvas by one
 /// notch of the wheel. Every pad plugged in is read. Each press notes the kind of device it came from.
+/// <para>Turn keys (<see cref="GameOptions.TurnKeys"/>, by <see cref="KeyNames"/>; Space by default) are a primary
+/// press whenever no menu holds the focus, beside whatever else the key does, so the menu keys keep their meaning
+/// whatever is bound; with <see cref="GameOptions.AnyKeyTurns"/> every key but Escape, P, Pause, F11 and F12 turns in a
+/// run. Space presses the focused button whether it turns or not; the pad's A always does both of its jobs. While the
+/// options screen waits for a key (<see cref="GameOptions.Capture"/>) the next stroke is taken for the binding and
+/// does nothing else: Escape cancels it, a key that can never turn leaves it waiting.</para>
 /// </summary>
 public sealed class InputMap(InputState input)
 {
@@ -36,11 +42,19 @@ public sealed class InputMap(InputState input)
         (GamepadButton.LeftFaceLeft, UiMove.Left), (GamepadButton.LeftFaceRight, UiMove.Right),
     ];
 
+    private static readonly KeyboardKey[] NeverTurn = [KeyboardKey.Escape, KeyboardKey.P, KeyboardKey.Pause, KeyboardKey.F11, KeyboardKey.F12];
+
     private readonly HeldDirection[] held = [new(), new(), new(), new()];
+    private readonly bool[] turnKeys = new bool[KeyNames.MaxKeyCode];
+    private GameOptions? turnKeysOf;
+    private int turnKeysRevision;
     private readonly UiMove?[] stick = new UiMove?[MaxPads];
 
     /// <summary>The title's question before Escape quits; the host draws it while it shows.</summary>
     public QuitPrompt QuitPrompt { get; } = new();
+
+    /// <summary>The player's options: the turn keys and the key the options screen waits for.</summary>
+    public GameOptions Options { get; set; } = new();
 
     /// <param name="menuFocused">Whether a menu's button holds the focus now (it decides what Space and A do).</param>
     /// <param name="inRun">Whether a run is under way (started, ball not yet fallen): Escape and Start then pause.</param>
@@ -50,14 +64,31 @@ public sealed class InputMap(InputState input)
         QuitPrompt.Advance(dt, onTitleHome);
         var shiftHeld = devices.KeyDown(KeyboardKey.LeftShift) || devices.KeyDown(KeyboardKey.RightShift);
         var shift = shiftHeld;
+        RefreshTurnKeys();
+        var capturing = Options.Capture != KeyCapture.None;
         foreach (var key in devices.Strokes)
         {
             input.NoteDevice(InputDevice.Keyboard);
+            if (Options.Capture != KeyCapture.None)
+            {
+                Capture(key);
+                RefreshTurnKeys();
+                continue;
+            }
             if (key is KeyboardKey.LeftShift or KeyboardKey.RightShift)
             {
                 shift = true;
             }
             Stroke(key, shift, menuFocused, inRun, onTitleHome);
+            if (!menuFocused && Turns(key, inRun))
+            {
+                input.QueuePrimaryKey();
+            }
+        }
+        if (capturing)
+        {
+            // A held arrow that went on repeating while the screen asked for a key moves nothing.
+            return;
         }
         foreach (var (key, move) in Arrows)
         {
@@ -131,8 +162,8 @@ public sealed class InputMap(InputState input)
             case KeyboardKey.Enter or KeyboardKey.KpEnter:
                 input.QueueMove(UiMove.Confirm);
                 break;
-            case KeyboardKey.Space:
-                Action(menuFocused);
+            case KeyboardKey.Space when menuFocused:
+                input.QueueMove(UiMove.Confirm);
                 break;
             case KeyboardKey.Escape when inRun:
             case KeyboardKey.P or KeyboardKey.Pause when inRun:
@@ -150,6 +181,44 @@ public sealed class InputMap(InputState input)
             case KeyboardKey.PageUp:
                 input.QueueScroll(System.Numerics.Vector2.Zero, 1f);
                 break;
+        }
+    }
+
+    private bool Turns(KeyboardKey key, bool inRun)
+    {
+        var code = (int)key;
+        var bound = code >= 0 && code < turnKeys.Length && turnKeys[code];
+        return bound || (inRun && Options.AnyKeyTurns && Array.IndexOf(NeverTurn, key) < 0);
+    }
+
+    private void Capture(KeyboardKey key)
+    {
+        if (key == KeyboardKey.Escape)
+        {
+            Options.CancelCapture();
+        }
+        else if (KeyNames.Of(key) is { } name)
+        {
+            Options.CompleteCapture(name);
+        }
+    }
+
+    // The table of bound keys, rebuilt only when the options change.
+    private void RefreshTurnKeys()
+    {
+        if (ReferenceEquals(turnKeysOf, Options) && turnKeysRevision == Options.Revision)
+        {
+            return;
+        }
+        turnKeysOf = Options;
+        turnKeysRevision = Options.Revision;
+        Array.Clear(turnKeys);
+        foreach (var name in Options.TurnKeys)
+        {
+            if (KeyNames.Find(name) is { } key && (int)key < turnKeys.Length)
+            {
+                turnKeys[(int)key] = true;
+            }
         }
     }
 

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace SkylineRoll.Desktop.Input;
 
-/// <summary>A key a test script presses in one frame (<c>--key frame:name</c>), Shift held with it when asked.</summary>
+/// <summary>A key a test script presses in one frame (<c>--key frame:name</c>, any of <see cref="KeyNames"/>), Shift held with it when asked.</summary>
 public readonly record struct ScriptedKey(int Frame, KeyboardKey Key, bool Shift)
 {
     private static readonly Dictionary<string, KeyboardKey> Names = new(StringComparer.OrdinalIgnoreCase)
@@ -30,12 +30,17 @@ public readonly record struct ScriptedKey(int Frame, KeyboardKey Key, bool Shift
         {
             var name = text[(colon + 1)..];
             var shift = name.StartsWith("shift+", StringComparison.OrdinalIgnoreCase);
-            if (Names.TryGetValue(shift ? name[6..] : name, out var key))
+            var keyName = shift ? name[6..] : name;
+            if (Names.TryGetValue(keyName, out var key))
             {
                 return new ScriptedKey(frame, key, shift);
             }
+            if (KeyNames.Find(keyName.ToLowerInvariant()) is { } named)
+            {
+                return new ScriptedKey(frame, named, shift);
+            }
         }
         throw new ArgumentException(
-            $"--key wants frame:key with a frame of at least 1 and a key of {string.Join(", ", Names.Keys)} (shift+ before one to hold Shift), not '{text}'.");
+            $"--key wants frame:key with a frame of at least 1 and a key of {string.Join(", ", Names.Keys)} or any other key by its name (\"x\", \"f1\", \"kp 5\"; shift+ before one to hold Shift), not '{text}'.");
     }
 }

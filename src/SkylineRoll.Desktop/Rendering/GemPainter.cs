@@ -6,7 +6,8 @@ namespace SkylineRoll.Desktop.Rendering;
 /// <summary>
 /// Draws the diamonds as flat-shaded cut gems in their material colour, turning slowly about the
 /// vertical and bobbing a little, each a little out of step with the others. Every facet is shaded
-/// on the CPU from the shared light with a sharp glint, so the facets flash as the gem turns.
+/// on the CPU from the shared light with a sharp glint, so the facets flash as the gem turns. With the
+/// player's pickup shapes on, the 2 is a tall crystal and the 3 a star, so no value is told by colour alone.
 /// </summary>
 public sealed class GemPainter
 {
@@ -15,17 +16,17 @@ public sealed class GemPainter
 
     private static readonly float[] FacetTone = [1f, 0.84f, 1.1f, 0.92f, 1.04f, 0.8f];
 
-    public void Draw(ReadOnlySpan<VisibleItem> items, ViewCamera camera, double time, in Haze haze)
+    public void Draw(ReadOnlySpan<VisibleItem> items, ViewCamera camera, double time, in Haze haze, bool shapes = false)
     {
         if (items.IsEmpty)
         {
             return;
         }
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        var triangles = GemShape.Triangles;
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
+            var triangles = shapes ? Cut(item.Object.Tag) : GemShape.Triangles;
             var phase = Phase(item.Position);
             var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)(time * SpinPerSecond) + phase);
             var rotation = spin * item.Rotation;
@@ -63,6 +64,13 @@ public sealed class GemPainter
         var body = colour * (0.38f + 0.55f * diffuse + 0.3f * facing * facing);
         return body + new Vector3(glint * 0.85f);
     }
+
+    private static (Vector3 A, Vector3 B, Vector3 C, Vector3 Normal)[] Cut(string tag) => tag switch
+    {
+        "BlueDiamond" => GemShape.Crystal,
+        "YellowDiamond" => GemShape.Star,
+        _ => GemShape.Triangles,
+    };
 
     private static float Phase(Vector3 p) => (p.X * 0.91f + p.Z * 1.37f) % MathF.Tau;
 

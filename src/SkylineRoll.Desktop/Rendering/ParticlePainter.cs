@@ -8,16 +8,18 @@ namespace SkylineRoll.Desktop.Rendering;
 /// Draws particle bursts: <see cref="ParticleBurst.Count"/> sparks fly out from the object at about
 /// <see cref="ParticleBurst.Speed"/>, fall a little, shrink and fade over <see cref="ParticleBurst.Lifetime"/>
 /// seconds of game time. A burst starts over when its object is activated or moved. Sparks are small
-/// four-pointed stars facing the camera, drawn after the solid world without writing depth.
+/// four-pointed stars facing the camera, drawn after the solid world without writing depth. Small bursts
+/// (the player's reduced motion) have half the sparks, flying less than half as far.
 /// </summary>
 public sealed class ParticlePainter
 {
     private const float Gravity = 5f;
+    private const float SmallReach = 0.4f;
 
     // Sized up front: the first pickups of a run add entries without allocating.
     private readonly Dictionary<ParticleBurst, BurstState> states = new(32);
 
-    public void Draw(IReadOnlyList<ParticleBurst> bursts, ViewCamera camera, double time)
+    public void Draw(IReadOnlyList<ParticleBurst> bursts, ViewCamera camera, double time, bool small = false)
     {
         var drewAny = false;
         var right = camera.ScreenRight;
@@ -57,7 +59,7 @@ public sealed class ParticlePainter
                 Raylib.BeginBlendMode(BlendMode.Additive);
                 drewAny = true;
             }
-            DrawBurst(burst, origin, age / life, age, right, up);
+            DrawBurst(burst, origin, age / life, age, right, up, small);
         }
         if (drewAny)
         {
@@ -69,18 +71,19 @@ public sealed class ParticlePainter
     /// <summary>Forgets the bursts of a replaced scene.</summary>
     public void Reset() => states.Clear();
 
-    private static void DrawBurst(ParticleBurst burst, Vector3 origin, float t, float age, Vector3 right, Vector3 up)
+    private static void DrawBurst(ParticleBurst burst, Vector3 origin, float t, float age, Vector3 right, Vector3 up, bool small)
     {
         var colour = Lighting.ToVector(burst.Color);
         var alpha = (1f - t * t) * (burst.Color.A / 255f);
-        var count = Math.Clamp(burst.Count, 0, 256);
+        var count = Math.Clamp(small ? burst.Count / 2 : burst.Count, 0, 256);
+        var reach = small ? SmallReach : 1f;
         Rlgl.CheckRenderBatchLimit(count * 8);
         Rlgl.Begin(DrawMode.Quads);
         for (var k = 0; k < count; k++)
         {
             var direction = Direction(k, count);
-            var speed = burst.Speed * (0.55f + 0.45f * Hash(k * 7 + 3));
-            var p = origin + direction * (speed * age * (1f - 0.35f * t)) - new Vector3(0f, 0.5f * Gravity * age * age, 0f);
+            var speed = burst.Speed * reach * (0.55f + 0.45f * Hash(k * 7 + 3));
+            var p = origin + direction * (speed * age * (1f - 0.35f * t)) - new Vector3(0f, 0.5f * Gravity * reach * age * age, 0f);
             var size = burst.Size * 1.6f * (1f - 0.6f * t) * (0.7f + 0.6f * Hash(k * 13 + 5));
             // Sparks start near white and settle into the burst's colour.
             var tint = Vector3.Lerp(Vector3.One, colour, MathF.Min(1f, t * 2.5f + 0.35f));

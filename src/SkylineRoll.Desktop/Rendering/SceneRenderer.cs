@@ -37,6 +37,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TooltipPainter tooltips;
     private readonly CountdownPainter countdown;
     private readonly SaveNoticePainter notice;
+    private readonly FpsCounterPainter fps;
     private readonly QuitPromptPainter quitPrompt;
     private readonly Stopwatch watch = new();
     private readonly RotatingBatch batch;
@@ -69,6 +70,7 @@ public sealed class SceneRenderer : IDisposable
         tooltips = new TooltipPainter(text);
         overlayTools = new OverlayTools(text, sprites);
         notice = new SaveNoticePainter(text);
+        fps = new FpsCounterPainter(text);
         quitPrompt = new QuitPromptPainter(text);
         // What the first frame shows is rasterised and painted on workers while the game runs its first frame.
         ui.Prepare(world, new CanvasViewport(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Math.Max(1f, Raylib.GetWindowScaleDPI().X));
@@ -165,10 +167,10 @@ public sealed class SceneRenderer : IDisposable
         // The backdrop fills the window: the rasteriser starts on it while the path is built.
         handOver.Flush();
         blocks.Draw(index.Visible(MeshKind.Block).Items, camera, haze);
-        gems.Draw(index.Visible(MeshKind.Diamond).Items, camera, time, haze);
+        gems.Draw(index.Visible(MeshKind.Diamond).Items, camera, time, haze, shapes: world.Options.PickupShapes);
         boxes.Draw(index.Visible(MeshKind.MysteryBox).Items, camera, time, haze);
         shadows.Draw(index.Visible(MeshKind.Sphere).Items, index.Visible(MeshKind.Block).Items);
-        particles.Draw(index.Bursts, camera, time);
+        particles.Draw(index.Bursts, camera, time, small: world.Options.ReducedMotion);
 
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
@@ -206,6 +208,10 @@ public sealed class SceneRenderer : IDisposable
         if (Notice is { Visible: true })
         {
             notice.Draw(Notice, new CanvasViewport(width, height), pixelScale);
+        }
+        if (world.Options.ShowFps)
+        {
+            fps.Draw(new CanvasViewport(width, height), pixelScale, Raylib.GetFPS());
         }
         Overlay?.Draw(overlayTools, new CanvasViewport(width, height), pixelScale);
         Rlgl.DrawRenderBatchActive();

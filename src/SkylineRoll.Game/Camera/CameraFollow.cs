@@ -6,7 +6,7 @@ namespace SkylineRoll.Game;
 /// <summary>
 /// On the main camera. Its start hook measures the chosen ball's displacement from the camera; every
 /// frame after that the camera closes part of the gap to the place that keeps this displacement, so it
-/// trails the ball smoothly through its turns. It stops for good once <see cref="gameOver"/> is set at
+/// trails the ball smoothly through its turns (with reduced motion it keeps the displacement exactly). It stops for good once <see cref="gameOver"/> is set at
 /// the end of the run. One live object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class CameraFollow : Behaviour
@@ -40,6 +40,9 @@ public sealed class CameraFollow : Behaviour
         }
     }
 
+    // With the player's reduced motion the camera keeps its place behind the ball exactly: no lag, so no sway.
     private void Follow() =>
-        Transform.Position = FollowStep.Toward(Transform.Position, ball.Transform.Position - offset, lerpRate, DeltaTime);
+        Transform.Position = Options.ReducedMotion
+            ? ball.Transform.Position - offset
+            : FollowStep.Toward(Transform.Position, ball.Transform.Position - offset, lerpRate, DeltaTime);
 }

@@ -70,6 +70,9 @@ public sealed class GameManager : Behaviour
             case RecordsPanelScript.RecordsScreen:
                 RecordsPanelScript.instance!.returnButtonMethod();
                 break;
+            case OptionsPanelScript.OptionsScreen:
+                OptionsPanelScript.instance!.returnButtonMethod();
+                break;
         }
     }
 

@@ -11,5 +11,6 @@ public static class PanelSlide
     public const float OpenX = 0f;
     public const float SettingsClosedX = 600f;
     public const float RecordsClosedX = 600f;
+    public const float OptionsClosedX = 600f;
     public const float ShopClosedX = -600f;
 }

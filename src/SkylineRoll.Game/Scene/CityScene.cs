@@ -20,7 +20,7 @@ internal static class CityScene
         for (var i = 0; i < musics.Length; i++)
         {
             var source = holder.AddChild(new SceneObject(CityTable.Ids[i] + "Music"));
-            musics[i] = source.AddComponent(new AudioSource { Clip = new AudioClip("music-" + CityTable.Number(i + 1)), Loop = true });
+            musics[i] = source.AddComponent(new AudioSource { Clip = new AudioClip("music-" + CityTable.Number(i + 1)), Loop = true, Channel = AudioChannel.Music });
         }
         return musics;
     }

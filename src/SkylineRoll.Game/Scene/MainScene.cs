@@ -8,7 +8,7 @@ namespace SkylineRoll.Game;
 /// lays the path before the game manager activates the chosen ball; the camera comes after the balls,
 /// so it follows where the ball has just moved in the same frame. On the canvas, later elements are
 /// drawn on top: the title screen, the in-run panel, the game-over panel, the menu pages (the records
-/// over the settings they open from), the wallet
+/// and the options over the settings they open from), the wallet
 /// over them, the credits, and the pause screen over everything. Play-again comes last: when a reload
 /// asks it to, it starts the run once every other object has started.
 /// </summary>
@@ -45,6 +45,7 @@ public static class MainScene
         ShopScene.Build(canvas, menus, balls);
         SettingsScene.Build(canvas, menus.Settings, records.RecordsButtonMethod);
         RecordsScene.Build(canvas, records);
+        OptionsScene.Build(world, canvas, menus.Settings);
         TitleScreenScene.Wallet(canvas, gameManager);
         CreditsScene.Build(canvas, screens);
         PauseScene.Build(world, canvas, gameManager);

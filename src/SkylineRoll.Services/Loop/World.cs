@@ -93,6 +93,9 @@ public sealed class World
 
     public InputState Input { get; } = new();
 
+    /// <summary>The player's options (options.json): they outlive scene loads; the host sets what it read at start.</summary>
+    public GameOptions Options { get; set; } = new();
+
     /// <summary>The player's pause, the window's hold on a run and the countdown that ends them.</summary>
     public GamePause Pause { get; } = new();
 

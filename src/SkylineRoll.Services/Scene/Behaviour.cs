@@ -86,6 +86,8 @@ public abstract class Behaviour : Component
 
     protected IRunHistory History => World.History;
 
+    protected GameOptions Options => World.Options;
+
     protected IRandom Random => World.Random;
 
     protected Camera? MainCamera => World.MainCamera;

@@ -1,9 +1,18 @@
 
 namespace SkylineRoll.Services;
 
-/// <summary>Advances every running tween and animator once per frame (step 6 of the loop).</summary>
+/// <summary>
+/// Advances every running tween and animator once per frame (step 6 of the loop). With the player's reduced motion
+/// (<see cref="GameOptions.ReducedMotion"/>) a tween of a local x, the slide of a menu panel, becomes a short fade in
+/// place: a panel bound for a place in view is put there at once and fades in; one bound out of view fades out and
+/// is then put there at full alpha, unless a later fade has brought it back meanwhile. Without it, every tween runs
+/// exactly as it is asked to.
+/// </summary>
 public sealed class TweenRunner
 {
+    /// <summary>How long a panel's fade takes in place of its slide.</summary>
+    public const float ReducedMotionFadeSeconds = 0.2f;
+
     private readonly World world;
     private readonly List<Tween> tweens = [];
     private readonly List<Animator> animators = [];
@@ -15,7 +24,7 @@ public sealed class TweenRunner
     public IReadOnlyList<Tween> Running => tweens;
 
     public Tween LocalX(Transform transform, float to, float seconds, Ease ease = Ease.OutQuad) =>
-        Add(new Tween(
+        world.Options.ReducedMotion ? FadeInPlace(transform, to) : Add(new Tween(
             transform.SceneObject,
             TweenedValue.LocalX,
             () => transform.LocalPosition.X,
@@ -40,6 +49,29 @@ public sealed class TweenRunner
             }
         }
         return rest;
+    }
+
+    private Tween FadeInPlace(Transform transform, float to)
+    {
+        var target = transform.SceneObject;
+        var group = target.GetComponent<CanvasGroup>() ?? target.AddComponent(new CanvasGroup());
+        void PutAt(float x) => transform.LocalPosition = transform.LocalPosition with { X = x };
+        if (MathF.Abs(to) < Canvas.ReferenceSize.X)
+        {
+            PutAt(to);
+            group.Alpha = 0f;
+            return Alpha(group, 1f, ReducedMotionFadeSeconds);
+        }
+        var fade = Alpha(group, 0f, ReducedMotionFadeSeconds);
+        fade.OnComplete = () =>
+        {
+            if (RestingOf(target).Alpha is not > 0f)
+            {
+                PutAt(to);
+                group.Alpha = 1f;
+            }
+        };
+        return fade;
     }
 
     internal void Play(Animator animator)

@@ -82,8 +82,8 @@ public sealed class LiveInputTests
         Thread.Sleep(Settle);
 
         var report = game.Finish();
-        // The settings open on speed 8; ten buttons take the focus in turn (speeds 5 to 12, RECORDS, then the return button).
-        Assert.True(report.GetProperty("focused").GetString() == "speedButton10", $"twelve Tabs from speed 8 end on speed 10; {report}");
+        // The settings open on speed 8; eleven buttons take the focus in turn (speeds 5 to 12, RECORDS, OPTIONS, then the return button).
+        Assert.True(report.GetProperty("focused").GetString() == "speedButton9", $"twelve Tabs from speed 8 end on speed 9; {report}");
     }
 
     [SkippableFact]

@@ -132,8 +132,8 @@ public sealed class InputMapTests
         host.Devices.Stroked.AddRange(Enumerable.Repeat(KeyboardKey.Tab, 12));
         host.Frames(Dt * 2);
 
-        // Ten buttons take the focus in turn: 5 to 12, RECORDS, then the return button.
-        Assert.Equal("speedButton10", host.World.Focus.Focused?.Name);
+        // Eleven buttons take the focus in turn: 5 to 12, RECORDS, OPTIONS, then the return button.
+        Assert.Equal("speedButton9", host.World.Focus.Focused?.Name);
     }
 
     [Theory]
@@ -267,6 +267,105 @@ public sealed class InputMapTests
         host.Devices.Axes[GamepadAxis.LeftY] = 0.8f;
         host.Frames(1f / 60);
         Assert.Equal("speedButton9", host.World.Focus.Focused?.Name);
+    }
+
+    // Before the steps: the turn keys bound, "any" for any key turning, "replace" or "add" for a key the options page waits for.
+    public static TheoryData<string, string, bool, string> TurnKeys => new()
+    {
+        { "replace", "x enter wait x", true, "x" },
+        { "replace", "x enter wait space", false, "x" }, // Space no longer turns once unbound
+        { "add", "x enter wait space", true, "space x" },
+        { "add", "x enter wait x", true, "space x" },
+        { "replace", "p f12 x enter wait x", true, "x" }, // keys that can never turn leave it waiting
+        { "replace", "escape enter wait space", true, "space" }, // Escape cancels, and is not the back key meanwhile
+        { "replace", "escape enter wait x", false, "space" },
+        { "bound:x", "enter wait pad:a", true, "x" }, // the pad's A always turns
+        { "bound:", "enter wait space", false, "" },
+        { "bound:up", "enter wait up", true, "up" },
+        { "bound:enter", "enter wait", false, "enter" }, // the stroke that starts the run does not also turn
+        { "any bound:", "enter wait q", true, "" },
+        { "any bound:", "enter wait backspace", true, "" },
+        { "any bound:", "enter wait escape", false, "" },
+        { "any bound:", "enter wait f11", false, "" },
+        { "any bound:", "q enter wait", false, "" }, // before the run a key that is not bound does nothing
+    };
+
+    [Theory]
+    [MemberData(nameof(TurnKeys))]
+    public void The_turn_keys_the_player_binds_turn_the_ball_and_no_others(string setup, string steps, bool turned, string keys)
+    {
+        using var host = Host.Start();
+        var options = host.World.Options;
+        foreach (var part in setup.Split(' '))
+        {
+            switch (part)
+            {
+                case "replace":
+                    options.BeginCapture(KeyCapture.Replace);
+                    break;
+                case "add":
+                    options.BeginCapture(KeyCapture.Add);
+                    break;
+                case "any":
+                    options.AnyKeyTurns = true;
+                    break;
+                default:
+                    options.SetTurnKeys(part["bound:".Length..].Split(',', StringSplitOptions.RemoveEmptyEntries));
+                    break;
+            }
+        }
+
+        host.Play(steps);
+
+        Assert.Equal(keys, string.Join(" ", options.TurnKeys));
+        Assert.Equal(KeyCapture.None, options.Capture);
+        Assert.True(GameManager.instance!.gameStartedForGamemanager, $"after '{steps}' the run should have started");
+        Assert.True(turned == !BallController.instance!.walkingRight, $"after '{steps}' the ball should {(turned ? "" : "not ")}have turned");
+        Assert.False(host.World.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("tab enter wait", 1, "speedButton8")]
+    [InlineData("tab enter wait down down down enter wait", 8, "optionsMusicDown")]
+    [InlineData("tab enter wait down down down enter wait escape wait", 1, "optionsButton")]
+    [InlineData("down enter wait down enter wait", 4, "BuyIstanbulButton")]
+    [InlineData("tab tab tab enter wait", 5, "creditsCloseButton")]
+    public void The_menu_keys_keep_their_meaning_whatever_is_bound(string steps, int screen, string focused)
+    {
+        using var host = Host.Start();
+        host.World.Options.SetTurnKeys(["enter", "tab", "up", "down", "left", "right", "space"]);
+        host.World.Options.AnyKeyTurns = true;
+
+        host.Play(steps);
+
+        Assert.True(screen == GameManager.instance!.whereIsUser, $"after '{steps}' the screen code is {GameManager.instance.whereIsUser}");
+        Assert.Equal(focused, host.World.Focus.Focused?.Name);
+        Assert.False(GameManager.instance.gameStartedForGamemanager, "no run should have started");
+    }
+
+    [Fact]
+    public void The_options_page_binds_the_next_key_stroked_after_set_key()
+    {
+        using var host = Host.Start();
+        host.Play("tab enter wait down down down enter wait");
+        Assert.Equal(8, GameManager.instance!.whereIsUser);
+        var setKey = host.World.Find("optionsSetKeyButton")!.GetComponent<Button>()!;
+        for (var tabs = 0; host.World.Focus.FocusedButton != setKey; tabs++)
+        {
+            Assert.True(tabs < 20 && host.World.Focus.Focused?.Name is not "optionsFrameLimitButton", "Tab should reach SET KEY");
+            host.Play("tab");
+        }
+
+        // Escape cancels the wait and only that: the page stays.
+        host.Play("enter escape wait");
+        Assert.Equal((KeyCapture.None, 8), (host.World.Options.Capture, GameManager.instance!.whereIsUser));
+        Assert.Equal(["space"], host.World.Options.TurnKeys);
+
+        host.Play("enter x");
+
+        Assert.Equal(["x"], host.World.Options.TurnKeys);
+        Assert.Equal("X", host.World.Find("turnKeysText")!.GetComponent<TextLabel>()!.Text);
+        Assert.Equal(8, GameManager.instance!.whereIsUser);
     }
 
     /// <summary>The window's input layer over the real scene: the devices are read before each frame, as the window does.</summary>

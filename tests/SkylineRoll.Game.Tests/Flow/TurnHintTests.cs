@@ -38,4 +38,21 @@ public sealed class TurnHintTests
         Assert.Equal(0f, game.Time);
         Assert.Equal(PadA, Scene.Text(game, "tapTextLabel"));
     }
+
+    [Theory]
+    [InlineData("x", false, "Click or press X to turn")]
+    [InlineData("up space", false, ClickOrSpace)]
+    [InlineData("", false, "Click to turn")]
+    [InlineData("", true, "Click or press any key to turn")]
+    public void The_hint_names_the_turn_keys_the_player_chose_as_soon_as_they_change(string keys, bool anyKey, string hint)
+    {
+        using var game = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 1);
+        game.Frame();
+
+        game.Options.SetTurnKeys(keys.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        game.Options.AnyKeyTurns = anyKey;
+        game.Frame();
+
+        Assert.Equal(hint, Scene.Text(game, "tapTextLabel"));
+    }
 }
