@@ -27,6 +27,7 @@ public static class MainScene
         var screens = FlowScene.Screens(world);
         var score = FlowScene.Score(world);
         var ads = AdScene.Manager(world);
+        ReplayScene.Recorder(world);
         var menus = MenuScene.Build(world);
         menus.CityShop.musics = CityScene.Music(world);
         var camera = CameraScene.Build(world);
@@ -38,6 +39,7 @@ public static class MainScene
         menus.CityShop.flags = CityScene.Flags(canvas);
         var playAgain = new PlayAgain();
         GameOverScene.Build(canvas, screens, playAgain);
+        ReplayScene.Build(world, canvas, screens.gameOverPanel);
         ShopScene.Build(canvas, menus, balls);
         SettingsScene.Build(canvas, menus.Settings);
         TitleScreenScene.Wallet(canvas, gameManager);

@@ -52,7 +52,7 @@ public sealed class World
         bool isolateExceptions = true)
     {
         this.scenes = scenes;
-        Store = store;
+        RecordStore = store;
         Random = random ?? new SystemRandom();
         Audio = audio ?? new SilentAudioDevice();
         Log = log ?? Log.ToStandardError();
@@ -63,9 +63,17 @@ public sealed class World
         Pointer = new PointerRouter(this);
         Focus = new FocusNavigator(this);
         Ads = new SimulatedAdNetwork(Hooks, Log);
+        Playback = new ReplayPlayback(this);
     }
 
-    public IKeyValueStore Store { get; }
+    /// <summary>The store the game reads and writes: the player's record, or while a replay is watched the replay's own.</summary>
+    public IKeyValueStore Store => Playback.Store ?? RecordStore;
+
+    /// <summary>The player's record, whatever is being watched.</summary>
+    public IKeyValueStore RecordStore { get; }
+
+    /// <summary>Replays: watching one, and the run recorded last.</summary>
+    public ReplayPlayback Playback { get; }
 
     public IRandom Random { get; }
 
@@ -136,7 +144,7 @@ public sealed class World
             throw new ArgumentOutOfRangeException(nameof(index), $"There is no scene {index}.");
         }
         Unload();
-        this.handoff = handoff;
+        this.handoff = Playback.OnSceneLoad(handoff);
         SceneIndex = index;
         building = true;
         try
@@ -282,6 +290,7 @@ public sealed class World
     {
         dt = float.IsFinite(dt) ? Math.Clamp(dt, 0f, MaxFrameTime) : 0f;
         FrameIndex++;
+        Playback.FeedInput(Input);
         Input.Sample();
         if (Ads.IsShowing)
         {
@@ -296,6 +305,7 @@ public sealed class World
             FrozenFrame();
             return;
         }
+        dt = Playback.TakeStep(dt);
         DeltaTime = dt;
         Time += dt;
         Ads.Deliver();
