@@ -3,18 +3,20 @@ using SkylineRoll.Services;
 namespace SkylineRoll.Game;
 
 /// <summary>
-/// Records the run from the frame it starts in to the frame of the fall: the scene's seed and random
-/// state, the choices, each frame's game time step and the frames with a press. Frames in which no game
-/// time passes (paused, counting down, under an advert) run no hooks and so are not recorded, and need
-/// not be. When the fall banks the run, <see cref="runBanked"/> hands the recording to the replay files:
-/// the last run, and the best one when it set the best score. Records nothing while a replay is watched.
-/// One live object, reached through <see cref="instance"/>.
+/// Records the run from the frame it starts in to the fall: the scene's seed and random state, the
+/// choices, each frame's game time step and the frames with a press. Frames in which no game time passes
+/// (paused, counting down, under an advert) run no hooks and so are not recorded, and need not be. The
+/// fall banks the run (<see cref="runBanked"/>); the recording goes on until the fallen ball is frozen
+/// (0.3 s), so that a replay leaves the ball exactly where the run did, and is then kept: the last run,
+/// and the best one when it set the best score (or as soon as the scene goes, should it go sooner).
+/// Records nothing while a replay is watched. One live object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class ReplayRecorder : Behaviour
 {
     public static ReplayRecorder? instance;
     public bool recording;
     public bool banked;
+    public bool kept;
     public bool sawTitle;
 
     private List<float> steps = [];
@@ -27,6 +29,8 @@ public sealed class ReplayRecorder : Behaviour
     private int city;
     private bool hadBest;
     private int bestBefore;
+    private int score;
+    private int diamonds;
 
     protected override void Awake()
     {
@@ -38,8 +42,13 @@ public sealed class ReplayRecorder : Behaviour
 
     protected override void Update()
     {
-        if (World.Playback.Watching || banked || World.Random is not ISceneRandom random)
+        if (World.Playback.Watching || kept || World.Random is not ISceneRandom random)
         {
+            return;
+        }
+        if (banked && GameManager.instance!.rb.IsKinematic)
+        {
+            Keep();
             return;
         }
         if (!GameManager.instance!.gameStartedForGamemanager)
@@ -69,7 +78,7 @@ public sealed class ReplayRecorder : Behaviour
         }
     }
 
-    /// <summary>The fall check has banked the run: the recording is done and kept.</summary>
+    /// <summary>The fall check has banked the run: what it came to, and whether it set the best score.</summary>
     public void runBanked(int diamonds)
     {
         if (!recording || banked || World.Playback.Watching)
@@ -77,7 +86,21 @@ public sealed class ReplayRecorder : Behaviour
             return;
         }
         banked = true;
-        var score = ScoreManager.instance!.score;
+        score = ScoreManager.instance!.score;
+        this.diamonds = diamonds;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (banked && !kept)
+        {
+            Keep();
+        }
+    }
+
+    private void Keep()
+    {
+        kept = true;
         var replay = new Replay
         {
             SceneSeed = sceneSeed,

@@ -32,12 +32,14 @@ public sealed class ReplayDeterminismTests
         var rng = new Random(seed);
         float Step() => variableSteps ? (float)(0.004 + (rng.NextDouble() * 0.05)) : 1f / 60;
 
+        Replay? firstRun = null;
         if (playAgain)
         {
             // A first run, then PLAY AGAIN: the recorded run starts as its scene loads.
             game.Click("startingButton");
             PlayUntilTheFall(game, rng, Step, pilotSeconds: 0.5);
             game.Step(1f);
+            firstRun = game.Replays.LastRecorded;
             game.Click("playAgainButton");
         }
         else
@@ -48,9 +50,19 @@ public sealed class ReplayDeterminismTests
             {
                 game.Frame(Step());
             }
+            // Whatever the title draws moves the sequence the run's mystery boxes draw from.
+            for (var i = rng.Next(0, 5); i > 0; i--)
+            {
+                game.World.Random.Range(0, 120);
+            }
             game.Click("startingButton");
         }
         var live = PlayUntilTheFall(game, rng, Step, pilotSeconds: 2 + (rng.NextDouble() * 8));
+        while (game.Replays.LastRecorded is null || ReferenceEquals(game.Replays.LastRecorded, firstRun))
+        {
+            game.Frame(Step());
+        }
+        var liveRest = Scene.Ball(game).Transform.Position;
 
         var recorded = game.Replays.LastRecorded;
         Assert.NotNull(recorded);
@@ -71,6 +83,8 @@ public sealed class ReplayDeterminismTests
         }
         Assert.True(replayed.HasValue, "The replayed ball never fell.");
         Assert.Equal(live, replayed.Value);
+        // Recorded until the fallen ball was frozen: it rests where the run left it.
+        Assert.Equal(liveRest, Scene.Ball(game).Transform.Position);
     }
 
     private static RunEnd PlayUntilTheFall(HeadlessGame game, Random rng, Func<float> step, double pilotSeconds)
