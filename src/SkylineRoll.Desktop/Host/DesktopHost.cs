@@ -18,6 +18,19 @@ public static class DesktopHost
 {
     public static int Run(HostOptions options)
     {
+        // A replay that cannot be played is refused before anything opens: one line, nothing else happens.
+        Replay? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            var opened = ReplayFiles.Open(replayPath);
+            if (opened.Replay is null)
+            {
+                Console.Error.WriteLine($"--replay: {opened.Problem}.");
+                return 2;
+            }
+            replay = opened.Replay;
+        }
+
         if (!DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
         {
             Console.Error.WriteLine(DisplayUnavailableException.NoDisplayLine);
@@ -67,7 +80,7 @@ public static class DesktopHost
             SavedChoices.WarnOutOfRange(store, log);
             try
             {
-                return RunWindow(options, folder, store, log);
+                return RunWindow(options, folder, store, replay, log);
             }
             catch (DisplayUnavailableException e)
             {
@@ -83,7 +96,7 @@ public static class DesktopHost
         }
     }
 
-    private static int RunWindow(HostOptions options, string folder, FileKeyValueStore store, Log log)
+    private static int RunWindow(HostOptions options, string folder, FileKeyValueStore store, Replay? replay, Log log)
     {
         // Sound needs no window, so it opens first, and the scene loads while the window opens.
         var audio = RaylibAudioDevice.OpenOrSilent(new SynthSoundBank(), log);
@@ -98,6 +111,12 @@ public static class DesktopHost
             using var warmUp = new WorldWarmUp(() =>
             {
                 var world = new World(MainScene.Scenes, store, new SystemRandom(options.Seed), audio, log, isolateExceptions: true);
+                world.Playback.Files = new ReplayFiles(folder, log);
+                if (replay is not null)
+                {
+                    // Straight onto the replay's own scene; its end goes to the title.
+                    ReplayPlayer.Watch(world, replay, returnHandoff: null);
+                }
                 world.LoadScene(0);
                 // Here, off the window's thread, rather than in the first frame.
                 world.SettlePhysics();

@@ -94,7 +94,8 @@ public sealed class FrameLoop
             }
 
             var start = clock.Elapsed.TotalSeconds;
-            var dt = options.FixedDt ?? (float)(start - last);
+            // Whole microseconds: the game's steps are then the ones a replay keeps in two bytes and plays back exactly.
+            var dt = options.FixedDt ?? ReplayFormat.FromMicroseconds((long)Math.Round((start - last) * 1_000_000.0));
             last = start;
             frame++;
 
@@ -113,6 +114,10 @@ public sealed class FrameLoop
             {
                 script?.BeforeFrame(world, frame, dt);
                 world.Frame(dt);
+                if (world.Playback is { Watching: true, DoubleSpeed: true })
+                {
+                    world.Frame(dt);
+                }
                 memory.AfterFrame(world);
                 // After the frame, so that a key or click that closes the advert never reaches the game as well.
                 var covered = adverts.IsShowing;

@@ -8,16 +8,19 @@ namespace SkylineRoll.Game;
 /// <see cref="watchBestRun"/> play a file, and <see cref="saveBestRunAs"/> keeps a copy of the best run
 /// under a player's name, for the records screen. A file that cannot be played shows one short line for
 /// a moment and then the title. While a replay plays, the "REPLAY" badge shows (with "x2" at double
-/// speed). One live object, reached through <see cref="instance"/>.
+/// speed), and its end card is titled "REPLAY". One live object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class ReplayPlayer : Behaviour
 {
     public const float MessageSeconds = 2.5f;
     public const string BadgeText = "REPLAY";
     public const string FastBadgeText = "REPLAY x2";
+    public const string CardTitle = "REPLAY";
 
     public static ReplayPlayer? instance;
     public SceneObject badge = null!;
+    public SceneObject gameOverPanel = null!;
+    public TextLabel gameOverTitle = null!;
     public TextLabel badgeText = null!;
     public SceneObject watchReplayButton = null!;
     public SceneObject messageBox = null!;
@@ -32,12 +35,24 @@ public sealed class ReplayPlayer : Behaviour
         }
     }
 
-    protected override void Start() => badge.SetActive(World.Playback.Watching);
+    protected override void Start()
+    {
+        if (World.Playback.Watching)
+        {
+            // The card says it at the end, in the badge's place.
+            gameOverTitle.Text = CardTitle;
+        }
+    }
 
     protected override void Update()
     {
         var playback = World.Playback;
-        if (playback.Watching)
+        var badged = playback.Watching && !gameOverPanel.ActiveSelf;
+        if (badge.ActiveSelf != badged)
+        {
+            badge.SetActive(badged);
+        }
+        if (badged)
         {
             var text = playback.DoubleSpeed ? FastBadgeText : BadgeText;
             if (!ReferenceEquals(badgeText.Text, text))

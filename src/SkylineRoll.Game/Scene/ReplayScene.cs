@@ -24,6 +24,8 @@ internal static class ReplayScene
             Palette.Raised, player.watchReplay, fontSize: 26f);
         watch.SceneObject.SetActive(false);
         player.watchReplayButton = watch.SceneObject;
+        player.gameOverPanel = gameOverPanel;
+        player.gameOverTitle = gameOverPanel.FindInSubtree("gameOverTitle")!.GetComponent<TextLabel>()!;
 
         player.badge = UiParts.Box(canvas, "replayBadge", new Vector2(0f, 236f), new Vector2(200f, 48f), Palette.Accent, roundness: 0.5f, active: false);
         player.badgeText = UiParts.Label(player.badge, "replayBadgeText", ReplayPlayer.BadgeText, Vector2.Zero, new Vector2(190f, 44f), fontSize: 28f);

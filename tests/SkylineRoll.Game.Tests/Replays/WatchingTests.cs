@@ -81,6 +81,8 @@ public sealed class WatchingTests : IDisposable
         game.Step(1f);
 
         Assert.True(game.Find("gameOverPanel").ActiveInHierarchy, "the replay ends on its card");
+        Assert.Equal("REPLAY", game.Find("gameOverTitle").GetComponent<TextLabel>()!.Text);
+        Assert.False(game.Find("replayBadge").ActiveSelf, "the card's title takes the badge's place");
         Assert.Equal(game.Replays.LastRecorded!.Score, ScoreManager.instance!.score);
         Assert.False(game.Find("interstatialButtton").ActiveSelf, "no advert is offered at a replay's end");
 
