@@ -37,6 +37,7 @@ public sealed class ReplayPlayer : Behaviour
 
     protected override void Start()
     {
+        badge.SetActive(World.Playback.Watching);
         if (World.Playback.Watching)
         {
             // The card says it at the end, in the badge's place.
