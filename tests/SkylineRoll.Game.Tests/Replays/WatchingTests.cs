@@ -125,4 +125,45 @@ public sealed class WatchingTests : IDisposable
         Assert.False(GameManager.instance!.gameStartedForGamemanager);
         Assert.Equal(record, store.Record);
     }
+
+    [Fact]
+    public void The_best_run_can_be_watched_and_kept_by_name_and_a_damaged_one_is_a_short_message_then_the_title()
+    {
+        var store = new RecordingStore();
+        using var game = PlayOneRun(store);
+        var record = store.Record;
+        var files = game.Replays.Files!;
+
+        var kept = ReplayPlayer.instance!.saveBestRunAs("for Ada", out var problem);
+        Assert.Null(problem);
+        Assert.Equal(File.ReadAllBytes(files.BestPath), File.ReadAllBytes(kept!));
+        Assert.Null(ReplayPlayer.instance.saveBestRunAs("../../elsewhere", out problem));
+        Assert.NotNull(problem);
+
+        Assert.True(ReplayPlayer.instance.watchBestRun(returnHandoff: "records"));
+        game.Frame();
+        Assert.True(game.Replays.Watching);
+        Assert.Equal("records", game.Replays.ReturnHandoff);
+        while (!game.Replays.Finished)
+        {
+            game.Frame();
+        }
+        Assert.Equal(ReplayFormat.Parse(File.ReadAllBytes(files.BestPath)).Score, ScoreManager.instance!.score);
+        game.PressBack();
+        game.Frame();
+        Assert.False(game.Replays.Watching);
+
+        var bytes = File.ReadAllBytes(files.BestPath);
+        File.WriteAllBytes(files.BestPath, bytes[..^20]);
+        Assert.False(ReplayPlayer.instance!.watchBestRun());
+        var message = game.Find("replayMessageText").GetComponent<TextLabel>()!;
+        Assert.True(game.Find("replayMessage").ActiveInHierarchy, "a short message says why");
+        Assert.Contains("cut off", message.Text);
+        Assert.False(game.Replays.Watching);
+        game.Step(ReplayPlayer.MessageSeconds + 0.1f);
+        Assert.False(game.Find("replayMessage").ActiveInHierarchy);
+        Assert.True(game.Find("startingButton").ActiveInHierarchy, "then the title");
+        Assert.Equal(record, store.Record);
+        Assert.Equal(bytes[..^20], File.ReadAllBytes(files.BestPath));
+    }
 }
