@@ -92,7 +92,7 @@ public sealed class ReplayPlayer : Behaviour
         if (opened.Replay is not { } replay)
         {
             World.Log.Warning($"Replay refused: {opened.Problem}.");
-            ShowMessage(Sentence(opened.Problem!));
+            ShowMessage($"This replay cannot be played:\n{opened.Reason}.");
             return false;
         }
         Watch(World, replay, returnHandoff);
@@ -139,7 +139,4 @@ public sealed class ReplayPlayer : Behaviour
         messageBox.SetActive(true);
         messageUntil = World.Time + MessageSeconds;
     }
-
-    // "x cannot be played: y" as a line on the screen.
-    private static string Sentence(string problem) => char.ToUpperInvariant(problem[0]) + problem[1..] + ".";
 }

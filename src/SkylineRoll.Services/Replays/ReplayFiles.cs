@@ -29,20 +29,20 @@ public sealed class ReplayFiles(string dataFolder, Log log)
     {
         if (string.IsNullOrEmpty(path))
         {
-            return new ReplayOpen(null, "no replay file was named");
+            return new ReplayOpen(null, "no replay file was named", "no replay file was named");
         }
         var read = DataFiles.Read(path, ReplayFormat.MaxBytes);
         var name = LogText.Quote(path);
         switch (read.Outcome)
         {
             case DataFileOutcome.Missing:
-                return new ReplayOpen(null, $"there is no replay at {name}");
+                return new ReplayOpen(null, $"there is no replay at {name}", "there is no such replay");
             case DataFileOutcome.NotAFile:
-                return new ReplayOpen(null, $"{name} is {read.Probe.Describe()}, not a replay file");
+                return new ReplayOpen(null, $"{name} is {read.Probe.Describe()}, not a replay file", $"it is {read.Probe.DescribeKind()}, not a replay file");
             case DataFileOutcome.TooLarge:
-                return new ReplayOpen(null, $"{name} is far larger than any replay");
+                return new ReplayOpen(null, $"{name} is far larger than any replay", "it is far larger than any replay");
             case DataFileOutcome.Failed:
-                return new ReplayOpen(null, $"{name} cannot be read: {read.Problem?.TrimEnd('.')}");
+                return new ReplayOpen(null, $"{name} cannot be read: {read.Problem?.TrimEnd('.')}", "it cannot be read");
         }
         try
         {
@@ -50,7 +50,7 @@ public sealed class ReplayFiles(string dataFolder, Log log)
         }
         catch (ReplayFormatException e)
         {
-            return new ReplayOpen(null, $"{name} cannot be played: {e.Message}");
+            return new ReplayOpen(null, $"{name} cannot be played: {e.Message}", e.Message);
         }
     }
 

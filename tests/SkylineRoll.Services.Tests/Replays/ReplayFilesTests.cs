@@ -125,6 +125,8 @@ public sealed class ReplayFilesTests : IDisposable
         Assert.False(opened.Succeeded);
         Assert.Null(opened.Replay);
         Assert.Contains(why, opened.Problem);
+        Assert.False(string.IsNullOrEmpty(opened.Reason));
+        Assert.DoesNotContain(path, opened.Reason);
         Assert.DoesNotContain('\n', opened.Problem!);
         Assert.Equal(before, Listing());
     }
