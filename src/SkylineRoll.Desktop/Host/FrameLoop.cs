@@ -94,9 +94,11 @@ public sealed class FrameLoop
             }
 
             var start = clock.Elapsed.TotalSeconds;
-            // Whole microseconds: the game's steps are then the ones a replay keeps in two bytes and plays back exactly.
-            var dt = options.FixedDt ?? ReplayFormat.FromMicroseconds((long)Math.Round((start - last) * 1_000_000.0));
-            last = start;
+            // Whole ticks of 0.1 ms, what is left over carried to the next frame: steps a replay keeps in a byte and
+            // plays back exactly, and game time that never drifts from the clock.
+            var ticks = (long)Math.Floor((start - last) / ReplayFormat.TickSeconds);
+            var dt = options.FixedDt ?? ReplayFormat.FromTicks(ticks);
+            last = options.FixedDt is null ? last + (ticks * ReplayFormat.TickSeconds) : start;
             frame++;
 
             // While a run waits for the window to come back, the game gets no frames and no input.

@@ -11,13 +11,13 @@ namespace SkylineRoll.Services;
 /// loaded (else 0: in its first frame), u8 speed level, u8 ball, u8 city,
 /// i32 score, i32 diamonds;</item>
 /// <item>varint frame count, then the steps as tokens (a varint whose two low bits say what it is):
-/// 0 repeat the previous step n times, 1 a step of whole microseconds given as a zigzag change from the
-/// previous step's, 2 a step whose float32 bits follow (the first step, or one no microsecond count gives);</item>
+/// 0 repeat the previous step n times, 1 a step of whole ticks (<see cref="TickSeconds"/>) given as a zigzag
+/// change from the previous step's, 2 a step whose float32 bits follow (the first step, or one no tick count gives);</item>
 /// <item>varint press count, then each pressed frame as a varint gap from the previous one (the first from 0);</item>
 /// <item>u32 CRC-32 of every byte before it.</item>
 /// </list>
-/// A run at a fixed step costs a few bytes; the window's steps, which the host keeps to whole microseconds, about
-/// two bytes a frame (five minutes at 60 frames a second: some 36 KB). <see cref="Parse"/> refuses, with one line
+/// A run at a fixed step costs a few hundred bytes; the window's steps, which the host keeps to whole ticks, about
+/// a byte a frame (five minutes: some 18 KB at 60 frames a second, 43 KB at 144). <see cref="Parse"/> refuses, with one line
 /// saying why, anything that is not exactly that: another version, a cut-off or damaged file, values out of range.
 /// Pure functions of their input: no files, no clock.
 /// </summary>
@@ -36,7 +36,7 @@ public static class ReplayFormat
     private enum Token
     {
         Repeat = 0,
-        Micros = 1,
+        Ticks = 1,
         Raw = 2,
     }
 
@@ -155,29 +155,32 @@ public static class ReplayFormat
         };
     }
 
-    /// <summary>The microseconds that give exactly this step, or null; the host keeps the window's steps to these.</summary>
-    public static long? WholeMicroseconds(float step)
+    /// <summary>The unit of the window's steps: a tenth of a millisecond, far below what a player can tell, and a byte a frame here.</summary>
+    public const double TickSeconds = 1e-4;
+
+    /// <summary>The ticks that give exactly this step, or null; the host keeps the window's steps to whole ticks.</summary>
+    public static long? WholeTicks(float step)
     {
-        var micros = (long)Math.Round(step * 1_000_000.0);
-        return FromMicroseconds(micros) == step ? micros : null;
+        var ticks = (long)Math.Round(step / TickSeconds);
+        return FromTicks(ticks) == step ? ticks : null;
     }
 
-    /// <summary>A step of whole microseconds, as the host and the reader both make it.</summary>
-    public static float FromMicroseconds(long micros) => (float)(micros / 1_000_000.0);
+    /// <summary>A step of whole ticks, as the host and the reader both make it.</summary>
+    public static float FromTicks(long ticks) => (float)(ticks * TickSeconds);
 
     private static void WriteSteps(List<byte> output, IReadOnlyList<float> steps)
     {
         WriteVarint(output, (ulong)steps.Count);
         var i = 0;
-        long? previousMicros = null;
+        long? previousTicks = null;
         Span<byte> raw = stackalloc byte[4];
         while (i < steps.Count)
         {
             var step = steps[i];
-            var micros = WholeMicroseconds(step);
-            if (micros is { } m && previousMicros is { } p)
+            var ticks = WholeTicks(step);
+            if (ticks is { } m && previousTicks is { } p)
             {
-                WriteToken(output, Token.Micros, ZigZag(m - p));
+                WriteToken(output, Token.Ticks, ZigZag(m - p));
             }
             else
             {
@@ -185,7 +188,7 @@ public static class ReplayFormat
                 BinaryPrimitives.WriteSingleLittleEndian(raw, step);
                 output.AddRange(raw);
             }
-            previousMicros = micros;
+            previousTicks = ticks;
             var repeat = 0;
             while (i + 1 + repeat < steps.Count && BitConverter.SingleToInt32Bits(steps[i + 1 + repeat]) == BitConverter.SingleToInt32Bits(step))
             {
@@ -205,7 +208,7 @@ public static class ReplayFormat
         var steps = new float[count];
         var i = 0;
         float? previous = null;
-        long? previousMicros = null;
+        long? previousTicks = null;
         while (i < count)
         {
             var token = reader.Varint();
@@ -216,14 +219,14 @@ public static class ReplayFormat
                     steps.AsSpan(i, (int)value).Fill(last);
                     i += (int)value;
                     continue;
-                case Token.Micros when previousMicros is { } p && value <= uint.MaxValue:
-                    var micros = p + UnZigZag(value);
-                    previous = FromMicroseconds(micros);
-                    previousMicros = micros;
+                case Token.Ticks when previousTicks is { } p && value <= uint.MaxValue:
+                    var ticks = p + UnZigZag(value);
+                    previous = FromTicks(ticks);
+                    previousTicks = ticks;
                     break;
                 case Token.Raw when value == 0:
                     previous = BinaryPrimitives.ReadSingleLittleEndian(reader.Take(4));
-                    previousMicros = WholeMicroseconds(previous.Value);
+                    previousTicks = WholeTicks(previous.Value);
                     break;
                 default:
                     throw new ReplayFormatException("its frame steps are damaged");

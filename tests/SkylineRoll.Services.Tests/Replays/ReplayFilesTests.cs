@@ -16,8 +16,8 @@ public sealed class ReplayFilesTests : IDisposable
         var steps = new float[frames];
         for (var i = 0; i < frames; i++)
         {
-            // Fixed stretches, the window's whole microseconds, and a step no microsecond count gives.
-            steps[i] = i < 100 ? 1f / 60 : i % 50 == 7 ? 0.0123456789f : ReplayFormat.FromMicroseconds(16_000 + ((i * 37) % 1500));
+            // Fixed stretches, the window's whole ticks, and a step no tick count gives.
+            steps[i] = i < 100 ? 1f / 60 : i % 50 == 7 ? 0.0123456789f : ReplayFormat.FromTicks(160 + ((i * 37) % 15));
         }
         return new Replay
         {
@@ -144,14 +144,14 @@ public sealed class ReplayFilesTests : IDisposable
         Assert.Equal(replay.PressFrames, read.PressFrames);
         Assert.StartsWith("skyline-roll replay 1\n", Encoding.ASCII.GetString(ReplayFormat.Write(replay)[..22]));
 
-        // Five minutes at the window's frame rate: steps jittering by up to a few milliseconds, a turn a second.
+        // Five minutes at 144 frames a second: steps jittering by up to half a millisecond, a turn a second.
         var jitter = new Random(3);
-        var frames = 5 * 60 * 60;
+        var frames = 5 * 60 * 144;
         var window = new Replay
         {
             SceneSeed = 1, RandomState = 2, StartedWithScene = true, SpeedLevel = 12, Ball = 1, City = 1, Score = 9000, Diamonds = 400,
-            Steps = [.. Enumerable.Range(0, frames).Select(_ => ReplayFormat.FromMicroseconds(16_667 + jitter.Next(-3000, 3000)))],
-            PressFrames = [.. Enumerable.Range(0, frames / 60).Select(i => i * 60)],
+            Steps = [.. Enumerable.Range(0, frames).Select(_ => ReplayFormat.FromTicks(69 + jitter.Next(-5, 6)))],
+            PressFrames = [.. Enumerable.Range(0, frames / 144).Select(i => i * 144)],
         };
         Assert.InRange(ReplayFormat.Write(window).Length, 1, 50 * 1024);
         Assert.InRange(ReplayFormat.Write(Sample(frames)).Length, 1, 50 * 1024);
