@@ -20,6 +20,7 @@ public sealed class ReplayPlayer : Behaviour
     public static ReplayPlayer? instance;
     public SceneObject badge = null!;
     public SceneObject gameOverPanel = null!;
+    public SceneObject pauseButton = null!;
     public TextLabel gameOverTitle = null!;
     public TextLabel badgeText = null!;
     public SceneObject watchReplayButton = null!;
@@ -40,8 +41,9 @@ public sealed class ReplayPlayer : Behaviour
         badge.SetActive(World.Playback.Watching);
         if (World.Playback.Watching)
         {
-            // The card says it at the end, in the badge's place.
+            // The card says it at the end, in the badge's place; a replay cannot be paused, so no button offers it.
             gameOverTitle.Text = CardTitle;
+            pauseButton.SetActive(false);
         }
     }
 

@@ -39,12 +39,12 @@ public static class MainScene
         menus.CityShop.flags = CityScene.Flags(canvas);
         var playAgain = new PlayAgain();
         GameOverScene.Build(canvas, screens, playAgain);
-        ReplayScene.Build(world, canvas, screens.gameOverPanel);
         ShopScene.Build(canvas, menus, balls);
         SettingsScene.Build(canvas, menus.Settings);
         TitleScreenScene.Wallet(canvas, gameManager);
         CreditsScene.Build(canvas, screens);
         PauseScene.Build(world, canvas, gameManager);
+        ReplayScene.Build(world, canvas, screens.gameOverPanel);
         AdScene.Wire(ads, screens, menus.CityShop);
         world.AddRoot(new SceneObject("PlayAgain")).AddComponent(playAgain);
     }

@@ -6,7 +6,7 @@ namespace SkylineRoll.Game;
 /// <summary>
 /// Replays in the scene: the recorder and the player, "Watch replay" under the game-over card (below the
 /// advert offer's row), the "REPLAY" badge under the run's score, and the line that says why a file cannot
-/// be played, over everything.
+/// be played, over everything (the pause screen included: it is built after it).
 /// </summary>
 internal static class ReplayScene
 {
@@ -26,6 +26,7 @@ internal static class ReplayScene
         player.watchReplayButton = watch.SceneObject;
         player.gameOverPanel = gameOverPanel;
         player.gameOverTitle = gameOverPanel.FindInSubtree("gameOverTitle")!.GetComponent<TextLabel>()!;
+        player.pauseButton = canvas.FindInSubtree("pauseButton")!;
 
         player.badge = UiParts.Box(canvas, "replayBadge", new Vector2(0f, 236f), new Vector2(200f, 48f), Palette.Accent, roundness: 0.5f, active: false);
         player.badgeText = UiParts.Label(player.badge, "replayBadgeText", ReplayPlayer.BadgeText, Vector2.Zero, new Vector2(190f, 44f), fontSize: 28f);

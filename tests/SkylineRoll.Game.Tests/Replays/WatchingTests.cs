@@ -66,6 +66,7 @@ public sealed class WatchingTests : IDisposable
         game.Click("watchReplayButton");
         Assert.True(game.Replays.Watching);
         Assert.True(game.Find("replayBadge").ActiveInHierarchy, "the REPLAY badge shows");
+        Assert.False(game.Find("pauseButton").ActiveSelf, "a replay offers no pause");
         Assert.Equal("REPLAY", game.Find("replayBadgeText").GetComponent<TextLabel>()!.Text);
         game.Tap();
         game.Frame();
