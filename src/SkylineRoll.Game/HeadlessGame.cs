@@ -82,6 +82,22 @@ public sealed class HeadlessGame : IDisposable
         }
     }
 
+    /// <summary>
+    /// Replays: the run recorded last (<see cref="ReplayPlayback.LastRecorded"/>), whether one is watched and
+    /// how far, and the replay files (none unless a test gives <see cref="ReplayPlayback.Files"/>).
+    /// </summary>
+    public ReplayPlayback Replays => world.Playback;
+
+    /// <summary>
+    /// Lays the replay's scene now and watches it: from here each <see cref="Frame"/> takes the recorded step
+    /// (whatever it is given) until <see cref="ReplayPlayback.Finished"/>, then the step it is given.
+    /// </summary>
+    public void Watch(Replay replay, string? returnHandoff = null)
+    {
+        ReplayPlayer.Watch(world, replay, returnHandoff);
+        world.LoadScene(0);
+    }
+
     public void Frame(float dt = 1f / 60) => world.Frame(dt);
 
     /// <summary>Runs whole frames of <paramref name="dt"/> until <paramref name="seconds"/> of game time have passed.</summary>

@@ -19,6 +19,19 @@ public static class DesktopHost
 {
     public static int Run(HostOptions options)
     {
+        // A replay that cannot be played is refused before anything opens: one line, nothing else happens.
+        Replay? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            var opened = ReplayFiles.Open(replayPath);
+            if (opened.Replay is null)
+            {
+                Console.Error.WriteLine($"--replay: {opened.Problem}.");
+                return 2;
+            }
+            replay = opened.Replay;
+        }
+
         if (!DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
         {
             StartupFailure.Report(DisplayUnavailableException.NoDisplayLine);
@@ -70,7 +83,7 @@ public static class DesktopHost
             var playerOptions = optionsFile.Load();
             try
             {
-                return RunWindow(options, folder, store, optionsFile, playerOptions, log);
+                return RunWindow(options, folder, store, optionsFile, playerOptions, replay, log);
             }
             catch (DisplayUnavailableException e)
             {
@@ -86,7 +99,7 @@ public static class DesktopHost
         }
     }
 
-    private static int RunWindow(HostOptions options, string folder, FileKeyValueStore store, OptionsFile optionsFile, GameOptions playerOptions, Log log)
+    private static int RunWindow(HostOptions options, string folder, FileKeyValueStore store, OptionsFile optionsFile, GameOptions playerOptions, Replay? replay, Log log)
     {
         // Sound needs no window, so it opens first, and the scene loads while the window opens.
         var audio = RaylibAudioDevice.OpenOrSilent(new SynthSoundBank(), log);
@@ -106,6 +119,12 @@ public static class DesktopHost
                     History = new RunHistoryFile(store, log),
                     Options = playerOptions,
                 };
+                world.Playback.Files = new ReplayFiles(folder, log);
+                if (replay is not null)
+                {
+                    // Straight onto the replay's own scene; its end goes to the title.
+                    ReplayPlayer.Watch(world, replay, returnHandoff: null);
+                }
                 world.LoadScene(0);
                 // Here, off the window's thread, rather than in the first frame.
                 world.SettlePhysics();

@@ -97,8 +97,11 @@ public sealed class FrameLoop
             }
 
             var start = clock.Elapsed.TotalSeconds;
-            var dt = options.FixedDt ?? (float)(start - last);
-            last = start;
+            // Whole ticks of 0.1 ms, what is left over carried to the next frame: steps a replay keeps in a byte and
+            // plays back exactly, and game time that never drifts from the clock.
+            var ticks = (long)Math.Floor((start - last) / ReplayFormat.TickSeconds);
+            var dt = options.FixedDt ?? ReplayFormat.FromTicks(ticks);
+            last = options.FixedDt is null ? last + (ticks * ReplayFormat.TickSeconds) : start;
             frame++;
 
             // While a run waits for the window to come back, the game gets no frames and no input.
@@ -116,6 +119,10 @@ public sealed class FrameLoop
             {
                 script?.BeforeFrame(world, frame, dt);
                 world.Frame(dt);
+                if (world.Playback is { Watching: true, DoubleSpeed: true })
+                {
+                    world.Frame(dt);
+                }
                 memory.AfterFrame(world);
                 optionsUpkeep.AfterFrame();
                 // After the frame, so that a key or click that closes the advert never reaches the game as well.

@@ -14,7 +14,7 @@ public sealed class HostOptions
     public const string Usage =
         "Options: [--size WxH] [--msaa | --no-msaa] [--seed N] [--frames N] [--fixed-dt [seconds]] [--click [frame:]objectName]... " +
         "[--autopilot [untilFrame]] [--tap-every N] [--back frame]... [--key frame:key]... [--screenshot frame:path]... [--report path] " +
-        "[--ad-seconds S] [--ad-fail]";
+        "[--ad-seconds S] [--ad-fail] [--replay FILE]";
 
     public int Width { get; init; } = 540;
 
@@ -56,6 +56,9 @@ public sealed class HostOptions
 
     public string? ReportPath { get; init; }
 
+    /// <summary>A replay file to open the window on (checked before the window opens).</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>How adverts play: <c>--ad-seconds S</c> shortens the countdowns, <c>--ad-fail</c> makes every load fail.</summary>
     public AdvertOptions Adverts { get; init; } = new();
 
@@ -83,6 +86,7 @@ public sealed class HostOptions
         var sizeGiven = false;
         string? report = null;
         var adverts = new AdvertOptions();
+        string? replay = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -151,6 +155,9 @@ public sealed class HostOptions
                 case "--ad-fail":
                     adverts = adverts with { FailLoads = true };
                     break;
+                case "--replay":
+                    replay = FullPath(arg, Value(args, ref i, arg));
+                    break;
                 case "--listen" or "--art-sheet" or "--backdrop" or "--panorama" or "--flag" or "--icon" or "--tune" or "--chime":
                     throw new ArgumentException($"{arg} is a tool of its own: give it first, with its values only. {ArtTools.Usage} | {ListenTool.Usage}");
                 default:
@@ -191,6 +198,7 @@ public sealed class HostOptions
             Screenshots = shots,
             ReportPath = report,
             Adverts = adverts,
+            ReplayPath = replay,
         };
     }
 

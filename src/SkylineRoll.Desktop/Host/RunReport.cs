@@ -134,6 +134,7 @@ public sealed class RunReport
         WriteVector(json, "ballPosition", ballNow);
         json.WriteNumber("ballTravelled", ballAtStart is { } a && ballNow is { } b ? Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z)) : 0);
         json.WriteNumber("gameTime", world.Time);
+        json.WriteBoolean("replay", world.Playback.Watching);
         json.WriteBoolean("paused", world.Pause.IsPaused);
         json.WriteBoolean("windowAway", world.Pause.WindowAway);
         if (world.Pause.Countdown is { } countdown)

@@ -57,7 +57,8 @@ public sealed class Script
         }
 
         var tap = options.TapEvery is { } every && frame % every == 0;
-        if (options.Autopilot && (options.AutopilotUntil is not { } until || frame <= until) && pilot.ShouldTap(world, dt))
+        // A replay's turns are its own: the autopilot would only toggle its speed.
+        if (options.Autopilot && !world.Playback.Watching && (options.AutopilotUntil is not { } until || frame <= until) && pilot.ShouldTap(world, dt))
         {
             tap = true;
         }

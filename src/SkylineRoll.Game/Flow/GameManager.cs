@@ -85,6 +85,7 @@ public sealed class GameManager : Behaviour
         gameStartedForGamemanager = true;
         BallController.instance!.gameOver = false;
         BallController.instance.walkingRight = true;
+        balls[SavedChoices.Ball(Store) - 1].GetComponent<BallController>()!.restartFallCheck();
         whereIsUser = 6;
     }
 

@@ -43,7 +43,8 @@ public sealed class RunHistoryKeeper : Behaviour
 
     protected override void LateUpdate()
     {
-        if (written || !gameOverPanel.ActiveInHierarchy)
+        // A replay watched is not a run played: it leaves the history as it was.
+        if (written || !gameOverPanel.ActiveInHierarchy || World.Playback.Watching)
         {
             return;
         }

@@ -64,7 +64,8 @@ public sealed class UIManager : Behaviour
     {
         gameOverPanel.SetActive(true);
         var counter = Store.GetInt(Keys.kacinciOyun);
-        if (counter % 3 != 0)
+        // A replay's end is not a game over of the player's: no advert is offered there.
+        if (counter % 3 != 0 || World.Playback.Watching)
         {
             interstatialButtton.SetActive(false);
         }

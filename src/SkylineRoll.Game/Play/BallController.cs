@@ -38,6 +38,7 @@ public sealed class BallController : Behaviour
     public SceneObject? animBlue;
     public SceneObject? animYellow;
     public bool walkingRight;
+    private Routine? fallCheck;
 
     protected override void Awake()
     {
@@ -82,8 +83,24 @@ public sealed class BallController : Behaviour
         audioSource = SceneObject.GetComponent<AudioSource>()!;
         rd = SceneObject.GetComponent<RigidBody>()!;
         gameOver = false;
-        StartRoutine(TimerRoutine());
+        fallCheck = StartRoutine(TimerRoutine());
         walkingRight = true;
+    }
+
+    /// <summary>
+    /// The run starts: the fall check counts its 0.1 s from here, so that how long the title waited never
+    /// moves the frame in which a run ends (a replay, which starts at the run, ends in the same one).
+    /// </summary>
+    public void restartFallCheck()
+    {
+        // A run started within its scene's load (PLAY AGAIN) comes before Start, whose check is then the run's own:
+        // a second one would bank the run twice.
+        if (fallCheck is null)
+        {
+            return;
+        }
+        fallCheck.Cancel();
+        fallCheck = StartRoutine(TimerRoutine());
     }
 
     protected override void Update()
@@ -196,6 +213,7 @@ public sealed class BallController : Behaviour
                     {
                         Store.SetInt(Keys.maxDiamondInOneGame, currentDiamondCount);
                     }
+                    ReplayRecorder.instance!.runBanked(currentDiamondCount);
                 }
             }
         }

@@ -28,6 +28,7 @@ public static class MainScene
         var screens = FlowScene.Screens(world);
         var score = FlowScene.Score(world);
         var ads = AdScene.Manager(world);
+        ReplayScene.Recorder(world);
         var menus = MenuScene.Build(world);
         menus.CityShop.musics = CityScene.Music(world);
         var camera = CameraScene.Build(world);
@@ -49,6 +50,7 @@ public static class MainScene
         TitleScreenScene.Wallet(canvas, gameManager);
         CreditsScene.Build(canvas, screens);
         PauseScene.Build(world, canvas, gameManager);
+        ReplayScene.Build(world, canvas, screens.gameOverPanel);
         AdScene.Wire(ads, screens, menus.CityShop);
         world.AddRoot(new SceneObject("PlayAgain")).AddComponent(playAgain);
     }

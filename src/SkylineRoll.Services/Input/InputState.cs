@@ -129,6 +129,28 @@ public sealed class InputState
     /// <summary>The UI step: a pointer press of this frame landed on no button that keeps its press.</summary>
     internal void NotePointerPress() => PrimaryPressed = true;
 
+    /// <summary>
+    /// A replay is being watched: takes away the player's key presses queued since the last frame and says
+    /// whether the primary key and the back or pause key were among them; pointer events, focus moves and
+    /// the start key go too, unless <paramref name="keepUi"/> (the replay's end card takes them).
+    /// </summary>
+    internal (bool Primary, bool Back) TakePlayerPresses(bool keepUi)
+    {
+        var primary = primaryKeysQueued > 0;
+        var back = backsQueued > 0 || pausesQueued > 0;
+        primaryKeysQueued = 0;
+        backsQueued = 0;
+        pausesQueued = 0;
+        if (!keepUi)
+        {
+            pending.Clear();
+            pendingMoves.Clear();
+            startsQueued = 0;
+            scrollQueued = 0f;
+        }
+        return (primary, back);
+    }
+
     internal void Clear()
     {
         pending.Clear();

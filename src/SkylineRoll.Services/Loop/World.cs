@@ -52,7 +52,7 @@ public sealed class World
         bool isolateExceptions = true)
     {
         this.scenes = scenes;
-        Store = store;
+        RecordStore = store;
         Random = random ?? new SystemRandom();
         Audio = audio ?? new SilentAudioDevice();
         Log = log ?? Log.ToStandardError();
@@ -63,9 +63,17 @@ public sealed class World
         Pointer = new PointerRouter(this);
         Focus = new FocusNavigator(this);
         Ads = new SimulatedAdNetwork(Hooks, Log);
+        Playback = new ReplayPlayback(this);
     }
 
-    public IKeyValueStore Store { get; }
+    /// <summary>The store the game reads and writes: the player's record, or while a replay is watched the replay's own.</summary>
+    public IKeyValueStore Store => Playback.Store ?? RecordStore;
+
+    /// <summary>The player's record, whatever is being watched.</summary>
+    public IKeyValueStore RecordStore { get; }
+
+    /// <summary>Replays: watching one, and the run recorded last.</summary>
+    public ReplayPlayback Playback { get; }
 
     /// <summary>The finished runs; a history in memory unless the host gives the file one.</summary>
     public IRunHistory History { get; init; } = new MemoryRunHistory();
@@ -142,7 +150,7 @@ public sealed class World
             throw new ArgumentOutOfRangeException(nameof(index), $"There is no scene {index}.");
         }
         Unload();
-        this.handoff = handoff;
+        this.handoff = Playback.OnSceneLoad(handoff);
         SceneIndex = index;
         building = true;
         try
@@ -288,6 +296,7 @@ public sealed class World
     {
         dt = float.IsFinite(dt) ? Math.Clamp(dt, 0f, MaxFrameTime) : 0f;
         FrameIndex++;
+        Playback.FeedInput(Input);
         Input.Sample();
         if (Ads.IsShowing)
         {
@@ -302,6 +311,7 @@ public sealed class World
             FrozenFrame();
             return;
         }
+        dt = Playback.TakeStep(dt);
         DeltaTime = dt;
         Time += dt;
         Ads.Deliver();

@@ -28,13 +28,35 @@ public sealed class SystemRandomTests
     [Fact]
     public void Behaviours_draw_from_the_source_the_game_was_given()
     {
-        var expected = new SystemRandom(5).Range(0, 100);
+        // Each scene load lays the scene's own generator from the source's next seed.
+        var source = new SystemRandom(5);
+        source.BeginScene(null);
+        var expected = source.Range(0, 100);
         var drawn = -1;
 
         Support.TestGame.Load(w => w.AddRoot(new SceneObject("spawner")).AddComponent(new Drawer { Drawn = v => drawn = v }),
             random: new SystemRandom(5));
 
         Assert.Equal(expected, drawn);
+    }
+
+    [Fact]
+    public void A_scene_laid_again_from_its_seed_or_its_state_draws_the_same_numbers()
+    {
+        var random = new SystemRandom();
+        random.BeginScene(null);
+        var seed = random.SceneSeed;
+        var first = Enumerable.Range(0, 20).Select(_ => random.Range(0, 120)).ToArray();
+        var state = random.State;
+        var later = Enumerable.Range(0, 20).Select(_ => random.Range(5, 16)).ToArray();
+
+        random.BeginScene(null);
+        Assert.NotEqual(seed, random.SceneSeed);
+        random.BeginScene(seed);
+        Assert.Equal(first, Enumerable.Range(0, 20).Select(_ => random.Range(0, 120)));
+        random.BeginScene(null);
+        random.State = state;
+        Assert.Equal(later, Enumerable.Range(0, 20).Select(_ => random.Range(5, 16)));
     }
 
     private sealed class Drawer : Behaviour

@@ -1,0 +1,120 @@
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Game;
+
+/// <summary>
+/// Records the run from the frame it starts in to the fall: the scene's seed and random state, the
+/// choices, each frame's game time step and the frames with a press. Frames in which no game time passes
+/// (paused, counting down, under an advert) run no hooks and so are not recorded, and need not be. The
+/// fall banks the run (<see cref="runBanked"/>); the recording goes on until the fallen ball is frozen
+/// (0.3 s), so that a replay leaves the ball exactly where the run did, and is then kept: the last run,
+/// and the best one when it set the best score (or as soon as the scene goes, should it go sooner).
+/// Records nothing while a replay is watched. One live object, reached through <see cref="instance"/>.
+/// </summary>
+public sealed class ReplayRecorder : Behaviour
+{
+    public static ReplayRecorder? instance;
+    public bool recording;
+    public bool banked;
+    public bool kept;
+    public bool sawTitle;
+
+    private List<float> steps = [];
+    private List<int> presses = [];
+    private ulong sceneSeed;
+    private ulong randomState;
+    private bool startedWithScene;
+    private int speedLevel;
+    private int ball;
+    private int city;
+    private bool hadBest;
+    private int bestBefore;
+    private int score;
+    private int diamonds;
+
+    protected override void Awake()
+    {
+        if (!IsLive(instance))
+        {
+            instance = this;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (World.Playback.Watching || kept || World.Random is not ISceneRandom random)
+        {
+            return;
+        }
+        if (banked && GameManager.instance!.rb.IsKinematic)
+        {
+            Keep();
+            return;
+        }
+        if (!GameManager.instance!.gameStartedForGamemanager)
+        {
+            sawTitle = true;
+            return;
+        }
+        if (!recording)
+        {
+            recording = true;
+            sceneSeed = random.SceneSeed;
+            randomState = random.State;
+            startedWithScene = !sawTitle;
+            speedLevel = SavedChoices.Speed(Store);
+            ball = SavedChoices.Ball(Store);
+            city = SavedChoices.City(Store);
+            hadBest = Store.HasKey(Keys.highScore);
+            bestBefore = Store.GetInt(Keys.highScore);
+            // A few minutes' worth up front, so that a run grows the lists rarely.
+            steps = new List<float>(1 << 14);
+            presses = new List<int>(1 << 10);
+        }
+        steps.Add(DeltaTime);
+        if (Input.PrimaryPressed)
+        {
+            presses.Add(steps.Count - 1);
+        }
+    }
+
+    /// <summary>The fall check has banked the run: what it came to, and whether it set the best score.</summary>
+    public void runBanked(int diamonds)
+    {
+        if (!recording || banked || World.Playback.Watching)
+        {
+            return;
+        }
+        banked = true;
+        score = ScoreManager.instance!.score;
+        this.diamonds = diamonds;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (banked && !kept)
+        {
+            Keep();
+        }
+    }
+
+    private void Keep()
+    {
+        kept = true;
+        var replay = new Replay
+        {
+            SceneSeed = sceneSeed,
+            RandomState = randomState,
+            StartedWithScene = startedWithScene,
+            SpeedLevel = speedLevel,
+            Ball = ball,
+            City = city,
+            Score = score,
+            Diamonds = diamonds,
+            Steps = steps,
+            PressFrames = presses,
+        };
+        World.Playback.LastRecorded = replay;
+        World.Playback.Files?.Record(replay, newBest: !hadBest || score > bestBefore);
+    }
+}

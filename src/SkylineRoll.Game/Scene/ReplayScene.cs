@@ -1,0 +1,37 @@
+using System.Numerics;
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Game;
+
+/// <summary>
+/// Replays in the scene: the recorder and the player, "Watch replay" under the game-over card (below the
+/// advert offer's row), the "REPLAY" badge under the run's score, and the line that says why a file cannot
+/// be played, over everything (the pause screen included: it is built after it).
+/// </summary>
+internal static class ReplayScene
+{
+    // Below the card and the offer's row, clear of both.
+    private const float WatchY = -420f;
+
+    public static void Recorder(World world) =>
+        world.AddRoot(new SceneObject("ReplayRecorder")).AddComponent(new ReplayRecorder());
+
+    public static void Build(World world, SceneObject canvas, SceneObject gameOverPanel)
+    {
+        var player = world.AddRoot(new SceneObject("ReplayPlayer")).AddComponent(new ReplayPlayer());
+
+        var watch = UiParts.Button(gameOverPanel, "watchReplayButton", "Watch replay", new Vector2(0f, WatchY), new Vector2(320f, 64f),
+            Palette.Raised, player.watchReplay, fontSize: 26f);
+        watch.SceneObject.SetActive(false);
+        player.watchReplayButton = watch.SceneObject;
+        player.gameOverPanel = gameOverPanel;
+        player.gameOverTitle = gameOverPanel.FindInSubtree("gameOverTitle")!.GetComponent<TextLabel>()!;
+        player.pauseButton = canvas.FindInSubtree("pauseButton")!;
+
+        player.badge = UiParts.Box(canvas, "replayBadge", new Vector2(0f, 236f), new Vector2(200f, 48f), Palette.Accent, roundness: 0.5f, active: false);
+        player.badgeText = UiParts.Label(player.badge, "replayBadgeText", ReplayPlayer.BadgeText, Vector2.Zero, new Vector2(190f, 44f), fontSize: 28f);
+
+        player.messageBox = UiParts.Box(canvas, "replayMessage", Vector2.Zero, new Vector2(500f, 140f), Palette.Surface, roundness: 0.2f, active: false);
+        player.messageText = UiParts.Label(player.messageBox, "replayMessageText", "", Vector2.Zero, new Vector2(480f, 120f), fontSize: 20f, color: Palette.Warning);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Text.Json;
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Desktop.Tests.Host;
+
+/// <summary>A run played by hand in the window, at the window's own frame times, watched again with --replay.</summary>
+public sealed class ReplayWindowTests
+{
+    private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(90);
+
+    [SkippableFact]
+    public void A_run_played_by_hand_ends_the_same_when_its_replay_is_watched_with_the_replay_option()
+    {
+        DisplayForTests.RequireDisplay();
+        using var save = new TempSaveFolder();
+        var last = Path.Combine(save.Path, "replays", "last.replay");
+        JsonElement live;
+        using (var game = LiveGame.Start(save, windowManager: false))
+        {
+            var (x, y) = game.ScreenPoint(0f, 100f);
+            game.Input.MoveTo(x, y);
+            // Enter presses PLAY; two quick turns by hand before the first corner (eight tiles on, about a second),
+            // then the ball is left to miss one. No key after that: the card would take it.
+            game.Input.Stroke("Return");
+            Thread.Sleep(500);
+            foreach (var pause in new[] { 250, 100 })
+            {
+                game.Input.Stroke("space");
+                Thread.Sleep(pause);
+            }
+            var waited = 0;
+            while (!File.Exists(last) && waited < 20_000)
+            {
+                Thread.Sleep(200);
+                waited += 200;
+            }
+            Thread.Sleep(300);
+            live = game.Finish();
+        }
+        Assert.True(File.Exists(last), $"the run should be kept as the last replay; {live}");
+        Assert.Equal(1, live.GetProperty("runsStarted").GetInt32());
+        Assert.True(live.GetProperty("gameOver").GetBoolean(), $"the ball should have fallen; {live}");
+
+        var replay = ReplayFormat.Parse(File.ReadAllBytes(last));
+        Assert.True(replay.Steps.Distinct().Count() > 10, "the window's own frame times vary from frame to frame");
+        var reportPath = save.File("watch.json");
+        var run = GameRun.Start(
+            ["--replay", last, "--frames", (replay.Steps.Count + 60).ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", reportPath],
+            new Dictionary<string, string?> { ["SKYLINE_ROLL_DATA_DIR"] = save.Path }, DisplayForTests.RequireDisplay(), TimeLimit);
+        Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"the replay should play to its end; {run}");
+        using var watched = JsonDocument.Parse(File.ReadAllText(reportPath));
+        var root = watched.RootElement;
+        Assert.True(root.GetProperty("replay").GetBoolean());
+        Assert.Equal(live.GetProperty("score").GetInt32(), root.GetProperty("score").GetInt32());
+        Assert.Equal(live.GetProperty("ballPosition").ToString(), root.GetProperty("ballPosition").ToString());
+        Assert.Equal(File.ReadAllBytes(last), ReplayFormat.Write(replay));
+    }
+
+    [SkippableTheory]
+    [InlineData("cut", "cut off")]
+    [InlineData("folder", "a folder, not a replay file")]
+    [InlineData("missing", "there is no replay")]
+    public void A_replay_that_cannot_be_played_is_one_line_and_exit_code_2_with_nothing_written(string kind, string why)
+    {
+        var xvfb = DisplayForTests.RequireDisplay();
+        using var save = new TempSaveFolder();
+        var data = save.File("data");
+        var path = save.File("friend.replay");
+        if (kind == "cut")
+        {
+            File.WriteAllText(path, "skyline-roll replay 1\nabc");
+        }
+        else if (kind == "folder")
+        {
+            Directory.CreateDirectory(path);
+        }
+
+        var run = GameRun.Start(["--replay", path, "--frames", "30"], new Dictionary<string, string?> { ["SKYLINE_ROLL_DATA_DIR"] = data }, xvfb, TimeLimit);
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.StartsWith("--replay:", line);
+        Assert.Contains(why, line);
+        Assert.False(Directory.Exists(data), "nothing else happens: not even the data folder is made");
+    }
+}
