@@ -156,7 +156,7 @@ public static class JsonObjectSalvager
                 continue;
             }
 
-            position = ResyncElement(json, position > start ? position : start + 1);
+            position = Resync(json, position > start ? position : start + 1, begins: (byte)'{', opens: (byte)'[', closes: (byte)']');
             losses.Add(new JsonEntryLoss(null, line, position == json.Length ? "cut off by the end of the file" : failure));
             if (position == json.Length)
             {
@@ -206,45 +206,6 @@ public static class JsonObjectSalvager
 
         position = after;
         return null;
-    }
-
-    // After damage: the next element that opens a line or follows a comma, the array's final closing bracket, or the end.
-    private static int ResyncElement(ReadOnlySpan<byte> json, int from)
-    {
-        for (var i = from; i < json.Length; i++)
-        {
-            var b = json[i];
-            if (b == (byte)'{' && FollowsBreak(json, i))
-            {
-                return i;
-            }
-
-            if (b == (byte)']' && SkipTrivia(json, i + 1) == json.Length)
-            {
-                return i;
-            }
-        }
-
-        return json.Length;
-    }
-
-    private static bool FollowsBreak(ReadOnlySpan<byte> json, int at)
-    {
-        for (var i = at - 1; i >= 0; i--)
-        {
-            var b = json[i];
-            if (b is (byte)',' or (byte)'[' or (byte)'\n' or (byte)'\r')
-            {
-                return true;
-            }
-
-            if (b is not ((byte)' ' or (byte)'\t'))
-            {
-                return false;
-            }
-        }
-
-        return false;
     }
 
     private static SalvagedJsonObject NoObject(string problem) => new(problem, [], []);
@@ -396,19 +357,20 @@ public static class JsonObjectSalvager
         throw new JsonException("The value is cut off.");
     }
 
-    // Where reading goes on after damage, looking from the given index on: the next place where an entry can begin
-    // (a quote after a comma, the opening brace or a line break), or the object's final closing brace, or the end.
-    private static int Resync(ReadOnlySpan<byte> json, int from)
+    // Where reading goes on after damage, looking from the given index on: the next place where an entry of the
+    // object (a quote) or an element of the array (a brace) can begin, after a comma, the opening bracket or a line
+    // break; or the final closing bracket; or the end.
+    private static int Resync(ReadOnlySpan<byte> json, int from, byte begins = (byte)'"', byte opens = (byte)'{', byte closes = (byte)'}')
     {
         for (var i = from; i < json.Length; i++)
         {
             var b = json[i];
-            if (b == (byte)'"' && StartsEntry(json, i))
+            if (b == begins && FollowsBreak(json, i, opens))
             {
                 return i;
             }
 
-            if (b == (byte)'}' && SkipTrivia(json, i + 1) == json.Length)
+            if (b == closes && SkipTrivia(json, i + 1) == json.Length)
             {
                 return i;
             }
@@ -417,12 +379,12 @@ public static class JsonObjectSalvager
         return json.Length;
     }
 
-    private static bool StartsEntry(ReadOnlySpan<byte> json, int quote)
+    private static bool FollowsBreak(ReadOnlySpan<byte> json, int at, byte opens)
     {
-        for (var i = quote - 1; i >= 0; i--)
+        for (var i = at - 1; i >= 0; i--)
         {
             var b = json[i];
-            if (b is (byte)',' or (byte)'{' or (byte)'\n' or (byte)'\r')
+            if (b == (byte)',' || b == opens || b is (byte)'\n' or (byte)'\r')
             {
                 return true;
             }
