@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace SkylineRoll.Services;
@@ -84,16 +85,12 @@ public sealed class JsonSettingsFile(string folder, string fileName, string subj
         try
         {
             ClearTemporary(temporary);
-            // CreateNew: should anything reappear at the temporary path, the open fails instead of writing into it.
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            var buffer = new ArrayBufferWriter<byte>();
+            using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
             {
-                using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    write(json);
-                }
-                stream.Flush(flushToDisk: true);
+                write(json);
             }
-            File.Move(temporary, Path, overwrite: true);
+            AtomicFile.Replace(Path, temporary, buffer.WrittenSpan);
             FolderFlush.Flush(folder);
             return true;
         }
