@@ -106,25 +106,32 @@ public sealed class InputMap(InputState input)
                 input.QueuePrimaryKey();
             }
         }
-        if (typing && devices.KeyRepeated(KeyboardKey.Backspace))
-        {
-            input.QueueTextErase();
-        }
-        if (capturing || typing)
+        if (capturing)
         {
             // A held arrow that went on repeating while the screen asked for a key moves nothing.
             return;
         }
-        foreach (var (key, move) in Arrows)
+        if (typing)
         {
-            if (devices.KeyRepeated(key))
+            // Held, Backspace repeats; the arrows and Tab stay still while a name is typed.
+            if (devices.KeyRepeated(KeyboardKey.Backspace))
             {
-                input.QueueMove(move);
+                input.QueueTextErase();
             }
         }
-        if (devices.KeyRepeated(KeyboardKey.Tab))
+        else
         {
-            input.QueueMove(shiftHeld ? UiMove.Previous : UiMove.Next);
+            foreach (var (key, move) in Arrows)
+            {
+                if (devices.KeyRepeated(key))
+                {
+                    input.QueueMove(move);
+                }
+            }
+            if (devices.KeyRepeated(KeyboardKey.Tab))
+            {
+                input.QueueMove(shiftHeld ? UiMove.Previous : UiMove.Next);
+            }
         }
 
         for (var pad = 0; pad < MaxPads; pad++)
