@@ -119,6 +119,31 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>The pause key (P, Escape in a run, a pad's Start in a run) is pressed in the next frame.</summary>
     public void PressPause() => world.Input.QueuePause();
 
+    /// <summary>
+    /// Typed text reaches the game in the next frame, as the window hands it over while a name entry is open:
+    /// each character in order, '\b' for a Backspace.
+    /// </summary>
+    public void Type(string text)
+    {
+        foreach (var c in text)
+        {
+            if (c == InputState.Erase)
+            {
+                world.Input.QueueTextErase();
+            }
+            else
+            {
+                world.Input.QueueText(c);
+            }
+        }
+    }
+
+    /// <summary>Enter while a name entry is open: it reaches the game in the next frame.</summary>
+    public void SubmitText() => world.Input.QueueTextSubmit();
+
+    /// <summary>Whether the game is taking typed text now (the window then keeps keys from their other uses).</summary>
+    public bool TakingText => world.Input.TakingText;
+
     /// <summary>A keyboard or gamepad focus move reaches the UI in the next frame, as the window's keys do.</summary>
     public void Navigate(UiMove move) => world.Input.QueueMove(move);
 

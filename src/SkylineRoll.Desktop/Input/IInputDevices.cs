@@ -25,6 +25,9 @@ public interface IInputDevices
     /// <summary>This frame's key presses, in the order they came (not the system's repeats).</summary>
     ReadOnlySpan<KeyboardKey> Strokes { get; }
 
+    /// <summary>This frame's typed characters (Unicode code points, as the keyboard layout made them), in order.</summary>
+    ReadOnlySpan<int> Chars { get; }
+
     /// <summary>The key is held and the system repeated it since the last frame.</summary>
     bool KeyRepeated(KeyboardKey key);
 

@@ -22,6 +22,10 @@ namespace SkylineRoll.Desktop.Input;
 /// run. Space presses the focused button whether it turns or not; the pad's A always does both of its jobs. While the
 /// options screen waits for a key (<see cref="GameOptions.Capture"/>) the next stroke is taken for the binding and
 /// does nothing else: Escape cancels it, a key that can never turn leaves it waiting.</para>
+/// <para>While the game takes typed text (<see cref="InputState.TakingText"/>: a name entry is open) the typed
+/// characters go to it, Backspace erases and Enter submits; Escape is still the back key, and no other key turns,
+/// moves the focus or presses anything. Characters typed at other times are dropped. The pad works as in any menu
+/// (it cannot type).</para>
 /// </summary>
 public sealed class InputMap(InputState input)
 {
@@ -66,8 +70,25 @@ public sealed class InputMap(InputState input)
         var shift = shiftHeld;
         RefreshTurnKeys();
         var capturing = Options.Capture != KeyCapture.None;
+        var typing = input.TakingText && !capturing;
+        if (typing)
+        {
+            // raylib keeps characters apart from key strokes, so their order against a Backspace in the same
+            // frame is lost: the characters are taken first (a quick "ab" and Backspace leaves "a").
+            foreach (var c in devices.Chars)
+            {
+                input.NoteDevice(InputDevice.Keyboard);
+                input.QueueText(c);
+            }
+        }
         foreach (var key in devices.Strokes)
         {
+            if (typing)
+            {
+                input.NoteDevice(InputDevice.Keyboard);
+                Typing(key);
+                continue;
+            }
             input.NoteDevice(InputDevice.Keyboard);
             if (Options.Capture != KeyCapture.None)
             {
@@ -90,16 +111,27 @@ public sealed class InputMap(InputState input)
             // A held arrow that went on repeating while the screen asked for a key moves nothing.
             return;
         }
-        foreach (var (key, move) in Arrows)
+        if (typing)
         {
-            if (devices.KeyRepeated(key))
+            // Held, Backspace repeats; the arrows and Tab stay still while a name is typed.
+            if (devices.KeyRepeated(KeyboardKey.Backspace))
             {
-                input.QueueMove(move);
+                input.QueueTextErase();
             }
         }
-        if (devices.KeyRepeated(KeyboardKey.Tab))
+        else
         {
-            input.QueueMove(shiftHeld ? UiMove.Previous : UiMove.Next);
+            foreach (var (key, move) in Arrows)
+            {
+                if (devices.KeyRepeated(key))
+                {
+                    input.QueueMove(move);
+                }
+            }
+            if (devices.KeyRepeated(KeyboardKey.Tab))
+            {
+                input.QueueMove(shiftHeld ? UiMove.Previous : UiMove.Next);
+            }
         }
 
         for (var pad = 0; pad < MaxPads; pad++)
@@ -180,6 +212,22 @@ public sealed class InputMap(InputState input)
                 break;
             case KeyboardKey.PageUp:
                 input.QueueScroll(System.Numerics.Vector2.Zero, 1f);
+                break;
+        }
+    }
+
+    private void Typing(KeyboardKey key)
+    {
+        switch (key)
+        {
+            case KeyboardKey.Backspace:
+                input.QueueTextErase();
+                break;
+            case KeyboardKey.Enter or KeyboardKey.KpEnter:
+                input.QueueTextSubmit();
+                break;
+            case KeyboardKey.Escape:
+                input.QueueBack();
                 break;
         }
     }

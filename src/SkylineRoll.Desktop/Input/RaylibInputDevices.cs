@@ -6,8 +6,8 @@ using SkylineRoll.Services;
 namespace SkylineRoll.Desktop.Input;
 
 /// <summary>
-/// The real keyboard, pointer and gamepads. Keys come from raylib's queue of key presses (which raylib
-/// refills at each event poll, so it is drained after each), so a stroke whose press and release both
+/// The real keyboard, pointer and gamepads. Keys and typed characters come from raylib's queues of key
+/// presses and characters (which raylib refills at each event poll, so they are drained after each), so a stroke whose press and release both
 /// fall between two frames is still one stroke; the primary button comes from an
 /// <see cref="IPointerButtons"/>. Pads are only ever sampled: raylib reads their state at each event
 /// poll, so a pad button pressed and let go between two polls is not seen. Where the pointer too can
@@ -19,6 +19,7 @@ namespace SkylineRoll.Desktop.Input;
 public sealed class RaylibInputDevices(Log log, IPointerButtons pointerButtons) : IInputDevices, IDisposable
 {
     private const int MaxStrokes = 64;
+    private const int MaxChars = InputState.MaxTypedPerFrame;
     private const int PadButtons = (int)GamepadButton.RightThumb + 1;
 
     // The keys a player holds to repeat a move; their repeats seen at any poll count.
@@ -33,11 +34,17 @@ public sealed class RaylibInputDevices(Log log, IPointerButtons pointerButtons) 
     private readonly bool[] framePadPresses = new bool[InputMap.MaxPads * PadButtons];
     private readonly List<PointerButton> seenButtons = new(16);
     private readonly List<PointerButton> frameButtons = new(16);
+    private readonly int[] seenChars = new int[MaxChars];
+    private readonly int[] frameChars = new int[MaxChars];
     private int seenStrokeCount;
     private int frameStrokeCount;
+    private int seenCharCount;
+    private int frameCharCount;
     private float seenWheel;
 
     public ReadOnlySpan<KeyboardKey> Strokes => frameStrokes.AsSpan(0, frameStrokeCount);
+
+    public ReadOnlySpan<int> Chars => frameChars.AsSpan(0, frameCharCount);
 
     public ReadOnlySpan<PointerButton> Buttons => CollectionsMarshal.AsSpan(frameButtons);
 
@@ -53,6 +60,9 @@ public sealed class RaylibInputDevices(Log log, IPointerButtons pointerButtons) 
         seenStrokes.AsSpan(0, seenStrokeCount).CopyTo(frameStrokes);
         frameStrokeCount = seenStrokeCount;
         seenStrokeCount = 0;
+        seenChars.AsSpan(0, seenCharCount).CopyTo(frameChars);
+        frameCharCount = seenCharCount;
+        seenCharCount = 0;
         seenRepeats.CopyTo(frameRepeats, 0);
         Array.Clear(seenRepeats);
         seenPadPresses.CopyTo(framePadPresses, 0);
@@ -110,6 +120,14 @@ public sealed class RaylibInputDevices(Log log, IPointerButtons pointerButtons) 
             if (seenStrokeCount < MaxStrokes)
             {
                 seenStrokes[seenStrokeCount++] = key;
+            }
+        }
+        // raylib's typed characters are a queue of their own, refilled at each poll like the keys'.
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (seenCharCount < MaxChars)
+            {
+                seenChars[seenCharCount++] = c;
             }
         }
         for (var i = 0; i < Repeating.Length; i++)

@@ -16,6 +16,8 @@ public sealed class ScriptedKeyboard(IInputDevices real, IReadOnlyList<ScriptedK
 
     public ReadOnlySpan<KeyboardKey> Strokes => strokes.AsSpan(0, strokeCount);
 
+    public ReadOnlySpan<int> Chars => real.Chars;
+
     public ReadOnlySpan<PointerButton> Buttons => real.Buttons;
 
     public Vector2 PointerPosition => real.PointerPosition;

@@ -73,6 +73,9 @@ public sealed class GameManager : Behaviour
             case OptionsPanelScript.OptionsScreen:
                 OptionsPanelScript.instance!.returnButtonMethod();
                 break;
+            case KeepCopyEntry.NamingScreen:
+                KeepCopyEntry.instance!.cancelButtonMethod();
+                break;
         }
     }
 

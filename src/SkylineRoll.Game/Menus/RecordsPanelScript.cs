@@ -8,13 +8,21 @@ namespace SkylineRoll.Game;
 /// The records page, opened from the settings page and from the game-over card. Opening it works out the records
 /// from the history as it stands (<see cref="RunRecords"/>), draws the chart of the last scores (a bar a run, the
 /// highest in gold, the rolling average as a line of dots over them) and fills the bests; with no runs yet it shows
-/// an invitation instead. The back button and the back key return to the screen it was opened from. One live
-/// object, reached through <see cref="instance"/>.
+/// an invitation instead. The back button and the back key return to the screen it was opened from. Under the
+/// bests, "Watch best run" plays the best run kept and "Keep a copy" opens the name entry
+/// (<see cref="KeepCopyEntry"/>); with no best run kept both are dimmed and the first says so. A best run watched
+/// from here comes back here: its end hands the new scene <see cref="Handoff"/> (or
+/// <see cref="HandoffFromSettings"/>, which opens the settings beneath first), and the start hook opens the page
+/// again. One live object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class RecordsPanelScript : Behaviour
 {
     /// <summary>The screen code while the records page is open.</summary>
     public const int RecordsScreen = 7;
+    public const string Handoff = "records";
+    public const string HandoffFromSettings = "recordsFromSettings";
+    public const string WatchBestRunCaption = "Watch best run";
+    public const string NoBestRunCaption = "No best run yet";
 
     public static RecordsPanelScript? instance;
     public SceneObject recordsPanel = null!;
@@ -36,6 +44,9 @@ public sealed class RecordsPanelScript : Behaviour
     public TextLabel ballPlayedMostText = null!;
     public TextLabel[] bestAtSpeedTexts = [];
     public string[] ballNames = [];
+    public Button watchBestRunButton = null!;
+    public TextLabel watchBestRunText = null!;
+    public Button keepCopyButton = null!;
     public int returnTo;
 
     protected override void Awake()
@@ -46,13 +57,36 @@ public sealed class RecordsPanelScript : Behaviour
         }
     }
 
+    protected override void Start()
+    {
+        if (TakeHandoff(HandoffFromSettings))
+        {
+            SettingsPanelScript.instance!.SettingButtonMethod();
+            RecordsButtonMethod();
+        }
+        else if (TakeHandoff(Handoff))
+        {
+            RecordsButtonMethod();
+        }
+    }
+
     public void RecordsButtonMethod()
     {
         returnTo = GameManager.instance!.whereIsUser;
         TweenLocalX(recordsPanel, PanelSlide.OpenX, PanelSlide.Seconds, Ease.OutBack);
         Show(RunRecords.Of(History.Runs));
+        var hasBest = World.Playback.Files is { HasBest: true };
+        watchBestRunButton.Interactable = hasBest;
+        keepCopyButton.Interactable = hasBest;
+        watchBestRunText.Text = hasBest ? WatchBestRunCaption : NoBestRunCaption;
+        KeepCopyEntry.instance!.keptText.Text = "";
         GameManager.instance.whereIsUser = RecordsScreen;
     }
+
+    public void watchBestRunButtonMethod() =>
+        ReplayPlayer.instance!.watchBestRun(returnTo == 1 ? HandoffFromSettings : Handoff);
+
+    public void keepCopyButtonMethod() => KeepCopyEntry.instance!.openEntry();
 
     public void returnButtonMethod()
     {

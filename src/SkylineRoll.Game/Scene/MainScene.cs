@@ -35,6 +35,7 @@ public static class MainScene
         CameraScene.Backdrop(world, camera);
 
         var records = world.AddRoot(new SceneObject("RecordsPanelScript")).AddComponent(new RecordsPanelScript());
+        var keepCopy = world.AddRoot(new SceneObject("KeepCopyEntry")).AddComponent(new KeepCopyEntry());
 
         var canvas = UiParts.Canvas(world);
         TitleScreenScene.Build(canvas, gameManager, screens, menus);
@@ -45,7 +46,7 @@ public static class MainScene
         world.AddRoot(new SceneObject("RunHistoryKeeper")).AddComponent(new RunHistoryKeeper { gameOverPanel = screens.gameOverPanel });
         ShopScene.Build(canvas, menus, balls);
         SettingsScene.Build(canvas, menus.Settings, records.RecordsButtonMethod);
-        RecordsScene.Build(canvas, records);
+        RecordsScene.Build(canvas, records, keepCopy);
         OptionsScene.Build(world, canvas, menus.Settings);
         TitleScreenScene.Wallet(canvas, gameManager);
         CreditsScene.Build(canvas, screens);

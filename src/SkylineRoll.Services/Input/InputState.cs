@@ -12,6 +12,10 @@ namespace SkylineRoll.Services;
 /// Key presses are counted, not merged: two presses of Space, the back key, the pause key or the start
 /// key queued between two frames are seen in two frames, one each, as two taps of the pointer are. Focus
 /// moves (keyboard, gamepad) are queued the same way and all reach the UI in the next frame, in order.
+/// <para>Typed text goes its own way, for a name entry: while the game says it is taking text
+/// (<see cref="TakingText"/>), the host queues typed characters, Backspace and Enter here instead of
+/// mapping those keys to anything else; every edit queued since the last frame arrives in the next one,
+/// in order (<see cref="TypedText"/>). Nothing is kept between frames and nothing is allocated.</para>
 /// </summary>
 public sealed class InputState
 {
@@ -23,6 +27,17 @@ public sealed class InputState
     private int startsQueued;
     private float scrollQueued;
     private Vector2 scrollQueuedAt;
+    private readonly char[] typedQueued = new char[MaxTypedPerFrame];
+    private readonly char[] typedFrame = new char[MaxTypedPerFrame];
+    private int typedQueuedCount;
+    private int typedFrameCount;
+    private bool submitQueued;
+
+    /// <summary>Edits taken per frame; a flood beyond it (a paste of a page) is dropped, not kept for later.</summary>
+    public const int MaxTypedPerFrame = 64;
+
+    /// <summary>The edit that stands for Backspace in <see cref="TypedText"/>.</summary>
+    public const char Erase = '\b';
 
     public bool PrimaryPressed { get; private set; }
 
@@ -39,6 +54,18 @@ public sealed class InputState
 
     /// <summary>The canvas point the wheel was turned over.</summary>
     public Vector2 ScrollPosition { get; private set; }
+
+    /// <summary>
+    /// Set by the game while a name entry holds the focus: the host then hands it typed text and keeps the
+    /// keys from turning the ball or moving the menus; Escape and a pad's B stay the back key.
+    /// </summary>
+    public bool TakingText { get; set; }
+
+    /// <summary>This frame's typed edits, in order: printable characters, and <see cref="Erase"/> for each Backspace.</summary>
+    public ReadOnlySpan<char> TypedText => typedFrame.AsSpan(0, typedFrameCount);
+
+    /// <summary>Enter went down this frame while the game was taking text.</summary>
+    public bool TextSubmitted { get; private set; }
 
     /// <summary>Where the pointer was last seen, in canvas units (origin at the centre, y up).</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -58,6 +85,21 @@ public sealed class InputState
 
     /// <summary>The host: the primary key (Space) went down.</summary>
     public void QueuePrimaryKey() => primaryKeysQueued++;
+
+    /// <summary>The host: a character was typed (control characters, and any beyond the basic plane, are not text and are dropped).</summary>
+    public void QueueText(int codePoint)
+    {
+        if (codePoint is >= 0x20 and < 0xFFFF and not 0x7F && !char.IsSurrogate((char)codePoint))
+        {
+            QueueEdit((char)codePoint);
+        }
+    }
+
+    /// <summary>The host: Backspace went down while the game takes text.</summary>
+    public void QueueTextErase() => QueueEdit(Erase);
+
+    /// <summary>The host: Enter went down while the game takes text.</summary>
+    public void QueueTextSubmit() => submitQueued = true;
 
     /// <summary>The host: the back key (Escape) went down.</summary>
     public void QueueBack() => backsQueued++;
@@ -97,6 +139,11 @@ public sealed class InputState
         FrameMoves.AddRange(pendingMoves);
         pendingMoves.Clear();
         StartPressed = Take(ref startsQueued);
+        typedQueued.AsSpan(0, typedQueuedCount).CopyTo(typedFrame);
+        typedFrameCount = typedQueuedCount;
+        typedQueuedCount = 0;
+        TextSubmitted = submitQueued;
+        submitQueued = false;
 
         var pressedThisFrame = false;
         while (pending.Count > 0)
@@ -114,6 +161,14 @@ public sealed class InputState
         // A pointer press is this frame's primary press (the UI step says so, unless its button keeps it);
         // a key press waiting beside it takes the next frame.
         PrimaryPressed = !pressedThisFrame && Take(ref primaryKeysQueued);
+    }
+
+    private void QueueEdit(char edit)
+    {
+        if (typedQueuedCount < typedQueued.Length)
+        {
+            typedQueued[typedQueuedCount++] = edit;
+        }
     }
 
     private static bool Take(ref int queued)
@@ -167,6 +222,11 @@ public sealed class InputState
         FrameMoves.Clear();
         startsQueued = 0;
         StartPressed = false;
+        typedQueuedCount = 0;
+        typedFrameCount = 0;
+        submitQueued = false;
+        TextSubmitted = false;
+        TakingText = false;
     }
 
     internal readonly record struct PointerEvent(bool Down, Vector2 Position);

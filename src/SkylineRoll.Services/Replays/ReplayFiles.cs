@@ -96,6 +96,26 @@ public sealed class ReplayFiles(string dataFolder, Log log)
         return stem + Extension;
     }
 
+    /// <summary>Whether anything is kept at the best run's path (whether it plays is found out when it is opened).</summary>
+    public bool HasBest => FileProbe.Of(BestPath).Exists;
+
+    /// <summary>
+    /// A name to offer for a copy: <paramref name="stem"/> itself when no copy has it yet, else the first of
+    /// "stem-2", "stem-3"... that is free (the stem as given when all of the first hundred are taken).
+    /// </summary>
+    public string FreeName(string stem)
+    {
+        for (var n = 1; n <= 100; n++)
+        {
+            var candidate = n == 1 ? stem : $"{stem}-{n}";
+            if (FileNameFor(candidate, out _) is not { } fileName || !FileProbe.Of(Path.Combine(Folder, fileName)).Exists)
+            {
+                return candidate;
+            }
+        }
+        return stem;
+    }
+
     /// <summary>Writes the run just banked as the last replay and, when it set the best score, as the best one too.</summary>
     public void Record(Replay replay, bool newBest)
     {

@@ -32,7 +32,11 @@ internal sealed class FakeDevices : IInputDevices
 
     public float Wheel { get; set; }
 
+    public List<int> Typed { get; } = [];
+
     public ReadOnlySpan<KeyboardKey> Strokes => CollectionsMarshal.AsSpan(Stroked);
+
+    public ReadOnlySpan<int> Chars => CollectionsMarshal.AsSpan(Typed);
 
     public ReadOnlySpan<PointerButton> Buttons => CollectionsMarshal.AsSpan(Clicks);
 
@@ -40,6 +44,7 @@ internal sealed class FakeDevices : IInputDevices
     public void Release()
     {
         Stroked.Clear();
+        Typed.Clear();
         Down.Clear();
         Clicks.Clear();
         Wheel = 0f;

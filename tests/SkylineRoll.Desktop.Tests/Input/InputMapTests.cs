@@ -369,6 +369,37 @@ public sealed class InputMapTests
     }
 
     /// <summary>The window's input layer over the real scene: the devices are read before each frame, as the window does.</summary>
+    // Steps in the records' name entry, with "x" bound and any key turning: "type:abc" types, as a keyboard
+    // delivers it, a stroke and a character for each letter.
+    [Theory]
+    [InlineData("type:xy backspace type:z", "xz|", KeepCopyEntry.NamingScreen, "", "keepCopySaveButton")]
+    [InlineData("type:rp tab up left r p", "rp|", KeepCopyEntry.NamingScreen, "", "keepCopySaveButton")]
+    [InlineData("type:a enter", "a|", KeepCopyEntry.NamingScreen, "Not saved: replays are not kept here.", "keepCopySaveButton")]
+    [InlineData("type:a escape", "a|", RecordsPanelScript.RecordsScreen, "", "recordsReturnButton")]
+    [InlineData("pad:right", "best-", KeepCopyEntry.NamingScreen, "", "keepCopyCancelButton")] // the pad moves the focus, as in any menu
+    [InlineData("pad:right pad:a", "best-", RecordsPanelScript.RecordsScreen, "", "recordsReturnButton")]
+    public void While_the_name_entry_is_open_keys_type_and_only_backspace_enter_and_escape_act(string steps, string name, int screen, string problem, string focused)
+    {
+        using var host = Host.Start();
+        host.World.Options.SetTurnKeys(["x", "space"]);
+        host.World.Options.AnyKeyTurns = true;
+        RecordsPanelScript.instance!.RecordsButtonMethod();
+        KeepCopyEntry.instance!.openEntry();
+        host.Frames(0.45f);
+
+        host.Play(steps);
+
+        var text = (string id) => host.World.Find(id)!.GetComponent<TextLabel>()!.Text;
+        Assert.Equal(focused, host.World.Focus.Focused?.Name);
+        Assert.StartsWith(name, text("keepCopyName"), StringComparison.Ordinal);
+        Assert.Equal(screen, GameManager.instance!.whereIsUser);
+        Assert.Equal(screen == KeepCopyEntry.NamingScreen, host.World.Input.TakingText);
+        Assert.Equal(problem, text("keepCopyProblem"));
+        Assert.False(GameManager.instance.gameStartedForGamemanager, "no key started a run");
+        Assert.True(BallController.instance!.walkingRight, "no key turned the ball");
+        Assert.Equal(0f, host.World.Find("recordsPanel")!.Transform.LocalPosition.X);
+    }
+
     private sealed class Host : IDisposable
     {
         private DeviceInput device = null!;
@@ -435,6 +466,15 @@ public sealed class InputMapTests
                     "left" => GamepadButton.LeftFaceLeft,
                     _ => GamepadButton.LeftFaceRight,
                 });
+                return;
+            }
+            if (step.StartsWith("type:", StringComparison.Ordinal))
+            {
+                foreach (var c in step[5..])
+                {
+                    Devices.Stroked.Add(KeyNames.Find(c.ToString())!.Value);
+                    Devices.Typed.Add(c);
+                }
                 return;
             }
             // A stroke: the key went down and came up again since the last frame.

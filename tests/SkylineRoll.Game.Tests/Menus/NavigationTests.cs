@@ -82,7 +82,7 @@ public sealed class NavigationTests
 
     [Theory]
     [InlineData(6)]
-    [InlineData(9)] // 7 is the records page, 8 the options page
+    [InlineData(10)] // 7 is the records page, 8 the options page, 9 the records' name entry
     [InlineData(-1)]
     public void The_back_key_does_nothing_at_a_screen_code_without_a_panel(int code)
     {

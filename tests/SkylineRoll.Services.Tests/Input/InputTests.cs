@@ -71,4 +71,39 @@ public sealed class InputTests
 
         Assert.True(seen.SequenceEqual([true, true, false]), $"{presses}: {string.Join(", ", seen)}");
     }
+
+    [Fact]
+    public void Typed_text_queued_between_frames_arrives_in_the_next_frame_in_order_and_only_there()
+    {
+        var seen = new List<(string Text, bool Submitted)>();
+        var world = TestGame.Load(w => w.AddProbe("entry").OnUpdate = p => seen.Add((new string(p.Input.TypedText), p.Input.TextSubmitted)));
+        world.Input.TakingText = true;
+
+        foreach (var c in "ab\n\u007f\u00e9")
+        {
+            world.Input.QueueText(c);
+        }
+        world.Input.QueueTextErase();
+        world.Input.QueueText('c');
+        world.Input.QueueTextSubmit();
+        world.Frames(2);
+
+        Assert.Equal([("ab\u00e9\bc", true), ("", false)], seen);
+    }
+
+    [Fact]
+    public void A_scene_load_ends_the_taking_of_text_and_drops_what_was_typed()
+    {
+        var world = TestGame.Load(_ => { });
+        world.Input.TakingText = true;
+        world.Input.QueueText('a');
+        world.Input.QueueTextSubmit();
+
+        world.LoadScene(0);
+        world.Frame(TestGame.Dt);
+
+        Assert.False(world.Input.TakingText, "a new scene has no name entry open: the keys must work again");
+        Assert.True(world.Input.TypedText.IsEmpty);
+        Assert.False(world.Input.TextSubmitted);
+    }
 }

@@ -1,0 +1,112 @@
+using System.Globalization;
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Game;
+
+/// <summary>
+/// The records page's name entry for keeping a copy of the best run. Opening it offers a default name
+/// (the day's date, made free of the copies already kept), wholly selected so that the first character
+/// typed replaces it; while it is open the game takes typed text (<see cref="InputState.TakingText"/>), so
+/// no key turns the ball or moves the menus. Backspace deletes, Enter or SAVE keeps the copy, Escape, B or
+/// CANCEL close it; a click on the field keeps the name and puts the caret at its end. A refused name keeps
+/// the entry open with the reason; a kept copy closes it and the page says "Saved as NAME.replay". One live
+/// object, reached through <see cref="instance"/>.
+/// </summary>
+public sealed class KeepCopyEntry : Behaviour
+{
+    /// <summary>The screen code while the name entry is open over the records.</summary>
+    public const int NamingScreen = 9;
+    public const string Caret = "|";
+
+    public static KeepCopyEntry? instance;
+    public SceneObject entryPanel = null!;
+    public TextLabel nameText = null!;
+    public SceneObject selectionMark = null!;
+    public TextLabel problemText = null!;
+    public TextLabel keptText = null!;
+    public string typedName = "";
+    public bool wholeNameSelected;
+
+    protected override void Awake()
+    {
+        if (!IsLive(instance))
+        {
+            instance = this;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!entryPanel.ActiveSelf)
+        {
+            return;
+        }
+        var typed = Input.TypedText;
+        if (!typed.IsEmpty)
+        {
+            if (wholeNameSelected)
+            {
+                typedName = "";
+                wholeNameSelected = false;
+            }
+            typedName = TextEdits.Apply(typedName, typed, ReplayFiles.MaxNameLength);
+            ShowName();
+        }
+        if (Input.TextSubmitted)
+        {
+            saveButtonMethod();
+        }
+    }
+
+    public void openEntry()
+    {
+        typedName = DefaultName();
+        wholeNameSelected = true;
+        problemText.Text = "";
+        keptText.Text = "";
+        entryPanel.SetActive(true);
+        ShowName();
+        Input.TakingText = true;
+        GameManager.instance!.whereIsUser = NamingScreen;
+    }
+
+    public void fieldButtonMethod()
+    {
+        wholeNameSelected = false;
+        ShowName();
+    }
+
+    public void saveButtonMethod()
+    {
+        var path = ReplayPlayer.instance!.saveBestRunAs(typedName, out var problem);
+        if (path is null)
+        {
+            problemText.Text = "Not saved: " + problem + ".";
+            return;
+        }
+        Close();
+        keptText.Text = "Saved as " + Path.GetFileName(path);
+    }
+
+    public void cancelButtonMethod() => Close();
+
+    private void Close()
+    {
+        entryPanel.SetActive(false);
+        Input.TakingText = false;
+        GameManager.instance!.whereIsUser = RecordsPanelScript.RecordsScreen;
+    }
+
+    private void ShowName()
+    {
+        nameText.Text = wholeNameSelected ? typedName : typedName + Caret;
+        selectionMark.SetActive(wholeNameSelected && typedName.Length > 0);
+    }
+
+    // The day the copy is kept, so that copies kept on different days never clash.
+    private string DefaultName()
+    {
+        var stem = "best-" + DateTime.Now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        return World.Playback.Files is { } files ? files.FreeName(stem) : stem;
+    }
+}
