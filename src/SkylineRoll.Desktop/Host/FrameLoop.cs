@@ -39,6 +39,8 @@ public sealed class FrameLoop
     private readonly MemoryUpkeep memory = new();
     private readonly SaveNotice? saveNotice;
     private readonly OptionsUpkeep optionsUpkeep;
+    private readonly ReplayPace replayPace;
+    private readonly Action<float> frameWorld;
     private volatile bool signalled;
 
     public FrameLoop(GameWindow window, World world, SceneRenderer renderer, RaylibAudioDevice? audio, HostOptions options, ScreenshotFolder screenshots, Log log,
@@ -64,6 +66,8 @@ public sealed class FrameLoop
         world.Ads.FailLoads = options.Adverts.FailLoads;
         adverts = new AdvertScreen(world.Ads, options.Adverts);
         optionsUpkeep = new OptionsUpkeep(world.Options, optionsFile, appliesFrameLimit: !options.IsScripted);
+        replayPace = new ReplayPace(fixedStep: options.FixedDt is not null);
+        frameWorld = world.Frame;
         renderer.Overlay = new AdvertPainter(adverts);
         if (world.Store is FileKeyValueStore file)
         {
@@ -118,11 +122,7 @@ public sealed class FrameLoop
             if (runsGame)
             {
                 script?.BeforeFrame(world, frame, dt);
-                world.Frame(dt);
-                if (world.Playback is { Watching: true, DoubleSpeed: true })
-                {
-                    world.Frame(dt);
-                }
+                replayPace.Run(world.Playback, dt, frameWorld);
                 memory.AfterFrame(world);
                 optionsUpkeep.AfterFrame();
                 // After the frame, so that a key or click that closes the advert never reaches the game as well.

@@ -37,7 +37,10 @@ public sealed class ReplayPlayback
     /// <summary>Every recorded frame has been played: the run's end is on the screen.</summary>
     public bool Finished => Current is { } replay && FramesPlayed >= replay.Steps.Count;
 
-    /// <summary>The player asked for two frames per frame drawn.</summary>
+    /// <summary>The game time the next recorded frame passes; null when none is left to play (or none is watched).</summary>
+    public float? NextStep => Current is { } replay && FramesPlayed < replay.Steps.Count ? replay.Steps[FramesPlayed] : null;
+
+    /// <summary>The player asked for the replay at twice its speed.</summary>
     public bool DoubleSpeed { get; private set; }
 
     public string? ReturnHandoff { get; private set; }
