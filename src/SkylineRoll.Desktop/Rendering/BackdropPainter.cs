@@ -92,12 +92,13 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
         }
     }
 
-    /// <summary>True when a city picture is ready to draw this frame (the sky then needs no painting of its own).</summary>
+    /// <summary>True when a city picture will be drawn this frame (the sky then needs no painting of its own).</summary>
     public bool CoversView(ReadOnlySpan<VisibleItem> items)
     {
         foreach (var item in items)
         {
-            if (CitySlot(item.Renderer.Material.Name) is { } slot && textures.ContainsKey((slot, Piece.Backdrop)))
+            // The first city picture of all is waited for in Draw, so it covers the view too.
+            if (CitySlot(item.Renderer.Material.Name) is { } slot && (textures.ContainsKey((slot, Piece.Backdrop)) || !shown[(int)Piece.Backdrop]))
             {
                 return true;
             }

@@ -9,7 +9,8 @@ namespace SkylineRoll.Desktop.Rendering;
 /// <summary>
 /// Draws spheres (the balls) with their skin and the lit shader. The renderer rolls each ball by the
 /// distance it moved on the ground since the last frame, so the skin turns as a rolling ball's would;
-/// that roll is for the eye only and never touches the scene. Skins are painted once per material.
+/// that roll is for the eye only and never touches the scene. Skins are painted once per material; those of
+/// the balls a new renderer's scene shows are painted on workers from the start (<see cref="Prepare"/>).
 /// </summary>
 public sealed class BallPainter : IDisposable
 {
@@ -18,6 +19,7 @@ public sealed class BallPainter : IDisposable
     private const int CullBack = 1;
 
     private readonly Dictionary<(string, Rgba), BallSkin> skins = [];
+    private readonly Dictionary<(string, Rgba), Task<(Raster Skin, float Gloss)>> paintingAhead = [];
     private readonly Dictionary<SceneObject, RollState> rolls = new(8);
     private readonly LitShader shader = new();
     private Mesh sphere;
@@ -57,6 +59,18 @@ public sealed class BallPainter : IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
+    /// <summary>
+    /// Starts painting, on workers, the skins of the balls the scene shows now, so that the first frame
+    /// only uploads them.
+    /// </summary>
+    public void Prepare(IReadOnlyList<SceneObject> roots)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            PrepareUnder(roots[i]);
+        }
+    }
+
     /// <summary>Forgets the balls of a replaced scene.</summary>
     public void Reset() => rolls.Clear();
 
@@ -67,6 +81,7 @@ public sealed class BallPainter : IDisposable
             Raylib.UnloadTexture(skin.Texture);
         }
         skins.Clear();
+        paintingAhead.Clear();
         if (loaded)
         {
             Raylib.UnloadMesh(sphere);
@@ -91,13 +106,42 @@ public sealed class BallPainter : IDisposable
         loaded = true;
     }
 
+    private void PrepareUnder(SceneObject item)
+    {
+        if (!item.ActiveSelf || item.IsDestroyed)
+        {
+            return;
+        }
+        if (item.GetComponent<MeshRenderer>() is { } renderer && MeshKinds.Of(renderer.Mesh) is MeshKind.Sphere)
+        {
+            var key = (renderer.Material.Name, renderer.Material.Color);
+            if (!skins.ContainsKey(key) && !paintingAhead.ContainsKey(key))
+            {
+                paintingAhead[key] = PaintSkin(renderer.Material);
+            }
+        }
+        for (var i = 0; i < item.Children.Count; i++)
+        {
+            PrepareUnder(item.Children[i]);
+        }
+    }
+
+    private static Task<(Raster Skin, float Gloss)> PaintSkin(SceneMaterial sceneMaterial) => Task.Run(() => Painted(sceneMaterial));
+
+    private static (Raster Skin, float Gloss) Painted(SceneMaterial sceneMaterial) =>
+        BallArt.ForMaterial(sceneMaterial.Name, Lighting.ToColor(sceneMaterial.Color with { A = 255 }));
+
     private BallSkin Skin(SceneMaterial sceneMaterial)
     {
         var key = (sceneMaterial.Name, sceneMaterial.Color);
         if (!skins.TryGetValue(key, out var skin))
         {
-            var body = Lighting.ToColor(sceneMaterial.Color with { A = 255 });
-            var (raster, gloss) = BallArt.ForMaterial(sceneMaterial.Name, body);
+            // Painted ahead, or here and now; a painting that failed is tried again here, where it throws as it always did.
+            if (paintingAhead.Remove(key, out var ahead))
+            {
+                ((IAsyncResult)ahead).AsyncWaitHandle.WaitOne();
+            }
+            var (raster, gloss) = ahead is { IsCompletedSuccessfully: true } ? ahead.Result : Painted(sceneMaterial);
             skin = new BallSkin(GpuTexture.FromRaster(raster), gloss);
             skins[key] = skin;
         }

@@ -64,6 +64,7 @@ public sealed class SceneRenderer : IDisposable
         sprites = new SpriteLibrary(art, log);
         backdrops = new BackdropPainter(art);
         backdrops.Prepare(world.Roots);
+        balls.Prepare(world.Roots);
         labels = new WorldLabelPainter(text);
         ui = new UiRenderer(text, sprites);
         countdown = new CountdownPainter(text);
