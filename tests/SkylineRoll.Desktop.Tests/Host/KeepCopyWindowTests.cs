@@ -24,10 +24,11 @@ public sealed class KeepCopyWindowTests
         System.Text.Json.JsonElement live;
         using (var game = LiveGame.Start(save, windowManager: false, "--size", "540x960", "--click", "settingsButton", "--click", "recordsButton"))
         {
-            Thread.Sleep(1500);
+            // The two scripted clicks and the pages' slides, with room for a busy machine.
+            Thread.Sleep(3000);
             var (x, y) = game.ScreenPoint(KeepCopyX, KeepCopyY);
             game.Input.ClickAt(x, y);
-            Thread.Sleep(700);
+            Thread.Sleep(1500);
             // "r" would press a start button and a space would turn or press, were they not typed into the name.
             game.XDoTool("type", "--delay", "40", "for ada xy");
             game.XDoTool("key", "--delay", "40", "BackSpace", "BackSpace", "BackSpace");

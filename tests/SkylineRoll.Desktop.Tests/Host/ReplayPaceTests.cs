@@ -1,8 +1,10 @@
 using SkylineRoll.Game;
+using SkylineRoll.Desktop.Tests.Input;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Desktop.Tests.Host;
 
+[Collection(InProcessGame.Name)]
 public sealed class ReplayPaceTests
 {
     // A run recorded at 60 Hz, watched at the window's own pace on displays of other rates.
