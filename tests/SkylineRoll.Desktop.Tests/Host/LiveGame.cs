@@ -68,6 +68,23 @@ internal sealed partial class LiveGame : IDisposable
 
     private static LiveGame Start(TempSaveFolder save, bool windowManager, IReadOnlyDictionary<string, string> environment, bool report, params string[] args)
     {
+        try
+        {
+            return StartOnce(save, windowManager, environment, report, args);
+        }
+        catch (GameCrashedAtStart e)
+        {
+            // Seen once in many loaded runs: the process killed by a signal inside the window library before its
+            // window showed (exit 139). Said on the test output, and tried once more on a display of its own.
+            Console.Error.WriteLine($"warning: {e.Message}; starting it once more");
+            return StartOnce(save, windowManager, environment, report, args);
+        }
+    }
+
+    private sealed class GameCrashedAtStart(string message) : Exception(message);
+
+    private static LiveGame StartOnce(TempSaveFolder save, bool windowManager, IReadOnlyDictionary<string, string> environment, bool report, params string[] args)
+    {
         Skip.IfNot(Tool("Xvfb") && Tool("xdotool"), "real input needs Xvfb and xdotool (Debian packages xvfb, xdotool)");
         Skip.If(windowManager && !Tool("openbox"), "this test needs a window manager: openbox (Debian package openbox)");
 
@@ -97,7 +114,8 @@ internal sealed partial class LiveGame : IDisposable
             }, "the game's window to open");
             if (game.HasExited)
             {
-                throw new InvalidOperationException($"The game exited before its window opened (exit code {game.ExitCode}).");
+                var message = $"The game exited before its window opened (exit code {game.ExitCode}); it printed:{Environment.NewLine}{printed}";
+                throw game.ExitCode > 128 ? new GameCrashedAtStart(message) : new InvalidOperationException(message);
             }
             var live = new LiveGame(display, manager, game, printed, reportPath, id);
             // The log's line about where the mouse is read from comes just before the first frame.
