@@ -1,3 +1,5 @@
+using SkylineRoll.Services;
+
 namespace SkylineRoll.Game;
 
 /// <summary>Every control of the desktop game, one line each: what it does and what does it. The pause screen and the credits list them.</summary>
@@ -16,4 +18,22 @@ internal static class Controls
         ("Full screen", "F11"),
         ("Screenshot", "F12"),
     ];
+
+    /// <summary>The keys of the first line, "Turn the ball", as the player's options have them.</summary>
+    public static string TurnKeys(GameOptions options)
+    {
+        if (options.AnyKeyTurns)
+        {
+            return "click, tap, any key or pad A";
+        }
+        return options.TurnKeys.Count switch
+        {
+            0 => "click, tap or pad A",
+            <= 3 => "click, tap, " + string.Join(", ", options.TurnKeys.Select(KeyName)) + " or pad A",
+            var keys => $"click, tap, {keys} keys or pad A",
+        };
+    }
+
+    // "space" -> "Space", "x" -> "X", "left shift" -> "Left shift".
+    private static string KeyName(string key) => char.ToUpperInvariant(key[0]) + key[1..];
 }

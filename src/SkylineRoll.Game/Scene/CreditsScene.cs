@@ -87,7 +87,11 @@ internal static class CreditsScene
         {
             index++;
             UiParts.Label(page, $"controlAction{index}", action, new Vector2(0f, y), new Vector2(440f, 30f), fontSize: 24f);
-            UiParts.Label(page, $"controlKeys{index}", keys, new Vector2(0f, y - ControlKeysBelow), new Vector2(440f, 28f), fontSize: 22f, color: Palette.Muted);
+            var keysLabel = UiParts.Label(page, $"controlKeys{index}", keys, new Vector2(0f, y - ControlKeysBelow), new Vector2(440f, 28f), fontSize: 22f, color: Palette.Muted);
+            if (index == 1)
+            {
+                keysLabel.SceneObject.AddComponent(new TurnKeysText { label = keysLabel });
+            }
             y -= ControlStep;
         }
         return page;

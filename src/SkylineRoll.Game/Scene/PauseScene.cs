@@ -33,7 +33,7 @@ internal static class PauseScene
         var resume = UiParts.Button(card, "resumeButton", "RESUME", new Vector2(0f, 230f), new Vector2(320f, 88f), Palette.Accent,
             menu.resumeButtonMethod, fontSize: 34f);
         var sound = SoundButton(card, menu);
-        ControlList(card);
+        ControlList(card, menu.SceneObject);
 
         // R, which presses a screen's start button, resumes too.
         var scope = panel.Focus(resume);
@@ -58,7 +58,7 @@ internal static class PauseScene
     }
 
     // One row per control: what it does at the left, muted; the keys at the right.
-    private static void ControlList(SceneObject card)
+    private static void ControlList(SceneObject card, SceneObject alwaysActive)
     {
         UiParts.Label(card, "pauseControlsTitle", "CONTROLS", new Vector2(0f, FirstRowY + 40f), new Vector2(440f, 32f), fontSize: 24f, color: Palette.Gold);
         var y = FirstRowY;
@@ -66,7 +66,11 @@ internal static class PauseScene
         {
             var (action, keys) = Controls.Lines[i];
             UiParts.Label(card, $"pauseControl{i + 1}", action, new Vector2(-134f, y), new Vector2(192f, RowPitch - 6f), fontSize: 18f, TextAlign.Left, Palette.Muted);
-            UiParts.Label(card, $"pauseControlKeys{i + 1}", keys, new Vector2(96f, y), new Vector2(264f, RowPitch - 6f), fontSize: 18f, TextAlign.Right);
+            var keysLabel = UiParts.Label(card, $"pauseControlKeys{i + 1}", keys, new Vector2(96f, y), new Vector2(264f, RowPitch - 6f), fontSize: 18f, TextAlign.Right);
+            if (i == 0)
+            {
+                alwaysActive.AddComponent(new TurnKeysText { label = keysLabel });
+            }
             y -= RowPitch;
         }
     }

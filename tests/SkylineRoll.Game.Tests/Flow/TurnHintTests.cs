@@ -55,4 +55,47 @@ public sealed class TurnHintTests
 
         Assert.Equal(hint, Scene.Text(game, "tapTextLabel"));
     }
+
+    [Theory]
+    [InlineData("space", false, "click, tap, Space or pad A")]
+    [InlineData("x", false, "click, tap, X or pad A")]
+    [InlineData("up left shift", false, "click, tap, Up, Left, Shift or pad A")]
+    [InlineData("a b c d", false, "click, tap, 4 keys or pad A")]
+    [InlineData("", false, "click, tap or pad A")]
+    [InlineData("x", true, "click, tap, any key or pad A")]
+    public void The_controls_lists_name_the_turn_keys_chosen_even_on_the_pause_screen(string keys, bool anyKey, string turnKeys)
+    {
+        // The pause screen's list first shows while the run is frozen.
+        using (var game = WithTurnKeys(keys, anyKey))
+        {
+            game.Click("startingButton");
+            game.Frame();
+            game.PressPause();
+            game.Frame();
+            Assert.True(game.Find("pauseControlKeys1").ActiveInHierarchy);
+            Assert.Equal(turnKeys, Scene.Text(game, "pauseControlKeys1"));
+        }
+
+        using (var game = WithTurnKeys(keys, anyKey))
+        {
+            game.Click("creditsButton");
+            game.Step(1f);
+            game.Navigate(UiMove.Left);
+            game.Frame();
+            game.Navigate(UiMove.Confirm);
+            game.Frame();
+            Assert.True(game.Find("controlKeys1").ActiveInHierarchy);
+            Assert.Equal(turnKeys, Scene.Text(game, "controlKeys1"));
+        }
+    }
+
+    // As a hand-edited options.json gives them: before the scene's first frame.
+    private static HeadlessGame WithTurnKeys(string keys, bool anyKey)
+    {
+        var options = new GameOptions { AnyKeyTurns = anyKey };
+        options.SetTurnKeys(keys.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        var game = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 1);
+        game.Options = options;
+        return game;
+    }
 }
