@@ -17,7 +17,7 @@ internal static class BallShopScene
     private static readonly Vector2 OfferSize = new(220f, 72f);
     private static readonly Vector2 OfferAt = new(95f, -40f);
 
-    internal static readonly string[] BallNames = ["CLASSIC", "BASKETBALL", "TENNIS"];
+    internal static readonly string[] BallNames = BallTable.Names;
 
     public static SceneObject Build(SceneObject canvas, BallShoppingManager shop, SceneObject[] balls)
     {

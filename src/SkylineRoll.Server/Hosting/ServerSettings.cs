@@ -53,9 +53,13 @@ public sealed class ServerSettings
     /// <summary>How long a run token serves.</summary>
     public double TokenHours { get; set; } = 24;
 
-    /// <summary>Random draws a run may start after its scene was laid (the title's own draws): more is a chosen random state.</summary>
-    public long MaxDrawsBeforeRun { get; set; } = 1000;
+    /// <summary>
+    /// Random draws a run may start after its scene was laid. The title draws nothing, so a run starts exactly where its
+    /// scene left the sequence; any other state was chosen (for the mystery boxes it gives). Raise it only for a game
+    /// whose title draws.
+    /// </summary>
+    public long MaxDrawsBeforeRun { get; set; }
 
-    /// <summary>Addresses of proxies whose X-Forwarded-For is believed; none by default.</summary>
-    public List<string> TrustedProxies { get; set; } = [];
+    /// <summary>Addresses or networks (CIDR) of proxies whose X-Forwarded-For is believed, comma-separated; none by default.</summary>
+    public string TrustedProxies { get; set; } = "";
 }
