@@ -51,7 +51,12 @@ public sealed class LeaderboardHost : IAsyncDisposable
         {
             (connectionString, drop) = await TestDatabases.NewPostgresAsync();
         }
-        string[] args = ["--urls", "http://127.0.0.1:0", "--data", data, "--verify-workers", "4", .. options ?? []];
+        // Limits far above what a test sends, unless the test sets its own (the later value wins).
+        string[] args =
+        [
+            "--urls", "http://127.0.0.1:0", "--data", data, "--verify-workers", "4",
+            "--players-per-minute", "1000", "--tokens-per-minute", "1000", "--submissions-per-minute", "1000", .. options ?? [],
+        ];
         if (connectionString is not null)
         {
             args = [.. args, "--database", connectionString];
