@@ -82,6 +82,38 @@ public sealed class BoardTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
         Assert.EndsWith("Z", ada.GetProperty("endedAt").GetString());
     }
 
+    [SkippableFact]
+    public async Task Two_servers_on_one_postgres_database_taking_runs_at_once_rank_every_player_alike()
+    {
+        await using var first = await LeaderboardHost.StartAsync(TestDatabases.Postgres);
+        await using var second = await LeaderboardHost.StartAsync(TestDatabases.Postgres, sharedPostgres: first.ConnectionString);
+        LeaderboardHost[] servers = [first, second];
+        var sends = new List<(LeaderboardHost Server, TestPlayer Player, Replay Run, string Token)>();
+        for (var i = 0; i < 10; i++)
+        {
+            // A token from one server, the run sent to the other, as a proxy may share them out.
+            var player = await servers[i % 2].NewPlayerAsync($"P{i}");
+            for (var run = 0; run < 2; run++)
+            {
+                var replay = runs.Get(200 + (i * 2) + run, pilotSeconds: 0.5f + ((i * 7 + run * 3) % 5));
+                sends.Add((servers[(i + run + 1) % 2], player, replay, await servers[(i + run) % 2].TokenAsync(player)));
+            }
+        }
+        foreach (var server in servers)
+        {
+            server.Clock.Advance(sends.Max(s => s.Run.GameSeconds) + 1);
+        }
+        var answers = await Task.WhenAll(sends.Select(s => s.Server.SubmitAsync(s.Player, ReplayFormat.Write(s.Run), s.Token)));
+        Assert.All(answers, a => Assert.True(a.Status == 201, a.Body.ToString()));
+
+        var expected = sends.GroupBy(s => s.Player.Name).Select(g => (Name: g.Key, Score: g.Max(s => s.Run.Score))).OrderByDescending(p => p.Score).ToList();
+        var fromFirst = await first.GetJsonAsync("/api/boards/all?limit=100");
+        var fromSecond = await second.GetJsonAsync("/api/boards/all?limit=100");
+        Assert.Equal(Rows(fromFirst), Rows(fromSecond));
+        Assert.Equal(expected.Select(p => p.Score), fromFirst.GetProperty("entries").EnumerateArray().Select(e => e.GetProperty("score").GetInt32()));
+        Assert.Equal(Enumerable.Range(1, 10), fromFirst.GetProperty("entries").EnumerateArray().Select(e => e.GetProperty("rank").GetInt32()));
+    }
+
     [Theory]
     [InlineData("/api/boards/speed-13", 404, "no such board")]
     [InlineData("/api/boards/daily-2026-02-30", 404, "no such board")]

@@ -50,7 +50,11 @@ public static class LeaderboardApp
         app.Logger.LogInformation("Leaderboard on {Database}, schema version {Schema}; {Workers} runs checked at once.",
             database.Description, schema, app.Services.GetRequiredService<VerificationPool>().Workers);
 
-        app.UseForwardedHeaders();
+        // Only with proxies named: ASP.NET believes any sender's X-Forwarded-For when no proxy is listed at all.
+        if (!string.IsNullOrWhiteSpace(settings.TrustedProxies))
+        {
+            app.UseForwardedHeaders();
+        }
         app.UseMiddleware<Faults>();
         app.UseRateLimiter();
         app.MapGet("/healthz", async (LeaderboardStore store) =>

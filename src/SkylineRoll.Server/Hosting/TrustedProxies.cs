@@ -5,8 +5,9 @@ namespace SkylineRoll.Server;
 
 /// <summary>
 /// Whose X-Forwarded-For counts: only a proxy named in <see cref="ServerSettings.TrustedProxies"/> (an address, or a
-/// network as address/prefix). ASP.NET's own default of believing any loopback peer is dropped, so that by default
-/// the address a limit counts is the connection's own and no client can choose it by sending the header.
+/// network as address/prefix). ASP.NET's own default of believing any loopback peer is dropped. With none named the
+/// forwarded-headers step is not run at all (ASP.NET would believe every sender when both of its lists are empty), so by
+/// default the address a limit counts is the connection's own and no client can choose it by sending the header.
 /// </summary>
 public static class TrustedProxies
 {
