@@ -20,5 +20,14 @@ public sealed class PlayAgain : Behaviour
         }
     }
 
-    public void playAgainButtonMethod() => LoadScene(0, Handoff);
+    /// <summary>The card's first button: the next run, or on a replay's card that replay again.</summary>
+    public void playAgainButtonMethod()
+    {
+        if (World.Playback.Watching)
+        {
+            ReplayPlayer.instance!.watchReplay();
+            return;
+        }
+        LoadScene(0, Handoff);
+    }
 }

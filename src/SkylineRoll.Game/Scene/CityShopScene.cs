@@ -29,6 +29,8 @@ internal static class CityShopScene
     private const float ColumnCentreX = 44f;
     private static readonly Vector2 NameSize = new(148f, 34f);
     private const float NameFontSize = 18.5f;
+    private static readonly Vector2 ShortfallAt = new(ColumnCentreX, -28f);
+    private static readonly Vector2 ShortfallSize = new(148f, 22f);
 
     public static SceneObject Build(SceneObject canvas, CityShoppingManager shop)
     {
@@ -64,7 +66,6 @@ internal static class CityShopScene
         var marks = new SceneObject[CityTable.Count];
         var buying = new SceneObject[CityTable.Count - 1];
         var choosing = new SceneObject[CityTable.Count];
-        var tags = new List<PriceTag>();
         for (var i = 0; i < CityTable.Count; i++)
         {
             var slot = i + 1;
@@ -83,7 +84,8 @@ internal static class CityShopScene
             }
             else if (slot > 2)
             {
-                buying[slot - 2] = ShopOffer.Price(card, "Buy" + id + "Button", CityShoppingManager.CityPrice, OfferAt, OfferSize, buy[slot - 3], fontSize: 26f, tags);
+                buying[slot - 2] = ShopOffer.Price(card, "Buy" + id + "Button", CityShoppingManager.CityPrice, OfferAt, OfferSize, buy[slot - 3], fontSize: 26f,
+                    ShortfallAt, ShortfallSize);
             }
             choosing[i] = ShopOffer.Choose(card, "Choose" + id + "Button", OfferAt, OfferSize, select[i], fontSize: 24f, active: slot == 1);
             if (slot == 1)
@@ -97,7 +99,6 @@ internal static class CityShopScene
         shop.chooseCityButtons = choosing;
 
         Pager(page, grid, pages);
-        ShopOffer.Message(page, "cityShopMessage", tags);
         return page;
     }
 

@@ -36,14 +36,15 @@ public static class MainScene
 
         var records = world.AddRoot(new SceneObject("RecordsPanelScript")).AddComponent(new RecordsPanelScript());
         var keepCopy = world.AddRoot(new SceneObject("KeepCopyEntry")).AddComponent(new KeepCopyEntry());
+        // Before the game-over card's own behaviours: the card's offers read the run it has just kept.
+        var history = world.AddRoot(new SceneObject("RunHistoryKeeper")).AddComponent(new RunHistoryKeeper());
 
         var canvas = UiParts.Canvas(world);
         TitleScreenScene.Build(canvas, gameManager, screens, menus);
         HudScene.Build(canvas, gameManager, score, balls);
         menus.CityShop.flags = CityScene.Flags(canvas);
         var playAgain = new PlayAgain();
-        GameOverScene.Build(canvas, screens, playAgain, records.RecordsButtonMethod);
-        world.AddRoot(new SceneObject("RunHistoryKeeper")).AddComponent(new RunHistoryKeeper { gameOverPanel = screens.gameOverPanel });
+        history.gameOverPanel = GameOverScene.Build(world, canvas, screens, playAgain, records.RecordsButtonMethod);
         ShopScene.Build(canvas, menus, balls);
         SettingsScene.Build(canvas, menus.Settings, records.RecordsButtonMethod);
         RecordsScene.Build(canvas, records, keepCopy);

@@ -103,14 +103,17 @@ internal static class TitleScreenScene
         return panel;
     }
 
-    // Wide enough for the longer of its two texts at full size.
+    // Wide enough for the longer of its two texts at full size; under the turn control, where the slower speeds are.
     private static SceneObject TapHint(SceneObject canvas)
     {
-        var hint = UiParts.Box(canvas, "tapText", new Vector2(0f, TapHintY), new Vector2(420f, 48f), Palette.Glass, roundness: 0.5f);
-        var label = UiParts.Label(hint, "tapTextLabel", TurnHint.PointerOrKeyboard, Vector2.Zero, new Vector2(400f, 40f), fontSize: 24f);
+        var hint = UiParts.Box(canvas, "tapText", new Vector2(0f, TapHintY), new Vector2(420f, 78f), Palette.Glass, roundness: 0.4f);
+        var label = UiParts.Label(hint, "tapTextLabel", TurnHint.PointerOrKeyboard, new Vector2(0f, 14f), new Vector2(400f, 36f), fontSize: 24f);
+        UiParts.Label(hint, "tapTextSpeedNote", SpeedNote, new Vector2(0f, -20f), new Vector2(400f, 28f), fontSize: 19f, color: Palette.Muted);
         hint.AddComponent(new TurnHint { label = label });
         return hint;
     }
+
+    public const string SpeedNote = "Too fast? Settings has slower speeds";
 
     // The ad manager binds it; its first label is the offer.
     private static SceneObject RewardButton(SceneObject canvas)
