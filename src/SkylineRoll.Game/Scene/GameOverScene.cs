@@ -14,12 +14,12 @@ namespace SkylineRoll.Game;
 internal static class GameOverScene
 {
     // The card reaches up into the top bar, which the run's end has cleared.
-    private const float CardY = 70f;
-    private static readonly Vector2 CardSize = new(440f, 720f);
+    private const float CardY = 75f;
+    private static readonly Vector2 CardSize = new(440f, 730f);
 
     // On the card, from its centre.
-    private const float PlayAgainY = -230f;
-    private const float BottomRowY = -332f;
+    private const float PlayAgainY = -195f;
+    private const float BottomRowY = -297f;
     private static readonly Vector2 PlayAgainSize = new(320f, 88f);
 
     // Below the card (bottom at -290), a row apart: the replay first, the advert last, so that Down from the
@@ -40,18 +40,18 @@ internal static class GameOverScene
         screens.gameOverPanel = panel;
 
         var card = UiParts.Box(panel, "gameOverCard", new Vector2(0f, CardY), CardSize, Palette.Surface, roundness: 0.1f);
-        UiParts.Label(card, "gameOverTitle", "GAME OVER", new Vector2(0f, 290f), new Vector2(400f, 64f), fontSize: 48f);
-        UiParts.Label(card, "scoreCaption", "SCORE", new Vector2(0f, 222f), new Vector2(400f, 32f), fontSize: 24f, color: Palette.Muted);
-        screens.score = UiParts.Label(card, "score", "0", new Vector2(0f, 166f), new Vector2(400f, 84f), fontSize: 72f);
-        var best = UiParts.Label(card, "bestScoreText", "", new Vector2(0f, 106f), new Vector2(400f, 34f), fontSize: 26f, color: Palette.Gold);
-        var gap = UiParts.Label(card, "bestScoreGapText", "", new Vector2(0f, 72f), new Vector2(400f, 30f), fontSize: 22f, color: Palette.Muted);
-        UiParts.Label(card, "diamondsCaption", "DIAMONDS", new Vector2(0f, 22f), new Vector2(400f, 32f), fontSize: 24f, color: Palette.Muted);
+        UiParts.Label(card, "gameOverTitle", "GAME OVER", new Vector2(0f, 295f), new Vector2(400f, 64f), fontSize: 48f);
+        UiParts.Label(card, "scoreCaption", "SCORE", new Vector2(0f, 225f), new Vector2(400f, 32f), fontSize: 24f, color: Palette.Muted);
+        screens.score = UiParts.Label(card, "score", "0", new Vector2(0f, 169f), new Vector2(400f, 84f), fontSize: 72f);
+        var best = UiParts.Label(card, "bestScoreText", "", new Vector2(0f, 109f), new Vector2(400f, 34f), fontSize: 26f, color: Palette.Gold);
+        var gap = UiParts.Label(card, "bestScoreGapText", "", new Vector2(0f, 75f), new Vector2(400f, 30f), fontSize: 22f, color: Palette.Muted);
+        UiParts.Label(card, "diamondsCaption", "DIAMONDS", new Vector2(0f, 25f), new Vector2(400f, 32f), fontSize: 24f, color: Palette.Muted);
         // The icon just left of the centre line and the count starting at it: a short count sits centred.
-        var diamonds = UiParts.Panel(card, "runDiamondsResult", new Vector2(0f, -28f), new Vector2(280f, 56f));
+        var diamonds = UiParts.Panel(card, "runDiamondsResult", new Vector2(0f, -25f), new Vector2(280f, 56f));
         UiParts.Icon(diamonds, "runDiamondsIcon", "icon-diamond", new Vector2(-30f, 0f), 40f);
         screens.highScore2 = UiParts.Label(diamonds, "highScore2", "0", new Vector2(70f, 0f), new Vector2(140f, 56f), fontSize: 44f, TextAlign.Left, Palette.Gold);
         // A replay's card says here when the file claims another result than it plays to.
-        UiParts.Label(card, "replayClaimText", "", new Vector2(0f, -108f), new Vector2(400f, 60f), fontSize: 20f, color: Palette.Warning);
+        UiParts.Label(card, "replayClaimText", "", new Vector2(0f, -105f), new Vector2(400f, 60f), fontSize: 20f, color: Palette.Warning);
         var slower = SlowerSpeed(world, card, panel);
         var again = UiParts.Button(card, "playAgainButton", "PLAY AGAIN", new Vector2(0f, PlayAgainY), PlayAgainSize, Palette.Accent,
             playAgain.playAgainButtonMethod, fontSize: 34f);
@@ -78,6 +78,11 @@ internal static class GameOverScene
 
         // PLAY AGAIN takes the focus when the card appears; R or a pad's Start press it, Escape or a pad's B
         // BACK TO TITLE. Down from the card's buttons reaches the replay, and the advert comes last of all.
+        // The replay's wide button lies straight below PLAY AGAIN, nearer than the row beside it: the links keep the rows in turn.
+        again.SceneObject.AddComponent(new FocusLinks { Up = slower.SceneObject, Down = restart.SceneObject });
+        restart.SceneObject.AddComponent(new FocusLinks { Down = watch.SceneObject });
+        records.SceneObject.AddComponent(new FocusLinks { Down = watch.SceneObject });
+        watch.SceneObject.AddComponent(new FocusLinks { Up = restart.SceneObject, Down = offer });
         var scope = panel.Focus(again);
         scope.StartButton = again;
         scope.BackButton = restart;
@@ -102,11 +107,11 @@ internal static class GameOverScene
     private static Button SlowerSpeed(World world, SceneObject card, SceneObject panel)
     {
         var offer = world.AddRoot(new SceneObject("SlowerSpeedOffer")).AddComponent(new SlowerSpeedOffer { gameOverPanel = panel });
-        var button = UiParts.Button(card, "slowerSpeedButton", SlowerSpeedOffer.OfferText, new Vector2(0f, -112f), new Vector2(340f, 60f),
+        var button = UiParts.Button(card, "slowerSpeedButton", SlowerSpeedOffer.OfferText, new Vector2(0f, -105f), new Vector2(340f, 58f),
             Palette.Secondary, offer.takeSlowerSpeed, fontSize: 24f);
         button.SceneObject.SetActive(false);
         offer.offerButton = button.SceneObject;
-        offer.takenNote = UiParts.Label(card, "slowerSpeedNote", SlowerSpeedOffer.TakenText, new Vector2(0f, -112f), new Vector2(400f, 60f),
+        offer.takenNote = UiParts.Label(card, "slowerSpeedNote", SlowerSpeedOffer.TakenText, new Vector2(0f, -105f), new Vector2(400f, 58f),
             fontSize: 22f, color: Palette.Muted).SceneObject;
         offer.takenNote.SetActive(false);
         return button;
@@ -115,7 +120,7 @@ internal static class GameOverScene
     // "New best!" over the score in the caption's place when the run beat the best score; the best and the gap under the score.
     private static void BestScore(SceneObject canvas, SceneObject panel, SceneObject card, TextLabel best, TextLabel gap)
     {
-        var note = UiParts.Box(card, "newBestNote", new Vector2(0f, 222f), new Vector2(200f, 38f), Palette.Gold, roundness: 0.5f, active: false);
+        var note = UiParts.Box(card, "newBestNote", new Vector2(0f, 225f), new Vector2(200f, 38f), Palette.Gold, roundness: 0.5f, active: false);
         UiParts.Label(note, "newBestNoteText", "New best!", Vector2.Zero, new Vector2(190f, 34f), fontSize: 26f, color: Palette.Surface);
         var watcher = canvas.World!.AddRoot(new SceneObject("BestScoreNote")).AddComponent(new BestScoreNote());
         watcher.gameOverPanel = panel;

@@ -122,8 +122,19 @@ public sealed class WatchingTests : IDisposable
             game.Frame();
         }
         game.Step(1f);
-        // PLAY AGAIN on a replay's card goes back, as BACK TO TITLE does: it does not start a run of the player's.
+        // A replay's card plays it again in PLAY AGAIN's place, and its BACK leads back: neither starts a run of the player's.
+        Assert.Equal(("WATCH AGAIN", "BACK"), (Scene.Text(game, "playAgainButtonText"), Scene.Text(game, "restartButtonText")));
+        Assert.False(game.Find("gameOverRecordsButton").ActiveSelf);
+        Assert.False(game.Find("watchReplayButton").ActiveSelf);
         game.Click("playAgainButton");
+        Assert.True(game.Replays.Watching);
+        Assert.True(game.Replays.FramesPlayed < 5, "watched again from its start");
+        while (!game.Replays.Finished)
+        {
+            game.Frame();
+        }
+        game.Step(1f);
+        game.Click("restartButton");
         Assert.False(game.Replays.Watching);
         Assert.False(GameManager.instance!.gameStartedForGamemanager);
         Assert.Equal(record, store.Record);
