@@ -20,7 +20,7 @@ public sealed class ReplayPlayer : Behaviour
     public const string WatchAgainText = "WATCH AGAIN";
     public const string BackText = "BACK";
 
-    public static ReplayPlayer? instance;
+    public static ReplayPlayer? instance { get => PerWorld<ReplayPlayer>.Value; set => PerWorld<ReplayPlayer>.Value = value; }
     public SceneObject badge = null!;
     public SceneObject gameOverPanel = null!;
     public SceneObject pauseButton = null!;
