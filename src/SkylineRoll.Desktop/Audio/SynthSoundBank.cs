@@ -2,11 +2,12 @@ using System.Globalization;
 
 namespace SkylineRoll.Desktop.Audio;
 
-/// <summary>The game's clips by name, synthesised by <see cref="SoundSynth"/>: "pickup-chime", "purchase" and the city tunes "music-01".."music-18".</summary>
+/// <summary>The game's clips by name, synthesised by <see cref="SoundSynth"/>: "pickup-chime", "purchase", "fall" and the city tunes "music-01".."music-18".</summary>
 public sealed class SynthSoundBank : ISoundBank
 {
     public const string Chime = "pickup-chime";
     public const string Purchase = "purchase";
+    public const string Fall = "fall";
 
     public int SampleRate => SoundSynth.SampleRate;
 
@@ -19,6 +20,10 @@ public sealed class SynthSoundBank : ISoundBank
         if (clipName == Purchase)
         {
             return SoundSynth.Purchase();
+        }
+        if (clipName == Fall)
+        {
+            return SoundSynth.Fall();
         }
         return MusicSlot(clipName) is { } slot ? SoundSynth.CityTune(slot) : null;
     }

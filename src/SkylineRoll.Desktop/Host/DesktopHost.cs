@@ -109,6 +109,7 @@ public static class DesktopHost
             {
                 _ = device.Prepare(SynthSoundBank.Chime);
                 _ = device.Prepare(SynthSoundBank.Purchase);
+                _ = device.Prepare(SynthSoundBank.Fall);
             }
             var art = new CityArtCache();
             using var warmUp = new WorldWarmUp(() =>

@@ -36,9 +36,10 @@ public sealed class ClipNamesTests
         [
             game.Find("Ball1").GetComponent<Game.BallController>()!.diamondVoice.Name,
             game.Find("DiamondCountHolder").GetComponent<Game.WalletSpend>()!.purchaseSound.Name,
+            game.Find("GameOverIntro").GetComponent<Game.GameOverIntro>()!.fallSound.Name,
         ];
 
-        Assert.Equal([SynthSoundBank.Chime, SynthSoundBank.Purchase], played);
+        Assert.Equal([SynthSoundBank.Chime, SynthSoundBank.Purchase, SynthSoundBank.Fall], played);
         Assert.All(played, clip => Assert.NotEmpty(bank.Render(clip)!));
         Assert.Null(bank.Render("door-slam"));
     }
