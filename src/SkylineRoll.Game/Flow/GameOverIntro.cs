@@ -22,6 +22,7 @@ public sealed class GameOverIntro : Behaviour
     public SceneObject card = null!;
     public Button playAgainButton = null!;
     public SceneObject armingBar = null!;
+    public SceneObject armingFill = null!;
     public Button[] buttons = [];
     public AudioSource fallVoice = null!;
     public AudioClip fallSound = null!;
@@ -33,7 +34,7 @@ public sealed class GameOverIntro : Behaviour
     protected override void Start()
     {
         restY = card.Transform.LocalPosition.Y;
-        barWidth = armingBar.GetComponent<UIRect>()!.Size.X;
+        barWidth = armingFill.GetComponent<UIRect>()!.Size.X;
     }
 
     // Late in the frame: the card that appeared in this frame's fall check is drawn clear, not whole for a frame.
@@ -71,7 +72,7 @@ public sealed class GameOverIntro : Behaviour
         fallVoice.PlayOneShot(fallSound);
     }
 
-    // The bar grows from the left edge of its place; once full, it goes, and the button takes presses.
+    // The bar fills its track from the left; once full, both go, and the button takes presses.
     private void ShowArming(float armed01)
     {
         if (armed01 >= 1f)
@@ -79,9 +80,9 @@ public sealed class GameOverIntro : Behaviour
             armingBar.SetActive(false);
             return;
         }
-        var rect = armingBar.GetComponent<UIRect>()!;
+        var rect = armingFill.GetComponent<UIRect>()!;
         var width = barWidth * armed01;
         rect.Size = rect.Size with { X = width };
-        armingBar.Transform.LocalPosition = armingBar.Transform.LocalPosition with { X = (width - barWidth) / 2f };
+        armingFill.Transform.LocalPosition = armingFill.Transform.LocalPosition with { X = (width - barWidth) / 2f };
     }
 }

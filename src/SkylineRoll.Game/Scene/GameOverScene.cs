@@ -31,6 +31,7 @@ internal static class GameOverScene
     // The bar along the foot of PLAY AGAIN that fills while it arms.
     private const float ArmingBarWidth = 230f;
     private const float ArmingBarY = -29f;
+    private static readonly Rgba ArmingTrack = Rgba.Hex(0x000000, 70);
 
     public const string InterstitialCaption = "Advert (no reward)";
 
@@ -55,9 +56,12 @@ internal static class GameOverScene
         var slower = SlowerSpeed(world, card, panel);
         var again = UiParts.Button(card, "playAgainButton", "PLAY AGAIN", new Vector2(0f, PlayAgainY), PlayAgainSize, Palette.Accent,
             playAgain.playAgainButtonMethod, fontSize: 34f);
-        var arming = UiParts.Box(again.SceneObject, "playAgainArming", new Vector2(0f, ArmingBarY), new Vector2(ArmingBarWidth, 8f), Palette.Text,
+        // A dim track the length of the wait, and the bright part that fills it.
+        var arming = UiParts.Box(again.SceneObject, "playAgainArming", new Vector2(0f, ArmingBarY), new Vector2(ArmingBarWidth, 8f), ArmingTrack,
             roundness: 1f, active: false);
         arming.GetComponent<Image>()!.RaycastTarget = false;
+        var fill = UiParts.Box(arming, "playAgainArmingFill", Vector2.Zero, new Vector2(ArmingBarWidth, 8f), Palette.Text, roundness: 1f);
+        fill.GetComponent<Image>()!.RaycastTarget = false;
         // It reloads the scene, which returns to the title screen: the caption says so.
         var restart = UiParts.Button(card, "restartButton", "BACK TO TITLE", new Vector2(-70f, BottomRowY), new Vector2(250f, 72f), Palette.Raised,
             screens.Restart, fontSize: 26f);
@@ -95,6 +99,7 @@ internal static class GameOverScene
             card = card,
             playAgainButton = again,
             armingBar = arming,
+            armingFill = fill,
             buttons = [again, restart, records, slower, watch, offerButton],
             fallSound = new AudioClip(GameOverIntro.FallClip),
         });

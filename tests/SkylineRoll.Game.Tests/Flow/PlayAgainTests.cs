@@ -94,7 +94,7 @@ public sealed class PlayAgainTests
         PlayScoringEight(game);
         var manager = GameManager.instance!;
         var bar = game.Find("playAgainArming");
-        float Width() => bar.GetComponent<UIRect>()!.Size.X;
+        float Width() => game.Find("playAgainArmingFill").GetComponent<UIRect>()!.Size.X;
         Assert.True(bar.ActiveInHierarchy, "the bar shows from the moment the card appears");
 
         PressAnyway(game, how);
