@@ -30,7 +30,7 @@ internal static class CityShopScene
     private static readonly Vector2 NameSize = new(148f, 34f);
     private const float NameFontSize = 18.5f;
     private static readonly Vector2 ShortfallAt = new(ColumnCentreX, -28f);
-    private static readonly Vector2 ShortfallSize = new(148f, 22f);
+    private static readonly Vector2 ShortfallSize = new(148f, 24f);
 
     public static SceneObject Build(SceneObject canvas, CityShoppingManager shop)
     {
