@@ -5,13 +5,15 @@ namespace SkylineRoll.Game;
 
 /// <summary>
 /// The title screen, top to bottom: the reward button and the wallet on the top bar, the title card
-/// with the best score (which fades out as a run starts), the tap hint above the ball, the
+/// with the best score (which fades out as a run starts), the row of GOALS under it, the tap hint above the ball, the
 /// large start button below it and a row of four round menu buttons at the bottom, each named by a
 /// tooltip while hovered or focused.
 /// </summary>
 internal static class TitleScreenScene
 {
     private const float TitleY = 250f;
+    private const float RowY = 80f;
+    private static readonly Vector2 RowButtonSize = new(236f, 88f);
     private const float TitleFade = 0.3f;
     private const float TapHintY = -60f;
     private const float StartY = -300f;
@@ -21,9 +23,10 @@ internal static class TitleScreenScene
     private const float PillWidth = 180f;
     private const float PillHeight = 64f;
 
-    public static void Build(SceneObject canvas, GameManager gameManager, UIManager screens, MenuManagers menus)
+    public static TitleRow Build(SceneObject canvas, GameManager gameManager, UIManager screens, MenuManagers menus, GoalsPanelScript goals)
     {
         screens.NelvarPanel = TitlePanel(canvas, screens);
+        var titleRow = Row(canvas, goals, out var goalsButton);
         screens.tapText = TapHint(canvas);
         screens.startingButton = UiParts.Button(canvas, "startingButton", "PLAY", new Vector2(0f, StartY), new Vector2(320f, 100f),
             Palette.Accent, gameManager.startGame, fontSize: 36f).SceneObject;
@@ -37,7 +40,7 @@ internal static class TitleScreenScene
         screens.muteUnmuteButton = SoundButton(canvas, menus.CityShop);
 
         // The canvas is the title screen's focus scope: PLAY first (Enter starts a run), then the menu
-        // row left to right, then the reward pill at the top.
+        // row left to right, the row under the title card, and the reward pill at the top.
         var play = UiParts.ButtonOf(screens.startingButton);
         canvas.AddComponent(new FocusScope
         {
@@ -46,9 +49,10 @@ internal static class TitleScreenScene
             Order =
             [
                 play, UiParts.ButtonOf(screens.settingsButton), UiParts.ButtonOf(screens.shoppingButton), UiParts.ButtonOf(screens.creditsButton),
-                UiParts.ButtonOf(screens.muteUnmuteButton), UiParts.ButtonOf(screens.rewardAdButton),
+                UiParts.ButtonOf(screens.muteUnmuteButton), goalsButton, UiParts.ButtonOf(screens.rewardAdButton),
             ],
         });
+        return titleRow;
     }
 
     /// <summary>
@@ -101,6 +105,25 @@ internal static class TitleScreenScene
             Alpha = [new(0f, 1f), new(TitleFade, 0f)],
         });
         return panel;
+    }
+
+    // Under the title card: a button with its caption over a line that says where the player stands.
+    private static TitleRow Row(SceneObject canvas, GoalsPanelScript goals, out Button goalsButton)
+    {
+        var row = UiParts.Panel(canvas, "titleRow", new Vector2(0f, RowY), new Vector2(UiParts.HalfWidth * 2f, RowButtonSize.Y));
+        goalsButton = TwoLineButton(row, "goalsButton", "GOALS", Vector2.Zero, Palette.Raised, goals.GoalsButtonMethod, out var line);
+        return new TitleRow { row = row, goalsLine = line };
+    }
+
+    private static Button TwoLineButton(SceneObject parent, string name, string caption, Vector2 position, Rgba color, Action onClick, out TextLabel line)
+    {
+        var button = UiParts.Button(parent, name, caption, position, RowButtonSize, color, onClick, fontSize: 30f, roundness: 0.4f);
+        var title = button.SceneObject.FindInSubtree(name + "Text")!;
+        title.Transform.LocalPosition = new Vector3(0f, 15f, 0f);
+        title.GetComponent<UIRect>()!.Size = new Vector2(RowButtonSize.X - 24f, 40f);
+        line = UiParts.Label(button.SceneObject, name + "Line", "", new Vector2(0f, -22f), new Vector2(RowButtonSize.X - 24f, 28f), fontSize: 18f,
+            color: Palette.Text);
+        return button;
     }
 
     // Wide enough for the longer of its two texts at full size.

@@ -86,6 +86,9 @@ public abstract class Behaviour : Component
 
     protected IRunHistory History => World.History;
 
+    /// <summary>The wall clock's time now, in UTC.</summary>
+    protected DateTimeOffset UtcNow => World.Clock.GetUtcNow();
+
     protected GameOptions Options => World.Options;
 
     protected IRandom Random => World.Random;
