@@ -14,11 +14,12 @@ public sealed class HeadlessGame : IDisposable
 
     private readonly World world;
 
-    private HeadlessGame(IKeyValueStore store, IRandom random, IRunHistory history)
+    private HeadlessGame(IKeyValueStore store, IRandom random, IRunHistory history, IReachedGoals goals)
     {
         world = new World(MainScene.Scenes, store, random, new SilentAudioDevice(), Log.ToStandardError(), isolateExceptions: false)
         {
             History = history,
+            Goals = goals,
         };
     }
 
@@ -26,6 +27,16 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>The finished runs: the history given to <c>Start</c>, or one in memory. It outlives reloads.</summary>
     public IRunHistory History => world.History;
+
+    /// <summary>The goals reached and when: the ones given to <c>Start</c>, or kept in memory. They outlive reloads.</summary>
+    public IReachedGoals Goals => world.Goals;
+
+    /// <summary>The wall clock the game dates runs and days by; set a clock of the test's own to move the date.</summary>
+    public TimeProvider Clock
+    {
+        get => world.Clock;
+        set => world.Clock = value;
+    }
 
     /// <summary>The player's options, as the options page changes them (the window reads and saves them as options.json).</summary>
     public GameOptions Options
@@ -62,11 +73,14 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Loads the main scene with a prepared history of finished runs.</summary>
     public static HeadlessGame Start(IKeyValueStore store, IRunHistory history, int? seed = null) => Start(store, new SystemRandom(seed), history);
 
-    /// <summary>Loads the main scene with the draws of <paramref name="random"/> (a scripted source feeds chosen draws).</summary>
-    public static HeadlessGame Start(IKeyValueStore store, IRandom random, IRunHistory? history = null)
+    /// <summary>
+    /// Loads the main scene with the draws of <paramref name="random"/> (a scripted source feeds chosen draws), a
+    /// prepared history and the goals already reached, when given.
+    /// </summary>
+    public static HeadlessGame Start(IKeyValueStore store, IRandom random, IRunHistory? history = null, IReachedGoals? goals = null)
     {
         running?.Dispose();
-        var game = new HeadlessGame(store, random, history ?? new MemoryRunHistory());
+        var game = new HeadlessGame(store, random, history ?? new MemoryRunHistory(), goals ?? new MemoryReachedGoals());
         running = game;
         game.world.LoadScene(0);
         return game;

@@ -70,7 +70,8 @@ internal static class GoalsScene
         UiParts.Icon(panel, "goalToastIcon", "icon-check", new Vector2((-ToastSize.X / 2f) + 34f, 0f), 30f);
         var text = UiParts.Label(panel, "goalToastText", "", new Vector2(22f, 0f), new Vector2(ToastSize.X - 88f, 48f), fontSize: 20f,
             TextAlign.Left, Palette.Gold);
-        panel.AddComponent(new GoalToast
+        // On an object of its own: the note it hides is not where its hooks run.
+        canvas.World!.AddRoot(new SceneObject("GoalToast")).AddComponent(new GoalToast
         {
             toastPanel = panel,
             toastText = text,
