@@ -15,7 +15,7 @@ public sealed class GoalKeeper : Behaviour
 {
     public const string ToastPrefix = "Goal reached: ";
 
-    public static GoalKeeper? instance;
+    public static GoalKeeper? instance { get => PerWorld<GoalKeeper>.Value; set => PerWorld<GoalKeeper>.Value = value; }
     public SceneObject gameOverPanel = null!;
     public GoalFacts facts = GoalFacts.Of([], []);
     public bool[] reached = [];

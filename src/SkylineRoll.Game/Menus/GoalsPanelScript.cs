@@ -19,7 +19,7 @@ public sealed class GoalsPanelScript : Behaviour
     public const string ReachedText = "Reached";
     public const string AllReachedText = "Every goal reached!";
 
-    public static GoalsPanelScript? instance;
+    public static GoalsPanelScript? instance { get => PerWorld<GoalsPanelScript>.Value; set => PerWorld<GoalsPanelScript>.Value = value; }
     public SceneObject goalsPanel = null!;
     public TextLabel nextGoalText = null!;
     public TextLabel nextGoalProgressText = null!;
