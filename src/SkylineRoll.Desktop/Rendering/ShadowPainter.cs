@@ -86,7 +86,7 @@ public sealed class ShadowPainter : IDisposable
     }
 
     // White with alpha falling smoothly from the centre to the rim.
-    private static Raster SoftSpot(int size)
+    internal static Raster SoftSpot(int size)
     {
         var r = new Raster(size, size);
         var c = (size - 1) / 2f;

@@ -71,6 +71,7 @@ public sealed class PinnedContentTests
             yield return (icon, () => Of(IconArt.Paint(icon)!));
         }
         yield return ("mystery-box", () => Of(MysteryBoxArt.Paint(MysteryBox)));
+        yield return ("shadow-spot", () => Of(Desktop.Rendering.ShadowPainter.SoftSpot(64)));
         foreach (var (material, body) in Balls)
         {
             yield return ($"{material}-skin", () => Of(BallArt.ForMaterial(material, body).Skin));
