@@ -1,7 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
-using SkylineRoll.Desktop.Art;
+using SkylineRoll.Content.Audio;
+using SkylineRoll.Content.Cities;
+using SkylineRoll.Content.Icons;
+using SkylineRoll.Content.Painting;
+using SkylineRoll.Desktop.Rendering;
 using SkylineRoll.Desktop.Audio;
 
 namespace SkylineRoll.Desktop.Host;

@@ -1,4 +1,6 @@
-using SkylineRoll.Desktop.Art;
+using SkylineRoll.Content.Audio;
+using SkylineRoll.Content.Cities;
+using SkylineRoll.Content.Icons;
 using SkylineRoll.Desktop.Audio;
 using SkylineRoll.Desktop.Rendering;
 using SkylineRoll.Desktop.Text;

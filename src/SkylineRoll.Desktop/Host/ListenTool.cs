@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using SkylineRoll.Content.Audio;
 using SkylineRoll.Desktop.Audio;
 using SkylineRoll.Services;
 

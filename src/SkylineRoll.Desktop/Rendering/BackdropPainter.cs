@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using SkylineRoll.Desktop.Art;
+using SkylineRoll.Content.Cities;
+using SkylineRoll.Content.Painting;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Desktop.Rendering;

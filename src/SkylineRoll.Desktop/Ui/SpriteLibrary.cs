@@ -1,9 +1,12 @@
 using System.Globalization;
+using Image = SkylineRoll.Services.Image;
 using Raylib_cs;
-using SkylineRoll.Desktop.Art;
+using SkylineRoll.Content.Balls;
+using SkylineRoll.Content.Cities;
+using SkylineRoll.Content.Icons;
+using SkylineRoll.Content.Painting;
 using SkylineRoll.Desktop.Rendering;
 using SkylineRoll.Services;
-using Image = SkylineRoll.Services.Image;
 
 namespace SkylineRoll.Desktop.Ui;
 
@@ -275,7 +278,7 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
     {
         if (IsBall(name))
         {
-            var (skin, gloss) = BallArt.ForMaterial(name, Lighting.ToColor(colour with { A = 255 }));
+            var (skin, gloss) = BallArt.ForMaterial(name, Lighting.ToArtColor(colour with { A = 255 }));
             return PreparedPicture.Of(BallRollArt.Sheet(skin, gloss, BallFrameSize), mipmaps: false);
         }
         var scratch = backdropScratch.Rent();

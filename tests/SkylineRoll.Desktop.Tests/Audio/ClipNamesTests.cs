@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using SkylineRoll.Content.Audio;
 using SkylineRoll.Desktop.Audio;
 using SkylineRoll.Desktop.Rendering;
 
