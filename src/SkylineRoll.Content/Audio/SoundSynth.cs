@@ -111,8 +111,9 @@ public static class SoundSynth
     /// <summary>City <paramref name="slot"/>'s tune: one seamless loop of 8 to 16 seconds, peaking at <see cref="TunePeak"/>.</summary>
     public static float[] RenderCityTune(int slot)
     {
-        TuneStyle style = TuneStyles.For(slot);
-        var rng = new SeededRandom(CityCatalog.Seed(slot) ^ 0x5EED_70E5UL);
+        City city = CityCatalog.For(slot);
+        TuneStyle style = city.Theme.Tune;
+        var rng = new SeededRandom(city.Seed ^ 0x5EED_70E5UL);
         Arrangement arrangement = Composer.Arrange(style, rng.Fork(1));
         var buffer = new LoopBuffer((int)Math.Round(arrangement.Seconds * SampleRate));
         SeededRandom sound = rng.Fork(2);
@@ -134,7 +135,7 @@ public static class SoundSynth
     }
 
     /// <summary>Seconds of one loop of city <paramref name="slot"/>'s tune, without rendering it.</summary>
-    public static double TuneSeconds(int slot) => TuneStyles.For(slot).LoopSeconds;
+    public static double TuneSeconds(int slot) => CityCatalog.For(slot).Theme.Tune.LoopSeconds;
 
     private static int ToSample(double seconds) => (int)Math.Round(seconds * SampleRate);
 

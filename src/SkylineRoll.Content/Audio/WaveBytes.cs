@@ -2,7 +2,10 @@ using System.Buffers.Binary;
 
 namespace SkylineRoll.Content.Audio;
 
-/// <summary>A RIFF/WAVE file in memory (PCM, 16-bit, mono), the form raylib's music streams read from memory.</summary>
+/// <summary>
+/// 16-bit mono PCM as a RIFF/WAVE file: the canonical 44-byte header, then the samples, little-endian. In
+/// memory, as the sound device reads a stream, or written to a file by the tools.
+/// </summary>
 public static class WaveBytes
 {
     public const int HeaderSize = 44;
@@ -31,4 +34,7 @@ public static class WaveBytes
         }
         return bytes;
     }
+
+    public static void Write(string path, ReadOnlySpan<short> samples, int sampleRate) =>
+        File.WriteAllBytes(path, Encode(samples, sampleRate));
 }

@@ -1,3 +1,4 @@
+using SkylineRoll.Content;
 using System.Numerics;
 using SkylineRoll.Content.Painting;
 
@@ -15,11 +16,11 @@ public static class BallArt
 
     public static Raster Plain(Color body) => Paint(_ => body);
 
-    /// <summary>The skin a ball material names ("ball-basket", "ball-tennis", else plain) and how glossy it is (0..1).</summary>
+    /// <summary>The skin a ball material names (ContentNames.BallBasket, ContentNames.BallTennis, else plain) and how glossy it is (0..1).</summary>
     public static (Raster Skin, float Gloss) ForMaterial(string material, Color body) => material switch
     {
-        "ball-basket" => (Basket(body), 0.3f),
-        "ball-tennis" => (Tennis(body), 0.05f),
+        ContentNames.BallBasket => (Basket(body), 0.3f),
+        ContentNames.BallTennis => (Tennis(body), 0.05f),
         _ => (Plain(body), 1f),
     };
 

@@ -53,35 +53,36 @@ public static class CityArt
 
     private static Raster PaintWindow(int slot, int originX, int width, byte[]? buffer)
     {
-        CityLook look = CityLooks.For(slot);
-        var rng = new SeededRandom(CityCatalog.Seed(slot));
+        City city = CityCatalog.For(slot);
+        CityTheme look = city.Theme;
+        var rng = new SeededRandom(city.Seed);
         var raster = new Raster(width, Height, buffer, originX);
         var sketch = new Sketch(raster, look.Palette, GroundY, rng.Fork(1));
 
         SkyPainter.Paint(sketch, rng.Fork(2));
-        look.Landmark.PaintDistant(sketch);
+        look.PaintDistant(sketch);
         Far(sketch, look, rng.Fork(3));
-        Mid(sketch, look, look.Landmark.Footprint, 130, rng.Fork(4));
-        look.Landmark.Paint(sketch);
-        Near(sketch, look, look.Landmark.Footprint, look.Landmark.ClearHeight, rng.Fork(5));
+        Mid(sketch, look, look.Footprint, 130, rng.Fork(4));
+        look.PaintLandmark(sketch);
+        Near(sketch, look, look.Footprint, look.ClearHeight, rng.Fork(5));
         GroundPainter.Paint(sketch, rng.Fork(6));
-        look.Landmark.PaintForeground(sketch);
+        look.PaintForeground(sketch);
         return raster;
     }
 
-    private static void Far(Sketch s, CityLook look, SeededRandom rng)
+    private static void Far(Sketch s, CityTheme look, SeededRandom rng)
     {
-        SkylineStyle style = look.Style;
+        SkylineStyle style = look.Skyline;
         if (style.Far.Max > 0)
         {
             SkylinePainter.Paint(s.Canvas, new SkylineBand(GroundY + 2, style.Far, (style.Widths.Min * 0.8f, style.Widths.Max * 0.9f), look.Palette.Far, style.Roofs), s.Left, s.Right, rng);
         }
     }
 
-    private static void Mid(Sketch s, CityLook look, (float X0, float X1) clear, float clearHeight, SeededRandom rng)
+    private static void Mid(Sketch s, CityTheme look, (float X0, float X1) clear, float clearHeight, SeededRandom rng)
     {
         CityPalette p = look.Palette;
-        SkylineStyle style = look.Style;
+        SkylineStyle style = look.Skyline;
         if (style.Mid.Max > 0)
         {
             SkylinePainter.Paint(s.Canvas, new SkylineBand(GroundY + 2, style.Mid, style.Widths, ColorMath.Lerp(p.Mid, p.Far, 0.45f), style.Roofs)
@@ -94,10 +95,10 @@ public static class CityArt
         }
     }
 
-    private static void Near(Sketch s, CityLook look, (float X0, float X1) clear, float clearHeight, SeededRandom rng)
+    private static void Near(Sketch s, CityTheme look, (float X0, float X1) clear, float clearHeight, SeededRandom rng)
     {
         CityPalette p = look.Palette;
-        SkylineStyle style = look.Style;
+        SkylineStyle style = look.Skyline;
         if (style.Near.Max > 0)
         {
             SkylinePainter.Paint(s.Canvas, new SkylineBand(GroundY + 2, style.Near, style.Widths, p.Near, style.Roofs)

@@ -1,3 +1,4 @@
+using SkylineRoll.Content;
 using System.Numerics;
 using SkylineRoll.Content.Painting;
 
@@ -14,8 +15,8 @@ public static class IconArt
 
     public static readonly IReadOnlyList<string> Names =
     [
-        "icon-diamond", "icon-settings", "icon-shop", "icon-credits", "icon-video",
-        "icon-sound-on", "icon-sound-off", "icon-back", "icon-check", "icon-lock", "icon-pause",
+        ContentNames.IconDiamond, ContentNames.IconSettings, ContentNames.IconShop, ContentNames.IconCredits, ContentNames.IconVideo,
+        ContentNames.IconSoundOn, ContentNames.IconSoundOff, ContentNames.IconBack, ContentNames.IconCheck, ContentNames.IconLock, ContentNames.IconPause,
     ];
 
     private static readonly Color Ink = Color.White;
@@ -26,17 +27,17 @@ public static class IconArt
         var r = new Raster(Size, Size);
         switch (name)
         {
-            case "icon-diamond": Diamond(r); break;
-            case "icon-settings": Gear(r); break;
-            case "icon-shop": Bag(r); break;
-            case "icon-credits": Info(r); break;
-            case "icon-video": Camera(r); break;
-            case "icon-sound-on": Speaker(r); Waves(r); break;
-            case "icon-sound-off": Speaker(r); Cross(r, 138, 96, 22); break;
-            case "icon-back": Back(r); break;
-            case "icon-check": Check(r); break;
-            case "icon-lock": Lock(r); break;
-            case "icon-pause": PauseBars(r); break;
+            case ContentNames.IconDiamond: Diamond(r); break;
+            case ContentNames.IconSettings: Gear(r); break;
+            case ContentNames.IconShop: Bag(r); break;
+            case ContentNames.IconCredits: Info(r); break;
+            case ContentNames.IconVideo: Camera(r); break;
+            case ContentNames.IconSoundOn: Speaker(r); Waves(r); break;
+            case ContentNames.IconSoundOff: Speaker(r); Cross(r, 138, 96, 22); break;
+            case ContentNames.IconBack: Back(r); break;
+            case ContentNames.IconCheck: Check(r); break;
+            case ContentNames.IconLock: Lock(r); break;
+            case ContentNames.IconPause: PauseBars(r); break;
             default: return null;
         }
         return r;

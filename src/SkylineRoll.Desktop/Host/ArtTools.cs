@@ -86,7 +86,7 @@ public static class ArtTools
 
     private static int WriteWav(short[] samples, string path)
     {
-        WavFile.Write(path, samples, SoundSynth.SampleRate);
+        WaveBytes.Write(path, samples, SoundSynth.SampleRate);
         Console.WriteLine($"Wrote {path}.");
         return 0;
     }

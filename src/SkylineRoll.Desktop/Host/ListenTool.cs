@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using SkylineRoll.Content.Audio;
+using SkylineRoll.Content;
 using SkylineRoll.Desktop.Audio;
 using SkylineRoll.Services;
 
@@ -51,13 +52,13 @@ public static class ListenTool
             var world = new World([w =>
             {
                 var speaker = w.AddRoot(new SceneObject("Speaker"));
-                music = speaker.AddComponent(new AudioSource { Clip = new AudioClip($"music-{slot:D2}"), Loop = true });
+                music = speaker.AddComponent(new AudioSource { Clip = new AudioClip(ContentNames.Music(slot)), Loop = true });
             }], new MemoryKeyValueStore(), audio: device, log: log);
             world.LoadScene(0);
             // Both sounds are synthesised before the clock starts, so that what plays does not depend on the machine's speed.
-            Task.WaitAll(device.Prepare(SynthSoundBank.Chime), device.Prepare(music!.Clip!.Name));
+            Task.WaitAll(device.Prepare(ContentNames.PickupChime), device.Prepare(music!.Clip!.Name));
             music.Play();
-            var chime = new AudioClip(SynthSoundBank.Chime);
+            var chime = new AudioClip(ContentNames.PickupChime);
             var clock = Stopwatch.StartNew();
             var streamed = 0.0;
             var nextChime = 0.5;

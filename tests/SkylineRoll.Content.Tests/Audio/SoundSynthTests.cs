@@ -54,7 +54,7 @@ public sealed class SoundSynthTests(TuneFixture fixture) : IClassFixture<TuneFix
     {
         foreach (int slot in CityCatalog.Slots)
         {
-            TuneStyle style = TuneStyles.For(slot);
+            TuneStyle style = CityCatalog.For(slot).Theme.Tune;
             Arrangement arrangement = Composer.Arrange(style, new Procedural.SeededRandom(7));
             var mode = style.Scale.Select(s => Math.Round(s, 3)).ToHashSet();
             IEnumerable<NoteEvent> melody = arrangement.Notes.Where(n => n.Voice == style.Lead && n.Gain >= style.LeadGain * 0.8f);

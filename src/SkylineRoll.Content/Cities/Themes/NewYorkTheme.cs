@@ -1,13 +1,59 @@
+using SkylineRoll.Content.Audio;
 using SkylineRoll.Content.Painting;
+using static SkylineRoll.Content.Painting.ColorMath;
 
 namespace SkylineRoll.Content.Cities.Themes;
 
 /// <summary>A harbour statue with a raised torch, a stepped spire skyscraper with its mast, and a terraced crown of arches.</summary>
-internal sealed class NewYorkLandmark : Landmark
+internal sealed class NewYorkTheme : CityTheme
 {
+    // The blue hour over the harbour.
+    public override CityPalette Palette { get; } = new()
+    {
+        Sky = [Hex("#0C1634"), Hex("#1C3670"), Hex("#4A70AA"), Hex("#C49A92"), Hex("#F6AE72")],
+        Sun = Hex("#FFD6A0"), Haze = Hex("#FFA06A80"), SunX = 0.9f, SunY = 0.96f, SunRadius = 44,
+        Far = Hex("#4F6390"), Mid = Hex("#19223F"), Near = Hex("#10162A"), Lights = Hex("#FFD88A"),
+        Ground = Hex("#18284A"), Accent = Hex("#FFCF6A"), Accent2 = Hex("#5FA89C"), Water = true, Stars = true, Clouds = 2, Cloud = Hex("#B0C0E028"), LitWindows = 0.5f,
+    };
+
+    public override SkylineStyle Skyline { get; } = new() { Far = (220, 480), Mid = (150, 360), Roofs = [RoofKind.Flat, RoofKind.Stepped, RoofKind.Antenna, RoofKind.Spire, RoofKind.Flat, RoofKind.Slant] };
+
+    // Swing, vibes over a walking bass and the ride cymbal.
+    public override TuneStyle Tune { get; } = new()
+    {
+        Scale = Scales.Major, Tonic = 63, Bpm = 138, StepsPerBeat = 2, Swing = 0.33, Bars = 8, Chords = [1, 4, 0, 5, 1, 4, 0, 0], ChordSize = 4,
+        Lead = Voice.Vibes, LeadGain = 0.45f,
+        Rhythms = ["x-xx-x-.", "x.x.x-x-", "x--x-xx-", ".xx-x-x-"],
+        Lines =
+        [
+            new(Voice.Upright, "R-T-F-A-", -24, 0.5f),
+            new(Voice.EPiano, "x..x....", -12, 0.16f, LineMode.Chord),
+        ],
+        Drums = [new(Drum.Ride, "x.xxx.xx", 0.1f), new(Drum.Hat, "..x...x.", 0.1f), new(Drum.Kick, "o.o.o.o.", 0.12f)],
+    };
+
+    public override void PaintFlag(Raster r)
+    {
+        for (int i = 0; i < 13; i++)
+        {
+            r.FillRect(0, MathF.Round(i * FlagArt.Height / 13f), FlagArt.Width, MathF.Round((i + 1) * FlagArt.Height / 13f) - MathF.Round(i * FlagArt.Height / 13f), i % 2 == 0 ? Hex("#B22234") : Color.White);
+        }
+
+        r.FillRect(0, 0, 48, 43, Hex("#3C3B6E"));
+        for (int row = 0; row < 9; row++)
+        {
+            int count = row % 2 == 0 ? 6 : 5;
+            for (int k = 0; k < count; k++)
+            {
+                float x = 4 + k * 8 + (row % 2 == 0 ? 0 : 4);
+                r.FillCircle(x, 3 + row * 4.5f, 1.3f, Color.White);
+            }
+        }
+    }
+
     public override (float X0, float X1) Footprint => (80, 820);
 
-    public override void Paint(Sketch s)
+    public override void PaintLandmark(Sketch s)
     {
         Raster r = s.Canvas;
         CityPalette p = s.Palette;

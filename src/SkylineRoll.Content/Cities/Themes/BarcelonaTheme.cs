@@ -1,13 +1,42 @@
+using SkylineRoll.Content.Audio;
 using SkylineRoll.Content.Painting;
+using static SkylineRoll.Content.Painting.ColorMath;
 
 namespace SkylineRoll.Content.Cities.Themes;
 
 /// <summary>A towering basilica: a nave with pointed windows and a crown of tall rounded spires.</summary>
-internal sealed class BarcelonaLandmark : Landmark
+internal sealed class BarcelonaTheme : CityTheme
 {
+    // Warm gold and coral.
+    public override CityPalette Palette { get; } = new()
+    {
+        Sky = [Hex("#4C3F86"), Hex("#B8607A"), Hex("#EE8A62"), Hex("#F8B86A"), Hex("#FDE3A6")],
+        Sun = Hex("#FFF0C6"), Haze = Hex("#FFC27A90"), SunX = 0.78f, SunY = 0.74f, SunRadius = 64,
+        Far = Hex("#D8977E"), Mid = Hex("#6E3136"), Near = Hex("#461C28"), Lights = Hex("#FFD88A"),
+        Ground = Hex("#5A2A30"), Accent = Hex("#F2B84B"), Clouds = 3, Cloud = Hex("#FFD0B048"),
+    };
+
+    public override SkylineStyle Skyline { get; } = new() { Far = (110, 260), Mid = (80, 190), Roofs = [RoofKind.Flat, RoofKind.Flat, RoofKind.Dome, RoofKind.Pitched, RoofKind.Stepped], Trees = 0.08f };
+
+    // A flamenco rumba in the Phrygian dominant, palmas and castanets.
+    public override TuneStyle Tune { get; } = new()
+    {
+        Scale = Scales.PhrygianDominant, Tonic = 64, Bpm = 132, Bars = 8, Chords = [3, 6, 1, 0],
+        Lead = Voice.Guitar, LeadGain = 0.55f,
+        Rhythms = ["x.xx.xx.x.xx.x..", "x-x-.xx-x.x.x---", "xxx.x.x.xxx.x---"],
+        Lines =
+        [
+            new(Voice.PluckBass, "R..R..F.R..R..F.", -24, 0.45f),
+            new(Voice.Guitar, "x..x..x.x..x..x.", -12, 0.3f, LineMode.Chord),
+        ],
+        Drums = [new(Drum.Clap, "....x..x....x..x", 0.2f), new(Drum.Castanets, "x.x...x.x.x...x.", 0.12f), new(Drum.Kick, "x......x..x.....", 0.3f)],
+    };
+
+    public override void PaintFlag(Raster r) => FlagArt.Horizontal(r, [(Hex("#C60B1E"), 1), (Hex("#FFC400"), 2), (Hex("#C60B1E"), 1)]);
+
     public override (float X0, float X1) Footprint => (330, 720);
 
-    public override void Paint(Sketch s)
+    public override void PaintLandmark(Sketch s)
     {
         Raster r = s.Canvas;
         CityPalette p = s.Palette;

@@ -1,14 +1,52 @@
 using System.Numerics;
+using SkylineRoll.Content.Audio;
 using SkylineRoll.Content.Painting;
+using static SkylineRoll.Content.Painting.ColorMath;
 
 namespace SkylineRoll.Content.Cities.Themes;
 
 /// <summary>A harbour: white shell roofs of an opera house on the point, a great steel arch bridge behind.</summary>
-internal sealed class SydneyLandmark : Landmark
+internal sealed class SydneyTheme : CityTheme
 {
+    // A clear sunny harbour.
+    public override CityPalette Palette { get; } = new()
+    {
+        Sky = [Hex("#1A6CC0"), Hex("#3C96DA"), Hex("#7CC0EA"), Hex("#BFE2F2"), Hex("#EAF6F2")],
+        Sun = Hex("#FFFCEC"), Haze = Hex("#FFFFF070"), SunX = 0.84f, SunY = 0.22f, SunRadius = 46,
+        Far = Hex("#9CC0D6"), Mid = Hex("#3A5876"), Near = Hex("#263E56"), Lights = Hex("#FFF0B0"),
+        Ground = Hex("#2478B4"), Accent = Hex("#F6F3EA"), Accent2 = Hex("#D8C6A0"), Water = true, Clouds = 5, Cloud = Hex("#FFFFFF80"), LitWindows = 0.05f,
+    };
+
+    public override SkylineStyle Skyline { get; } = new() { Far = (120, 300), Mid = (90, 200), Roofs = [RoofKind.Flat, RoofKind.Slant, RoofKind.Antenna, RoofKind.Flat] };
+
+    // A sunny Mixolydian marimba over a didgeridoo drone and clap sticks.
+    public override TuneStyle Tune { get; } = new()
+    {
+        Scale = Scales.Mixolydian, Tonic = 57, Bpm = 116, Bars = 6, Chords = [0, 6, 3, 0, 6, 0],
+        Lead = Voice.Marimba, LeadOctave = 12, LeadGain = 0.5f,
+        Rhythms = ["x.x.x.xxx.x.x.x.", "x-x.x.x-x.xxx---", "xx.x.x.xx.x.x.x."],
+        Lines =
+        [
+            new(Voice.Didgeridoo, "R---------------", -24, 0.35f, LineMode.Drone),
+            new(Voice.Guitar, "x..x..x...x.x...", -12, 0.16f, LineMode.Chord),
+        ],
+        Drums = [new(Drum.ClapSticks, "x.x.x.x.x.x.x.x.", 0.18f), new(Drum.Kick, "x.......x.......", 0.25f), new(Drum.Shaker, "..o...o...o...o.", 0.06f)],
+    };
+
+    public override void PaintFlag(Raster r)
+    {
+        r.Fill(Hex("#012169"));
+        FlagArt.UnitedKingdom(r, 0, 0, 60, 40);
+        r.FillPolygon(Shapes.Star(30, 60, 9, 4, 7), Color.White);
+        foreach ((float x, float y, float size) in new[] { (90f, 66f, 5f), (76f, 38f, 5f), (90f, 14f, 5f), (103f, 33f, 5f), (96f, 44f, 2.6f) })
+        {
+            r.FillPolygon(Shapes.Star(x, y, size, size * 0.45f, size > 3 ? 7 : 5), Color.White);
+        }
+    }
+
     public override (float X0, float X1) Footprint => (120, 1024);
 
-    public override void Paint(Sketch s)
+    public override void PaintLandmark(Sketch s)
     {
         Raster r = s.Canvas;
         CityPalette p = s.Palette;

@@ -1,14 +1,44 @@
 using System.Numerics;
+using SkylineRoll.Content.Audio;
 using SkylineRoll.Content.Painting;
+using static SkylineRoll.Content.Painting.ColorMath;
 
 namespace SkylineRoll.Content.Cities.Themes;
 
 /// <summary>A riverside of gothic pinnacles under a tall clock tower, and a great observation wheel across the water.</summary>
-internal sealed class LondonLandmark : Landmark
+internal sealed class LondonTheme : CityTheme
 {
+    // A soft grey dusk with gold under the clouds.
+    public override CityPalette Palette { get; } = new()
+    {
+        Sky = [Hex("#2A3A58"), Hex("#51668A"), Hex("#8F93A6"), Hex("#D6B08A"), Hex("#F4CF90")],
+        Sun = Hex("#FFE6B0"), Haze = Hex("#FFD09070"), SunX = 0.36f, SunY = 0.8f, SunRadius = 42,
+        Far = Hex("#8A90A2"), Mid = Hex("#323A50"), Near = Hex("#202636"), Lights = Hex("#FFDC90"),
+        Ground = Hex("#38475F"), Water = true, Clouds = 7, Cloud = Hex("#E6E8F040"), LitWindows = 0.35f,
+    };
+
+    public override SkylineStyle Skyline { get; } = new() { Far = (110, 300), Mid = (90, 220), Roofs = [RoofKind.Flat, RoofKind.Chimneys, RoofKind.Spire, RoofKind.Pitched, RoofKind.Antenna] };
+
+    // Bells over a steady brit-pop beat.
+    public override TuneStyle Tune { get; } = new()
+    {
+        Scale = Scales.Major, Tonic = 58, Bpm = 126, Bars = 8, Chords = [0, 3, 1, 4, 0, 5, 3, 4],
+        Lead = Voice.Bell, LeadOctave = 12, LeadGain = 0.4f,
+        Rhythms = ["x---x---x---x---", "x-x-x---x---x---", "x---x-x-x-------"],
+        Lines =
+        [
+            new(Voice.SineBass, "R-R-R-R-R-R-R-R-", -24, 0.35f),
+            new(Voice.Pad, "x-------x-------", -12, 0.14f, LineMode.Chord),
+            new(Voice.EPiano, "....x.......x...", -12, 0.16f, LineMode.Chord),
+        ],
+        Drums = [new(Drum.Kick, "x.......x.x.....", 0.4f), new(Drum.Snare, "....x.......x...", 0.22f), new(Drum.Hat, "x.x.x.x.x.x.x.x.", 0.1f)],
+    };
+
+    public override void PaintFlag(Raster r) => FlagArt.UnitedKingdom(r, 0, 0, FlagArt.Width, FlagArt.Height);
+
     public override (float X0, float X1) Footprint => (40, 800);
 
-    public override void Paint(Sketch s)
+    public override void PaintLandmark(Sketch s)
     {
         Raster r = s.Canvas;
         CityPalette p = s.Palette;

@@ -1,12 +1,46 @@
 using System.Numerics;
+using SkylineRoll.Content.Audio;
 using SkylineRoll.Content.Painting;
+using static SkylineRoll.Content.Painting.ColorMath;
 
 namespace SkylineRoll.Content.Cities.Themes;
 
 /// <summary>A snow-capped volcano in the distance, a red and white lattice tower over the city, a shrine gate in front.</summary>
-internal sealed class TokyoLandmark : Landmark
+internal sealed class TokyoTheme : CityTheme
 {
     private const float Cx = 660, Height = 640;
+
+    // Dusk behind the volcano, cherry trees in bloom.
+    public override CityPalette Palette { get; } = new()
+    {
+        Sky = [Hex("#181440"), Hex("#46306E"), Hex("#A65A8C"), Hex("#EE8E8C"), Hex("#FFC09A")],
+        Sun = Hex("#FFD8B0"), Haze = Hex("#FF9AA080"), SunX = 0.42f, SunY = 0.9f, SunRadius = 40,
+        Far = Hex("#7A5A8C"), Mid = Hex("#2A1E42"), Near = Hex("#181228"), Lights = Hex("#FFE08A"),
+        Ground = Hex("#2C2040"), Accent = Hex("#E8502E"), Accent2 = Hex("#F2ECF6"), Stars = true, Clouds = 3, Cloud = Hex("#FFB0C030"), LitWindows = 0.5f,
+    };
+
+    public override SkylineStyle Skyline { get; } = new() { Far = (120, 320), Mid = (100, 240), Roofs = [RoofKind.Flat, RoofKind.Antenna, RoofKind.Flat, RoofKind.Stepped, RoofKind.Pitched], Trees = 0.14f, Canopies = true, Leaves = Hex("#E89AC0") };
+
+    // The in-scale on the koto, a soft mouth-organ pad, taiko and woodblock.
+    public override TuneStyle Tune { get; } = new()
+    {
+        Scale = Scales.InScale, Tonic = 64, Bpm = 84, Bars = 4, Chords = [0, 0, 2, 0],
+        Lead = Voice.Koto, LeadGain = 0.5f,
+        Rhythms = ["x---x-x-x---x---", "x-x-x---x-x-x-x-", "x-----x-x---x---"],
+        Lines =
+        [
+            new(Voice.Koto, "R...F...O...F...", -12, 0.18f, LineMode.Drone),
+            new(Voice.PluckBass, "R-------R-------", -24, 0.3f),
+            new(Voice.Pad, "x---------------", 0, 0.08f, LineMode.Chord),
+        ],
+        Drums = [new(Drum.Taiko, "x.......x.....o.", 0.35f), new(Drum.Woodblock, "....x.......x...", 0.1f)],
+    };
+
+    public override void PaintFlag(Raster r)
+    {
+        r.Fill(Color.White);
+        r.FillCircle(60, 40, 24, Hex("#BC002D"));
+    }
 
     public override (float X0, float X1) Footprint => (520, 800);
 
@@ -33,7 +67,7 @@ internal sealed class TokyoLandmark : Landmark
         r.FillPolygon([.. cap], s.Palette.Accent2);
     }
 
-    public override void Paint(Sketch s)
+    public override void PaintLandmark(Sketch s)
     {
         Raster r = s.Canvas;
         CityPalette p = s.Palette;

@@ -1,16 +1,46 @@
 using System.Numerics;
+using SkylineRoll.Content.Audio;
 using SkylineRoll.Content.Painting;
+using static SkylineRoll.Content.Painting.ColorMath;
 
 namespace SkylineRoll.Content.Cities.Themes;
 
 /// <summary>A lagoon city: a brick bell tower, a great domed church, an arched bridge over the canal and a gondola.</summary>
-internal sealed class VeniceLandmark : Landmark
+internal sealed class VeniceTheme : CityTheme
 {
+    // A pastel morning on the lagoon.
+    public override CityPalette Palette { get; } = new()
+    {
+        Sky = [Hex("#6F98D0"), Hex("#A9AEDA"), Hex("#E4BCCB"), Hex("#F8D2BC"), Hex("#FDE9CC")],
+        Sun = Hex("#FFF6DE"), Haze = Hex("#FFEAD070"), SunX = 0.5f, SunY = 0.72f, SunRadius = 46,
+        Far = Hex("#C9A5B8"), Mid = Hex("#7A4F66"), Near = Hex("#4E3046"), Lights = Hex("#FFE6B0"),
+        Ground = Hex("#3F8C8A"), Accent = Hex("#B3503E"), Accent2 = Hex("#E8CFA0"), Water = true, Clouds = 4, Cloud = Hex("#FFFFFF50"), LitWindows = 0.12f,
+    };
+
+    public override SkylineStyle Skyline { get; } = new() { Far = (70, 170), Mid = (60, 140), Roofs = [RoofKind.Pitched, RoofKind.Flat, RoofKind.Chimneys, RoofKind.Pitched] };
+
+    // A waltz in 3/4, mandolin over strings.
+    public override TuneStyle Tune { get; } = new()
+    {
+        Scale = Scales.Major, Tonic = 65, Bpm = 138, BeatsPerBar = 3, StepsPerBeat = 2, Bars = 8, Chords = [0, 5, 1, 4, 0, 3, 4, 0],
+        Lead = Voice.Mandolin, LeadGain = 0.45f,
+        Rhythms = ["x---x-", "x-x-x-", "x-----", "x--xx-"],
+        Lines =
+        [
+            new(Voice.Upright, "R-....", -24, 0.45f),
+            new(Voice.Guitar, "..x-x-", -12, 0.2f, LineMode.Chord),
+            new(Voice.Pad, "x-----", -12, 0.1f, LineMode.Chord),
+        ],
+        Drums = [new(Drum.Triangle, "x.....", 0.05f), new(Drum.Shaker, "..o.o.", 0.08f)],
+    };
+
+    public override void PaintFlag(Raster r) => FlagArt.Vertical(r, [Hex("#009246"), Color.White, Hex("#CE2B37")]);
+
     public override (float X0, float X1) Footprint => (240, 820);
 
     public override float ClearHeight => 34f;
 
-    public override void Paint(Sketch s)
+    public override void PaintLandmark(Sketch s)
     {
         Raster r = s.Canvas;
         CityPalette p = s.Palette;

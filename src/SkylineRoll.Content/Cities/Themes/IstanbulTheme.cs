@@ -1,13 +1,49 @@
+using SkylineRoll.Content.Audio;
 using SkylineRoll.Content.Painting;
+using static SkylineRoll.Content.Painting.ColorMath;
 
 namespace SkylineRoll.Content.Cities.Themes;
 
 /// <summary>A great mosque over the water: a cascade of domes and half-domes ringed by pencil minarets, a round tower behind.</summary>
-internal sealed class IstanbulLandmark : Landmark
+internal sealed class IstanbulTheme : CityTheme
 {
+    // Violet dusk over the strait.
+    public override CityPalette Palette { get; } = new()
+    {
+        Sky = [Hex("#21173F"), Hex("#553170"), Hex("#B55C86"), Hex("#EE8C80"), Hex("#F9C08E")],
+        Sun = Hex("#FFE2B0"), Haze = Hex("#FF9E8A80"), SunX = 0.18f, SunY = 0.84f, SunRadius = 46,
+        Far = Hex("#A06A8E"), Mid = Hex("#3A2150"), Near = Hex("#221230"), Lights = Hex("#FFCF86"),
+        Ground = Hex("#35285A"), Water = true, Stars = true, Clouds = 2, Cloud = Hex("#FFB0C030"),
+    };
+
+    public override SkylineStyle Skyline { get; } = new() { Far = (90, 220), Mid = (70, 170), Roofs = [RoofKind.Dome, RoofKind.Flat, RoofKind.Pitched, RoofKind.Dome, RoofKind.Minaret] };
+
+    // The hijaz mode in a 9/8 karsilama (2+2+2+3), kanun over oud and darbuka.
+    public override TuneStyle Tune { get; } = new()
+    {
+        Scale = Scales.PhrygianDominant, Tonic = 62, Bpm = 260, BeatsPerBar = 9, StepsPerBeat = 2, Bars = 6, Chords = [0, 1, 0, 6, 3, 0],
+        Lead = Voice.Kanun, LeadGain = 0.5f,
+        Rhythms = ["x-x-x-x-x-x-x-x---", "x---x-x-x---x-x-x-", "x-xxx-x-x-x-x-----"],
+        Lines =
+        [
+            new(Voice.Oud, "R-..R-..F-..R-.F..", -24, 0.5f),
+            new(Voice.Oud, "x...x...x.....x...", -12, 0.16f, LineMode.Chord),
+        ],
+        Drums = [new(Drum.Doum, "x...........x.....", 0.45f), new(Drum.Tek, "....x...x.....x.x.", 0.28f), new(Drum.Riq, "o.o.o.o.o.o.o.o.o.", 0.08f)],
+    };
+
+    public override void PaintFlag(Raster r)
+    {
+        Color red = Hex("#E30A17");
+        r.Fill(red);
+        r.FillCircle(45, 40, 20, Color.White);
+        r.FillCircle(50, 40, 16, red);
+        r.FillPolygon(Shapes.Star(73, 40, 10, 4, 5, -MathF.PI / 2), Color.White);
+    }
+
     public override (float X0, float X1) Footprint => (250, 780);
 
-    public override void Paint(Sketch s)
+    public override void PaintLandmark(Sketch s)
     {
         Raster r = s.Canvas;
         CityPalette p = s.Palette;

@@ -1,13 +1,42 @@
+using SkylineRoll.Content.Audio;
 using SkylineRoll.Content.Painting;
+using static SkylineRoll.Content.Painting.ColorMath;
 
 namespace SkylineRoll.Content.Cities.Themes;
 
 /// <summary>A cathedral of bright onion domes around a tall tented tower, a red-walled fortress tower and crenellated wall in front, snow in the air.</summary>
-internal sealed class MoscowLandmark : Landmark
+internal sealed class MoscowTheme : CityTheme
 {
+    // A cold winter evening, snow on the ground.
+    public override CityPalette Palette { get; } = new()
+    {
+        Sky = [Hex("#1C2F5C"), Hex("#4C6AA6"), Hex("#9E9FCB"), Hex("#E2BFD0"), Hex("#F8DCCB")],
+        Sun = Hex("#FFF4E6"), Haze = Hex("#FFE0E070"), SunX = 0.8f, SunY = 0.68f, SunRadius = 40,
+        Far = Hex("#8F93BC"), Mid = Hex("#2B2D50"), Near = Hex("#1C1C34"), Lights = Hex("#FFE1A0"),
+        Ground = Hex("#D9DEEE"), Accent = Hex("#D0463C"), Accent2 = Hex("#E8C04C"), Clouds = 3, Cloud = Hex("#FFFFFF38"),
+    };
+
+    public override SkylineStyle Skyline { get; } = new() { Far = (100, 240), Mid = (80, 180), Roofs = [RoofKind.Pitched, RoofKind.Flat, RoofKind.Onion, RoofKind.Chimneys] };
+
+    // A brisk minor dance, balalaika tremolo over an oom-pah bass.
+    public override TuneStyle Tune { get; } = new()
+    {
+        Scale = Scales.NaturalMinor, Tonic = 57, Bpm = 150, StepsPerBeat = 2, Bars = 8, Chords = [0, 3, 6, 2, 5, 3, 4, 0],
+        Lead = Voice.Balalaika, LeadOctave = 12, LeadGain = 0.45f,
+        Rhythms = ["x-x-x-x-", "x-xxx-x-", "x---x-x-", "xxx-x---"],
+        Lines =
+        [
+            new(Voice.PluckBass, "R...F...", -12, 0.45f),
+            new(Voice.Guitar, "..x...x.", -12, 0.22f, LineMode.Chord),
+        ],
+        Drums = [new(Drum.Riq, "..x...x.", 0.12f), new(Drum.Kick, "x...x...", 0.28f)],
+    };
+
+    public override void PaintFlag(Raster r) => FlagArt.Horizontal(r, [(Color.White, 1), (Hex("#0039A6"), 1), (Hex("#D52B1E"), 1)]);
+
     public override (float X0, float X1) Footprint => (100, 760);
 
-    public override void Paint(Sketch s)
+    public override void PaintLandmark(Sketch s)
     {
         Raster r = s.Canvas;
         CityPalette p = s.Palette;

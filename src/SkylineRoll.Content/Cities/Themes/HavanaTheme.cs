@@ -1,9 +1,11 @@
+using SkylineRoll.Content.Audio;
 using SkylineRoll.Content.Painting;
+using static SkylineRoll.Content.Painting.ColorMath;
 
 namespace SkylineRoll.Content.Cities.Themes;
 
 /// <summary>A capitol dome rising behind a seafront of pastel colonial facades with arcades, balconies and palms.</summary>
-internal sealed class HavanaLandmark : Landmark
+internal sealed class HavanaTheme : CityTheme
 {
     private static readonly Color[] Facades =
     [
@@ -11,9 +13,50 @@ internal sealed class HavanaLandmark : Landmark
         ColorMath.Hex("#9ED9B0"), ColorMath.Hex("#F7B58A"), ColorMath.Hex("#B9A3D9"), ColorMath.Hex("#F4EBD0"),
     ];
 
+    // Turquoise sky over a pastel seafront.
+    public override CityPalette Palette { get; } = new()
+    {
+        Sky = [Hex("#1F86BC"), Hex("#62BCD6"), Hex("#B8E0D8"), Hex("#F7D9A8"), Hex("#FFBE8C")],
+        Sun = Hex("#FFF3CC"), Haze = Hex("#FFE0A060"), SunX = 0.82f, SunY = 0.42f, SunRadius = 52,
+        Far = Hex("#9CC0C4"), Mid = Hex("#4E6E7A"), Near = Hex("#2C4652"), Lights = Hex("#FFE7A6"),
+        Ground = Hex("#258A9C"), Water = true, Clouds = 4, Cloud = Hex("#FFFFFF68"), LitWindows = 0f,
+    };
+
+    public override SkylineStyle Skyline { get; } = new() { Far = (80, 200), Mid = (60, 150), Near = (0, 0), Roofs = [RoofKind.Flat, RoofKind.Dome, RoofKind.Flat] };
+
+    // Son, a tres over the tumbao bass and the 3-2 clave.
+    public override TuneStyle Tune { get; } = new()
+    {
+        Scale = Scales.Major, Tonic = 67, Bpm = 126, Bars = 8, Chords = [0, 3, 4, 3, 0, 3, 4, 0],
+        Lead = Voice.Tres, LeadOctave = -12, LeadGain = 0.5f,
+        Rhythms = ["x.xx.x.xx.x.x...", "x..x..x.x.xx.x..", "..x.xx.x..x.x.x."],
+        Lines =
+        [
+            new(Voice.Upright, "......R-....F---", -24, 0.5f),
+            new(Voice.EPiano, "x.x..x.x.x..x.x.", -12, 0.16f, LineMode.Chord),
+        ],
+        Drums =
+        [
+            new(Drum.Clave, "x..x..x.............x...x.......", 0.2f),
+            new(Drum.Conga, "....o.xx....o.xx", 0.2f),
+            new(Drum.Shaker, "xoxoxoxoxoxoxoxo", 0.06f),
+        ],
+    };
+
+    public override void PaintFlag(Raster r)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            r.FillRect(0, i * 16, FlagArt.Width, 16, i % 2 == 0 ? Hex("#002A8F") : Color.White);
+        }
+
+        r.FillPolygon([new(0, 0), new(69, 40), new(0, 80)], Hex("#CF142B"));
+        r.FillPolygon(Shapes.Star(23, 40, 11, 4.3f), Color.White);
+    }
+
     public override (float X0, float X1) Footprint => (0, 1024);
 
-    public override void Paint(Sketch s)
+    public override void PaintLandmark(Sketch s)
     {
         Raster r = s.Canvas;
         CityPalette p = s.Palette;

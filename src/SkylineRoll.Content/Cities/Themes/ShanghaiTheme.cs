@@ -1,14 +1,54 @@
 using System.Numerics;
+using SkylineRoll.Content.Audio;
 using SkylineRoll.Content.Painting;
+using static SkylineRoll.Content.Painting.ColorMath;
 
 namespace SkylineRoll.Content.Cities.Themes;
 
 /// <summary>A river at night: a tower of glowing spheres on slanted legs, beside a tapering supertall and one with an open top.</summary>
-internal sealed class ShanghaiLandmark : Landmark
+internal sealed class ShanghaiTheme : CityTheme
 {
+    // A neon night on the river.
+    public override CityPalette Palette { get; } = new()
+    {
+        Sky = [Hex("#080C2A"), Hex("#1E1850"), Hex("#4C2276"), Hex("#A23A86"), Hex("#E8669A")],
+        Sun = Hex("#FFF4E2"), Haze = Hex("#C080FF30"), SunX = 0.18f, SunY = 0.16f, SunRadius = 26,
+        Far = Hex("#4C2E72"), Mid = Hex("#1C1636"), Near = Hex("#110E22"), Lights = Hex("#9AF0FF"),
+        Ground = Hex("#1A1640"), Accent = Hex("#F0508E"), Water = true, Stars = true, Clouds = 0, LitWindows = 0.5f,
+    };
+
+    public override SkylineStyle Skyline { get; } = new() { Far = (200, 440), Mid = (150, 340), Roofs = [RoofKind.Flat, RoofKind.Antenna, RoofKind.Spire, RoofKind.Slant, RoofKind.Stepped] };
+
+    // A slow pentatonic air on the erhu, a dulcimer ostinato, a gong at the top.
+    public override TuneStyle Tune { get; } = new()
+    {
+        Scale = Scales.MajorPentatonic, Tonic = 67, Bpm = 76, Bars = 4, Chords = [0, 3, 2, 0],
+        Lead = Voice.Erhu, LeadOctave = -12, LeadGain = 0.45f,
+        Rhythms = ["x-----x-x---x---", "x---x---x-x-x---", "x-------x---x-x-"],
+        Lines =
+        [
+            new(Voice.Kanun, "R.F.O.F.R.F.O.F.", -12, 0.14f, LineMode.Drone),
+            new(Voice.PluckBass, "R-------F-------", -24, 0.3f),
+            new(Voice.Pad, "x---------------", -12, 0.1f, LineMode.Chord),
+            new(Voice.Gong, "R...............................................................", -24, 0.25f, LineMode.Drone),
+        ],
+        Drums = [new(Drum.Woodblock, "x...x...x...x...", 0.12f)],
+    };
+
+    public override void PaintFlag(Raster r)
+    {
+        r.Fill(Hex("#EE1C25"));
+        Color gold = Hex("#FFFF00");
+        r.FillPolygon(Shapes.Star(20, 20, 12, 4.6f), gold);
+        foreach ((float x, float y, float rot) in new[] { (40f, 8f, 0.4f), (48f, 16f, 0.9f), (48f, 28f, 0f), (40f, 36f, 0.5f) })
+        {
+            r.FillPolygon(Shapes.Star(x, y, 4, 1.5f, 5, rot), gold);
+        }
+    }
+
     public override (float X0, float X1) Footprint => (470, 900);
 
-    public override void Paint(Sketch s)
+    public override void PaintLandmark(Sketch s)
     {
         Raster r = s.Canvas;
         CityPalette p = s.Palette;

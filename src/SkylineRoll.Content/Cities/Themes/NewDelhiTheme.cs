@@ -1,13 +1,50 @@
+using SkylineRoll.Content.Audio;
 using SkylineRoll.Content.Painting;
+using static SkylineRoll.Content.Painting.ColorMath;
 
 namespace SkylineRoll.Content.Cities.Themes;
 
 /// <summary>A triumphal arch gate against a low sun, a tall fluted minaret of balconies, and a domed tomb.</summary>
-internal sealed class NewDelhiLandmark : Landmark
+internal sealed class NewDelhiTheme : CityTheme
 {
+    // A hazy saffron sunset.
+    public override CityPalette Palette { get; } = new()
+    {
+        Sky = [Hex("#5E3F86"), Hex("#C46C74"), Hex("#EE9A5A"), Hex("#F8BD6A"), Hex("#FFDA96")],
+        Sun = Hex("#FFEEBE"), Haze = Hex("#FFB46AA0"), SunX = 0.53f, SunY = 0.74f, SunRadius = 78,
+        Far = Hex("#D39478"), Mid = Hex("#6A3224"), Near = Hex("#451F16"), Lights = Hex("#FFD07A"),
+        Ground = Hex("#7A4A30"), Clouds = 2, Cloud = Hex("#FFD0A040"), LitWindows = 0.2f,
+    };
+
+    public override SkylineStyle Skyline { get; } = new() { Far = (70, 180), Mid = (60, 150), Roofs = [RoofKind.Flat, RoofKind.Dome, RoofKind.Flat, RoofKind.Minaret], Trees = 0.12f, Canopies = true, Leaves = Hex("#4E5A2A") };
+
+    // An evening raga in the Lydian mode, sitar over the tanpura drone and a sixteen-beat tabla cycle.
+    public override TuneStyle Tune { get; } = new()
+    {
+        Scale = Scales.Lydian, Tonic = 61, Bpm = 84, Bars = 4, Chords = [0],
+        Lead = Voice.Sitar, LeadGain = 0.5f,
+        Rhythms = ["x-x.x-x-x.xxx---", "x---x.x.x-x-x-x-", "x.xxx---x.x.x---"],
+        Lines = [new(Voice.Tanpura, "L---O---O---R---", -12, 0.28f, LineMode.Drone)],
+        Drums = [new(Drum.TablaGe, "x...x...x...x...x...x...x...x...x...................x...x...x...", 0.35f), new(Drum.TablaNa, "x.o.x...x.o.x...x.o.x...x.o.x...x.o.x...x.o.x...x.o.x...x.o.x...", 0.2f)],
+    };
+
+    public override void PaintFlag(Raster r)
+    {
+        FlagArt.Horizontal(r, [(Hex("#FF9933"), 1), (Color.White, 1), (Hex("#138808"), 1)]);
+        Color navy = Hex("#000080");
+        r.FillContours(Shapes.Ring(60, 40, 11, 9.5f, 48), navy);
+        for (int i = 0; i < 24; i++)
+        {
+            float a = i * MathF.Tau / 24;
+            r.Line(new(60, 40), new(60 + 10 * MathF.Cos(a), 40 + 10 * MathF.Sin(a)), 0.8f, navy);
+        }
+
+        r.FillCircle(60, 40, 2, navy);
+    }
+
     public override (float X0, float X1) Footprint => (170, 960);
 
-    public override void Paint(Sketch s)
+    public override void PaintLandmark(Sketch s)
     {
         Raster r = s.Canvas;
         CityPalette p = s.Palette;

@@ -1,16 +1,45 @@
 using System.Numerics;
+using SkylineRoll.Content.Audio;
 using SkylineRoll.Content.Painting;
+using static SkylineRoll.Content.Painting.ColorMath;
 
 namespace SkylineRoll.Content.Cities.Themes;
 
 /// <summary>A lattice tower on curved legs with its three platforms, a triumphal arch behind, mansard roofs below.</summary>
-internal sealed class ParisLandmark : Landmark
+internal sealed class ParisTheme : CityTheme
 {
     private const float Cx = 520, Height = 760;
 
+    // A pink and lavender evening on the river.
+    public override CityPalette Palette { get; } = new()
+    {
+        Sky = [Hex("#46589A"), Hex("#8C88C2"), Hex("#D6A6C6"), Hex("#F6B8B8"), Hex("#FFDCBA")],
+        Sun = Hex("#FFF2DC"), Haze = Hex("#FFD0C070"), SunX = 0.24f, SunY = 0.7f, SunRadius = 44,
+        Far = Hex("#B2A0C0"), Mid = Hex("#483C5C"), Near = Hex("#2E263E"), Lights = Hex("#FFE0A0"),
+        Ground = Hex("#4A5680"), Water = true, Clouds = 4, Cloud = Hex("#FFFFFF44"), LitWindows = 0.3f,
+    };
+
+    public override SkylineStyle Skyline { get; } = new() { Far = (80, 190), Mid = (70, 160), Roofs = [RoofKind.Mansard, RoofKind.Mansard, RoofKind.Chimneys, RoofKind.Dome, RoofKind.Mansard] };
+
+    // A swung musette in harmonic minor, accordion over guitar and bass.
+    public override TuneStyle Tune { get; } = new()
+    {
+        Scale = Scales.HarmonicMinor, Tonic = 69, Bpm = 124, StepsPerBeat = 2, Swing = 0.25, Bars = 8, Chords = [0, 3, 4, 0, 5, 3, 4, 0],
+        Lead = Voice.Accordion, LeadOctave = -12, LeadGain = 0.45f,
+        Rhythms = ["x-x-x-x-", "x-xxx---", "x--xx-x-", "xxx-x-x-"],
+        Lines =
+        [
+            new(Voice.Upright, "R-..F-..", -24, 0.42f),
+            new(Voice.Guitar, "..x...x.", -12, 0.2f, LineMode.Chord),
+        ],
+        Drums = [new(Drum.Snare, "..o...o.", 0.1f), new(Drum.Hat, "x.x.x.x.", 0.05f)],
+    };
+
+    public override void PaintFlag(Raster r) => FlagArt.Vertical(r, [Hex("#002395"), Color.White, Hex("#ED2939")]);
+
     public override (float X0, float X1) Footprint => (290, 940);
 
-    public override void Paint(Sketch s)
+    public override void PaintLandmark(Sketch s)
     {
         Raster r = s.Canvas;
         CityPalette p = s.Palette;
