@@ -9,13 +9,16 @@ public sealed class ContentNamesTests
     [InlineData("city-01", 1, null, null)]
     [InlineData("city-18", 18, null, null)]
     [InlineData("flag-07", null, 7, null)]
-    [InlineData("music-12", null, null, 12)]
+    [InlineData("music-01", null, null, 1)]
+    [InlineData("music-18", null, null, 18)]
     [InlineData("city-00", null, null, null)]
     [InlineData("city-19", null, null, null)]
+    [InlineData("music-19", null, null, null)]
     [InlineData("music-1", null, null, null)]
     [InlineData("music-+1", null, null, null)]
     [InlineData("flag-3x", null, null, null)]
     [InlineData("tile", null, null, null)]
+    [InlineData("pickup-chime", null, null, null)]
     public void A_citys_pictures_and_tune_are_named_by_its_two_digit_slot(string name, int? picture, int? flag, int? music)
     {
         Assert.Equal((picture, flag, music), (ContentNames.CityPictureSlot(name), ContentNames.FlagSlot(name), ContentNames.MusicSlot(name)));
