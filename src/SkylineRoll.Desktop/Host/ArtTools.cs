@@ -34,7 +34,7 @@ public static class ArtTools
                 var watch = Stopwatch.StartNew();
                 var cache = new CityArtCache();
                 cache.PaintAll();
-                Console.WriteLine($"Painted 18 backdrops and flags in {watch.ElapsedMilliseconds} ms.");
+                Console.WriteLine($"Painted {CityCatalog.Count} backdrops and flags in {watch.ElapsedMilliseconds} ms.");
                 exitCode = Write(ContactSheet.Build(cache), path);
                 return true;
             case ["--backdrop", string slot, string path]:
@@ -91,8 +91,9 @@ public static class ArtTools
         return 0;
     }
 
-    private static int Slot(string option, string text) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int slot) && slot is >= 1 and <= 18
+    /// <summary>The city slot a tool's option names, or a refusal that names the option.</summary>
+    internal static int Slot(string option, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int slot) && slot is >= 1 and <= CityCatalog.Count
             ? slot
-            : throw new ArgumentException($"{option}: '{text}' is not a city slot 1..18.");
+            : throw new ArgumentException($"{option}: '{text}' is not a city slot 1..{CityCatalog.Count}.");
 }

@@ -27,9 +27,7 @@ public static class ListenTool
         {
             throw new ArgumentException($"--listen wants a city slot and, if you like, seconds, and nothing else: {Usage}.");
         }
-        var slot = int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var s) && s is >= 1 and <= 18
-            ? s
-            : throw new ArgumentException($"--listen: '{args[1]}' is not a city slot 1..18.");
+        var slot = ArtTools.Slot("--listen", args[1]);
         var seconds = args.Count == 3
             ? double.TryParse(args[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d is > 0 and <= 600
                 ? d
