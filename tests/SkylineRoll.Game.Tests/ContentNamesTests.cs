@@ -1,7 +1,7 @@
-using SkylineRoll.Content;
 using SkylineRoll.Content.Audio;
 using SkylineRoll.Content.Cities;
 using SkylineRoll.Content.Icons;
+using SkylineRoll.Content;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game.Tests;

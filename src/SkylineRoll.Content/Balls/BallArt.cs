@@ -1,6 +1,6 @@
-using SkylineRoll.Content;
 using System.Numerics;
 using SkylineRoll.Content.Painting;
+using SkylineRoll.Content;
 
 namespace SkylineRoll.Content.Balls;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using SkylineRoll.Content.Painting;
 using static SkylineRoll.Content.Painting.ColorMath;
 
@@ -6,7 +5,8 @@ namespace SkylineRoll.Content.Cities;
 
 /// <summary>
 /// Small flags in city-slot order: simple geometric renderings of each city's country flag, and for the
-/// game's own city a flag of its own (the ball in a ring of light). Pure CPU work, a fraction of a millisecond each.
+/// game's own city a flag of its own (the ball in a ring of light), each painted by its city's theme with
+/// the stripes and the union flag drawn here. Pure CPU work, a fraction of a millisecond each.
 /// </summary>
 public static class FlagArt
 {
@@ -54,7 +54,7 @@ public static class FlagArt
     }
 
     /// <summary>Both diagonals of a rectangle as bands of half-width <paramref name="t"/>, kept inside it.</summary>
-    internal static void Diagonals(Raster r, float x, float y, float w, float h, float t, Color c)
+    private static void Diagonals(Raster r, float x, float y, float w, float h, float t, Color c)
     {
         float dx = t * MathF.Sqrt(w * w + h * h) / h, dy = t * MathF.Sqrt(w * w + h * h) / w;
         r.FillPolygon([new(x, y), new(x + dx, y), new(x + w, y + h - dy), new(x + w, y + h), new(x + w - dx, y + h), new(x, y + dy)], c);

@@ -5,7 +5,7 @@ namespace SkylineRoll.Content.Painting;
 /// <summary>
 /// A CPU pixel buffer (RGBA, 8 bits a channel, rows top to bottom) that the procedural art paints into.
 /// It needs no window and no native library, so the art can be drawn at startup, on a worker thread or
-/// in a test; <see cref="RasterImage"/> turns it into a raylib image. Shapes are anti-aliased
+/// in a test; the window hands it to the GPU as it is. Shapes are anti-aliased
 /// (four sub-rows per pixel, exact horizontal coverage) and blended over what is already there.
 /// A raster may be a window onto a wider picture: the shapes take the picture's x, of which the first
 /// column is <see cref="OriginX"/>, so that windows painted by the same drawing meet pixel for pixel. The
@@ -59,7 +59,7 @@ public sealed class Raster
 
     public int Height { get; }
 
-    /// <summary>The pixels, RGBA, row after row: the layout raylib's uncompressed R8G8B8A8 format uses.</summary>
+    /// <summary>The pixels, RGBA, row after row: the layout of an uncompressed R8G8B8A8 texture.</summary>
     public ReadOnlySpan<byte> Pixels => pixels;
 
     public Color GetPixel(int x, int y)

@@ -5,8 +5,8 @@ using SkylineRoll.Content.Audio;
 using SkylineRoll.Content.Cities;
 using SkylineRoll.Content.Icons;
 using SkylineRoll.Content.Painting;
-using SkylineRoll.Desktop.Rendering;
 using SkylineRoll.Desktop.Audio;
+using SkylineRoll.Desktop.Rendering;
 
 namespace SkylineRoll.Desktop.Host;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using SkylineRoll.Content;
 using SkylineRoll.Content.Cities;
 using SkylineRoll.Content.Painting;
+using SkylineRoll.Content;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Desktop.Rendering;

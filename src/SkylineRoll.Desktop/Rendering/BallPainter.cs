@@ -1,9 +1,9 @@
 using System.Numerics;
+using Color = Raylib_cs.Color;
 using Raylib_cs;
 using SceneMaterial = SkylineRoll.Services.Material;
 using SkylineRoll.Content.Balls;
 using SkylineRoll.Content.Painting;
-using Color = Raylib_cs.Color;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Desktop.Rendering;

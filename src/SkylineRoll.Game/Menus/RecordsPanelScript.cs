@@ -1,6 +1,6 @@
-using SkylineRoll.Content.Cities;
 using System.Globalization;
 using System.Numerics;
+using SkylineRoll.Content.Cities;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;

@@ -1,5 +1,5 @@
-using SkylineRoll.Content.Cities;
 using System.Numerics;
+using SkylineRoll.Content.Cities;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;

@@ -1,6 +1,6 @@
+using System.Numerics;
 using SkylineRoll.Content.Cities;
 using SkylineRoll.Content;
-using System.Numerics;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;

@@ -1,5 +1,5 @@
-using SkylineRoll.Content;
 using System.Numerics;
+using SkylineRoll.Content;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;

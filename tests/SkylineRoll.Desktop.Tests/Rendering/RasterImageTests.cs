@@ -1,7 +1,7 @@
+using Raster = SkylineRoll.Content.Painting.Raster;
 using Raylib_cs;
 using SkylineRoll.Content.Cities;
 using SkylineRoll.Desktop.Rendering;
-using Raster = SkylineRoll.Content.Painting.Raster;
 
 namespace SkylineRoll.Desktop.Tests.Rendering;
 

@@ -34,7 +34,7 @@ internal sealed class SkylineTheme : CityTheme
     };
 
     /// <summary>
-    /// The game's own city: a navy band edged in gold between two teal ones, and on it the city's emblem,
+    /// The flag of the game's own city: a navy band edged in gold between two teal ones, and on it the city's emblem,
     /// the ball in a ring of light. Plain bands and a centred emblem, so that at the top bar's size it
     /// reads as a flag.
     /// </summary>
