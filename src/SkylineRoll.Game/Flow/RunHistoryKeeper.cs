@@ -10,7 +10,7 @@ namespace SkylineRoll.Game;
 /// </summary>
 public sealed class RunHistoryKeeper : Behaviour
 {
-    public static RunHistoryKeeper? instance;
+    public static RunHistoryKeeper? instance { get => PerWorld<RunHistoryKeeper>.Value; set => PerWorld<RunHistoryKeeper>.Value = value; }
     public SceneObject gameOverPanel = null!;
     public double seconds;
     public int tiles;

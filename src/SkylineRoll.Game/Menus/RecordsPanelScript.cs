@@ -25,7 +25,7 @@ public sealed class RecordsPanelScript : Behaviour
     public const string WatchBestRunCaption = "Watch best run";
     public const string NoBestRunCaption = "No best run yet";
 
-    public static RecordsPanelScript? instance;
+    public static RecordsPanelScript? instance { get => PerWorld<RecordsPanelScript>.Value; set => PerWorld<RecordsPanelScript>.Value = value; }
     public SceneObject recordsPanel = null!;
     public SceneObject chart = null!;
     public SceneObject bests = null!;

@@ -14,7 +14,7 @@ namespace SkylineRoll.Game;
 public sealed class BallController : Behaviour
 {
     public TextLabel currentDiamondText = null!;
-    public static BallController? instance;
+    public static BallController? instance { get => PerWorld<BallController>.Value; set => PerWorld<BallController>.Value = value; }
     public int speed;
     public AudioSource audioSource = null!;
     public AudioClip diamondVoice = null!;
