@@ -1,4 +1,7 @@
-using SkylineRoll.Desktop.Art;
+using SkylineRoll.Content.Audio;
+using SkylineRoll.Content.Cities;
+using SkylineRoll.Content.Icons;
+using SkylineRoll.Content;
 using SkylineRoll.Desktop.Audio;
 using SkylineRoll.Desktop.Rendering;
 using SkylineRoll.Desktop.Text;
@@ -107,8 +110,8 @@ public static class DesktopHost
         {
             if (audio is RaylibAudioDevice device)
             {
-                _ = device.Prepare(SynthSoundBank.Chime);
-                _ = device.Prepare(SynthSoundBank.Purchase);
+                _ = device.Prepare(ContentNames.PickupChime);
+                _ = device.Prepare(ContentNames.Purchase);
             }
             var art = new CityArtCache();
             using var warmUp = new WorldWarmUp(() =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineRoll.Content;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
@@ -34,9 +35,9 @@ internal static class TitleScreenScene
         // Straight down from the top bar's corner the menu row is nearer than PLAY, which the player is after.
         screens.rewardAdButton.AddComponent(new FocusLinks { Down = screens.startingButton });
 
-        screens.settingsButton = MenuButton(canvas, "settingsButton", "icon-settings", 0, "Settings", menus.Settings.SettingButtonMethod);
-        screens.shoppingButton = MenuButton(canvas, "shoppingButton", "icon-shop", 1, "Shop", menus.Hub.shoppingButtonMethod);
-        screens.creditsButton = MenuButton(canvas, "creditsButton", "icon-credits", 2, "Credits", screens.CreditsPanelMethod);
+        screens.settingsButton = MenuButton(canvas, "settingsButton", ContentNames.IconSettings, 0, "Settings", menus.Settings.SettingButtonMethod);
+        screens.shoppingButton = MenuButton(canvas, "shoppingButton", ContentNames.IconShop, 1, "Shop", menus.Hub.shoppingButtonMethod);
+        screens.creditsButton = MenuButton(canvas, "creditsButton", ContentNames.IconCredits, 2, "Credits", screens.CreditsPanelMethod);
         screens.muteUnmuteButton = SoundButton(canvas, menus.CityShop);
 
         // The canvas is the title screen's focus scope: PLAY first (Enter starts a run), then the menu
@@ -64,7 +65,7 @@ internal static class TitleScreenScene
         var holder = UiParts.Box(canvas, "DiamondCountHolder", new Vector2(UiParts.HalfWidth - UiParts.Margin - (PillWidth / 2f), UiParts.TopBarY),
             new Vector2(PillWidth, PillHeight), Palette.Glass, roundness: 0.5f);
         gameManager.DiamondCountHolder = holder;
-        gameManager.diamondCountText = UiParts.IconPill(holder, "icon-diamond", "diamondCountText", "0", fontSize: 32f);
+        gameManager.diamondCountText = UiParts.IconPill(holder, ContentNames.IconDiamond, "diamondCountText", "0", fontSize: 32f);
 
         // Beside the pill on the top bar, clear of the shop pages' notes below it, drifting away from the wallet.
         var spent = UiParts.Label(holder, "walletSpentText", "", new Vector2(-(PillWidth / 2f) - 70f, 0f), new Vector2(124f, 40f), fontSize: 30f,
@@ -83,7 +84,7 @@ internal static class TitleScreenScene
             spentText = spent,
             spentAnimator = animator,
             purchaseVoice = holder.AddComponent(new AudioSource()),
-            purchaseSound = new AudioClip("purchase"),
+            purchaseSound = new AudioClip(ContentNames.Purchase),
         });
     }
 
@@ -141,7 +142,7 @@ internal static class TitleScreenScene
         var button = UiParts.Box(canvas, "rewardAdButton", new Vector2(-UiParts.HalfWidth + UiParts.Margin + (PillWidth / 2f), UiParts.TopBarY),
             new Vector2(PillWidth, PillHeight), Palette.Secondary, roundness: 0.5f);
         button.AddComponent(new Button());
-        UiParts.IconPill(button, "icon-video", "rewardAdButtonText", "+75", fontSize: 30f, TextAlign.Centre);
+        UiParts.IconPill(button, ContentNames.IconVideo, "rewardAdButtonText", "+75", fontSize: 30f, TextAlign.Centre);
         return button;
     }
 
@@ -153,8 +154,8 @@ internal static class TitleScreenScene
             Palette.Raised, roundness: 0.5f);
         var pressable = button.AddComponent(new Button());
         pressable.AddListener(cityShop.muteUnmuteButtonMethod);
-        cityShop.muteImage = SoundIcon(button, "muteImage", "icon-sound-off");
-        cityShop.UnmuteImage = SoundIcon(button, "UnmuteImage", "icon-sound-on");
+        cityShop.muteImage = SoundIcon(button, "muteImage", ContentNames.IconSoundOff);
+        cityShop.UnmuteImage = SoundIcon(button, "UnmuteImage", ContentNames.IconSoundOn);
         button.AddComponent(new SoundButtonTooltip { button = pressable, soundOnIcon = cityShop.UnmuteImage });
         return button;
     }
