@@ -1,3 +1,4 @@
+using SkylineRoll.Content.Cities;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
@@ -58,7 +59,7 @@ public sealed class GoalFacts
         diamonds += Math.Max(run.Diamonds, 0);
         seconds += Math.Max(run.Seconds, 0);
         balls |= Bit(run.Ball, 1, 3);
-        cities |= Bit(run.City, 1, CityTable.Count);
+        cities |= Bit(run.City, 1, CityCatalog.Count);
         speeds |= Bit(run.Speed, RunRecords.SlowestSpeed, RunRecords.FastestSpeed);
         if (run.Daily is { } day)
         {
