@@ -86,13 +86,16 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>
     /// Loads the main scene with the draws of <paramref name="random"/> (a scripted source feeds chosen draws), a
-    /// prepared history, the goals already reached and the days of the daily path played, when given.
+    /// prepared history, the goals already reached, the days of the daily path played and a wall clock of the
+    /// caller's, when given.
     /// </summary>
     public static HeadlessGame Start(
-        IKeyValueStore store, IRandom random, IRunHistory? history = null, IReachedGoals? goals = null, IDailyRecord? daily = null)
+        IKeyValueStore store, IRandom random, IRunHistory? history = null, IReachedGoals? goals = null, IDailyRecord? daily = null,
+        TimeProvider? clock = null)
     {
         running?.Dispose();
         var game = new HeadlessGame(store, random, history ?? new MemoryRunHistory(), goals ?? new MemoryReachedGoals(), daily ?? new MemoryDailyRecord());
+        game.world.Clock = clock ?? TimeProvider.System;
         running = game;
         game.world.LoadScene(0);
         return game;
