@@ -1,4 +1,7 @@
-using SkylineRoll.Desktop.Art;
+using SkylineRoll.Content.Audio;
+using SkylineRoll.Content.Cities;
+using SkylineRoll.Content.Icons;
+using SkylineRoll.Content;
 using SkylineRoll.Desktop.Audio;
 using SkylineRoll.Desktop.Rendering;
 using SkylineRoll.Desktop.Text;
@@ -10,7 +13,7 @@ namespace SkylineRoll.Desktop.Host;
 /// <summary>
 /// Starts the game in its window and runs it until the window closes or the game quits. Start-up:
 /// the save folder (SKYLINE_ROLL_DATA_DIR overrides), its log file, the save file (one running copy
-/// per folder), the player's options (options.json), the window, the audio device, the world on the main scene. A save folder that cannot
+/// per folder), the player's options (options.json), the run history, the goals reached and the days of the daily path, the window, the audio device, the world on the main scene. A save folder that cannot
 /// be made or written still opens the game, playing from memory with the problem shown in the window.
 /// Every way start-up can fail ends in one clear line on standard error (on Windows also in a message box,
 /// <see cref="StartupFailure"/>) and exit code 1, never a stack trace.
@@ -137,9 +140,9 @@ public static class DesktopHost
         {
             if (audio is RaylibAudioDevice device)
             {
-                _ = device.Prepare(SynthSoundBank.Chime);
-                _ = device.Prepare(SynthSoundBank.Purchase);
-                _ = device.Prepare(SynthSoundBank.Fall);
+                _ = device.Prepare(ContentNames.PickupChime);
+                _ = device.Prepare(ContentNames.Purchase);
+                _ = device.Prepare(ContentNames.Fall);
             }
             var art = new CityArtCache();
             using var warmUp = new WorldWarmUp(() =>
@@ -148,6 +151,8 @@ public static class DesktopHost
                 var world = new World(MainScene.Scenes, store, new SystemRandom(options.Seed), audio, log, isolateExceptions: true)
                 {
                     History = store is FileKeyValueStore file ? new RunHistoryFile(file, log) : new MemoryRunHistory(),
+                    Goals = watchOnly ? new MemoryReachedGoals() : new GoalsFile(folder, log),
+                    DailyRecord = watchOnly ? new MemoryDailyRecord() : new DailyFile(folder, log),
                     Options = playerOptions,
                 };
                 world.Playback.Files = watchOnly ? null : new ReplayFiles(folder, log);

@@ -15,7 +15,6 @@ public sealed class GameOverIntro : Behaviour
     public const float InSeconds = 0.4f;
     public const float ArmSeconds = 0.5f;
     public const float SlideDistance = 90f;
-    public const string FallClip = "fall";
 
     public SceneObject gameOverPanel = null!;
     public CanvasGroup panelGroup = null!;

@@ -20,14 +20,23 @@ public sealed class PlayAgain : Behaviour
         }
     }
 
-    /// <summary>The card's first button: the next run, or on a replay's card that replay again.</summary>
+    /// <summary>
+    /// The card's first button: the next run (after a run on the daily path, on the path of the day it is now), or on a
+    /// replay's card that replay again.
+    /// </summary>
     public void playAgainButtonMethod()
     {
         if (World.Playback.Watching)
         {
             ReplayPlayer.instance!.watchReplay();
-            return;
         }
-        LoadScene(0, Handoff);
+        else if (World.Daily is not null)
+        {
+            LoadScene(0, Handoff, DailyPath.DateOf(UtcNow));
+        }
+        else
+        {
+            LoadScene(0, Handoff);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineRoll.Content;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
@@ -49,7 +50,7 @@ internal static class GameOverScene
         UiParts.Label(card, "diamondsCaption", "DIAMONDS", new Vector2(0f, 25f), new Vector2(400f, 32f), fontSize: 24f, color: Palette.Muted);
         // The icon just left of the centre line and the count starting at it: a short count sits centred.
         var diamonds = UiParts.Panel(card, "runDiamondsResult", new Vector2(0f, -25f), new Vector2(280f, 56f));
-        UiParts.Icon(diamonds, "runDiamondsIcon", "icon-diamond", new Vector2(-30f, 0f), 40f);
+        UiParts.Icon(diamonds, "runDiamondsIcon", ContentNames.IconDiamond, new Vector2(-30f, 0f), 40f);
         screens.highScore2 = UiParts.Label(diamonds, "highScore2", "0", new Vector2(70f, 0f), new Vector2(140f, 56f), fontSize: 44f, TextAlign.Left, Palette.Gold);
         // A replay's card says here when the file claims another result than it plays to.
         UiParts.Label(card, "replayClaimText", "", new Vector2(0f, -105f), new Vector2(400f, 60f), fontSize: 20f, color: Palette.Warning);
@@ -77,7 +78,7 @@ internal static class GameOverScene
         var offer = UiParts.Box(panel, "interstatialButtton", new Vector2(0f, OfferY), RowSize, Palette.Secondary, roundness: 0.5f, active: false);
         var offerButton = offer.AddComponent(new Button());
         // It pays nothing: the caption says so, so that no one takes it for the "+75" video.
-        UiParts.IconPill(offer, "icon-video", "interstatialButttonText", InterstitialCaption, fontSize: 24f, TextAlign.Centre);
+        UiParts.IconPill(offer, ContentNames.IconVideo, "interstatialButttonText", InterstitialCaption, fontSize: 24f, TextAlign.Centre);
         screens.interstatialButtton = offer;
 
         // PLAY AGAIN takes the focus when the card appears; R or a pad's Start press it, Escape or a pad's B
@@ -101,7 +102,7 @@ internal static class GameOverScene
             armingBar = arming,
             armingFill = fill,
             buttons = [again, restart, records, slower, watch, offerButton],
-            fallSound = new AudioClip(GameOverIntro.FallClip),
+            fallSound = new AudioClip(ContentNames.Fall),
         });
         intro.fallVoice = intro.SceneObject.AddComponent(new AudioSource { Channel = AudioChannel.Effects });
         return panel;

@@ -92,6 +92,18 @@ public sealed class World
     /// <summary>The finished runs; a history in memory unless the host gives the file one.</summary>
     public IRunHistory History { get; init; } = new MemoryRunHistory();
 
+    /// <summary>The goals reached and when; in memory unless the host gives the file (goals.json).</summary>
+    public IReachedGoals Goals { get; init; } = new MemoryReachedGoals();
+
+    /// <summary>The days the daily path was played, each day's best and attempts; in memory unless the host gives the file (daily.json).</summary>
+    public IDailyRecord DailyRecord { get; init; } = new MemoryDailyRecord();
+
+    /// <summary>Short messages waiting to be shown over the game, oldest first; they outlive scene loads.</summary>
+    public Queue<string> Toasts { get; } = new();
+
+    /// <summary>The wall clock the game dates things by (the end of a run, the day of the daily path); tests set their own.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     public IRandom Random { get; }
 
     public IAudioDevice Audio { get; }

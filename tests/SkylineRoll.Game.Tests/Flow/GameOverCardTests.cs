@@ -111,7 +111,7 @@ public sealed class GameOverCardTests
         using var game = RollOff(store);
         var voice = game.Find("GameOverIntro").GetComponent<AudioSource>()!;
 
-        Assert.Equal((1, GameOverIntro.FallClip, AudioChannel.Effects, muted), (voice.OneShotCount, voice.LastOneShot?.Name, voice.Channel, voice.Mute));
+        Assert.Equal((1, Content.ContentNames.Fall, AudioChannel.Effects, muted), (voice.OneShotCount, voice.LastOneShot?.Name, voice.Channel, voice.Mute));
         game.Step(2f);
         Assert.Equal(1, voice.OneShotCount);
     }
