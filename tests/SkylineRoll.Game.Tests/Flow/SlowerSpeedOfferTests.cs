@@ -19,6 +19,19 @@ public sealed class SlowerSpeedOfferTests
 
     private static void BackToTitle(HeadlessGame game) => game.Click("restartButton");
 
+    // Three more runs dropped at once, each started by PLAY AGAIN from the card before: none of their cards offers a slower speed.
+    private static void ShortRunsOfferNothing(HeadlessGame game)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            Scene.HoldBallAt(game, 0f);
+            Scene.StepUntil(game, () => game.Find("gameOverPanel").ActiveSelf, 1f, "the run to end");
+            Assert.False(game.Find("slowerSpeedButton").ActiveSelf);
+            Scene.CardIn(game);
+            game.Click("playAgainButton");
+        }
+    }
+
     public static TheoryData<float[], int, bool> Runs => new()
     {
         { [1f, 1f, 1f], 8, true },
@@ -83,14 +96,7 @@ public sealed class SlowerSpeedOfferTests
         game.Click("playAgainButton");
         Assert.Equal(5, BallController.instance!.speed);
         store.SetInt("currentSpeed", 8);
-        for (var i = 0; i < 3; i++)
-        {
-            Scene.HoldBallAt(game, 0f);
-            Scene.StepUntil(game, () => game.Find("gameOverPanel").ActiveSelf, 1f, "the run to end");
-            Assert.False(game.Find("slowerSpeedButton").ActiveSelf);
-            Scene.CardIn(game);
-            game.Click("playAgainButton");
-        }
+        ShortRunsOfferNothing(game);
     }
 
     [Fact]
@@ -107,14 +113,7 @@ public sealed class SlowerSpeedOfferTests
         game.Click("playAgainButton");
 
         Assert.False(game.Options.OfferSlowerSpeed);
-        for (var i = 0; i < 3; i++)
-        {
-            Scene.HoldBallAt(game, 0f);
-            Scene.StepUntil(game, () => game.Find("gameOverPanel").ActiveSelf, 1f, "the run to end");
-            Assert.False(game.Find("slowerSpeedButton").ActiveSelf);
-            Scene.CardIn(game);
-            game.Click("playAgainButton");
-        }
+        ShortRunsOfferNothing(game);
         Assert.Equal(8, store.GetInt("currentSpeed"));
     }
 }
