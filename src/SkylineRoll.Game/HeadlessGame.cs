@@ -18,12 +18,13 @@ public sealed class HeadlessGame : IDisposable
 
     private readonly World world;
 
-    private HeadlessGame(IKeyValueStore store, IRandom random, IRunHistory history, IReachedGoals goals, Log? log = null)
+    private HeadlessGame(IKeyValueStore store, IRandom random, IRunHistory history, IReachedGoals goals, IDailyRecord daily, Log? log = null)
     {
         world = new World(MainScene.Scenes, store, random, new SilentAudioDevice(), log ?? Log.ToStandardError(), isolateExceptions: false)
         {
             History = history,
             Goals = goals,
+            DailyRecord = daily,
         };
     }
 
@@ -34,6 +35,12 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>The goals reached and when: the ones given to <c>Start</c>, or kept in memory. They outlive reloads.</summary>
     public IReachedGoals Goals => world.Goals;
+
+    /// <summary>The days the daily path was played: the record given to <c>Start</c>, or one in memory. It outlives reloads.</summary>
+    public IDailyRecord DailyRecord => world.DailyRecord;
+
+    /// <summary>The UTC date of the daily path the current scene was laid on; null for any other path.</summary>
+    public DateOnly? Daily => world.Daily;
 
     /// <summary>The wall clock the game dates runs and days by; set a clock of the test's own to move the date.</summary>
     public TimeProvider Clock
@@ -79,12 +86,16 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>
     /// Loads the main scene with the draws of <paramref name="random"/> (a scripted source feeds chosen draws), a
-    /// prepared history and the goals already reached, when given.
+    /// prepared history, the goals already reached, the days of the daily path played and a wall clock of the
+    /// caller's, when given.
     /// </summary>
-    public static HeadlessGame Start(IKeyValueStore store, IRandom random, IRunHistory? history = null, IReachedGoals? goals = null)
+    public static HeadlessGame Start(
+        IKeyValueStore store, IRandom random, IRunHistory? history = null, IReachedGoals? goals = null, IDailyRecord? daily = null,
+        TimeProvider? clock = null)
     {
         running?.Dispose();
-        var game = new HeadlessGame(store, random, history ?? new MemoryRunHistory(), goals ?? new MemoryReachedGoals());
+        var game = new HeadlessGame(store, random, history ?? new MemoryRunHistory(), goals ?? new MemoryReachedGoals(), daily ?? new MemoryDailyRecord());
+        game.world.Clock = clock ?? TimeProvider.System;
         running = game;
         game.world.LoadScene(0);
         return game;
@@ -119,6 +130,12 @@ public sealed class HeadlessGame : IDisposable
     public void Frame(float dt = 1f / 60) => world.Frame(dt);
 
     /// <summary>
+    /// Lays the daily path of <paramref name="date"/> now and starts its run within the load, as DAILY does for
+    /// today: the next <see cref="Frame"/> is the run's first.
+    /// </summary>
+    public void PlayDaily(DateOnly date) => world.LoadScene(0, PlayAgain.Handoff, date);
+
+    /// <summary>
     /// Plays <paramref name="replay"/> to its last recorded frame in a game of its own on the calling thread
     /// (any game started on this thread is destroyed first; give it a thread of its own beside a live game) and
     /// says what it reached: the score and diamonds its fall banked, its game time and frames. Stops when the
@@ -128,7 +145,7 @@ public sealed class HeadlessGame : IDisposable
     {
         ArgumentNullException.ThrowIfNull(replay);
         var clock = Stopwatch.StartNew();
-        using var game = new HeadlessGame(new MemoryKeyValueStore(), new SystemRandom(0), new MemoryRunHistory(), new MemoryReachedGoals(), Log.Silent());
+        using var game = new HeadlessGame(new MemoryKeyValueStore(), new SystemRandom(0), new MemoryRunHistory(), new MemoryReachedGoals(), new MemoryDailyRecord(), Log.Silent());
         running?.Dispose();
         running = game;
         game.Watch(replay);

@@ -13,7 +13,7 @@ namespace SkylineRoll.Desktop.Host;
 /// <summary>
 /// Starts the game in its window and runs it until the window closes or the game quits. Start-up:
 /// the save folder (SKYLINE_ROLL_DATA_DIR overrides), its log file, the save file (one running copy
-/// per folder), the player's options (options.json), the run history and the goals reached, the window, the audio device, the world on the main scene. A save folder that cannot
+/// per folder), the player's options (options.json), the run history, the goals reached and the days of the daily path, the window, the audio device, the world on the main scene. A save folder that cannot
 /// be made or written still opens the game, playing from memory with the problem shown in the window.
 /// Every way start-up can fail ends in one clear line on standard error (on Windows also in a message box,
 /// <see cref="StartupFailure"/>) and exit code 1, never a stack trace.
@@ -121,6 +121,7 @@ public static class DesktopHost
                 {
                     History = new RunHistoryFile(store, log),
                     Goals = new GoalsFile(folder, log),
+                    DailyRecord = new DailyFile(folder, log),
                     Options = playerOptions,
                 };
                 world.Playback.Files = new ReplayFiles(folder, log);

@@ -6,7 +6,8 @@ namespace SkylineRoll.Game;
 /// Keeps each finished run in the history. During a run it adds up the run's game time and the tiles the ball
 /// has left behind; late in the frame the run is banked (the game-over panel has just appeared) it adds one entry:
 /// the score, the diamonds the fall check banked, the speed, ball and city played, the length, the tiles and the
-/// largest mystery box caught, and hands it to the goals (<see cref="GoalKeeper.runKept"/>). It only reads the record,
+/// largest mystery box caught and the day of the daily path it was on, and hands it to the daily record
+/// (<see cref="DailyRun.runKept"/>) and the goals (<see cref="GoalKeeper.runKept"/>). It only reads the record,
 /// never writes it. One live object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class RunHistoryKeeper : Behaviour
@@ -71,8 +72,10 @@ public sealed class RunHistoryKeeper : Behaviour
             SavedChoices.City(Store),
             Math.Round(seconds, 1, MidpointRounding.AwayFromZero),
             tiles,
-            Box: box);
+            World.Daily,
+            box);
         History.Add(run);
+        DailyRun.instance!.runKept(run);
         GoalKeeper.instance!.runKept(run);
     }
 

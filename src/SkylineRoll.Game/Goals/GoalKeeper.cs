@@ -3,7 +3,8 @@ using SkylineRoll.Services;
 namespace SkylineRoll.Game;
 
 /// <summary>
-/// Keeps the goals. At scene start it works out the facts from the run history (<see cref="GoalFacts"/>) and marks
+/// Keeps the goals. At scene start it works out the facts from the run history and the days of the daily path
+/// (<see cref="GoalFacts"/>) and marks
 /// every goal they reach that the reached goals (goals.json) lack, with the time of the run that reached it: a lost
 /// file is rebuilt, silently. During a run each frame it weighs the run so far, and a goal reached there is reached
 /// at once and announced by a toast; when the run is kept in the history (<see cref="runKept"/>) the run joins the
@@ -31,7 +32,7 @@ public sealed class GoalKeeper : Behaviour
 
     protected override void Start()
     {
-        facts = GoalFacts.Of(History.Runs, []);
+        facts = GoalFacts.Of(History.Runs, World.DailyRecord.Days.Select(day => day.Date));
         reached = new bool[GoalList.All.Count];
         for (var i = 0; i < reached.Length; i++)
         {

@@ -38,9 +38,10 @@ public static class MainScene
         var records = world.AddRoot(new SceneObject("RecordsPanelScript")).AddComponent(new RecordsPanelScript());
         var keepCopy = world.AddRoot(new SceneObject("KeepCopyEntry")).AddComponent(new KeepCopyEntry());
         var goals = GoalsScene.Script(world);
+        var daily = world.AddRoot(new SceneObject("DailyRun")).AddComponent(new DailyRun());
 
         var canvas = UiParts.Canvas(world);
-        var titleRow = TitleScreenScene.Build(canvas, gameManager, screens, menus, goals);
+        var titleRow = TitleScreenScene.Build(canvas, gameManager, screens, menus, goals, daily);
         HudScene.Build(canvas, gameManager, score, balls);
         menus.CityShop.flags = CityScene.Flags(canvas);
         var playAgain = new PlayAgain();

@@ -6,7 +6,7 @@ namespace SkylineRoll.Game;
 
 /// <summary>
 /// The title screen, top to bottom: the reward button and the wallet on the top bar, the title card
-/// with the best score (which fades out as a run starts), the row of GOALS under it, the tap hint above the ball, the
+/// with the best score (which fades out as a run starts), the row of DAILY and GOALS under it, the tap hint above the ball, the
 /// large start button below it and a row of four round menu buttons at the bottom, each named by a
 /// tooltip while hovered or focused.
 /// </summary>
@@ -24,10 +24,10 @@ internal static class TitleScreenScene
     private const float PillWidth = 180f;
     private const float PillHeight = 64f;
 
-    public static TitleRow Build(SceneObject canvas, GameManager gameManager, UIManager screens, MenuManagers menus, GoalsPanelScript goals)
+    public static TitleRow Build(SceneObject canvas, GameManager gameManager, UIManager screens, MenuManagers menus, GoalsPanelScript goals, DailyRun daily)
     {
         screens.NelvarPanel = TitlePanel(canvas, screens);
-        var titleRow = Row(canvas, goals, out var goalsButton);
+        var titleRow = Row(canvas, goals, daily, out var dailyButton, out var goalsButton);
         screens.tapText = TapHint(canvas);
         screens.startingButton = UiParts.Button(canvas, "startingButton", "PLAY", new Vector2(0f, StartY), new Vector2(320f, 100f),
             Palette.Accent, gameManager.startGame, fontSize: 36f).SceneObject;
@@ -50,7 +50,7 @@ internal static class TitleScreenScene
             Order =
             [
                 play, UiParts.ButtonOf(screens.settingsButton), UiParts.ButtonOf(screens.shoppingButton), UiParts.ButtonOf(screens.creditsButton),
-                UiParts.ButtonOf(screens.muteUnmuteButton), goalsButton, UiParts.ButtonOf(screens.rewardAdButton),
+                UiParts.ButtonOf(screens.muteUnmuteButton), dailyButton, goalsButton, UiParts.ButtonOf(screens.rewardAdButton),
             ],
         });
         return titleRow;
@@ -109,11 +109,14 @@ internal static class TitleScreenScene
     }
 
     // Under the title card: a button with its caption over a line that says where the player stands.
-    private static TitleRow Row(SceneObject canvas, GoalsPanelScript goals, out Button goalsButton)
+    private static TitleRow Row(SceneObject canvas, GoalsPanelScript goals, DailyRun daily, out Button dailyButton, out Button goalsButton)
     {
         var row = UiParts.Panel(canvas, "titleRow", new Vector2(0f, RowY), new Vector2(UiParts.HalfWidth * 2f, RowButtonSize.Y));
-        goalsButton = TwoLineButton(row, "goalsButton", "GOALS", Vector2.Zero, Palette.Raised, goals.GoalsButtonMethod, out var line);
-        return new TitleRow { row = row, goalsLine = line };
+        var x = UiParts.HalfWidth - UiParts.Margin - (RowButtonSize.X / 2f);
+        dailyButton = TwoLineButton(row, "dailyButton", "DAILY", new Vector2(-x, 0f), Palette.Secondary, daily.dailyButtonMethod, out var dailyLine);
+        daily.dailyLine = dailyLine;
+        goalsButton = TwoLineButton(row, "goalsButton", "GOALS", new Vector2(x, 0f), Palette.Raised, goals.GoalsButtonMethod, out var goalsLine);
+        return new TitleRow { row = row, goalsLine = goalsLine };
     }
 
     private static Button TwoLineButton(SceneObject parent, string name, string caption, Vector2 position, Rgba color, Action onClick, out TextLabel line)

@@ -95,6 +95,9 @@ public sealed class World
     /// <summary>The goals reached and when; in memory unless the host gives the file (goals.json).</summary>
     public IReachedGoals Goals { get; init; } = new MemoryReachedGoals();
 
+    /// <summary>The days the daily path was played, each day's best and attempts; in memory unless the host gives the file (daily.json).</summary>
+    public IDailyRecord DailyRecord { get; init; } = new MemoryDailyRecord();
+
     /// <summary>Short messages waiting to be shown over the game, oldest first; they outlive scene loads.</summary>
     public Queue<string> Toasts { get; } = new();
 
