@@ -18,11 +18,13 @@ public sealed class HeadlessGame : IDisposable
 
     private readonly World world;
 
-    private HeadlessGame(IKeyValueStore store, IRandom random, IRunHistory history, Log? log = null)
+    private HeadlessGame(IKeyValueStore store, IRandom random, IRunHistory history, IReachedGoals goals, IDailyRecord daily, Log? log = null)
     {
         world = new World(MainScene.Scenes, store, random, new SilentAudioDevice(), log ?? Log.ToStandardError(), isolateExceptions: false)
         {
             History = history,
+            Goals = goals,
+            DailyRecord = daily,
         };
     }
 
@@ -30,6 +32,22 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>The finished runs: the history given to <c>Start</c>, or one in memory. It outlives reloads.</summary>
     public IRunHistory History => world.History;
+
+    /// <summary>The goals reached and when: the ones given to <c>Start</c>, or kept in memory. They outlive reloads.</summary>
+    public IReachedGoals Goals => world.Goals;
+
+    /// <summary>The days the daily path was played: the record given to <c>Start</c>, or one in memory. It outlives reloads.</summary>
+    public IDailyRecord DailyRecord => world.DailyRecord;
+
+    /// <summary>The UTC date of the daily path the current scene was laid on; null for any other path.</summary>
+    public DateOnly? Daily => world.Daily;
+
+    /// <summary>The wall clock the game dates runs and days by; set a clock of the test's own to move the date.</summary>
+    public TimeProvider Clock
+    {
+        get => world.Clock;
+        set => world.Clock = value;
+    }
 
     /// <summary>The player's options, as the options page changes them (the window reads and saves them as options.json).</summary>
     public GameOptions Options
@@ -66,11 +84,18 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Loads the main scene with a prepared history of finished runs.</summary>
     public static HeadlessGame Start(IKeyValueStore store, IRunHistory history, int? seed = null) => Start(store, new SystemRandom(seed), history);
 
-    /// <summary>Loads the main scene with the draws of <paramref name="random"/> (a scripted source feeds chosen draws).</summary>
-    public static HeadlessGame Start(IKeyValueStore store, IRandom random, IRunHistory? history = null)
+    /// <summary>
+    /// Loads the main scene with the draws of <paramref name="random"/> (a scripted source feeds chosen draws), a
+    /// prepared history, the goals already reached, the days of the daily path played and a wall clock of the
+    /// caller's, when given.
+    /// </summary>
+    public static HeadlessGame Start(
+        IKeyValueStore store, IRandom random, IRunHistory? history = null, IReachedGoals? goals = null, IDailyRecord? daily = null,
+        TimeProvider? clock = null)
     {
         running?.Dispose();
-        var game = new HeadlessGame(store, random, history ?? new MemoryRunHistory());
+        var game = new HeadlessGame(store, random, history ?? new MemoryRunHistory(), goals ?? new MemoryReachedGoals(), daily ?? new MemoryDailyRecord());
+        game.world.Clock = clock ?? TimeProvider.System;
         running = game;
         game.world.LoadScene(0);
         return game;
@@ -105,6 +130,12 @@ public sealed class HeadlessGame : IDisposable
     public void Frame(float dt = 1f / 60) => world.Frame(dt);
 
     /// <summary>
+    /// Lays the daily path of <paramref name="date"/> now and starts its run within the load, as DAILY does for
+    /// today: the next <see cref="Frame"/> is the run's first.
+    /// </summary>
+    public void PlayDaily(DateOnly date) => world.LoadScene(0, PlayAgain.Handoff, date);
+
+    /// <summary>
     /// Plays <paramref name="replay"/> to its last recorded frame in a game of its own on the calling thread
     /// (any game started on this thread is destroyed first; give it a thread of its own beside a live game) and
     /// says what it reached: the score and diamonds its fall banked, its game time and frames, the draws its run
@@ -115,7 +146,7 @@ public sealed class HeadlessGame : IDisposable
     {
         ArgumentNullException.ThrowIfNull(replay);
         var clock = Stopwatch.StartNew();
-        using var game = new HeadlessGame(new MemoryKeyValueStore(), new SystemRandom(0), new MemoryRunHistory(), Log.Silent());
+        using var game = new HeadlessGame(new MemoryKeyValueStore(), new SystemRandom(0), new MemoryRunHistory(), new MemoryReachedGoals(), new MemoryDailyRecord(), Log.Silent());
         running?.Dispose();
         running = game;
         game.Watch(replay);
@@ -209,6 +240,11 @@ public sealed class HeadlessGame : IDisposable
         if (!button.Interactable)
         {
             throw new InvalidOperationException($"'{objectName}' is not interactable.");
+        }
+        if (!button.IsReady(world.Time))
+        {
+            throw new InvalidOperationException(
+                $"'{objectName}' takes no press yet: it is held back until game time {button.ReadyAt:0.000} (now {world.Time:0.000}).");
         }
         var rect = obj.GetComponent<UIRect>()
             ?? throw new InvalidOperationException($"'{objectName}' has no rect to press.");

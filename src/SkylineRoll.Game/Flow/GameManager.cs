@@ -76,6 +76,9 @@ public sealed class GameManager : Behaviour
             case KeepCopyEntry.NamingScreen:
                 KeepCopyEntry.instance!.cancelButtonMethod();
                 break;
+            case GoalsPanelScript.GoalsScreen:
+                GoalsPanelScript.instance!.returnButtonMethod();
+                break;
         }
     }
 

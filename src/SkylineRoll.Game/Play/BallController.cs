@@ -141,7 +141,9 @@ public sealed class BallController : Behaviour
         }
         else if (o.Tag == "questionBox")
         {
-            CountPickup(Random.Range(5, 16));
+            var box = Random.Range(5, 16);
+            CountPickup(box);
+            RunHistoryKeeper.instance!.boxCaught(box);
             o.SetActive(false);
         }
     }
