@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Unicode;
+using SkylineRoll.Content.Cities;
 using SkylineRoll.Game;
 
 namespace SkylineRoll.Server.Web;
@@ -23,7 +24,7 @@ public static class Html
 
     public static string Ball(int slot) => slot is >= 1 and <= BallTable.Count ? Title(BallTable.Names[slot - 1]) : "?";
 
-    public static string City(int slot) => slot is >= 1 and <= CityTable.Count ? CityTable.Names[slot - 1] : "?";
+    public static string City(int slot) => slot is >= 1 and <= CityCatalog.Count ? CityCatalog.Name(slot) : "?";
 
     public static string Page(string title, string body)
     {
