@@ -15,7 +15,7 @@ internal static class TitleScreenScene
     private const float TitleY = 250f;
     private const float RowY = 80f;
     private static readonly Vector2 RowButtonSize = new(236f, 88f);
-    private const float TitleFade = 0.3f;
+    public const float TitleFade = 0.3f;
     private const float TapHintY = -60f;
     private const float StartY = -300f;
     private const float MenuRowY = -410f;
