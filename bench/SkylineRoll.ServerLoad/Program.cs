@@ -25,10 +25,13 @@ Console.WriteLine($"Server: {options.Workers} workers checking runs. Steady load
     $"{options.ReadsPerSecond} board reads a second. Run lengths (autopilot seconds): {string.Join(", ", options.Lengths)}.");
 
 var steadyCount = (int)Math.Ceiling(options.Rate * options.Seconds);
-var capacityCount = options.CapacityRuns * options.Lengths.Count;
+const int WarmUp = 30;
+var capacityCount = (options.CapacityRuns + WarmUp) * options.Lengths.Count;
 var recording = Stopwatch.StartNew();
 var library = RunLibrary.Record(capacityCount + steadyCount, options.Lengths, firstSeed: 1000, threads: Math.Max(1, Environment.ProcessorCount - 1));
 Console.WriteLine($"Recorded {library.Count} distinct runs in {recording.Elapsed.TotalSeconds:0.0} s.");
+Console.WriteLine();
+AloneOnOneThread.Measure(library, options.Lengths);
 
 await using var server = await ServerUnderTest.StartAsync(options);
 using var client = new LeaderboardClient(server.Address);
@@ -39,10 +42,11 @@ var failed = false;
 
 // 1. What the server can check: each length's runs sent at once, their tokens aged as long as the runs last.
 Console.WriteLine();
-Console.WriteLine("Runs checked as fast as the server takes them (each its own player; 4 sent at once a worker):");
-for (var g = 0; g < options.Lengths.Count; g++)
+Console.WriteLine("Runs checked as fast as the server takes them (each its own player; 4 sent at once a worker; a first round of each length unmeasured, to warm the server up):");
+for (var g = -options.Lengths.Count; g < options.Lengths.Count; g++)
 {
-    var group = library.Take(capacityCount).Where((_, i) => i % options.Lengths.Count == g).ToList();
+    var group = library.Take(capacityCount).Where((_, i) => i % options.Lengths.Count == (g + options.Lengths.Count) % options.Lengths.Count)
+        .Where((_, i) => g < 0 ? i < WarmUp : i >= WarmUp).ToList();
     var players = new List<LeaderboardClient.Player>();
     var tokens = new List<string>();
     foreach (var _ in group)
@@ -69,6 +73,10 @@ for (var g = 0; g < options.Lengths.Count; g++)
     }));
     var wall = watch.Elapsed.TotalSeconds;
     var cpu = server.CpuSeconds() - before;
+    if (g < 0)
+    {
+        continue;
+    }
     var gameSeconds = group.Average(r => r.Replay.GameSeconds);
     var perSecond = group.Count / wall;
     Console.WriteLine($"  {group[0].Length,4:0} s autopilot ({gameSeconds,5:0.0} s of game time on average): {perSecond,7:0.0} runs/s, " +
