@@ -7,7 +7,7 @@ namespace SkylineRoll.Game;
 /// back button return to the settings, code 1). Its buttons change the player's options (<see cref="GameOptions"/>),
 /// which the host applies and saves at once: the music and effects volumes in steps of 10, the turn keys ("Press a
 /// key": the next key stroke becomes the only turn key, or one more; Escape cancels), any key turning, the pickups'
-/// shapes, reduced motion, the frames-per-second counter and the frame limit. Every label shows the options as they
+/// shapes, reduced motion, the frames-per-second counter, the frame limit and the ghosts. Every label shows the options as they
 /// are now, rewritten only when they change. One live object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class OptionsPanelScript : Behaviour
@@ -24,6 +24,7 @@ public sealed class OptionsPanelScript : Behaviour
     public TextLabel reducedMotionText = null!;
     public TextLabel showFpsText = null!;
     public TextLabel frameLimitText = null!;
+    public TextLabel ghostsText = null!;
     private int shownRevision = -1;
 
     protected override void Awake()
@@ -77,6 +78,8 @@ public sealed class OptionsPanelScript : Behaviour
 
     public void toggleShowFps() => Options.ShowFps = !Options.ShowFps;
 
+    public void toggleGhosts() => Options.Ghosts = !Options.Ghosts;
+
     public void nextFrameLimit() => Options.FrameLimit = Options.FrameLimit switch
     {
         FrameLimit.Display => FrameLimit.Thirty,
@@ -97,6 +100,7 @@ public sealed class OptionsPanelScript : Behaviour
         OnOff(pickupShapesText, Options.PickupShapes);
         OnOff(reducedMotionText, Options.ReducedMotion);
         OnOff(showFpsText, Options.ShowFps);
+        OnOff(ghostsText, Options.Ghosts);
         frameLimitText.Text = Options.FrameLimit switch
         {
             FrameLimit.Thirty => "30",

@@ -25,6 +25,7 @@ public static class MainScene
         FlowScene.SavedProgress(world);
         PathScene.Build(world, templates);
         var balls = BallScene.Build(world, templates);
+        BallScene.Ghost(world);
         var gameManager = FlowScene.GameManager(world, balls);
         var screens = FlowScene.Screens(world);
         var score = FlowScene.Score(world);

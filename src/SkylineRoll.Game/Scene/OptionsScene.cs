@@ -7,7 +7,7 @@ namespace SkylineRoll.Game;
 /// The options page, closed at x 600 over the settings page, and the OPTIONS button at the foot of the settings
 /// page that opens it. One column of rows, each a caption at the left and its control at the right: the two
 /// volumes with a minus and a plus around the percentage, the turn keys with the keys bound and, below them, SET KEY
-/// and ADD KEY, then the on/off switches and the frame limit; a line at the foot says what always turns.
+/// and ADD KEY, then the on/off switches, the frame limit and the ghosts; a line at the foot says what always turns.
 /// </summary>
 internal static class OptionsScene
 {
@@ -56,8 +56,9 @@ internal static class OptionsScene
         script.reducedMotionText = Switch(page, 6, "Reduced motion", "optionsMotionButton", script.toggleReducedMotion);
         script.showFpsText = Switch(page, 7, "Show FPS", "optionsFpsButton", script.toggleShowFps);
         script.frameLimitText = Switch(page, 8, "Frame limit", "optionsFrameLimitButton", script.nextFrameLimit);
+        script.ghostsText = Switch(page, 9, "Ghosts", "optionsGhostsButton", script.toggleGhosts);
 
-        UiParts.Label(page, "optionsTurnNote", "A click, a tap and a pad's A always turn.", new Vector2(0f, RowY(9) + 6f),
+        UiParts.Label(page, "optionsTurnNote", "A click, a tap and a pad's A always turn.", new Vector2(0f, RowY(10) + 6f),
             new Vector2(RowWidth, 32f), fontSize: 20f, TextAlign.Centre, Palette.Muted);
         return script;
     }

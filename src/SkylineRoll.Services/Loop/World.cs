@@ -49,6 +49,7 @@ public sealed class World
     private int? requestedScene;
     private string? requestedHandoff;
     private DateOnly? requestedDaily;
+    private ulong? requestedSeed;
     private string? handoff;
     private Camera? mainCamera;
     private double heldSeconds;
@@ -97,6 +98,9 @@ public sealed class World
 
     /// <summary>The days the daily path was played, each day's best and attempts; in memory unless the host gives the file (daily.json).</summary>
     public IDailyRecord DailyRecord { get; init; } = new MemoryDailyRecord();
+
+    /// <summary>The ghost rolled beside the ball and its track, across scene loads.</summary>
+    public GhostPlan Ghost { get; } = new();
 
     /// <summary>Short messages waiting to be shown over the game, oldest first; they outlive scene loads.</summary>
     public Queue<string> Toasts { get; } = new();
@@ -179,9 +183,10 @@ public sealed class World
 
     /// <summary>
     /// Destroys the current scene and loads scene <paramref name="index"/> now, handing it
-    /// <paramref name="handoff"/> when given, laid on the path of <paramref name="daily"/> when given.
+    /// <paramref name="handoff"/> when given, laid on the path of <paramref name="daily"/> when given, else from
+    /// <paramref name="seed"/> when given (the path of a recorded run, raced again).
     /// </summary>
-    public void LoadScene(int index, string? handoff = null, DateOnly? daily = null)
+    public void LoadScene(int index, string? handoff = null, DateOnly? daily = null, ulong? seed = null)
     {
         if (index < 0 || index >= scenes.Count)
         {
@@ -189,7 +194,7 @@ public sealed class World
         }
         Unload();
         current = this;
-        this.handoff = Playback.OnSceneLoad(handoff, daily);
+        this.handoff = Playback.OnSceneLoad(handoff, daily, seed);
         SceneIndex = index;
         building = true;
         try
@@ -251,6 +256,7 @@ public sealed class World
         requestedScene = null;
         requestedHandoff = null;
         requestedDaily = null;
+        requestedSeed = null;
         handoff = null;
         Time = 0;
         heldSeconds = 0;
@@ -267,13 +273,14 @@ public sealed class World
 
     /// <summary>
     /// Loads scene <paramref name="index"/> at the end of the frame, handing it <paramref name="handoff"/> when given,
-    /// laid on the path of <paramref name="daily"/> when given.
+    /// laid on the path of <paramref name="daily"/> when given, else from <paramref name="seed"/> when given.
     /// </summary>
-    public void RequestSceneLoad(int index, string? handoff = null, DateOnly? daily = null)
+    public void RequestSceneLoad(int index, string? handoff = null, DateOnly? daily = null, ulong? seed = null)
     {
         requestedScene = index;
         requestedHandoff = handoff;
         requestedDaily = daily;
+        requestedSeed = seed;
     }
 
     /// <summary>
@@ -468,10 +475,12 @@ public sealed class World
         {
             var handing = requestedHandoff;
             var daily = requestedDaily;
+            var seed = requestedSeed;
             requestedScene = null;
             requestedHandoff = null;
             requestedDaily = null;
-            LoadScene(next, handing, daily);
+            requestedSeed = null;
+            LoadScene(next, handing, daily, seed);
         }
     }
 
