@@ -14,7 +14,7 @@ public sealed class HostOptions
     public const string Usage =
         "Options: [--size WxH] [--msaa | --no-msaa] [--seed N] [--frames N] [--fixed-dt [seconds]] [--click [frame:]objectName]... " +
         "[--autopilot [untilFrame]] [--tap-every N] [--back frame]... [--key frame:key]... [--screenshot frame:path]... [--report path] " +
-        "[--ad-seconds S] [--ad-fail] [--replay FILE]";
+        "[--ad-seconds S] [--ad-fail] [--replay FILE] [--race FILE]";
 
     public int Width { get; init; } = 540;
 
@@ -59,6 +59,9 @@ public sealed class HostOptions
     /// <summary>A replay file to open the window on (checked before the window opens).</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>A replay file to race: the window opens on a run on its path with it as the ghost (checked before the window opens).</summary>
+    public string? RacePath { get; init; }
+
     /// <summary>How adverts play: <c>--ad-seconds S</c> shortens the countdowns, <c>--ad-fail</c> makes every load fail.</summary>
     public AdvertOptions Adverts { get; init; } = new();
 
@@ -87,6 +90,7 @@ public sealed class HostOptions
         string? report = null;
         var adverts = new AdvertOptions();
         string? replay = null;
+        string? race = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -158,11 +162,19 @@ public sealed class HostOptions
                 case "--replay":
                     replay = FullPath(arg, Value(args, ref i, arg));
                     break;
+                case "--race":
+                    race = FullPath(arg, Value(args, ref i, arg));
+                    break;
                 case "--listen" or "--art-sheet" or "--backdrop" or "--panorama" or "--flag" or "--icon" or "--tune" or "--chime":
                     throw new ArgumentException($"{arg} is a tool of its own: give it first, with its values only. {ArtTools.Usage} | {ListenTool.Usage}");
                 default:
                     throw new ArgumentException($"Unknown option '{arg}'. {Usage}. {ArtTools.Usage} | {ListenTool.Usage}");
             }
+        }
+
+        if (replay is not null && race is not null)
+        {
+            throw new ArgumentException("--replay and --race cannot be given together: watch a run, or race it.");
         }
 
         // One picture a frame: a second shot of the same frame would be dropped.
@@ -199,6 +211,7 @@ public sealed class HostOptions
             ReportPath = report,
             Adverts = adverts,
             ReplayPath = replay,
+            RacePath = race,
         };
     }
 

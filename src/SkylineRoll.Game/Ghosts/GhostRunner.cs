@@ -10,13 +10,18 @@ namespace SkylineRoll.Game;
 /// (<see cref="HeadlessGame.TrackOf"/>, kept across reloads by <see cref="World.Ghost"/>); from the frame the live run
 /// starts, each frame puts the ghost where the recorded ball was after as much game time, until the recorded run is
 /// over (it fell where it fell). The ghost has no collider, body, sound or draw of the random source: the live run
-/// plays exactly as it would without it. Nothing shows while a replay is watched.
+/// plays exactly as it would without it. Nothing shows while a replay is watched. Under the run's score a small
+/// badge says what the run is: "DAILY" and the day on the daily path, "RACE" in a race.
 /// </summary>
 public sealed class GhostRunner : Behaviour
 {
     public const string SpeedRefusal = "No ghost: its run was played at speed {0} and you play at speed {1}";
 
+    public const string RaceBadge = "RACE";
+
     public SceneObject ghostBall = null!;
+    public SceneObject badge = null!;
+    public TextLabel badgeText = null!;
     public MeshRenderer ghostRenderer = null!;
     public Material[] ghostMaterials = [];
     public float[] ghostScales = [];
@@ -27,11 +32,17 @@ public sealed class GhostRunner : Behaviour
     protected override void Start()
     {
         ghostBall.SetActive(false);
+        badge.SetActive(false);
         if (World.Playback.Watching)
         {
             return;
         }
         var race = World.Ghost.TakeRace();
+        if (race is not null || World.Daily is not null)
+        {
+            badgeText.Text = race is not null ? RaceBadge : DailyBadge(World.Daily!.Value);
+            badge.SetActive(true);
+        }
         var source = race ?? (World.Daily is { } day ? DailyRun.instance!.dailyBest(day) : null);
         if (source is null || !Options.Ghosts)
         {
@@ -78,6 +89,9 @@ public sealed class GhostRunner : Behaviour
             ghostBall.SetActive(shown);
         }
     }
+
+    /// <summary>"DAILY · 10 MAY".</summary>
+    public static string DailyBadge(DateOnly day) => "DAILY · " + day.ToString("d MMM", System.Globalization.CultureInfo.InvariantCulture).ToUpperInvariant();
 
     /// <summary>Why a run cannot be a ghost at the player's speed level; null when it can.</summary>
     public static string? Refusal(Replay replay, int speedLevel)

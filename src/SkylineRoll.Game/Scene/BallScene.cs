@@ -34,10 +34,10 @@ internal static class BallScene
     /// The ghost: a sphere and its runner, nothing else (no collider, body or sound), hidden until it rolls; it takes the
     /// look of the ball its run was played with, pale and translucent.
     /// </summary>
-    public static void Ghost(World world)
+    public static GhostRunner Ghost(World world)
     {
         var ghost = world.AddRoot(SceneParts.Object("ghostBall", Vector3.Zero).WithMesh(Meshes.Sphere, Looks[0].Material, Looks[0].Rgb));
-        world.AddRoot(new SceneObject("GhostRunner")).AddComponent(new GhostRunner
+        return world.AddRoot(new SceneObject("GhostRunner")).AddComponent(new GhostRunner
         {
             ghostBall = ghost,
             ghostRenderer = ghost.GetComponent<MeshRenderer>()!,
@@ -46,11 +46,12 @@ internal static class BallScene
         });
     }
 
-    // Half way to a pale blue, and see-through.
+    // Most of the way to a pale sky blue, and see-through.
     private static Rgba Pale(uint rgb)
     {
         var colour = Rgba.Hex(rgb);
-        return new Rgba((byte)((colour.R + 170) / 2), (byte)((colour.G + 215) / 2), (byte)((colour.B + 255) / 2), 110);
+        static byte Towards(byte from, int to) => (byte)((from + (2 * to)) / 3);
+        return new Rgba(Towards(colour.R, 120), Towards(colour.G, 205), Towards(colour.B, 255), 140);
     }
 
     private static SceneObject Ball(string name, string material, uint rgb, float radius, PickupTemplates templates)

@@ -159,6 +159,7 @@ public sealed class GhostTests
         Assert.True(GameManager.instance!.gameStartedForGamemanager, "the race is under way");
         Assert.Equal(recorded.SceneSeed, ((ISceneRandom)game.World.Random).SceneSeed);
         Assert.Equal(Day, game.Daily); // a race of today's path is a run of today's path
+        Assert.Equal(GhostRunner.RaceBadge, Scene.Text(game, "runBadgeText"));
         Assert.True(game.WaitForGhost(Patience));
     }
 }
