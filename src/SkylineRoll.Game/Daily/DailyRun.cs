@@ -10,9 +10,8 @@ namespace SkylineRoll.Game;
 /// again each second, and DAILY always lays the path of the day it is pressed on. A daily run is kept as any run (its
 /// diamonds banked, a run in the history marked with its day); when it is (<see cref="runKept"/>) its day's best and
 /// attempts go into the daily record (daily.json). At scene start the days the history holds and the record lacks
-/// are put back. The replay of the day's best run is kept (in memory and as replays/daily.replay) for the ghost of the
-/// day's next runs (<see cref="dailyBest"/>); a later run of equal score leaves the earlier one. One live object,
-/// reached through <see cref="instance"/>.
+/// are put back. The replay of the day's best run, kept by the replay recorder (in memory and as replays/daily.replay),
+/// is the ghost of the day's next runs (<see cref="dailyBest"/>). One live object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class DailyRun : Behaviour
 {
@@ -23,7 +22,6 @@ public sealed class DailyRun : Behaviour
     public DailyDays days = DailyDays.Of([], []);
     public DateOnly shownDay;
     public float sinceClockCheck;
-    public Replay? seenRecorded;
 
     protected override void Awake()
     {
@@ -42,12 +40,10 @@ public sealed class DailyRun : Behaviour
             World.DailyRecord.Put(days.FilledIn);
         }
         Show(Today());
-        KeepDailyBest();
     }
 
     protected override void Update()
     {
-        KeepDailyBest();
         sinceClockCheck += DeltaTime;
         if (sinceClockCheck < ClockCheckSeconds)
         {
@@ -77,15 +73,7 @@ public sealed class DailyRun : Behaviour
     }
 
     /// <summary>The best run of <paramref name="day"/> on the daily path kept so far, or null.</summary>
-    public Replay? dailyBest(DateOnly day)
-    {
-        var playback = World.Playback;
-        if (playback.DailyBest is not { } best || best.Daily != day)
-        {
-            playback.DailyBest = playback.Files?.OpenDaily();
-        }
-        return playback.DailyBest is { } kept && kept.Daily == day ? kept : null;
-    }
+    public Replay? dailyBest(DateOnly day) => World.Playback.DailyBestOn(day);
 
     /// <summary>Today's best and the streak, as the title's line says them.</summary>
     public static string Line(DailyDay? today, int streak)
@@ -99,30 +87,6 @@ public sealed class DailyRun : Behaviour
     }
 
     private DateOnly Today() => DailyPath.DateOf(UtcNow);
-
-    // The replay recorder keeps a run's replay a moment after it is banked (or as the scene goes): when that run is its
-    // day's best, it is the day's ghost from then on.
-    private void KeepDailyBest()
-    {
-        var playback = World.Playback;
-        var last = playback.LastRecorded;
-        if (ReferenceEquals(last, seenRecorded))
-        {
-            return;
-        }
-        seenRecorded = last;
-        if (last?.Daily is not { } date || days.On(date) is not { } day || last.Score < day.Best)
-        {
-            return;
-        }
-        var kept = dailyBest(date);
-        if (kept is not null && kept.Score >= last.Score)
-        {
-            return;
-        }
-        playback.DailyBest = last;
-        playback.Files?.KeepDaily(last);
-    }
 
     private void Show(DateOnly today)
     {

@@ -121,18 +121,22 @@ public sealed class ReplayFiles(string dataFolder, Log log)
         return stem;
     }
 
-    /// <summary>Writes the run just banked as the last replay and, when it set the best score, as the best one too.</summary>
-    public void Record(Replay replay, bool newBest)
+    /// <summary>
+    /// Writes the run just banked as the last replay and, when it set the best score, as the best one too; when it is
+    /// the best of its day on the daily path so far, as the day's best in place of the one kept before.
+    /// </summary>
+    public void Record(Replay replay, bool newBest, bool newDailyBest = false)
     {
         var bytes = ReplayFormat.Write(replay);
         if (Write(LastPath, bytes) && newBest)
         {
             Write(BestPath, bytes);
         }
+        if (newDailyBest)
+        {
+            Write(DailyPath, bytes);
+        }
     }
-
-    /// <summary>Keeps the best run of a day on the daily path, in place of the one kept before.</summary>
-    public void KeepDaily(Replay replay) => Write(DailyPath, ReplayFormat.Write(replay));
 
     /// <summary>The day's best run kept, or null when there is none or it cannot be played (logged).</summary>
     public Replay? OpenDaily()

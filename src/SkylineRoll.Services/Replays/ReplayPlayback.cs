@@ -52,6 +52,32 @@ public sealed class ReplayPlayback
     /// <summary>The best run of the last day the daily path was played (in this process, or read from its file); the day's ghost.</summary>
     public Replay? DailyBest { get; set; }
 
+    /// <summary>The best run of <paramref name="day"/> on the daily path kept so far (in memory, else in its file), or null.</summary>
+    public Replay? DailyBestOn(DateOnly day)
+    {
+        if (DailyBest is not { } best || best.Daily != day)
+        {
+            DailyBest = Files?.OpenDaily();
+        }
+        return DailyBest is { } kept && kept.Daily == day ? kept : null;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="replay"/>, a run just ended, is the best of its day on the daily path so far, and if so
+    /// keeps it in memory as <see cref="DailyBest"/> (the caller writes its file with the run's others). A later run of
+    /// equal score leaves the earlier one.
+    /// </summary>
+    public bool TakeDailyBest(Replay replay)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        if (replay.Daily is not { } day || DailyBestOn(day) is { } kept && kept.Score >= replay.Score)
+        {
+            return false;
+        }
+        DailyBest = replay;
+        return true;
+    }
+
     /// <summary>The data folder's replays; null where nothing is written (headless, unless a test gives one).</summary>
     public ReplayFiles? Files { get; set; }
 

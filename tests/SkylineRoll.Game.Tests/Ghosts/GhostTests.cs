@@ -113,32 +113,52 @@ public sealed class GhostTests
     }
 
     [Fact]
-    public void The_days_best_run_is_the_ghost_of_its_next_runs_and_a_ghost_from_another_speed_is_refused_with_the_reason()
+    public void The_days_best_run_is_the_ghost_of_its_next_runs_also_after_a_restart_and_a_ghost_from_another_speed_is_refused_with_the_reason()
     {
-        var store = new MemoryKeyValueStore();
-        var daily = new MemoryDailyRecord();
-        using var game = Start(5, store, daily);
-        var (best, _) = RecordDailyRun(game, steered: 4f);
+        var folder = Directory.CreateTempSubdirectory("skyline-ghosts-").FullName;
+        try
+        {
+            var store = new MemoryKeyValueStore();
+            var daily = new MemoryDailyRecord();
+            Replay best;
+            using (var game = Start(5, store, daily))
+            {
+                game.Replays.Files = new ReplayFiles(folder, Log.Silent());
+                best = RecordDailyRun(game, steered: 4f).Replay;
 
-        // A worse run does not replace the day's best.
-        game.Step(1f);
-        game.Click("playAgainButton");
-        Assert.True(game.WaitForGhost(Patience), "the second run of the day races the first");
-        game.Step(0.5f);
-        Assert.True(game.Find("ghostBall").ActiveSelf);
-        Scene.HoldBallAt(game, 0f);
-        game.Step(1.5f);
-        Assert.Same(best, game.Replays.DailyBest);
-        Assert.Equal(best.Score, daily.Days[0].Best);
+                // A worse run does not replace the day's best.
+                game.Step(1f);
+                game.Click("playAgainButton");
+                Assert.True(game.WaitForGhost(Patience), "the second run of the day races the first");
+                game.Step(0.5f);
+                Assert.True(game.Find("ghostBall").ActiveSelf);
+                Scene.HoldBallAt(game, 0f);
+                game.Step(1.5f);
+                Assert.Same(best, game.Replays.DailyBest);
+                Assert.Equal(best.Score, daily.Days[0].Best);
+            }
 
-        // At another speed the day's best is no ghost, and a note says why.
-        store.SetInt("currentSpeed", 11);
-        game.PlayDaily(Day);
-        Assert.False(game.WaitForGhost(TimeSpan.Zero));
-        game.Step(2f);
-        Assert.False(game.Find("ghostBall").ActiveSelf);
-        Assert.Contains(game.World.Toasts, note => note.Contains("speed 8") && note.Contains("speed 11"));
-        Assert.Equal("This run was played at speed 8 and yours is 11: choose speed 8 in the settings to race it.", game.Race(best));
+            // The next start finds the day's best in its file, not the worse run banked last.
+            using var again = Start(6, store, daily);
+            again.Replays.Files = new ReplayFiles(folder, Log.Silent());
+            again.PlayDaily(Day);
+            Assert.True(again.WaitForGhost(Patience), "after a restart the day's best run is the ghost");
+            Assert.Equal(ReplayFormat.Write(best), ReplayFormat.Write(again.Replays.DailyBest!));
+
+            // At another speed the day's best is no ghost, and a note without a goal's check says why.
+            store.SetInt("currentSpeed", 11);
+            again.PlayDaily(Day);
+            Assert.False(again.WaitForGhost(TimeSpan.Zero));
+            again.Step(2f);
+            Assert.False(again.Find("ghostBall").ActiveSelf);
+            Assert.Equal("No ghost: its run was played at speed 8 and you play at speed 11", Scene.Text(again, "goalToastText"));
+            Assert.True(again.Find("goalToast").ActiveInHierarchy && !again.Find("goalToastIcon").ActiveSelf);
+            Assert.Equal("This run was played at speed 8 and yours is 11: choose speed 8 in the settings to race it.", again.Race(best));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]
