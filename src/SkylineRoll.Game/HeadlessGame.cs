@@ -102,10 +102,10 @@ public sealed class HeadlessGame : IDisposable
         return game;
     }
 
-    /// <summary>Destroys the scene (destroy hooks run).</summary>
+    /// <summary>Destroys the scene (destroy hooks run); this thread then runs no game.</summary>
     public void Dispose()
     {
-        world.Unload();
+        world.Close();
         if (running == this)
         {
             running = null;

@@ -165,7 +165,7 @@ public sealed class World
     /// <summary>The top-level objects in scene order (clones at the end, in the order they were made).</summary>
     public IReadOnlyList<SceneObject> Roots => roots;
 
-    /// <summary>The world whose game code runs on this thread: the one last loaded, stepped or unloaded here; null where none was.</summary>
+    /// <summary>The world whose game code runs on this thread: the one last loaded, stepped or unloaded here; null where none was or it was closed.</summary>
     public static World? Current => current;
 
     /// <summary>The first active camera tagged "MainCamera".</summary>
@@ -225,6 +225,19 @@ public sealed class World
         RunPendingStarts();
         Focus.Invalidate();
         Focus.Refresh();
+    }
+
+    /// <summary>
+    /// Destroys the scene (<see cref="Unload"/>) and leaves this thread: <see cref="Current"/> is null here afterwards when
+    /// it was this world, so that a pooled worker that ran a game keeps neither the world nor its managers alive.
+    /// </summary>
+    public void Close()
+    {
+        Unload();
+        if (current == this)
+        {
+            current = null;
+        }
     }
 
     /// <summary>Destroys every object of the scene; destroy hooks run for behaviours that woke.</summary>

@@ -44,10 +44,16 @@ public sealed class GhostTests
 
         // On a thread of its own, while this thread's game is still loaded.
         GhostTrack? worked = null;
-        var worker = new Thread(() => worked = HeadlessGame.TrackOf(replay));
+        World? leftBehind = null;
+        var worker = new Thread(() =>
+        {
+            worked = HeadlessGame.TrackOf(replay);
+            leftBehind = World.Current;
+        });
         worker.Start();
         worker.Join();
         var track = worked!;
+        Assert.True(leftBehind is null, "a worker that worked out a track keeps no game alive (it may be a pooled thread)");
 
         Assert.Equal(replay.Steps.Count, track.Count);
         var time = 0.0;
