@@ -21,8 +21,10 @@ namespace SkylineRoll.Services;
 /// <param name="subject">How the log names the file: "The window settings file".</param>
 /// <param name="contents">What it holds, in the plural: "window settings".</param>
 /// <param name="withoutIt">What the game does without it: "the window opens at its default size".</param>
+/// <param name="mode">On Unix, the mode of the file and of any copy of it kept aside (<see cref="AtomicFile.OwnerOnly"/>
+/// for a file that holds a secret); null for the system's default.</param>
 public sealed class JsonSettingsFile(string folder, string fileName, string subject, string contents, string withoutIt, Log log,
-    int maxBytes = JsonSettingsFile.DefaultMaxBytes)
+    int maxBytes = JsonSettingsFile.DefaultMaxBytes, UnixFileMode? mode = null)
 {
     /// <summary>Such a file is some hundred bytes; anything this large is not one the game wrote.</summary>
     public const int DefaultMaxBytes = 64 * 1024;
@@ -73,7 +75,7 @@ public sealed class JsonSettingsFile(string folder, string fileName, string subj
         var dropped = json.Problem is { } noObject ? $"everything ({noObject})" : DroppedEntries.Describe(json.Losses, refused);
         var rest = kept.Count > 0 ? $"kept: {string.Join(", ", kept)}" : $"nothing is kept, and {withoutIt}";
         // The bytes as they were read, so the copy is exactly what the salvage saw.
-        DataFiles.TryKeepCopy(Path, bytes, out var copy, out var problem);
+        DataFiles.TryKeepCopy(Path, bytes, out var copy, out var problem, mode);
         log.Warning(AsideNotice.Damaged(subject, Path, dropped, rest, copy, problem));
     }
 
@@ -90,7 +92,7 @@ public sealed class JsonSettingsFile(string folder, string fileName, string subj
             {
                 write(json);
             }
-            AtomicFile.Replace(Path, temporary, buffer.WrittenSpan);
+            AtomicFile.Replace(Path, temporary, buffer.WrittenSpan, mode);
             FolderFlush.Flush(folder);
             return true;
         }
