@@ -7,7 +7,8 @@ namespace SkylineRoll.Services;
 /// <summary>
 /// Reads the server's JSON answers (DESIGN's leaderboard contract, camelCase names) without trusting them: each
 /// reader returns null for anything not of the expected shape, numbers out of the range the game can show are
-/// refused, names are made safe to draw, and ids must be short plain text (they go into request addresses).
+/// refused, names are made safe to draw, ids (players, runs, boards) are short words of letters, digits, '-', '_' and
+/// '.' that stay one segment of a request address, and secrets and tokens printable ASCII (they go into headers).
 /// Writes the one request body the game sends as JSON (a registration). No reflection: it also runs ahead of time compiled.
 /// </summary>
 public static class LeaderboardJson
@@ -34,12 +35,12 @@ public static class LeaderboardJson
     }
 
     public static PlayerRegistration? Registration(ReadOnlySpan<byte> body) => Read(body, root =>
-        Id(root, "id") is { } id && Id(root, "secret") is { } secret
+        Id(root, "id") is { } id && Secret(root, "secret") is { } secret
             ? new PlayerRegistration(id, secret, PlayerName.ForDisplay(Text(root, "name", 200)))
             : null);
 
     public static RunToken? Token(ReadOnlySpan<byte> body) => Read(body, root =>
-        Id(root, "token") is { } token
+        Secret(root, "token") is { } token
             ? new RunToken(token, Time(root, "issuedAt") ?? DateTimeOffset.UtcNow)
             : null);
 
@@ -122,8 +123,14 @@ public static class LeaderboardJson
             ? text
             : null;
 
-    // Ids, secrets, tokens and board names: printable ASCII without spaces, as a server gives them; an id, a number, is taken as its digits.
-    private static string? Id(JsonElement root, string name)
+    // Ids of players and runs and names of boards go into request addresses: one plain segment each, never "." or "..".
+    private static string? Id(JsonElement root, string name) =>
+        Secret(root, name) is { } text && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.') && text.Trim('.').Length > 0
+            ? text
+            : null;
+
+    // Secrets and tokens go into request headers: printable ASCII without spaces; an id given as a number is taken as its digits.
+    private static string? Secret(JsonElement root, string name)
     {
         if (!root.TryGetProperty(name, out var value))
         {
