@@ -32,6 +32,9 @@ internal sealed class ContractServer : IDisposable
 
     public bool Down { get; set; }
 
+    /// <summary>Submissions alone answer 503: run tokens are still handed out.</summary>
+    public bool RunsDown { get; set; }
+
     public int Accepted
     {
         get
@@ -66,6 +69,18 @@ internal sealed class ContractServer : IDisposable
         }
     }
 
+    /// <summary>A run kept as given, even one whose file is damaged: what a broken or hostile server would serve.</summary>
+    public string AddRunUnchecked(string name, byte[] bytes)
+    {
+        lock (gate)
+        {
+            var id = "p" + next++.ToString(CultureInfo.InvariantCulture);
+            var run = new Run("r" + next++.ToString(CultureInfo.InvariantCulture), id, name, 1, 0, 8, 1, 1, bytes, DateTimeOffset.UtcNow);
+            runs.Add(run);
+            return run.RunId;
+        }
+    }
+
     public void Dispose() => Http.Dispose();
 
     private FakeResponse Handle(FakeRequest request)
@@ -75,6 +90,10 @@ internal sealed class ContractServer : IDisposable
             return FakeResponse.Json(503, """{"error": "The database cannot be reached."}""");
         }
         var path = request.Path.Split('?')[0];
+        if (RunsDown && request.Method == "POST" && path == "/api/runs")
+        {
+            return FakeResponse.Json(503, """{"error": "The database cannot be reached."}""");
+        }
         var query = request.Path.Contains('?', StringComparison.Ordinal) ? request.Path[(request.Path.IndexOf('?', StringComparison.Ordinal) + 1)..] : "";
         var parts = path.Trim('/').Split('/');
         lock (gate)
