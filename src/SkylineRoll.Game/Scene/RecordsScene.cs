@@ -19,9 +19,6 @@ internal static class RecordsScene
     private const float KeptLineY = -454f;
     private static readonly Vector2 RowButtonSize = new(240f, 56f);
 
-    private static readonly Vector2 EntryCardSize = new(476f, 360f);
-    private static readonly Vector2 FieldSize = new(428f, 64f);
-
     private const float ColumnWidth = 492f;
     private const float ChartY = 190f;
     private static readonly Vector2 ChartCardSize = new(ColumnWidth, 230f);
@@ -84,35 +81,17 @@ internal static class RecordsScene
     }
 
     // A card over the dimmed page: the title, the field with the name, why a name was refused, the keys, SAVE and CANCEL.
+    // SAVE first: a pad, which cannot type, keeps the name offered with one press.
     private static void NameEntry(SceneObject page, KeepCopyEntry entry)
     {
-        var panel = UiParts.Box(page, "keepCopyPanel", Vector2.Zero, Services.Canvas.ReferenceSize, Palette.Scrim, roundness: 0f, active: false);
-        entry.entryPanel = panel;
-        var card = UiParts.Box(panel, "keepCopyCard", new Vector2(0f, 40f), EntryCardSize, Palette.Surface, roundness: 0.12f);
-        UiParts.Label(card, "keepCopyTitle", "KEEP A COPY", new Vector2(0f, 138f), new Vector2(440f, 48f), fontSize: 34f);
-        UiParts.Label(card, "keepCopyCaption", "Name of the copy of your best run", new Vector2(0f, 92f), new Vector2(FieldSize.X, 28f),
-            fontSize: 20f, TextAlign.Left, Palette.Muted);
-
-        var field = UiParts.Box(card, "keepCopyField", new Vector2(0f, 44f), FieldSize, Palette.Card, roundness: 0.3f);
-        var fieldButton = field.AddComponent(new Button());
-        fieldButton.AddListener(entry.fieldButtonMethod);
-        var textSize = new Vector2(FieldSize.X - 32f, 40f);
-        entry.selectionMark = UiParts.Box(field, "keepCopySelection", Vector2.Zero, textSize, Palette.Secondary, roundness: 0.2f, active: false);
-        entry.selectionMark.GetComponent<Image>()!.RaycastTarget = false;
-        entry.nameText = UiParts.Label(field, "keepCopyName", "", Vector2.Zero, textSize, fontSize: 28f, TextAlign.Left);
-
-        entry.problemText = UiParts.Label(card, "keepCopyProblem", "", new Vector2(0f, -10f), new Vector2(FieldSize.X, 48f),
-            fontSize: 18f, color: Palette.Warning);
-        UiParts.Label(card, "keepCopyKeys", "Type a name: Enter saves, Esc cancels", new Vector2(0f, -50f), new Vector2(FieldSize.X, 26f),
-            fontSize: 18f, color: Palette.Muted);
-        var save = UiParts.Button(card, "keepCopySaveButton", "SAVE", new Vector2(-108f, -120f), new Vector2(200f, 64f), Palette.Accent,
-            entry.saveButtonMethod, fontSize: 28f);
-        var cancel = UiParts.Button(card, "keepCopyCancelButton", "CANCEL", new Vector2(108f, -120f), new Vector2(200f, 64f), Palette.Raised,
-            entry.cancelButtonMethod, fontSize: 28f);
-
-        // SAVE first: a pad, which cannot type, keeps the name offered with one press.
-        var scope = panel.Focus(save);
-        scope.Order = [fieldButton, save, cancel];
+        var parts = NameEntryCard.Build(page, "keepCopy", "KEEP A COPY", "Name of the copy of your best run", "Type a name: Enter saves, Esc cancels",
+            entry.fieldButtonMethod,
+            ("keepCopySaveButton", "SAVE", Palette.Accent, entry.saveButtonMethod),
+            ("keepCopyCancelButton", "CANCEL", Palette.Raised, entry.cancelButtonMethod));
+        entry.entryPanel = parts.Panel;
+        entry.nameText = parts.Line;
+        entry.selectionMark = parts.Selection;
+        entry.problemText = parts.Problem;
     }
 
     private static void Chart(SceneObject page, RecordsPanelScript records)
