@@ -241,31 +241,32 @@ public sealed class Leaderboard : IDisposable
     }
 
     /// <summary>
-    /// The run started with <paramref name="ticket"/> has been banked: its replay goes into the outbox once the token
-    /// has come, and up from there. A scripted run, or one without a ticket, is not sent; <see cref="NotSent"/> says why.
+    /// The run started with <paramref name="ticket"/> has been banked: its replay (written as a file on the worker) goes
+    /// into the outbox once the token has come, and up from there. A scripted run, or one without a ticket, is not
+    /// sent; <see cref="NotSent"/> (and the ticket's own) says why.
     /// </summary>
-    public void Bank(RunTicket? ticket, byte[] replay, int score, int diamonds, bool scripted)
+    public void Bank(RunTicket? ticket, Replay replay, bool scripted)
     {
         ArgumentNullException.ThrowIfNull(replay);
         if (account is null)
         {
             return;
         }
-        if (scripted)
+        var refused = scripted ? "Not sent: a run played by a script is never ranked."
+            : ticket is null ? "Not sent: the leaderboard was not ready when this run started."
+            : null;
+        notSent = refused;
+        if (refused is not null)
         {
-            notSent = "Not sent: a run played by a script is never ranked.";
+            if (ticket is not null)
+            {
+                ticket.NotSent = refused;
+            }
             Changed();
             return;
         }
-        if (ticket is null)
-        {
-            notSent = "Not sent: the leaderboard was not ready when this run started.";
-            Changed();
-            return;
-        }
-        notSent = null;
         Interlocked.Increment(ref banking);
-        sender.Post(cancel => Queue(ticket, replay, score, diamonds, cancel));
+        sender.Post(cancel => Queue(ticket!, replay, cancel));
         Changed();
     }
 
@@ -457,18 +458,19 @@ public sealed class Leaderboard : IDisposable
     }
 
     // On the outbox worker.
-    private void Queue(RunTicket ticket, byte[] replay, int score, int diamonds, CancellationToken cancel)
+    private void Queue(RunTicket ticket, Replay replay, CancellationToken cancel)
     {
         try
         {
             OpenOutbox();
             if (!ticket.Wait(timings.RequestTimeout + TimeSpan.FromSeconds(5), cancel) || ticket.Token is not { } token)
             {
-                notSent = "Not sent: the server could not be reached when this run started. It is kept on this computer.";
+                notSent = ticket.NotSent = "Not sent: the server could not be reached when this run started. It is kept on this computer.";
                 return;
             }
             if (account is not { } current || !current.SamePlayer(ticket.Account.Server, ticket.Account.PlayerId))
             {
+                ticket.NotSent = "Not sent: the leaderboard was turned off or changed during the run.";
                 return;
             }
             outbox!.Add(new OutboxEntry
@@ -477,9 +479,10 @@ public sealed class Leaderboard : IDisposable
                 PlayerId = current.PlayerId!,
                 Token = token.Token,
                 QueuedAt = DateTimeOffset.UtcNow,
-                Replay = replay,
-                Score = score,
-                Diamonds = diamonds,
+                Replay = ReplayFormat.Write(replay),
+                Score = replay.Score,
+                Diamonds = replay.Diamonds,
+                Ticket = ticket,
             });
         }
         finally
@@ -513,6 +516,7 @@ public sealed class Leaderboard : IDisposable
                 sendBackoff.Reset();
                 sendProblem = null;
                 lastSubmission = new SubmissionNote(answer.Status, entry.Score, true, answer.Value!.Boards, "Ranked.");
+                entry.Ticket?.Answer = lastSubmission;
                 log.Info($"The leaderboard took {entry} as run {answer.Value.RunId}.");
             }
             else if (answer.Kind == AnswerKind.Refused)
@@ -522,6 +526,7 @@ public sealed class Leaderboard : IDisposable
                 lastSubmission = answer.Status == 409
                     ? new SubmissionNote(answer.Status, entry.Score, true, [], "It is on the board already.")
                     : new SubmissionNote(answer.Status, entry.Score, false, [], "Not ranked: " + LowerFirst(answer.Problem));
+                entry.Ticket?.Answer = lastSubmission;
                 log.Info($"The leaderboard refused {entry} ({answer.Status}): {answer.Problem}");
             }
             else

@@ -37,6 +37,7 @@ public sealed class Outbox
     private readonly Log log;
     private readonly List<string> files = [];
     private readonly List<OutboxEntry> unwritten = [];
+    private readonly Dictionary<string, RunTicket> tickets = [];
     private volatile int count;
     private bool writeFailing;
     private int sequence;
@@ -138,6 +139,7 @@ public sealed class Outbox
         {
             TryDelete(Path.Combine(Folder, name));
             files.Remove(name);
+            tickets.Remove(name);
         }
         else
         {
@@ -155,6 +157,7 @@ public sealed class Outbox
         }
         files.Clear();
         unwritten.Clear();
+        tickets.Clear();
         Recount();
     }
 
@@ -194,6 +197,10 @@ public sealed class Outbox
         }
         entry.FileName = name;
         files.Add(name);
+        if (entry.Ticket is { } ticket)
+        {
+            tickets[name] = ticket;
+        }
         return true;
     }
 
@@ -234,7 +241,7 @@ public sealed class Outbox
                     read.Outcome == DataFileOutcome.NotAFile ? $"is {read.Probe.Describe()}, not a file" : "is far larger than a queued run");
                 return null;
         }
-        var entry = Parse(read.Bytes!, out var problem);
+        var entry = Parse(read.Bytes!, tickets.GetValueOrDefault(name), out var problem);
         if (entry is null)
         {
             SetAside(path, AsideReason.Corrupt, $"is damaged ({problem})");
@@ -287,7 +294,7 @@ public sealed class Outbox
         return buffer.WrittenSpan.ToArray();
     }
 
-    internal static OutboxEntry? Parse(byte[] bytes, out string? problem)
+    internal static OutboxEntry? Parse(byte[] bytes, RunTicket? ticket, out string? problem)
     {
         problem = null;
         try
@@ -317,6 +324,7 @@ public sealed class Outbox
                 Replay = replayBytes,
                 Score = replay.Score,
                 Diamonds = replay.Diamonds,
+                Ticket = ticket,
             };
         }
         catch (JsonException)

@@ -24,5 +24,8 @@ public sealed class OutboxEntry
     /// <summary>The entry's file name in the outbox, or null while it is held in memory only (its write failed).</summary>
     public string? FileName { get; internal set; }
 
+    /// <summary>The run's ticket while the session that queued it lasts (not kept on the disk), for its answer to reach the card.</summary>
+    public RunTicket? Ticket { get; init; }
+
     public override string ToString() => $"the run of {Score} queued at {QueuedAt:u}";
 }

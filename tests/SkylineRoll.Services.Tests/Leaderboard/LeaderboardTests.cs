@@ -55,10 +55,11 @@ public sealed class LeaderboardTests : IDisposable
     private static int RunFiles(Leaderboard leaderboard) =>
         Directory.Exists(leaderboard.OutboxFolder) ? Directory.GetFiles(leaderboard.OutboxFolder, "*" + Outbox.Extension).Length : 0;
 
-    private static void PlayRun(Leaderboard leaderboard, int score, bool scripted = false)
+    private static RunTicket? PlayRun(Leaderboard leaderboard, int score, bool scripted = false)
     {
         var ticket = leaderboard.BeginRun();
-        leaderboard.Bank(ticket, SampleReplay.Bytes(score), score, 3, scripted);
+        leaderboard.Bank(ticket, SampleReplay.Of(score), scripted);
+        return ticket;
     }
 
     [Fact]
@@ -102,8 +103,9 @@ public sealed class LeaderboardTests : IDisposable
     {
         var leaderboard = Registered();
 
-        PlayRun(leaderboard, 120);
+        var ticket = PlayRun(leaderboard, 120);
         Until(() => server.Accepted == 1 && leaderboard.Waiting == 0, "the run is accepted");
+        Assert.Same(leaderboard.LastSubmission, ticket!.Answer);
 
         Assert.Equal(SampleReplay.Bytes(120), server.Replays.Single());
         var note = leaderboard.LastSubmission!;
@@ -121,8 +123,10 @@ public sealed class LeaderboardTests : IDisposable
         var leaderboard = Registered();
         server.Refusal = (status, error);
 
-        PlayRun(leaderboard, 120);
+        var ticket = PlayRun(leaderboard, 120);
         Until(() => leaderboard.LastSubmission is not null, "the server has answered");
+        Until(() => ticket!.Answer is not null, "the run's own answer has come");
+        Assert.Equal(said, ticket!.Answer!.Sentence);
 
         Assert.Equal((status, said), (leaderboard.LastSubmission!.Status, leaderboard.LastSubmission.Sentence));
         Until(() => leaderboard.Waiting == 0, "the outbox is empty");
@@ -154,7 +158,7 @@ public sealed class LeaderboardTests : IDisposable
         var ticket = first.BeginRun();
         Until(() => ticket!.IsResolved, "the run has its token");
         server.Http.Behaves = FakeServer.Manner.NeverAnswer;
-        first.Bank(ticket, SampleReplay.Bytes(77), 77, 2, scripted: false);
+        first.Bank(ticket, SampleReplay.Of(77), scripted: false);
         Until(() => first.Waiting == 1 && RunFiles(first) == 1, "the run is in the outbox");
 
         // Killed: the game is gone without a word; its threads with it.
@@ -171,12 +175,12 @@ public sealed class LeaderboardTests : IDisposable
     public void Scripted_runs_runs_without_a_token_and_runs_played_with_the_leaderboard_off_are_never_sent()
     {
         var off = Open();
-        off.Bank(null, SampleReplay.Bytes(1), 1, 0, scripted: false);
+        off.Bank(null, SampleReplay.Of(1), scripted: false);
         var leaderboard = Registered();
 
         PlayRun(leaderboard, 2, scripted: true);
         Assert.Contains("script", leaderboard.NotSent, StringComparison.Ordinal);
-        leaderboard.Bank(null, SampleReplay.Bytes(3), 3, 0, scripted: false);
+        leaderboard.Bank(null, SampleReplay.Of(3), scripted: false);
         Assert.Contains("not ready", leaderboard.NotSent, StringComparison.Ordinal);
         server.Down = true;
         PlayRun(leaderboard, 5);
