@@ -43,6 +43,16 @@ public sealed class HeadlessGame : IDisposable
     internal World World => world;
 
     /// <summary>
+    /// The online leaderboard: off unless a test gives one (a save folder and a server on loopback); it outlives
+    /// reloads. The test disposes what it gives.
+    /// </summary>
+    public Leaderboard Leaderboard
+    {
+        get => world.Leaderboard;
+        set => world.Leaderboard = value;
+    }
+
+    /// <summary>
     /// The pause, the window's hold on a run and the 3-2-1 countdown: read what is paused or counting,
     /// and report a window (<see cref="GamePause.Window"/>) as the desktop host does before each frame.
     /// </summary>

@@ -5,7 +5,7 @@ namespace SkylineRoll.Game;
 
 /// <summary>
 /// The title screen, top to bottom: the reward button and the wallet on the top bar, the title card
-/// with the best score (which fades out as a run starts), the tap hint above the ball, the
+/// with the best score (which fades out as a run starts), LEADERBOARD under it, the tap hint above the ball, the
 /// large start button below it and a row of four round menu buttons at the bottom, each named by a
 /// tooltip while hovered or focused.
 /// </summary>
@@ -13,6 +13,8 @@ internal static class TitleScreenScene
 {
     private const float TitleY = 250f;
     private const float TitleFade = 0.3f;
+    private const float RowY = 80f;
+    private static readonly Vector2 RowButtonSize = new(280f, 64f);
     private const float TapHintY = -60f;
     private const float StartY = -300f;
     private const float MenuRowY = -410f;
@@ -21,9 +23,12 @@ internal static class TitleScreenScene
     private const float PillWidth = 180f;
     private const float PillHeight = 64f;
 
-    public static void Build(SceneObject canvas, GameManager gameManager, UIManager screens, MenuManagers menus)
+    public static LeaderboardTitleButton Build(SceneObject canvas, GameManager gameManager, UIManager screens, MenuManagers menus,
+        LeaderboardPanelScript leaderboard)
     {
         screens.NelvarPanel = TitlePanel(canvas, screens);
+        var leaderboardButton = UiParts.Button(canvas, "leaderboardButton", "LEADERBOARD", new Vector2(0f, RowY), RowButtonSize, Palette.Raised,
+            leaderboard.LeaderboardButtonMethod, fontSize: 28f, roundness: 0.4f);
         screens.tapText = TapHint(canvas);
         screens.startingButton = UiParts.Button(canvas, "startingButton", "PLAY", new Vector2(0f, StartY), new Vector2(320f, 100f),
             Palette.Accent, gameManager.startGame, fontSize: 36f).SceneObject;
@@ -46,9 +51,10 @@ internal static class TitleScreenScene
             Order =
             [
                 play, UiParts.ButtonOf(screens.settingsButton), UiParts.ButtonOf(screens.shoppingButton), UiParts.ButtonOf(screens.creditsButton),
-                UiParts.ButtonOf(screens.muteUnmuteButton), UiParts.ButtonOf(screens.rewardAdButton),
+                UiParts.ButtonOf(screens.muteUnmuteButton), leaderboardButton, UiParts.ButtonOf(screens.rewardAdButton),
             ],
         });
+        return new LeaderboardTitleButton { button = leaderboardButton.SceneObject };
     }
 
     /// <summary>
