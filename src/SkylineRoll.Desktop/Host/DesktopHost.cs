@@ -10,7 +10,8 @@ namespace SkylineRoll.Desktop.Host;
 /// <summary>
 /// Starts the game in its window and runs it until the window closes or the game quits. Start-up:
 /// the save folder (SKYLINE_ROLL_DATA_DIR overrides), its log file, the save file (one running copy
-/// per folder), the player's options (options.json), the window, the audio device, the world on the main scene. A save folder that cannot
+/// per folder), the player's options (options.json), the online leaderboard (leaderboard.json, or <c>--leaderboard</c>),
+/// the window, the audio device, the world on the main scene. A save folder that cannot
 /// be made or written still opens the game, playing from memory with the problem shown in the window.
 /// Every way start-up can fail ends in one clear line on standard error (on Windows also in a message box,
 /// <see cref="StartupFailure"/>) and exit code 1, never a stack trace.
@@ -120,6 +121,7 @@ public static class DesktopHost
                     Options = playerOptions,
                 };
                 world.Playback.Files = new ReplayFiles(folder, log);
+                world.Leaderboard = new Leaderboard(folder, log, options.LeaderboardServer);
                 if (replay is not null)
                 {
                     // Straight onto the replay's own scene; its end goes to the title.
@@ -184,6 +186,8 @@ public static class DesktopHost
             var code = loop.Run();
             windowSettings?.Save(window.Placement);
             world.Unload();
+            // A run still being put in the outbox is written whole; nothing waits for the network.
+            world.Leaderboard.Dispose();
             return code;
         }
         finally

@@ -14,7 +14,7 @@ namespace SkylineRoll.Desktop.Host;
 /// runs started (a reload builds a new game manager, so each manager's start is one run), where the
 /// chosen ball began and ended, the current or last run's score, whether the game is over, whether it
 /// is paused, held by the window or counting down, the clicks and taps, the screenshots, and the button
-/// that holds the keyboard focus at the end.
+/// that holds the keyboard focus at the end, and the online leaderboard: its server, the runs waiting, the last answer.
 /// </summary>
 public sealed class RunReport
 {
@@ -186,6 +186,7 @@ public sealed class RunReport
         json.WriteBoolean("quitRequested", world.QuitRequested);
         json.WriteString("focused", world.Focus.Focused?.Name);
         json.WriteNumber("wallet", world.Store.GetInt(Keys.totalDiamondCount));
+        WriteLeaderboard(json, world.Leaderboard);
         WriteAdverts(json, world, adverts);
         json.WriteEndObject();
     }
@@ -236,6 +237,15 @@ public sealed class RunReport
             json.WriteEndObject();
         }
         json.WriteEndArray();
+    }
+
+    // The server's address or "off", the runs waiting to go up, and the status of the server's last answer to one (0: none).
+    private static void WriteLeaderboard(Utf8JsonWriter json, Leaderboard leaderboard)
+    {
+        json.WriteString("leaderboard", leaderboard.Account?.Server ?? "off");
+        json.WriteNumber("outbox", leaderboard.Waiting);
+        json.WriteNumber("lastSubmission", leaderboard.LastSubmission?.Status ?? 0);
+        json.WriteString("leaderboardNote", leaderboard.LastSubmission?.Sentence ?? leaderboard.NotSent ?? leaderboard.SendProblem);
     }
 
     private static void WriteAdverts(Utf8JsonWriter json, World world, IReadOnlyList<AdvertOutcome> adverts)
