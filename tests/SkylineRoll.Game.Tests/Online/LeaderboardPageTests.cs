@@ -248,4 +248,50 @@ public sealed class LeaderboardPageTests
         Assert.Equal(0, online.Server.Accepted);
         Assert.Equal(0, online.Leaderboard.Waiting);
     }
+
+    [Fact]
+    public void With_a_server_that_never_answers_no_frame_waits_for_it()
+    {
+        using var online = new OnlineGame();
+        online.TurnOnFromTheTitle();
+        online.FramesUntil(() => online.Leaderboard.Registration == RegistrationState.Registered, "Ann is registered");
+        online.Game.PressBack();
+        online.Game.Step(0.5f);
+        online.Server.Http.Behaves = FakeServer.Manner.NeverAnswer;
+
+        // Every request now takes the whole timeout (2 s), and a request made on the frame thread throws out of the frame.
+        var slowest = TimeSpan.Zero;
+        var clock = new System.Diagnostics.Stopwatch();
+        void Timed(Action frame)
+        {
+            clock.Restart();
+            frame();
+            slowest = clock.Elapsed > slowest ? clock.Elapsed : slowest;
+        }
+        Timed(() => online.Game.Click("startingButton"));
+        var pilot = new Autopilot(online.Game);
+        for (var i = 0; i < 180; i++)
+        {
+            Timed(() => pilot.Frame());
+        }
+        while (!Scene.Controller(online.Game).gameOver)
+        {
+            Timed(() => online.Game.Frame());
+        }
+        for (var i = 0; i < 60; i++)
+        {
+            Timed(() => online.Game.Frame());
+        }
+        Assert.Equal(OnlineRuns.Sending, Scene.Text(online.Game, "leaderboardCardLine"));
+        Timed(() => online.Game.Click("restartButton"));
+        Timed(() => online.Game.Click("leaderboardButton"));
+        for (var i = 0; i < 120; i++)
+        {
+            Timed(() => online.Game.Frame());
+        }
+
+        Assert.True(slowest < TimeSpan.FromSeconds(1), $"A frame took {slowest.TotalMilliseconds:F0} ms.");
+        Assert.True(online.Leaderboard.Board.Updating, "the board is still being fetched");
+        Assert.NotEmpty(online.Server.Http.Requests);
+    }
 }

@@ -16,6 +16,7 @@ internal sealed class ContractServer : IDisposable
     private readonly Dictionary<string, (string Id, string Name)> players = [];
     private readonly HashSet<string> tokens = [];
     private readonly List<Run> runs = [];
+    private readonly HashSet<string> gone = [];
     private int next = 1;
 
     public ContractServer()
@@ -81,6 +82,15 @@ internal sealed class ContractServer : IDisposable
         }
     }
 
+    /// <summary>A run that is listed but whose replay is gone (a server that lost a file).</summary>
+    public void Remove(string runId)
+    {
+        lock (gate)
+        {
+            gone.Add(runId);
+        }
+    }
+
     public void Dispose() => Http.Dispose();
 
     private FakeResponse Handle(FakeRequest request)
@@ -105,7 +115,7 @@ internal sealed class ContractServer : IDisposable
                 ("POST", ["api", "runs"]) => Player(request) is { } player ? Submit(request, player) : Unauthorized(),
                 ("GET", ["api", "boards", var board]) => Board(board, Number(query, "limit", 10), Number(query, "offset", 0)),
                 ("GET", ["api", "boards", var board, "around", var playerId]) => Around(board, playerId, Number(query, "span", 2)),
-                ("GET", ["api", "runs", var runId, "replay"]) => runs.FirstOrDefault(r => r.RunId == runId) is { } run
+                ("GET", ["api", "runs", var runId, "replay"]) => runs.FirstOrDefault(r => r.RunId == runId && !gone.Contains(runId)) is { } run
                     ? new FakeResponse(200, run.Bytes, "application/octet-stream")
                     : FakeResponse.Json(404, """{"error": "There is no such run."}"""),
                 _ => FakeResponse.Json(404, """{"error": "There is nothing at that address."}"""),
