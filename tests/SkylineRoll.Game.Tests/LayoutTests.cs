@@ -9,7 +9,7 @@ public sealed class LayoutTests
 
     private static readonly Area Canvas = new(Vector2.Zero, Services.Canvas.ReferenceSize);
 
-    public static TheoryData<string> Screens => ["title", "settings", "hub", "ball shop", "city shop", "credits", "credits controls", "run", "game over"];
+    public static TheoryData<string> Screens => ["title", "settings", "hub", "ball shop", "city shop", "credits", "credits controls", "run", "game over", "goals", "goal toast"];
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -89,6 +89,14 @@ public sealed class LayoutTests
                 break;
             case "run":
                 game.Click("startingButton");
+                break;
+            case "goals":
+                game.Click("goalsButton");
+                break;
+            case "goal toast":
+                game.Click("startingButton");
+                game.Find("goalToast").SetActive(true);
+                game.Find("goalToast").GetComponent<CanvasGroup>()!.Alpha = 1f;
                 break;
             case "game over":
                 Scene.PlayAndDrop(game);

@@ -1,4 +1,7 @@
-using SkylineRoll.Desktop.Art;
+using SkylineRoll.Content.Audio;
+using SkylineRoll.Content.Cities;
+using SkylineRoll.Content.Icons;
+using SkylineRoll.Content;
 using SkylineRoll.Desktop.Audio;
 using SkylineRoll.Desktop.Rendering;
 using SkylineRoll.Desktop.Text;
@@ -10,8 +13,8 @@ namespace SkylineRoll.Desktop.Host;
 /// <summary>
 /// Starts the game in its window and runs it until the window closes or the game quits. Start-up:
 /// the save folder (SKYLINE_ROLL_DATA_DIR overrides), its log file, the save file (one running copy
-/// per folder), the player's options (options.json), the online leaderboard (leaderboard.json, or <c>--leaderboard</c>),
-/// the window, the audio device, the world on the main scene. A save folder that cannot
+/// per folder), the player's options (options.json), the run history, the goals reached and the days of the daily path, the
+/// online leaderboard (leaderboard.json, or <c>--leaderboard</c>), the window, the audio device, the world on the main scene. A save folder that cannot
 /// be made or written still opens the game, playing from memory with the problem shown in the window.
 /// Every way start-up can fail ends in one clear line on standard error (on Windows also in a message box,
 /// <see cref="StartupFailure"/>) and exit code 1, never a stack trace.
@@ -108,8 +111,8 @@ public static class DesktopHost
         {
             if (audio is RaylibAudioDevice device)
             {
-                _ = device.Prepare(SynthSoundBank.Chime);
-                _ = device.Prepare(SynthSoundBank.Purchase);
+                _ = device.Prepare(ContentNames.PickupChime);
+                _ = device.Prepare(ContentNames.Purchase);
             }
             var art = new CityArtCache();
             using var warmUp = new WorldWarmUp(() =>
@@ -118,6 +121,8 @@ public static class DesktopHost
                 var world = new World(MainScene.Scenes, store, new SystemRandom(options.Seed), audio, log, isolateExceptions: true)
                 {
                     History = new RunHistoryFile(store, log),
+                    Goals = new GoalsFile(folder, log),
+                    DailyRecord = new DailyFile(folder, log),
                     Options = playerOptions,
                 };
                 world.Playback.Files = new ReplayFiles(folder, log);

@@ -96,7 +96,9 @@ public sealed class FrameLoop
                 UpdateAudio();
                 device.Discard();
                 window.IdleWhileMinimized();
-                last = clock.Elapsed.TotalSeconds;
+                var now = clock.Elapsed.TotalSeconds;
+                world.PassWithoutFrame(now - last);
+                last = now;
                 continue;
             }
 
@@ -133,6 +135,10 @@ public sealed class FrameLoop
                     // A video that loaded during a run covered it: the player's hand is on the close control, not the ball.
                     world.Pause.CountDown();
                 }
+            }
+            else
+            {
+                world.PassWithoutFrame(dt);
             }
             UpdateAudio();
             if (runsGame)

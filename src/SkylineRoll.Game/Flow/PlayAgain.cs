@@ -20,5 +20,16 @@ public sealed class PlayAgain : Behaviour
         }
     }
 
-    public void playAgainButtonMethod() => LoadScene(0, Handoff);
+    /// <summary>After a run on the daily path, the next one is on the daily path too: the path of the day it is now.</summary>
+    public void playAgainButtonMethod()
+    {
+        if (World.Daily is not null && !World.Playback.Watching)
+        {
+            LoadScene(0, Handoff, DailyPath.DateOf(UtcNow));
+        }
+        else
+        {
+            LoadScene(0, Handoff);
+        }
+    }
 }

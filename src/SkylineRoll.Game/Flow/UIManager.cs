@@ -11,7 +11,7 @@ namespace SkylineRoll.Game;
 /// </summary>
 public sealed class UIManager : Behaviour
 {
-    public static UIManager? instance;
+    public static UIManager? instance { get => PerWorld<UIManager>.Value; set => PerWorld<UIManager>.Value = value; }
     public SceneObject interstatialButtton = null!;
     public SceneObject NelvarPanel = null!;
     public SceneObject tapText = null!;

@@ -17,7 +17,7 @@ public sealed class KeepCopyEntry : Behaviour
     /// <summary>The screen code while the name entry is open over the records.</summary>
     public const int NamingScreen = 9;
 
-    public static KeepCopyEntry? instance;
+    public static KeepCopyEntry? instance { get => PerWorld<KeepCopyEntry>.Value; set => PerWorld<KeepCopyEntry>.Value = value; }
     public SceneObject entryPanel = null!;
     public TextLabel nameText = null!;
     public SceneObject selectionMark = null!;

@@ -13,7 +13,7 @@ namespace SkylineRoll.Game;
 /// </summary>
 public sealed class SettingsPanelScript : Behaviour
 {
-    public static SettingsPanelScript? instance;
+    public static SettingsPanelScript? instance { get => PerWorld<SettingsPanelScript>.Value; set => PerWorld<SettingsPanelScript>.Value = value; }
     public SceneObject settingsPanel = null!;
     public int currentSpeed;
     public TextLabel totalDiamondForStatisticsText = null!;

@@ -25,7 +25,7 @@ public sealed class LeaderboardPanelScript : Behaviour
     // The message card's text: four lines of about this many characters.
     private const int MessageLineLength = 40;
 
-    public static LeaderboardPanelScript? instance;
+    public static LeaderboardPanelScript? instance { get => PerWorld<LeaderboardPanelScript>.Value; set => PerWorld<LeaderboardPanelScript>.Value = value; }
     public SceneObject leaderboardPanel = null!;
     public Button allBoardButton = null!;
     public Button speedBoardButton = null!;

@@ -19,7 +19,7 @@ public sealed class OnlineEntry : Behaviour
     public const string AddressCaption = "The server's address";
     public const string NameCaption = "Your name on the board (1 to 24 characters)";
 
-    public static OnlineEntry? instance;
+    public static OnlineEntry? instance { get => PerWorld<OnlineEntry>.Value; set => PerWorld<OnlineEntry>.Value = value; }
     public SceneObject entryPanel = null!;
     public TextLabel captionText = null!;
     public TextLabel nameText = null!;

@@ -13,7 +13,7 @@ public sealed class OnlineRuns : Behaviour
 {
     public const string Sending = "Sending your run to the leaderboard...";
 
-    public static OnlineRuns? instance;
+    public static OnlineRuns? instance { get => PerWorld<OnlineRuns>.Value; set => PerWorld<OnlineRuns>.Value = value; }
     public SceneObject gameOverPanel = null!;
     public SceneObject cardNote = null!;
     public TextLabel cardLine = null!;

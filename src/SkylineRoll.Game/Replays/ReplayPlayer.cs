@@ -17,7 +17,7 @@ public sealed class ReplayPlayer : Behaviour
     public const string FastBadgeText = "REPLAY x2";
     public const string CardTitle = "REPLAY";
 
-    public static ReplayPlayer? instance;
+    public static ReplayPlayer? instance { get => PerWorld<ReplayPlayer>.Value; set => PerWorld<ReplayPlayer>.Value = value; }
     public SceneObject badge = null!;
     public SceneObject gameOverPanel = null!;
     public SceneObject pauseButton = null!;

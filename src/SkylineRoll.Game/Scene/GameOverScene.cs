@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineRoll.Content;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
@@ -31,7 +32,7 @@ internal static class GameOverScene
         UiParts.Label(card, "diamondsCaption", "DIAMONDS", new Vector2(0f, -8f), new Vector2(400f, 32f), fontSize: 24f, color: Palette.Muted);
         // The icon just left of the centre line and the count starting at it: a short count sits centred.
         var diamonds = UiParts.Panel(card, "runDiamondsResult", new Vector2(0f, -58f), new Vector2(280f, 56f));
-        UiParts.Icon(diamonds, "runDiamondsIcon", "icon-diamond", new Vector2(-30f, 0f), 40f);
+        UiParts.Icon(diamonds, "runDiamondsIcon", ContentNames.IconDiamond, new Vector2(-30f, 0f), 40f);
         screens.highScore2 = UiParts.Label(diamonds, "highScore2", "0", new Vector2(70f, 0f), new Vector2(140f, 56f), fontSize: 44f, TextAlign.Left, Palette.Gold);
         var again = UiParts.Button(card, "playAgainButton", "PLAY AGAIN", new Vector2(0f, -160f), new Vector2(320f, 88f), Palette.Accent,
             playAgain.playAgainButtonMethod, fontSize: 34f);
@@ -46,7 +47,7 @@ internal static class GameOverScene
         var offer = UiParts.Box(panel, "interstatialButtton", new Vector2(0f, OfferY), new Vector2(320f, 68f),
             Palette.Secondary, roundness: 0.5f, active: false);
         offer.AddComponent(new Button());
-        UiParts.IconPill(offer, "icon-video", "interstatialButttonText", "Watch an ad", fontSize: 26f, TextAlign.Centre);
+        UiParts.IconPill(offer, ContentNames.IconVideo, "interstatialButttonText", "Watch an ad", fontSize: 26f, TextAlign.Centre);
         screens.interstatialButtton = offer;
 
         // PLAY AGAIN takes the focus when the card appears, and R or a pad's Start press it too; a turn key

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineRoll.Content;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
@@ -17,7 +18,7 @@ internal static class ShopOffer
     {
         var button = UiParts.Box(entry, name, position, size, Palette.Accent, roundness: 0.5f);
         var pressable = button.AddComponent(new Button());
-        var label = UiParts.IconPill(button, "icon-diamond", name + "Text", price.ToString(System.Globalization.CultureInfo.InvariantCulture), fontSize,
+        var label = UiParts.IconPill(button, ContentNames.IconDiamond, name + "Text", price.ToString(System.Globalization.CultureInfo.InvariantCulture), fontSize,
             TextAlign.Centre);
         var tag = button.AddComponent(new PriceTag { price = price, background = button.GetComponent<Image>()!, priceText = label });
         pressable.AddListener(tag.Pressed);
@@ -51,7 +52,7 @@ internal static class ShopOffer
     {
         var mark = UiParts.Box(entry, name, position, size, Palette.Gold, roundness: 0.5f, active: false);
         var iconSize = size.Y * 0.55f;
-        UiParts.Icon(mark, name + "Icon", "icon-check", new Vector2((-size.X / 2f) + (size.Y / 2f), 0f), iconSize);
+        UiParts.Icon(mark, name + "Icon", ContentNames.IconCheck, new Vector2((-size.X / 2f) + (size.Y / 2f), 0f), iconSize);
         UiParts.Label(mark, name + "Text", "CHOSEN", new Vector2(size.Y * 0.25f, 0f), new Vector2(size.X - size.Y, size.Y), fontSize,
             color: Palette.Surface);
         return mark;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineRoll.Content;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
@@ -93,7 +94,7 @@ internal static class UiParts
     public static Button PageHeader(SceneObject page, string title, string returnButtonName, Action onReturn)
     {
         Label(page, page.Name + "Title", title, new Vector2(0f, PageTitleY), new Vector2(HalfWidth * 2f - (2f * Margin), 60f), fontSize: 44f);
-        return IconButton(page, returnButtonName, "icon-back", new Vector2(-HalfWidth + Margin + 32f, TopBarY), 64f, Palette.Raised, onReturn);
+        return IconButton(page, returnButtonName, ContentNames.IconBack, new Vector2(-HalfWidth + Margin + 32f, TopBarY), 64f, Palette.Raised, onReturn);
     }
 
     /// <summary>A left-aligned section caption across the content column.</summary>

@@ -43,6 +43,7 @@ public sealed class ReplayWindowTests
 
         var replay = ReplayFormat.Parse(File.ReadAllBytes(last));
         Assert.True(replay.Steps.Distinct().Count() > 10, "the window's own frame times vary from frame to frame");
+        Assert.False(replay.Scripted, "a run played with real keys is not marked as a script's");
         var reportPath = save.File("watch.json");
         var run = GameRun.Start(
             ["--replay", last, "--frames", (replay.Steps.Count + 60).ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", reportPath],

@@ -149,9 +149,7 @@ public sealed class LeaderboardPageTests
         Assert.Equal(File.ReadAllBytes(online.Game.Replays.Files!.LastPath), online.Server.Replays[^1]);
         Assert.Equal(score, ReplayFormat.Parse(online.Server.Replays[^1]).Score);
 
-        online.Game.Click("restartButton");
-        online.Game.Frame();
-        online.Game.Click("leaderboardButton");
+        online.OpenFromTheCard();
         online.FramesUntil(() => Shown(online, "leaderboardRow4"), "the board is shown");
         Assert.Equal(["Ivy", "Ann", "Ben", "Cy"], Enumerable.Range(1, 4).Select(i => Text(online, $"leaderboardName{i}")));
         Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(online, "leaderboardScore2"));
@@ -177,10 +175,7 @@ public sealed class LeaderboardPageTests
         online.Game.Step(0.5f);
         online.PlayRun();
         online.FramesUntil(() => online.Server.Accepted == 15, "the run is accepted");
-        online.Game.Click("restartButton");
-        online.Game.Frame();
-
-        online.Game.Click("leaderboardButton");
+        online.OpenFromTheCard();
         online.FramesUntil(() => Shown(online, "leaderboardRow13"), "the whole list is shown");
         Assert.False(Shown(online, "leaderboardRow14"));
 
@@ -216,9 +211,7 @@ public sealed class LeaderboardPageTests
 
         Assert.Equal("Not ranked: the run's clock ran slower than the game's: it was played on a slowed clock.", Text(online, "leaderboardCardLine"));
         Assert.Equal(0, online.Leaderboard.Waiting);
-        online.Game.Click("restartButton");
-        online.Game.Frame();
-        online.Game.Click("leaderboardButton");
+        online.OpenFromTheCard();
         online.FramesUntil(() => Text(online, "leaderboardMessageTitle") == "No runs yet", "the board is read");
         Assert.StartsWith("Your run of", Text(online, "leaderboardLastRun"), StringComparison.Ordinal);
         Assert.EndsWith("Not ranked: the run's clock ran slower than the game's: it was played on a slowed clock.", Text(online, "leaderboardLastRun"),
@@ -283,8 +276,12 @@ public sealed class LeaderboardPageTests
             Timed(() => online.Game.Frame());
         }
         Assert.Equal(OnlineRuns.Sending, Scene.Text(online.Game, "leaderboardCardLine"));
-        Timed(() => online.Game.Click("restartButton"));
-        Timed(() => online.Game.Click("leaderboardButton"));
+        Timed(() => online.Game.Click("gameOverRecordsButton"));
+        for (var i = 0; i < 30; i++)
+        {
+            Timed(() => online.Game.Frame());
+        }
+        Timed(() => online.Game.Click("recordsLeaderboardButton"));
         for (var i = 0; i < 120; i++)
         {
             Timed(() => online.Game.Frame());

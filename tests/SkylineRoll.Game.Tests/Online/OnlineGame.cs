@@ -56,6 +56,17 @@ internal sealed class OnlineGame : IDisposable
         }
     }
 
+    /// <summary>
+    /// From the game-over card: RECORDS, then LEADERBOARD at the records' title (the title's round buttons lie under
+    /// the toasts of the goals a first run reaches for some seconds).
+    /// </summary>
+    public void OpenFromTheCard()
+    {
+        Game.Click("gameOverRecordsButton");
+        Game.Step(0.5f);
+        Game.Click("recordsLeaderboardButton");
+    }
+
     /// <summary>From the title: LEADERBOARD, TURN ON, the server's address typed over the one offered, then the name.</summary>
     public void TurnOnFromTheTitle(string name = "Ann", string? address = null)
     {

@@ -55,7 +55,7 @@ public sealed class ReplayFilesTests : IDisposable
     [InlineData(Bad.Missing, "there is no replay")]
     [InlineData(Bad.Empty, "not a replay file")]
     [InlineData(Bad.NotAReplay, "not a replay file")]
-    [InlineData(Bad.OtherVersion, "format 2")]
+    [InlineData(Bad.OtherVersion, "format 3")]
     [InlineData(Bad.DamagedHeader, "first line is damaged")]
     [InlineData(Bad.Damaged, "damaged")]
     [InlineData(Bad.CutOff, "cut off")]
@@ -80,10 +80,10 @@ public sealed class ReplayFilesTests : IDisposable
                 File.WriteAllText(path, "{\"highScore\": 12}\n");
                 break;
             case Bad.OtherVersion:
-                File.WriteAllBytes(path, [.. Encoding.ASCII.GetBytes("skyline-roll replay 2\n"), .. good.AsSpan(good.AsSpan().IndexOf((byte)'\n') + 1)]);
+                File.WriteAllBytes(path, [.. Encoding.ASCII.GetBytes("skyline-roll replay 3\n"), .. good.AsSpan(good.AsSpan().IndexOf((byte)'\n') + 1)]);
                 break;
             case Bad.DamagedHeader:
-                File.WriteAllBytes(path, [.. Encoding.ASCII.GetBytes("skyline-roll replay 1x\n"), .. good.AsSpan(good.AsSpan().IndexOf((byte)'\n') + 1)]);
+                File.WriteAllBytes(path, [.. Encoding.ASCII.GetBytes("skyline-roll replay 2x\n"), .. good.AsSpan(good.AsSpan().IndexOf((byte)'\n') + 1)]);
                 break;
             case Bad.Damaged:
                 good[good.Length / 2] ^= 0x40;
@@ -142,7 +142,7 @@ public sealed class ReplayFilesTests : IDisposable
             (read.SpeedLevel, read.Ball, read.City, read.Score, read.Diamonds, read.StartedWithScene));
         Assert.Equal(replay.Steps.Select(BitConverter.SingleToInt32Bits), read.Steps.Select(BitConverter.SingleToInt32Bits));
         Assert.Equal(replay.PressFrames, read.PressFrames);
-        Assert.StartsWith("skyline-roll replay 1\n", Encoding.ASCII.GetString(ReplayFormat.Write(replay)[..22]));
+        Assert.StartsWith("skyline-roll replay 2\n", Encoding.ASCII.GetString(ReplayFormat.Write(replay)[..22]));
 
         // Five minutes at 144 frames a second: steps jittering by up to half a millisecond, a turn a second.
         var jitter = new Random(3);
