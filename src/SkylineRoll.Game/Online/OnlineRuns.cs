@@ -5,7 +5,8 @@ namespace SkylineRoll.Game;
 /// <summary>
 /// Sends the runs the player banks to the online leaderboard when it is on. As a run starts it asks for the run's
 /// token in the background (<see cref="Leaderboard.BeginRun"/>); once the recorder has kept the run's replay it hands
-/// the replay over (<see cref="Leaderboard.Bank"/>), which queues it in the outbox and sends it. On the game-over card
+/// the replay over (<see cref="Leaderboard.Bank"/>), which queues it in the outbox and sends it, unless a script played
+/// it. On the game-over card
 /// a line says what became of the run: being sent, ranked where, not ranked and why, or not sent and why. A replay
 /// watched is never sent. Nothing here waits for the network. One live object, reached through <see cref="instance"/>.
 /// </summary>
@@ -49,7 +50,7 @@ public sealed class OnlineRuns : Behaviour
         {
             banked = true;
             seen = replay;
-            Leaderboard.Bank(ticket, replay, scripted: false);
+            Leaderboard.Bank(ticket, replay);
         }
         ShowOnCard();
     }

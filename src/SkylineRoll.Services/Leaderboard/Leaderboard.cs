@@ -242,17 +242,17 @@ public sealed class Leaderboard : IDisposable
 
     /// <summary>
     /// The run started with <paramref name="ticket"/> has been banked: its replay (written as a file on the worker) goes
-    /// into the outbox once the token has come, and up from there. A scripted run, or one without a ticket, is not
-    /// sent; <see cref="NotSent"/> (and the ticket's own) says why.
+    /// into the outbox once the token has come, and up from there. A run a script played (<see cref="Replay.Scripted"/>),
+    /// or one without a ticket, is not sent; <see cref="NotSent"/> (and the ticket's own) says why.
     /// </summary>
-    public void Bank(RunTicket? ticket, Replay replay, bool scripted)
+    public void Bank(RunTicket? ticket, Replay replay)
     {
         ArgumentNullException.ThrowIfNull(replay);
         if (account is null)
         {
             return;
         }
-        var refused = scripted ? "Not sent: a run played by a script is never ranked."
+        var refused = replay.Scripted ? "Not sent: a run played by a script is never ranked."
             : ticket is null ? "Not sent: the leaderboard was not ready when this run started."
             : null;
         notSent = refused;

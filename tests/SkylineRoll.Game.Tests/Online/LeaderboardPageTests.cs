@@ -220,7 +220,7 @@ public sealed class LeaderboardPageTests
     }
 
     [Fact]
-    public void A_run_played_with_the_leaderboard_off_or_before_the_player_is_registered_is_never_sent()
+    public void A_run_played_with_the_leaderboard_off_before_the_player_is_registered_or_by_a_script_is_never_sent()
     {
         using var online = new OnlineGame();
         online.PlayRun();
@@ -237,6 +237,17 @@ public sealed class LeaderboardPageTests
 
         online.Server.Down = false;
         online.FramesUntil(() => online.Leaderboard.Registration == RegistrationState.Registered, "Ann is registered");
+
+        // A script's input reached this run (the window's --autopilot, --tap-every, --key or --click do that).
+        online.Game.Click("playAgainButton");
+        online.Game.World.Input.Scripted = true;
+        online.Game.Frame();
+        new Autopilot(online.Game).Step(2f);
+        online.FramesUntil(() => Scene.Controller(online.Game).gameOver, "the ball falls");
+        online.Game.Step(0.5f);
+        Assert.True(online.Game.Replays.LastRecorded!.Scripted);
+        Assert.Equal("Not sent: a run played by a script is never ranked.", Text(online, "leaderboardCardLine"));
+
         Thread.Sleep(300);
         Assert.Equal(0, online.Server.Accepted);
         Assert.Equal(0, online.Leaderboard.Waiting);

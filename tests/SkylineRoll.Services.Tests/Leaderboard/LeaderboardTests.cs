@@ -58,7 +58,7 @@ public sealed class LeaderboardTests : IDisposable
     private static RunTicket? PlayRun(Leaderboard leaderboard, int score, bool scripted = false)
     {
         var ticket = leaderboard.BeginRun();
-        leaderboard.Bank(ticket, SampleReplay.Of(score), scripted);
+        leaderboard.Bank(ticket, SampleReplay.Of(score, scripted: scripted));
         return ticket;
     }
 
@@ -158,7 +158,7 @@ public sealed class LeaderboardTests : IDisposable
         var ticket = first.BeginRun();
         Until(() => ticket!.IsResolved, "the run has its token");
         server.Http.Behaves = FakeServer.Manner.NeverAnswer;
-        first.Bank(ticket, SampleReplay.Of(77), scripted: false);
+        first.Bank(ticket, SampleReplay.Of(77));
         Until(() => first.Waiting == 1 && RunFiles(first) == 1, "the run is in the outbox");
 
         // Killed: the game is gone without a word; its threads with it.
@@ -175,12 +175,12 @@ public sealed class LeaderboardTests : IDisposable
     public void Scripted_runs_runs_without_a_token_and_runs_played_with_the_leaderboard_off_are_never_sent()
     {
         var off = Open();
-        off.Bank(null, SampleReplay.Of(1), scripted: false);
+        off.Bank(null, SampleReplay.Of(1));
         var leaderboard = Registered();
 
         PlayRun(leaderboard, 2, scripted: true);
         Assert.Contains("script", leaderboard.NotSent, StringComparison.Ordinal);
-        leaderboard.Bank(null, SampleReplay.Of(3), scripted: false);
+        leaderboard.Bank(null, SampleReplay.Of(3));
         Assert.Contains("not ready", leaderboard.NotSent, StringComparison.Ordinal);
         server.Down = true;
         PlayRun(leaderboard, 5);

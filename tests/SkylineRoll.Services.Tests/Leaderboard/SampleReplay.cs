@@ -3,8 +3,9 @@ namespace SkylineRoll.Services.Tests;
 /// <summary>Small valid replay files, each of its own (the score and seed make the bytes differ).</summary>
 internal static class SampleReplay
 {
-    public static Replay Of(int score, int diamonds = 3, int speed = 8, ulong seed = 42) => new()
+    public static Replay Of(int score, int diamonds = 3, int speed = 8, ulong seed = 42, bool scripted = false) => new()
     {
+        Scripted = scripted,
         SceneSeed = seed + (ulong)score,
         RandomState = 7,
         StartedWithScene = false,
