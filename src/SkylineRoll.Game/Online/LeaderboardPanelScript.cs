@@ -5,7 +5,8 @@ namespace SkylineRoll.Game;
 
 /// <summary>
 /// The LEADERBOARD page, opened from the title and from the records page (screen code 10; its back button and the
-/// back key return to where it was opened from). It shows the chosen board, all speeds or the speed being played:
+/// back key return to where it was opened from). It shows the chosen board, all speeds, the speed being played or
+/// today's daily path:
 /// the top ten, and when the player's own entry is further down, a gap and the entries around it; the player's own
 /// line is highlighted. Opening the page, switching the board, a run of the player's answered, and every
 /// <see cref="RefreshSeconds"/> while it is open ask for the board in the background, and a small "updating" mark
@@ -29,6 +30,7 @@ public sealed class LeaderboardPanelScript : Behaviour
     public SceneObject leaderboardPanel = null!;
     public Button allBoardButton = null!;
     public Button speedBoardButton = null!;
+    public Button dailyBoardButton = null!;
     public TextLabel speedBoardText = null!;
     public SceneObject updatingMark = null!;
     public TextLabel statusText = null!;
@@ -128,6 +130,9 @@ public sealed class LeaderboardPanelScript : Behaviour
     /// <summary>The board of the speed the player plays at now.</summary>
     public void speedBoardButtonMethod() => Choose(BoardNames.Speed(SavedChoices.Speed(Store)));
 
+    /// <summary>The board of today's daily path (UTC), the path DAILY on the title plays.</summary>
+    public void dailyBoardButtonMethod() => Choose(BoardNames.Daily(DailyPath.DateOf(UtcNow)));
+
     /// <summary>Opens the leaderboard's entry (address, then name) over the page; it comes back here.</summary>
     public void turnOnButtonMethod() => OnlineEntry.instance!.openEntry();
 
@@ -166,7 +171,8 @@ public sealed class LeaderboardPanelScript : Behaviour
         var view = Leaderboard.Board;
         speedBoardText.Text = BoardNames.Shown(BoardNames.Speed(SavedChoices.Speed(Store)));
         Highlight(allBoardButton, board == BoardNames.All);
-        Highlight(speedBoardButton, board != BoardNames.All);
+        Highlight(speedBoardButton, board.StartsWith("speed-", StringComparison.Ordinal));
+        Highlight(dailyBoardButton, board.StartsWith("daily-", StringComparison.Ordinal));
         updatingMark.SetActive(Leaderboard.IsOn && view.Updating && view.Board == board);
         ShowList(view.Board == board ? view : BoardView.Off(board) with { State = Leaderboard.IsOn ? BoardState.Loading : BoardState.Off });
         ShowStatus(view);

@@ -4,8 +4,8 @@ using SkylineRoll.Services;
 namespace SkylineRoll.Game;
 
 /// <summary>
-/// The LEADERBOARD page, closed at x 600, top to bottom: the back button and the title; the row of boards (ALL SPEEDS
-/// and the speed played) with the "updating" mark at its right; the status line; the list of fifteen lines (ten for
+/// The LEADERBOARD page, closed at x 600, top to bottom: the back button and the title; the row of boards (ALL SPEEDS,
+/// the speed played and TODAY's daily path); the status line with the "updating" mark at its right; the list of fifteen lines (ten for
 /// the top, a gap mark, five for the player's own entry and those around it), each a button with the rank, the name
 /// and the score; in the list's place, a card for the off, offline, registering and empty states (with TURN ON when
 /// off); and at the foot the line about the player's last run. Also the entry that turns the leaderboard on, over
@@ -18,7 +18,8 @@ internal static class LeaderboardScene
 
     private const float ColumnWidth = 468f;
     private const float BoardRowY = 282f;
-    private static readonly Vector2 BoardButtonSize = new(180f, 50f);
+    private static readonly Vector2 BoardButtonSize = new(148f, 50f);
+    private const float BoardButtonPitch = 160f;
     private const float StatusY = 236f;
     private const float FirstRowY = 196f;
     private const float RowPitch = 40f;
@@ -35,17 +36,16 @@ internal static class LeaderboardScene
         var back = UiParts.PageHeader(page, "LEADERBOARD", "leaderboardReturnButton", script.returnButtonMethod);
         page.Focus(back);
 
-        var left = -ColumnWidth / 2f;
-        script.allBoardButton = UiParts.Button(page, "allBoardButton", "ALL SPEEDS", new Vector2(left + (BoardButtonSize.X / 2f), BoardRowY),
-            BoardButtonSize, Palette.Secondary, script.allBoardButtonMethod, fontSize: 22f, roundness: 0.4f);
-        script.speedBoardButton = UiParts.Button(page, "speedBoardButton", "SPEED 8", new Vector2(left + (BoardButtonSize.X * 1.5f) + 12f, BoardRowY),
-            BoardButtonSize, Palette.Raised, script.speedBoardButtonMethod, fontSize: 22f, roundness: 0.4f);
+        script.allBoardButton = BoardButton(page, "allBoardButton", "ALL SPEEDS", -1, script.allBoardButtonMethod);
+        script.speedBoardButton = BoardButton(page, "speedBoardButton", "SPEED 8", 0, script.speedBoardButtonMethod);
         script.speedBoardText = script.speedBoardButton.Label!;
+        script.dailyBoardButton = BoardButton(page, "dailyBoardButton", "TODAY", 1, script.dailyBoardButtonMethod);
+        const float markWidth = 96f;
         script.updatingMark = UiParts.Label(page, "leaderboardUpdating", LeaderboardPanelScript.UpdatingText,
-            new Vector2((ColumnWidth / 2f) - 48f, BoardRowY), new Vector2(96f, 28f), fontSize: 18f, TextAlign.Right, Palette.Gold).SceneObject;
+            new Vector2((ColumnWidth - markWidth) / 2f, StatusY), new Vector2(markWidth, 28f), fontSize: 18f, TextAlign.Right, Palette.Gold).SceneObject;
         script.updatingMark.SetActive(false);
-        script.statusText = UiParts.Label(page, "leaderboardStatus", "", new Vector2(0f, StatusY), new Vector2(ColumnWidth, 30f), fontSize: 19f,
-            TextAlign.Left, Palette.Muted);
+        script.statusText = UiParts.Label(page, "leaderboardStatus", "", new Vector2(-markWidth / 2f, StatusY), new Vector2(ColumnWidth - markWidth, 30f),
+            fontSize: 19f, TextAlign.Left, Palette.Muted);
 
         List(page, script);
         Message(page, script);
@@ -83,6 +83,10 @@ internal static class LeaderboardScene
             cardLine = line,
         });
     }
+
+    private static Button BoardButton(SceneObject page, string name, string caption, int column, Action onClick) =>
+        UiParts.Button(page, name, caption, new Vector2(column * BoardButtonPitch, BoardRowY), BoardButtonSize, Palette.Raised, onClick,
+            fontSize: 22f, roundness: 0.4f);
 
     private static void List(SceneObject page, LeaderboardPanelScript script)
     {

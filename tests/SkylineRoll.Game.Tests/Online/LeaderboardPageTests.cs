@@ -302,4 +302,29 @@ public sealed class LeaderboardPageTests
         Assert.True(online.Leaderboard.Board.Updating, "the board is still being fetched");
         Assert.NotEmpty(online.Server.Http.Requests);
     }
+
+    [Fact]
+    public void A_run_on_the_daily_path_goes_up_to_todays_board_too()
+    {
+        using var online = new OnlineGame();
+        online.Leaderboard.TurnOn(online.Server.Address, "Ann");
+        online.FramesUntil(() => online.Leaderboard.Registration == RegistrationState.Registered, "Ann is registered");
+
+        online.Game.Click("dailyButton");
+        online.Game.Frame();
+        new Autopilot(online.Game).Step(2f);
+        online.FramesUntil(() => Scene.Controller(online.Game).gameOver, "the ball falls");
+        online.Game.Step(0.5f);
+        var today = BoardNames.Daily(DailyPath.DateOf(DateTimeOffset.UtcNow));
+        online.FramesUntil(() => Text(online, "leaderboardCardLine").StartsWith("Leaderboard:", StringComparison.Ordinal), "the card says the ranks");
+
+        Assert.EndsWith(", #1 on the daily path of " + today["daily-".Length..], Text(online, "leaderboardCardLine"), StringComparison.Ordinal);
+        online.OpenFromTheCard();
+        online.Game.Step(0.5f);
+        online.Game.Click("dailyBoardButton");
+        online.FramesUntil(() => online.Leaderboard.Board is { Board: var b, State: BoardState.Ready } && b == today, "today's board is read");
+        online.Game.Frame();
+        Assert.Equal("Ann", Text(online, "leaderboardName1"));
+        Assert.Equal(Palette.Secondary, online.Game.Find("dailyBoardButton").GetComponent<Image>()!.Color);
+    }
 }

@@ -178,7 +178,12 @@ internal sealed class ContractServer : IDisposable
             json.WriteNumber("score", run.Score);
             json.WriteNumber("diamonds", run.Diamonds);
             json.WriteStartArray("boards");
-            foreach (var board in new[] { "all", "speed-" + run.Speed.ToString(CultureInfo.InvariantCulture) })
+            var boards = new List<string> { "all", "speed-" + run.Speed.ToString(CultureInfo.InvariantCulture) };
+            if (run.Daily is { } day)
+            {
+                boards.Add(day);
+            }
+            foreach (var board in boards)
             {
                 json.WriteStartObject();
                 json.WriteString("board", board);
@@ -192,14 +197,17 @@ internal sealed class ContractServer : IDisposable
     private Run Accept(string playerId, string name, Replay replay, byte[] bytes)
     {
         var run = new Run("r" + next++.ToString(CultureInfo.InvariantCulture), playerId, name, replay.Score, replay.Diamonds, replay.SpeedLevel,
-            replay.Ball, replay.City, bytes, DateTimeOffset.UtcNow);
+            replay.Ball, replay.City, bytes, DateTimeOffset.UtcNow)
+        {
+            Daily = replay.Daily is { } date ? "daily-" + date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) : null,
+        };
         runs.Add(run);
         return run;
     }
 
     private FakeResponse Board(string board, int limit, int offset)
     {
-        if (board != "all" && !board.StartsWith("speed-", StringComparison.Ordinal))
+        if (board != "all" && !board.StartsWith("speed-", StringComparison.Ordinal) && !board.StartsWith("daily-", StringComparison.Ordinal))
         {
             return FakeResponse.Json(404, """{"error": "There is no such board."}""");
         }
@@ -221,7 +229,7 @@ internal sealed class ContractServer : IDisposable
 
     // A player's best run on the board, a tie to the earlier one.
     private List<Run> Ranked(string board) =>
-        [.. runs.Where(r => board == "all" || board == "speed-" + r.Speed.ToString(CultureInfo.InvariantCulture))
+        [.. runs.Where(r => board == "all" || board == "speed-" + r.Speed.ToString(CultureInfo.InvariantCulture) || board == r.Daily)
             .GroupBy(r => r.PlayerId)
             .Select(g => g.OrderByDescending(r => r.Score).ThenBy(r => r.EndedAt).First())
             .OrderByDescending(r => r.Score).ThenBy(r => r.EndedAt)];
@@ -282,5 +290,9 @@ internal sealed class ContractServer : IDisposable
     }
 
     private sealed record Run(string RunId, string PlayerId, string Name, int Score, int Diamonds, int Speed, int Ball, int City, byte[] Bytes,
-        DateTimeOffset EndedAt);
+        DateTimeOffset EndedAt)
+    {
+        /// <summary>The daily board the run is on ("daily-2025-03-04"), or null.</summary>
+        public string? Daily { get; init; }
+    }
 }
