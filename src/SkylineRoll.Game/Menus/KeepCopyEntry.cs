@@ -89,8 +89,7 @@ public sealed class KeepCopyEntry : Behaviour
 
     private void ShowName()
     {
-        nameText.Text = typedName.Shown;
-        selectionMark.SetActive(typedName.WholeSelected && typedName.Text.Length > 0);
+        typedName.ShowOn(nameText, selectionMark);
     }
 
     // The day the copy is kept, so that copies kept on different days never clash.

@@ -5,7 +5,8 @@ namespace SkylineRoll.Game;
 /// <summary>
 /// The line of a name entry: the text typed so far and whether it is wholly selected, as it is when the entry opens
 /// with a text offered, so that the first character typed replaces it. <see cref="Take"/> applies a frame's typed
-/// edits (<see cref="TextEdits"/>); <see cref="Shown"/> is the line with the caret at its end unless it is selected.
+/// edits (<see cref="TextEdits"/>); <see cref="Shown"/> is the line with the caret at its end unless it is selected,
+/// and <see cref="ShowOn"/> draws it into an entry's field.
 /// </summary>
 public sealed class TypedLine(int maxLength)
 {
@@ -16,6 +17,13 @@ public sealed class TypedLine(int maxLength)
     public bool WholeSelected { get; private set; }
 
     public string Shown => WholeSelected ? Text : Text + Caret;
+
+    /// <summary>Draws the line into <paramref name="label"/>, <paramref name="selectionMark"/> under it while it is selected.</summary>
+    public void ShowOn(TextLabel label, SceneObject selectionMark)
+    {
+        label.Text = Shown;
+        selectionMark.SetActive(WholeSelected && Text.Length > 0);
+    }
 
     /// <summary>Offers <paramref name="text"/>, wholly selected.</summary>
     public void Offer(string text)

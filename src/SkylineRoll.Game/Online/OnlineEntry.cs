@@ -104,22 +104,16 @@ public sealed class OnlineEntry : Behaviour
         Close();
     }
 
-    private void AskAddress()
-    {
-        askingName = false;
-        line.Offer(Leaderboard.Account?.Server ?? ServerAddress.Default);
-        captionText.Text = AddressCaption;
-        nextButtonText.Text = "NEXT";
-        problemText.Text = "";
-        ShowLine();
-    }
+    private void AskAddress() => Ask(name: false, Leaderboard.Account?.Server ?? ServerAddress.Default, AddressCaption, "NEXT");
 
-    private void AskName()
+    private void AskName() => Ask(name: true, Leaderboard.Account?.Name ?? LeaderboardFile.DefaultName, NameCaption, "TURN ON");
+
+    private void Ask(bool name, string offered, string caption, string next)
     {
-        askingName = true;
-        line.Offer(Leaderboard.Account?.Name ?? LeaderboardFile.DefaultName);
-        captionText.Text = NameCaption;
-        nextButtonText.Text = "TURN ON";
+        askingName = name;
+        line.Offer(offered);
+        captionText.Text = caption;
+        nextButtonText.Text = next;
         problemText.Text = "";
         ShowLine();
     }
@@ -131,9 +125,5 @@ public sealed class OnlineEntry : Behaviour
         GameManager.instance!.whereIsUser = returnTo;
     }
 
-    private void ShowLine()
-    {
-        nameText.Text = line.Shown;
-        selectionMark.SetActive(line.WholeSelected && line.Text.Length > 0);
-    }
+    private void ShowLine() => line.ShowOn(nameText, selectionMark);
 }

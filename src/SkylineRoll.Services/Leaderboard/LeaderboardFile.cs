@@ -110,28 +110,7 @@ public sealed class LeaderboardFile(string folder, Log log)
     }
 
     /// <summary>Removes the file, turning the option off for the next start too; false (logged) when it could not.</summary>
-    public bool Delete()
-    {
-        try
-        {
-            var probe = FileProbe.Of(Path);
-            if (probe.Exists)
-            {
-                File.Delete(Path);
-                FolderFlush.Flush(folder);
-            }
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"The leaderboard file '{Path}' could not be removed: {e.Message}");
-            return false;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return true;
-        }
-    }
+    public bool Delete() => file.Delete();
 
     private static string? Token(string? text, out string? problem)
     {

@@ -14,6 +14,7 @@ namespace SkylineRoll.Services;
 /// (<see cref="JsonObjectSalvager"/>); the caller checks each entry against its own rules.</item>
 /// <item><see cref="ReportDamage"/>: when anything was dropped (damaged, or refused by the caller), the bytes as they
 /// were read are kept beside the file (<c>.corrupt-</c>) and one line names what was dropped and what was kept.</item>
+/// <item><see cref="Delete"/> removes it and flushes the folder, a failure logged, never thrown.</item>
 /// <item><see cref="Save"/> writes a temporary file, flushes it, renames it over the old one and flushes the folder:
 /// a crash leaves the old file or the new one, never half of one. A failure is logged, never thrown.</item>
 /// </list>
@@ -104,6 +105,30 @@ public sealed class JsonSettingsFile(string folder, string fileName, string subj
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // The file itself is on the disk; only the rename may not survive a power cut.
+            return true;
+        }
+    }
+
+    /// <summary>Removes the file (a setting turned off for good); false (logged) when it could not be removed.</summary>
+    public bool Delete()
+    {
+        try
+        {
+            if (FileProbe.Of(Path).Exists)
+            {
+                File.Delete(Path);
+                FolderFlush.Flush(folder);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"{subject} '{Path}' could not be removed: {e.Message}");
+            return false;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // The file is gone; only the removal may not survive a power cut.
             return true;
         }
     }
