@@ -22,6 +22,7 @@ public static class ContentNames
 
     public const string PickupChime = "pickup-chime";
     public const string Purchase = "purchase";
+    public const string Fall = "fall";
 
     public const string IconDiamond = "icon-diamond";
     public const string IconSettings = "icon-settings";

@@ -249,6 +249,11 @@ public sealed class HeadlessGame : IDisposable
         {
             throw new InvalidOperationException($"'{objectName}' is not interactable.");
         }
+        if (!button.IsReady(world.Time))
+        {
+            throw new InvalidOperationException(
+                $"'{objectName}' takes no press yet: it is held back until game time {button.ReadyAt:0.000} (now {world.Time:0.000}).");
+        }
         var rect = obj.GetComponent<UIRect>()
             ?? throw new InvalidOperationException($"'{objectName}' has no rect to press.");
         var centre = rect.CanvasCentre;

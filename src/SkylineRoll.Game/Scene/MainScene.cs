@@ -39,6 +39,8 @@ public static class MainScene
         var keepCopy = world.AddRoot(new SceneObject("KeepCopyEntry")).AddComponent(new KeepCopyEntry());
         var leaderboard = world.AddRoot(new SceneObject("LeaderboardPanelScript")).AddComponent(new LeaderboardPanelScript());
         var onlineEntry = world.AddRoot(new SceneObject("OnlineEntry")).AddComponent(new OnlineEntry());
+        // Before the game-over card's own behaviours: the card's offers read the run it has just kept.
+        var history = world.AddRoot(new SceneObject("RunHistoryKeeper")).AddComponent(new RunHistoryKeeper());
         var goals = GoalsScene.Script(world);
         var daily = world.AddRoot(new SceneObject("DailyRun")).AddComponent(new DailyRun());
 
@@ -47,9 +49,8 @@ public static class MainScene
         HudScene.Build(canvas, gameManager, score, balls);
         menus.CityShop.flags = CityScene.Flags(canvas);
         var playAgain = new PlayAgain();
-        GameOverScene.Build(canvas, screens, playAgain, records.RecordsButtonMethod);
+        history.gameOverPanel = GameOverScene.Build(world, canvas, screens, playAgain, records.RecordsButtonMethod);
         LeaderboardScene.CardNote(world, screens.gameOverPanel);
-        world.AddRoot(new SceneObject("RunHistoryKeeper")).AddComponent(new RunHistoryKeeper { gameOverPanel = screens.gameOverPanel });
         GoalsScene.Keeper(world, screens.gameOverPanel);
         ShopScene.Build(canvas, menus, balls);
         SettingsScene.Build(canvas, menus.Settings, records.RecordsButtonMethod);

@@ -132,8 +132,8 @@ internal static class UiParts
     /// Makes <paramref name="screen"/> a place that owns keyboard and gamepad focus, starting at
     /// <paramref name="first"/> each time it opens.
     /// </summary>
-    public static FocusScope Focus(this SceneObject screen, Button? first, float confirmDelay = 0f) =>
-        screen.AddComponent(new FocusScope { First = first, ConfirmDelay = confirmDelay });
+    public static FocusScope Focus(this SceneObject screen, Button? first) =>
+        screen.AddComponent(new FocusScope { First = first });
 
     /// <summary>Gives the object a group alpha (a fade, or an alpha that multiplies its subtree).</summary>
     public static CanvasGroup Group(this SceneObject obj, float alpha)
