@@ -208,7 +208,7 @@ public sealed class LeaderboardPanelScript : Behaviour
         }
 
         var own = view.Own(account?.PlayerId);
-        var lines = new List<BoardEntry>(view.Top);
+        var lines = new List<BoardLine>(view.Top);
         var around = view.Around.Where(e => e.Rank > (view.Top.Count > 0 ? view.Top[^1].Rank : 0)).ToList();
         gapMark.SetActive(around.Count > 0 && view.Top.Count > 0 && around[0].Rank > view.Top[^1].Rank + 1);
         lines.AddRange(around);

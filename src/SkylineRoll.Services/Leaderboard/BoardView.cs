@@ -8,8 +8,8 @@ namespace SkylineRoll.Services;
 public sealed record BoardView(
     BoardState State,
     string Board,
-    IReadOnlyList<BoardEntry> Top,
-    IReadOnlyList<BoardEntry> Around,
+    IReadOnlyList<BoardLine> Top,
+    IReadOnlyList<BoardLine> Around,
     int Total,
     bool Updating,
     string? Problem)
@@ -17,6 +17,6 @@ public sealed record BoardView(
     public static BoardView Off(string board) => new(BoardState.Off, board, [], [], 0, false, null);
 
     /// <summary>The player's own entry, when the board has one.</summary>
-    public BoardEntry? Own(string? playerId) =>
+    public BoardLine? Own(string? playerId) =>
         playerId is null ? null : Around.FirstOrDefault(e => e.PlayerId == playerId) ?? Top.FirstOrDefault(e => e.PlayerId == playerId);
 }

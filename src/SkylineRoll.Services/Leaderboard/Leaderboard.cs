@@ -440,7 +440,7 @@ public sealed class Leaderboard : IDisposable
         }
         else
         {
-            IReadOnlyList<BoardEntry> around = [];
+            IReadOnlyList<BoardLine> around = [];
             if (current.IsRegistered && top.Value!.Total > 0)
             {
                 // No entry of the player's there is a 404: nothing around them to show.

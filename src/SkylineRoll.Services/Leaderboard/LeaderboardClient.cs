@@ -53,7 +53,7 @@ public sealed class LeaderboardClient : IDisposable
     }
 
     /// <summary><c>POST /api/runs/start</c>: a token for the run that starts now.</summary>
-    public ServerAnswer<RunToken> StartRun(string server, string secret, CancellationToken cancel)
+    public ServerAnswer<IssuedToken> StartRun(string server, string secret, CancellationToken cancel)
     {
         var request = new HttpRequestMessage(HttpMethod.Post, ServerAddress.Endpoint(server, "/api/runs/start"))
         {
@@ -75,7 +75,7 @@ public sealed class LeaderboardClient : IDisposable
     }
 
     /// <summary><c>GET /api/boards/{board}</c>: <paramref name="limit"/> entries from <paramref name="offset"/>.</summary>
-    public ServerAnswer<BoardPage> Board(string server, string board, int limit, int offset, CancellationToken cancel)
+    public ServerAnswer<BoardSlice> Board(string server, string board, int limit, int offset, CancellationToken cancel)
     {
         var path = FormattableString.Invariant($"/api/boards/{Uri.EscapeDataString(board)}?limit={limit}&offset={offset}");
         return Read(Send(new HttpRequestMessage(HttpMethod.Get, ServerAddress.Endpoint(server, path)), LeaderboardJson.MaxAnswerBytes, cancel),
@@ -83,7 +83,7 @@ public sealed class LeaderboardClient : IDisposable
     }
 
     /// <summary><c>GET /api/boards/{board}/around/{playerId}</c>: the player's entry and <paramref name="span"/> on each side; 404 when they have none.</summary>
-    public ServerAnswer<BoardPage> Around(string server, string board, string playerId, int span, CancellationToken cancel)
+    public ServerAnswer<BoardSlice> Around(string server, string board, string playerId, int span, CancellationToken cancel)
     {
         var path = FormattableString.Invariant($"/api/boards/{Uri.EscapeDataString(board)}/around/{Uri.EscapeDataString(playerId)}?span={span}");
         return Read(Send(new HttpRequestMessage(HttpMethod.Get, ServerAddress.Endpoint(server, path)), LeaderboardJson.MaxAnswerBytes, cancel),

@@ -39,9 +39,9 @@ public static class LeaderboardJson
             ? new PlayerRegistration(id, secret, PlayerName.ForDisplay(Text(root, "name", 200)))
             : null);
 
-    public static RunToken? Token(ReadOnlySpan<byte> body) => Read(body, root =>
+    public static IssuedToken? Token(ReadOnlySpan<byte> body) => Read(body, root =>
         Secret(root, "token") is { } token
-            ? new RunToken(token, Time(root, "issuedAt") ?? DateTimeOffset.UtcNow)
+            ? new IssuedToken(token, Time(root, "issuedAt") ?? DateTimeOffset.UtcNow)
             : null);
 
     public static SubmissionReceipt? Receipt(ReadOnlySpan<byte> body) => Read(body, root =>
@@ -64,14 +64,14 @@ public static class LeaderboardJson
         return new SubmissionReceipt(runId, score, diamonds, ranks);
     });
 
-    public static BoardPage? Board(ReadOnlySpan<byte> body) => Read(body, root =>
+    public static BoardSlice? Board(ReadOnlySpan<byte> body) => Read(body, root =>
     {
         if (Id(root, "board") is not { } board || Count(root, "total") is not { } total
             || !root.TryGetProperty("entries", out var items) || items.ValueKind != JsonValueKind.Array)
         {
             return null;
         }
-        var entries = new List<BoardEntry>();
+        var entries = new List<BoardLine>();
         foreach (var item in items.EnumerateArray().Take(200))
         {
             if (Entry(item) is not { } entry)
@@ -80,10 +80,10 @@ public static class LeaderboardJson
             }
             entries.Add(entry);
         }
-        return new BoardPage(board, total, entries);
+        return new BoardSlice(board, total, entries);
     });
 
-    private static BoardEntry? Entry(JsonElement item)
+    private static BoardLine? Entry(JsonElement item)
     {
         if (item.ValueKind != JsonValueKind.Object
             || Count(item, "rank") is not { } rank || rank < 1
@@ -95,7 +95,7 @@ public static class LeaderboardJson
         }
         var seconds = item.TryGetProperty("seconds", out var s) && s.ValueKind == JsonValueKind.Number && s.TryGetDouble(out var value)
             && double.IsFinite(value) && value >= 0 ? value : 0;
-        return new BoardEntry(rank, playerId, PlayerName.ForDisplay(Text(item, "name", 200)), score, Count(item, "diamonds") ?? 0, seconds,
+        return new BoardLine(rank, playerId, PlayerName.ForDisplay(Text(item, "name", 200)), score, Count(item, "diamonds") ?? 0, seconds,
             Count(item, "speed") ?? 0, Count(item, "ball") ?? 0, Count(item, "city") ?? 0, Time(item, "endedAt"), runId);
     }
 

@@ -9,7 +9,7 @@ namespace SkylineRoll.Services;
 public sealed class RunTicket(LeaderboardAccount account)
 {
     private readonly ManualResetEventSlim resolved = new(false);
-    private volatile RunToken? token;
+    private volatile IssuedToken? token;
     private volatile string? notSent;
     private volatile SubmissionNote? answer;
 
@@ -18,7 +18,7 @@ public sealed class RunTicket(LeaderboardAccount account)
 
     public bool IsResolved => resolved.IsSet;
 
-    public RunToken? Token => token;
+    public IssuedToken? Token => token;
 
     /// <summary>Why this run will not go up (played offline, the leaderboard turned off), or null.</summary>
     public string? NotSent
@@ -34,7 +34,7 @@ public sealed class RunTicket(LeaderboardAccount account)
         internal set => answer = value;
     }
 
-    internal void Resolve(RunToken? given)
+    internal void Resolve(IssuedToken? given)
     {
         token = given;
         resolved.Set();

@@ -4,7 +4,7 @@ namespace SkylineRoll.Services;
 /// One line of a board as the server sends it: a player's best run there. <see cref="Name"/> is already made safe to
 /// draw (<see cref="PlayerName.ForDisplay"/>); ids are kept only when they are plain text that can go into an address.
 /// </summary>
-public sealed record BoardEntry(
+public sealed record BoardLine(
     int Rank,
     string PlayerId,
     string Name,
