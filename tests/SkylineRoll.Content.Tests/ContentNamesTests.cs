@@ -43,6 +43,7 @@ public sealed class ContentNamesTests
 
         Assert.NotEmpty(bank.Render(ContentNames.PickupChime)!);
         Assert.NotEmpty(bank.Render(ContentNames.Purchase)!);
+        Assert.NotEmpty(bank.Render(ContentNames.Fall)!);
         Assert.Equal(SoundSynth.CityTune(5), bank.Render(CityCatalog.For(5).Music));
         Assert.Null(bank.Render("door-slam"));
         Assert.Null(bank.Render("music-19"));

@@ -25,18 +25,19 @@ public sealed class ContentNamesTests
     }
 
     [Fact]
-    public void Every_sound_the_scene_plays_is_one_the_content_synthesises_and_the_one_shots_are_the_chime_and_the_jingle()
+    public void Every_sound_the_scene_plays_is_one_the_content_synthesises_and_the_one_shots_are_the_chime_the_jingle_and_the_fall()
     {
         using var game = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 1);
         string[] oneShots =
         [
             game.Find("Ball1").GetComponent<BallController>()!.diamondVoice.Name,
             game.Find("DiamondCountHolder").GetComponent<WalletSpend>()!.purchaseSound.Name,
+            game.Find("GameOverIntro").GetComponent<GameOverIntro>()!.fallSound.Name,
         ];
         var clips = Everywhere(game).Select(o => o.GetComponent<AudioSource>()?.Clip?.Name).OfType<string>().Concat(oneShots).Distinct().ToList();
 
-        Assert.Equal([ContentNames.PickupChime, ContentNames.Purchase], oneShots);
-        Assert.Equal(CityCatalog.Count + 2, clips.Count);
+        Assert.Equal([ContentNames.PickupChime, ContentNames.Purchase, ContentNames.Fall], oneShots);
+        Assert.Equal(CityCatalog.Count + 3, clips.Count);
         var bank = new SynthSoundBank();
         Assert.All(clips.AsParallel().Select(clip => (clip, bank.Render(clip))).ToList(), rendered =>
             Assert.True(rendered.Item2 is { Length: > 0 }, $"the scene plays a sound named \"{rendered.clip}\" that the content does not synthesise"));

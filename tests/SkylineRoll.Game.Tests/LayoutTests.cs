@@ -110,8 +110,11 @@ public sealed class LayoutTests
                 break;
             case "game over":
                 Scene.PlayAndDrop(game);
-                // The offer shows once adverts load; its place is checked too.
+                Scene.CardIn(game);
+                // The offers show when their time comes; their places are checked too.
                 game.Find("interstatialButtton").SetActive(true);
+                game.Find("slowerSpeedButton").SetActive(true);
+                game.Find("watchReplayButton").SetActive(true);
                 break;
         }
         game.Step(1f);

@@ -5,7 +5,7 @@ namespace SkylineRoll.Content.Audio;
 
 /// <summary>
 /// The game's sounds, synthesised in plain C# as 16-bit mono PCM at 44.1 kHz, with no device and no files:
-/// the diamond pickup chime, the purchase jingle and one looping tune per city. A tune is rendered when asked for (about a tenth
+/// the diamond pickup chime, the purchase jingle, the fall and one looping tune per city. A tune is rendered when asked for (about a tenth
 /// of a second), so the host renders only the chosen city's tune. Output is deterministic per city.
 /// </summary>
 public static class SoundSynth
@@ -17,6 +17,9 @@ public static class SoundSynth
 
     public const float ChimePeak = 0.89f;
 
+    /// <summary>The fall sits a little under the chime: it accompanies the card, it does not announce it.</summary>
+    public const float FallPeak = 0.7f;
+
     /// <summary>The loudness the tunes are brought to where their peaks allow: −20 dBFS RMS.</summary>
     public const float TuneRms = 0.1f;
 
@@ -25,6 +28,8 @@ public static class SoundSynth
     public static short[] CityTune(int slot) => Pcm.ToPcm16(RenderCityTune(slot));
 
     public static short[] Purchase() => Pcm.ToPcm16(RenderPurchase());
+
+    public static short[] Fall() => Pcm.ToPcm16(RenderFall());
 
     /// <summary>A bright two-note ding, a fifth apart, each note three bell-like partials decaying within a quarter second.</summary>
     public static float[] RenderChime()
@@ -105,6 +110,50 @@ public static class SoundSynth
         }
 
         Pcm.Normalize(samples, ChimePeak);
+        return samples;
+    }
+
+    /// <summary>
+    /// The ball going over the edge: a soft whistle sliding down two octaves over half a second, with a breath of
+    /// air under it, and a dull knock as it ends. Low and falling where the chime and the jingle are bright and rising.
+    /// </summary>
+    public static float[] RenderFall()
+    {
+        int length = (int)(0.62 * SampleRate);
+        var samples = new float[length];
+        var air = new SeededRandom(0xFA11UL);
+        double phase = 0;
+        double low = 0;
+        int slide = (int)(0.5 * SampleRate);
+        for (int n = 0; n < length; n++)
+        {
+            double t = n / (double)SampleRate;
+            double along = Math.Min(1, t / 0.5);
+            // Exponential, so the ear hears an even slide: 660 Hz down to 165 Hz.
+            double freq = 660 * Math.Pow(0.25, along);
+            phase += 2 * Math.PI * freq / SampleRate;
+            double body = Math.Sin(phase) + (0.25 * Math.Sin(2 * phase));
+            double envelope = Math.Min(1, t / 0.01) * (n < slide ? 1 - (0.5 * along) : 0.5 * Math.Exp(-(t - 0.5) * 40));
+            // The air: noise smoothed to a low rush that fades with the whistle.
+            low += 0.08 * (((air.NextDouble() * 2) - 1) - low);
+            samples[n] = (float)((0.55 * body * envelope) + (0.9 * low * envelope));
+        }
+
+        // The knock where the slide ends: a short low thump.
+        int knock = slide - (int)(0.02 * SampleRate);
+        for (int n = knock; n < length; n++)
+        {
+            double t = (n - knock) / (double)SampleRate;
+            samples[n] += (float)(0.7 * Math.Sin(2 * Math.PI * 90 * t) * Math.Min(1, t / 0.003) * Math.Exp(-t * 28));
+        }
+
+        int fade = (int)(0.03 * SampleRate);
+        for (int i = 0; i < fade; i++)
+        {
+            samples[length - 1 - i] *= i / (float)fade;
+        }
+
+        Pcm.Normalize(samples, FallPeak);
         return samples;
     }
 

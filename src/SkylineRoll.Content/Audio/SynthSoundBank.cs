@@ -1,7 +1,7 @@
 
 namespace SkylineRoll.Content.Audio;
 
-/// <summary>The game's clips by name, synthesised by <see cref="SoundSynth"/>: <see cref="ContentNames.PickupChime"/>, <see cref="ContentNames.Purchase"/> and the city tunes ("music-03").</summary>
+/// <summary>The game's clips by name, synthesised by <see cref="SoundSynth"/>: <see cref="ContentNames.PickupChime"/>, <see cref="ContentNames.Purchase"/>, <see cref="ContentNames.Fall"/> and the city tunes ("music-03").</summary>
 public sealed class SynthSoundBank : ISoundBank
 {
     public int SampleRate => SoundSynth.SampleRate;
@@ -15,6 +15,10 @@ public sealed class SynthSoundBank : ISoundBank
         if (clipName == ContentNames.Purchase)
         {
             return SoundSynth.Purchase();
+        }
+        if (clipName == ContentNames.Fall)
+        {
+            return SoundSynth.Fall();
         }
         return ContentNames.MusicSlot(clipName) is { } slot ? SoundSynth.CityTune(slot) : null;
     }

@@ -13,7 +13,8 @@ namespace SkylineRoll.Desktop.Host;
 /// <summary>
 /// Starts the game in its window and runs it until the window closes or the game quits. Start-up:
 /// the save folder (SKYLINE_ROLL_DATA_DIR overrides), its log file, the save file (one running copy
-/// per folder), the player's options (options.json), the run history, the goals reached and the days of the daily path, the window, the audio device, the world on the main scene. A save folder that cannot
+/// per folder), the player's options (options.json), the run history, the goals reached and the days of the daily path, the
+/// online leaderboard (leaderboard.json, or <c>--leaderboard</c>), the window, the audio device, the world on the main scene. A save folder that cannot
 /// be made or written still opens the game, playing from memory with the problem shown in the window.
 /// Every way start-up can fail ends in one clear line on standard error (on Windows also in a message box,
 /// <see cref="StartupFailure"/>) and exit code 1, never a stack trace.
@@ -73,6 +74,12 @@ public static class DesktopHost
         {
             store = new FileKeyValueStore(folder, log);
         }
+        catch (SaveFolderInUseException) when (replay is not null)
+        {
+            // Watching stores nothing, so it needs no hold on the folder: the other copy's files are left alone.
+            log.Info($"Another copy of Skyline Roll holds the save folder {folder}: this window only plays the replay and closes when it is left.");
+            return WatchOnly(options, folder, replay, log, logFile.Path);
+        }
         catch (SaveFolderInUseException)
         {
             StartupFailure.Report($"Skyline Roll is already running with the save folder {folder}; close it first.");
@@ -107,9 +114,33 @@ public static class DesktopHost
         }
     }
 
-    private static int RunWindow(
-        HostOptions options, string folder, FileKeyValueStore store, OptionsFile optionsFile, GameOptions playerOptions, Replay? replay, Replay? race, Log log)
+    // A replay watched beside the copy that holds the save folder: a record in memory, the default options, no
+    // history and no replay files, nothing of the folder read or written but the log; the window closes when the replay is left
+    // (its card's BACK, Escape), as its end would otherwise lead to a title that could save nothing.
+    private static int WatchOnly(HostOptions options, string folder, Replay replay, Log log, string logPath)
     {
+        try
+        {
+            return RunWindow(options, folder, new MemoryKeyValueStore(), optionsFile: null, new GameOptions(), replay, race: null, log);
+        }
+        catch (DisplayUnavailableException e)
+        {
+            StartupFailure.Report(e.Message);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            log.Error($"Stopped by {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
+            StartupFailure.Report($"Skyline Roll stopped: {e.Message} (details in {logPath})");
+            return 1;
+        }
+    }
+
+    // Without a file store the window only watches (see WatchOnly); the folder then serves for screenshots alone.
+    private static int RunWindow(
+        HostOptions options, string folder, IKeyValueStore store, OptionsFile? optionsFile, GameOptions playerOptions, Replay? replay, Replay? race, Log log)
+    {
+        var watchOnly = store is not FileKeyValueStore;
         // Sound needs no window, so it opens first, and the scene loads while the window opens.
         var audio = RaylibAudioDevice.OpenOrSilent(new SynthSoundBank(), log);
         try
@@ -118,6 +149,7 @@ public static class DesktopHost
             {
                 _ = device.Prepare(ContentNames.PickupChime);
                 _ = device.Prepare(ContentNames.Purchase);
+                _ = device.Prepare(ContentNames.Fall);
             }
             var art = new CityArtCache();
             using var warmUp = new WorldWarmUp(() =>
@@ -125,12 +157,14 @@ public static class DesktopHost
                 // The history is read here too, off the window's thread; it is kept beside the record the store owns.
                 var world = new World(MainScene.Scenes, store, new SystemRandom(options.Seed), audio, log, isolateExceptions: true)
                 {
-                    History = new RunHistoryFile(store, log),
-                    Goals = new GoalsFile(folder, log),
-                    DailyRecord = new DailyFile(folder, log),
+                    History = store is FileKeyValueStore file ? new RunHistoryFile(file, log) : new MemoryRunHistory(),
+                    Goals = watchOnly ? new MemoryReachedGoals() : new GoalsFile(folder, log),
+                    DailyRecord = watchOnly ? new MemoryDailyRecord() : new DailyFile(folder, log),
                     Options = playerOptions,
                 };
-                world.Playback.Files = new ReplayFiles(folder, log);
+                world.Playback.Files = watchOnly ? null : new ReplayFiles(folder, log);
+                // A window that only watches sends nothing and leaves leaderboard.json and the outbox alone.
+                world.Leaderboard = watchOnly ? new Leaderboard() : new Leaderboard(folder, log, options.LeaderboardServer);
                 if (replay is not null)
                 {
                     // Straight onto the replay's own scene; its end goes to the title.
@@ -164,7 +198,7 @@ public static class DesktopHost
                 }
                 return world;
             });
-            return RunWindow(options, folder, warmUp, art, audio, optionsFile, log);
+            return RunWindow(options, folder, warmUp, art, audio, optionsFile, watchOnly, log);
         }
         finally
         {
@@ -172,11 +206,12 @@ public static class DesktopHost
         }
     }
 
-    private static int RunWindow(HostOptions options, string folder, WorldWarmUp warmUp, CityArtCache art, IAudioDevice audio, OptionsFile optionsFile, Log log)
+    private static int RunWindow(HostOptions options, string folder, WorldWarmUp warmUp, CityArtCache art, IAudioDevice audio, OptionsFile? optionsFile,
+        bool watchOnly, Log log)
     {
         var icon = Task.Run(GameIconArt.Paint);
-        // A player's window comes back as it was left; test and tool runs neither read nor change that.
-        var windowSettings = options.IsScripted ? null : new WindowSettingsFile(folder, log);
+        // A player's window comes back as it was left; test and tool runs neither read nor change that, nor does a window that only watches.
+        var windowSettings = options.IsScripted || watchOnly ? null : new WindowSettingsFile(folder, log);
         using var window = GameWindow.Open(new WindowOptions
         {
             Width = options.Width,
@@ -207,12 +242,17 @@ public static class DesktopHost
         {
             log.Info("No TrueType font was found; the UI uses raylib's built-in font.");
         }
-        var loop = new FrameLoop(window, world, renderer, audio as RaylibAudioDevice, options, new ScreenshotFolder(folder), log, optionsFile);
+        var loop = new FrameLoop(window, world, renderer, audio as RaylibAudioDevice, options, new ScreenshotFolder(folder), log, optionsFile)
+        {
+            EndsWithReplay = watchOnly,
+        };
         try
         {
             var code = loop.Run();
             windowSettings?.Save(window.Placement);
             world.Unload();
+            // A run still being put in the outbox is written whole; nothing waits for the network.
+            world.Leaderboard.Dispose();
             return code;
         }
         finally

@@ -78,6 +78,9 @@ public sealed class FrameLoop
         }
     }
 
+    /// <summary>The window closes once the replay it was opened on is left (a window that only watches).</summary>
+    public bool EndsWithReplay { get; init; }
+
     public int Run()
     {
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
@@ -88,7 +91,7 @@ public sealed class FrameLoop
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
         var failed = false;
-        while (!window.CloseRequested && !world.QuitRequested && !signalled)
+        while (!window.CloseRequested && !world.QuitRequested && !signalled && !(EndsWithReplay && !world.Playback.Watching))
         {
             if (window.IsMinimized)
             {

@@ -14,7 +14,7 @@ public sealed class HostOptions
     public const string Usage =
         "Options: [--size WxH] [--msaa | --no-msaa] [--seed N] [--frames N] [--fixed-dt [seconds]] [--click [frame:]objectName]... " +
         "[--autopilot [untilFrame]] [--tap-every N] [--back frame]... [--key frame:key]... [--screenshot frame:path]... [--report path] " +
-        "[--ad-seconds S] [--ad-fail] [--replay FILE] [--race FILE]";
+        "[--ad-seconds S] [--ad-fail] [--replay FILE] [--race FILE] [--leaderboard URL]";
 
     public int Width { get; init; } = 540;
 
@@ -62,13 +62,19 @@ public sealed class HostOptions
     /// <summary>A replay file to race: the window opens on a run on its path with it as the ghost (checked before the window opens).</summary>
     public string? RacePath { get; init; }
 
+    /// <summary>
+    /// A leaderboard server to play against (tests and tools), in <see cref="SkylineRoll.Services.ServerAddress"/>'s
+    /// form; leaderboard.json is left alone unless the player changes the option.
+    /// </summary>
+    public string? LeaderboardServer { get; init; }
+
     /// <summary>How adverts play: <c>--ad-seconds S</c> shortens the countdowns, <c>--ad-fail</c> makes every load fail.</summary>
     public AdvertOptions Adverts { get; init; } = new();
 
-    /// <summary>True when any option scripts the run (tests and tools).</summary>
+    /// <summary>True when any option scripts the run (tests and tools). A report alone does not: it only watches a player's game.</summary>
     public bool IsScripted =>
         Frames is not null || Clicks.Count > 0 || Autopilot || TapEvery is not null || BackPresses.Count > 0
-        || Keys.Count > 0 || Screenshots.Count > 0 || ReportPath is not null;
+        || Keys.Count > 0 || Screenshots.Count > 0;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -91,6 +97,7 @@ public sealed class HostOptions
         var adverts = new AdvertOptions();
         string? replay = null;
         string? race = null;
+        string? leaderboard = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -165,6 +172,11 @@ public sealed class HostOptions
                 case "--race":
                     race = FullPath(arg, Value(args, ref i, arg));
                     break;
+                case "--leaderboard":
+                    var typed = Value(args, ref i, arg);
+                    leaderboard = SkylineRoll.Services.ServerAddress.Normalize(typed, out var problem)
+                        ?? throw new ArgumentException($"--leaderboard wants a server's address such as {SkylineRoll.Services.ServerAddress.Default}: {problem}.");
+                    break;
                 case "--listen" or "--art-sheet" or "--backdrop" or "--panorama" or "--flag" or "--icon" or "--tune" or "--chime":
                     throw new ArgumentException($"{arg} is a tool of its own: give it first, with its values only. {ArtTools.Usage} | {ListenTool.Usage}");
                 default:
@@ -212,6 +224,7 @@ public sealed class HostOptions
             Adverts = adverts,
             ReplayPath = replay,
             RacePath = race,
+            LeaderboardServer = leaderboard,
         };
     }
 

@@ -141,7 +141,8 @@ public sealed class Script
             return;
         }
         var centre = rect.CanvasCentre;
-        var pressable = obj.ActiveInHierarchy && button.Interactable && world.Pointer.ButtonAt(centre) == button;
+        // The press reaches the world in the next frame: a button held back until then takes it.
+        var pressable = obj.ActiveInHierarchy && button.Interactable && button.IsReady(world.Time + world.DeltaTime) && world.Pointer.ButtonAt(centre) == button;
         if (!pressable && click.Frame is null)
         {
             waitingSince = waitingSince < 0 ? frame : waitingSince;

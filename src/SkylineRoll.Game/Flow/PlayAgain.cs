@@ -20,10 +20,17 @@ public sealed class PlayAgain : Behaviour
         }
     }
 
-    /// <summary>After a run on the daily path, the next one is on the daily path too: the path of the day it is now.</summary>
+    /// <summary>
+    /// The card's first button: the next run (after a run on the daily path, on the path of the day it is now), or on a
+    /// replay's card that replay again.
+    /// </summary>
     public void playAgainButtonMethod()
     {
-        if (World.Daily is not null && !World.Playback.Watching)
+        if (World.Playback.Watching)
+        {
+            ReplayPlayer.instance!.watchReplay();
+        }
+        else if (World.Daily is not null)
         {
             LoadScene(0, Handoff, DailyPath.DateOf(UtcNow));
         }

@@ -10,7 +10,7 @@ namespace SkylineRoll.Game;
 /// the portrait view with about ten tiles of path ahead of it; it trails the ball. The backdrop is a
 /// picture square to the view far behind the path, a little larger than the view there so that its
 /// lag behind the camera never shows an edge; it trails the camera a little more slowly, which reads
-/// as depth.
+/// as depth. When the run ends the camera stops and gives a short jolt.
 /// </summary>
 internal static class CameraScene
 {
@@ -32,7 +32,8 @@ internal static class CameraScene
         var camera = world.AddRoot(SceneParts.Object("Main Camera", CameraStart, tag: Camera.MainCameraTag)
             .Rotated(CameraPitch, CameraYaw, 0f));
         camera.AddComponent(new Camera { FieldOfView = FieldOfView, Background = Rgba.Hex(CityCatalog.For(1).SkyTone) });
-        camera.AddComponent(new CameraFollow { lerpRate = CameraLerpRate });
+        var follow = camera.AddComponent(new CameraFollow { lerpRate = CameraLerpRate });
+        camera.AddComponent(new FallShake { follow = follow });
         return camera;
     }
 

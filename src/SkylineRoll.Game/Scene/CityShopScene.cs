@@ -31,6 +31,8 @@ internal static class CityShopScene
     private const float ColumnCentreX = 44f;
     private static readonly Vector2 NameSize = new(148f, 34f);
     private const float NameFontSize = 18.5f;
+    private static readonly Vector2 ShortfallAt = new(ColumnCentreX, -28f);
+    private static readonly Vector2 ShortfallSize = new(148f, 24f);
 
     public static SceneObject Build(SceneObject canvas, CityShoppingManager shop)
     {
@@ -66,7 +68,6 @@ internal static class CityShopScene
         var marks = new SceneObject[CityCatalog.Count];
         var buying = new SceneObject[CityCatalog.Count - 1];
         var choosing = new SceneObject[CityCatalog.Count];
-        var tags = new List<PriceTag>();
         for (var i = 0; i < CityCatalog.Count; i++)
         {
             var slot = i + 1;
@@ -86,7 +87,8 @@ internal static class CityShopScene
             }
             else if (slot > 2)
             {
-                buying[slot - 2] = ShopOffer.Price(card, "Buy" + id + "Button", CityShoppingManager.CityPrice, OfferAt, OfferSize, buy[slot - 3], fontSize: 26f, tags);
+                buying[slot - 2] = ShopOffer.Price(card, "Buy" + id + "Button", CityShoppingManager.CityPrice, OfferAt, OfferSize, buy[slot - 3], fontSize: 26f,
+                    ShortfallAt, ShortfallSize);
             }
             choosing[i] = ShopOffer.Choose(card, "Choose" + id + "Button", OfferAt, OfferSize, select[i], fontSize: 24f, active: slot == 1);
             if (slot == 1)
@@ -100,7 +102,6 @@ internal static class CityShopScene
         shop.chooseCityButtons = choosing;
 
         Pager(page, grid, pages);
-        ShopOffer.Message(page, "cityShopMessage", tags);
         return page;
     }
 

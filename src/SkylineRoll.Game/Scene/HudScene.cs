@@ -5,8 +5,9 @@ using SkylineRoll.Services;
 namespace SkylineRoll.Game;
 
 /// <summary>
-/// The in-run panel, hidden until a run starts: the score large and outlined at the top and the run's diamonds in
-/// the pill where the title screen shows the wallet, and under the score the badge of a daily run or a race.
+/// The in-run panel, hidden until a run starts: the score large and outlined at the top (shown once the title card
+/// has faded from its place), the run's diamonds in the pill where the title screen shows the wallet, and under the
+/// score the badge of a daily run or a race.
 /// </summary>
 internal static class HudScene
 {
@@ -17,6 +18,9 @@ internal static class HudScene
         scoreManager.currentScoreText = UiParts.Label(panel, "currentScoreText", "0", new Vector2(0f, 320f), new Vector2(300f, 100f), fontSize: 88f);
         // It stands over the moving city, bright sky or dark towers: an outline keeps it readable.
         scoreManager.currentScoreText.Outline = true;
+        // It shares its place with the title card, which fades out as the run starts: it shows once the card is gone.
+        var score = scoreManager.currentScoreText.SceneObject;
+        score.AddComponent(new ScoreReveal { group = score.Group(1f), afterSeconds = TitleScreenScene.TitleFade });
 
         // Where a replay shows its badge: the two never show together.
         ghost.badge = UiParts.Box(panel, "runBadge", new Vector2(0f, 236f), new Vector2(220f, 44f), Palette.Secondary, roundness: 0.5f, active: false);

@@ -36,9 +36,11 @@ internal static class PauseScene
         var sound = SoundButton(card, menu);
         ControlList(card, menu.SceneObject);
 
-        // R, which presses a screen's start button, resumes too.
+        // R, which presses a screen's start button, resumes too; so do Enter and Space, unless the player has moved
+        // the focus to the sound toggle with keys (a click on it leaves Enter to resume).
         var scope = panel.Focus(resume);
         scope.StartButton = resume;
+        scope.ConfirmPressesFirst = true;
         scope.Order = [resume, sound];
     }
 

@@ -14,8 +14,8 @@ namespace SkylineRoll.Services;
 /// samples input, for the host to read, and drops its presses: no game time passes and no game code
 /// runs, as a phone app stops in the background.</para>
 /// <para>While <see cref="Pause"/> is frozen (the player's pause, a window away during a run, the 3-2-1
-/// countdown) no game time passes either, but a paused or counting frame still runs the UI step and the
-/// hooks of the behaviours that run while paused (see <see cref="GamePause"/>).</para>
+/// countdown) no game time passes either, but a frozen frame still delivers advert events, and a paused or
+/// counting one runs the UI step and the hooks of the behaviours that run while paused (see <see cref="GamePause"/>).</para>
 /// <para>Frames in which no game time passes, and passes of the host's loop that run no frame at all
 /// (<see cref="PassWithoutFrame"/>: the window minimised or away), add their wall-clock time up until the next
 /// frame that passes game time, which reads it as <see cref="HeldBefore"/>: what a recorder keeps of a run's pauses.</para>
@@ -133,6 +133,12 @@ public sealed class World
 
     /// <summary>The player's options (options.json): they outlive scene loads; the host sets what it read at start.</summary>
     public GameOptions Options { get; set; } = new();
+
+    /// <summary>
+    /// The online leaderboard: off unless the host gives one (leaderboard.json, <c>--leaderboard</c>); it outlives
+    /// scene loads. Each frame names its thread to it, so that no request can ever be made there.
+    /// </summary>
+    public Leaderboard Leaderboard { get; set; } = new();
 
     /// <summary>The player's pause, the window's hold on a run and the countdown that ends them.</summary>
     public GamePause Pause { get; } = new();
@@ -388,6 +394,7 @@ public sealed class World
         dt = Math.Min(wall, MaxFrameTime);
         current = this;
         FrameIndex++;
+        Leaderboard.FrameThread = Environment.CurrentManagedThreadId;
         Playback.FeedInput(Input);
         Input.Sample();
         if (Ads.IsShowing)
@@ -422,7 +429,7 @@ public sealed class World
         }
 
         Pointer.Process(Input.FrameEvents);
-        Focus.Process(Input.FrameMoves, Input.StartPressed);
+        Focus.Process(Input.FrameMoves, Input.StartPressed, Input.BackPressed);
 
         RunPendingStarts();
         JoinFrameLists();
@@ -441,13 +448,15 @@ public sealed class World
     private void FrozenFrame()
     {
         DeltaTime = 0f;
+        // A reward is applied as its event arrives, not after the countdown: a game closed during it keeps the reward.
+        Ads.Deliver();
         if (Pause.WindowAway)
         {
             Pointer.Cancel();
             return;
         }
         Pointer.Process(Input.FrameEvents);
-        Focus.Process(Input.FrameMoves, Input.StartPressed);
+        Focus.Process(Input.FrameMoves, Input.StartPressed, Input.BackPressed);
         RunHooks(updaters, late: false, onlyWhilePaused: true);
         RunHooks(lateUpdaters, late: true, onlyWhilePaused: true);
         LoadRequestedScene();

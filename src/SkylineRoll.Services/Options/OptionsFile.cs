@@ -23,6 +23,7 @@ public sealed class OptionsFile(string folder, Log log)
     public const string ShowFpsKey = "showFps";
     public const string FrameLimitKey = "frameLimit";
     public const string GhostsKey = "ghosts";
+    public const string OfferSlowerSpeedKey = "offerSlowerSpeed";
 
     private const string Display = "display";
     private const string Thirty = "30";
@@ -57,6 +58,7 @@ public sealed class OptionsFile(string folder, Log log)
                 ShowFpsKey => Flag(value, v => options.ShowFps = v),
                 FrameLimitKey => Limit(value, options),
                 GhostsKey => Flag(value, v => options.Ghosts = v),
+                OfferSlowerSpeedKey => Flag(value, v => options.OfferSlowerSpeed = v),
                 _ => "not an option",
             };
             if (problem is null)
@@ -102,6 +104,7 @@ public sealed class OptionsFile(string folder, Log log)
                 _ => Display,
             });
             json.WriteBoolean(GhostsKey, options.Ghosts);
+            json.WriteBoolean(OfferSlowerSpeedKey, options.OfferSlowerSpeed);
             json.WriteEndObject();
         });
     }

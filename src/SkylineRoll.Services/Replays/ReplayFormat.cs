@@ -179,6 +179,11 @@ public static class ReplayFormat
         }
 
         var steps = ReadSteps(ref reader);
+        if (steps.Length == 0)
+        {
+            // Every run the game records has its first frame; one without would leave a run no one steers.
+            throw new ReplayFormatException("it holds no frames to play");
+        }
         var pressCount = reader.Count(steps.Length);
         var presses = new int[pressCount];
         long frame = 0;

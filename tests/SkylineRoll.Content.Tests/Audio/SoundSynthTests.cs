@@ -94,6 +94,43 @@ public sealed class SoundSynthTests(TuneFixture fixture) : IClassFixture<TuneFix
         Assert.True(Correlation(jingle, SoundSynth.Chime()) < 0.3, "a purchase should not sound like a diamond collected");
     }
 
+    [Fact]
+    public void The_fall_is_a_clean_low_slide_under_the_chime_and_unlike_the_other_sounds()
+    {
+        short[] fall = SoundSynth.Fall();
+
+        Assert.InRange(fall.Length / (double)SoundSynth.SampleRate, 0.3, 0.8);
+        Assert.InRange(fall.Max(s => Math.Abs((int)s)), (int)(0.6 * 32767), (int)(0.8 * 32767));
+        Assert.True(Math.Abs((int)fall[0]) < 200 && Math.Abs((int)fall[^1]) < 200, "the fall starts or ends with a click");
+        Assert.True(Correlation(fall, SoundSynth.Chime()) < 0.3 && Correlation(fall, SoundSynth.Purchase()) < 0.3, "the fall sounds like another sound");
+
+        // Falling: its pitch near the start is well over twice its pitch near the end of the slide.
+        double early = Pitch(fall, 0.05), late = Pitch(fall, 0.45);
+        Assert.True(early > 2 * late && late > 100, $"it does not fall: {early:0} Hz, then {late:0} Hz");
+    }
+
+    // The strongest frequency between 100 Hz and 1 kHz in the 40 ms from the time given.
+    private static double Pitch(short[] samples, double at)
+    {
+        int from = (int)(at * SoundSynth.SampleRate), window = SoundSynth.SampleRate / 25;
+        double best = 0, bestPower = -1;
+        for (double hz = 100; hz <= 1000; hz += 5)
+        {
+            double re = 0, im = 0;
+            for (int i = 0; i < window; i++)
+            {
+                double angle = 2 * Math.PI * hz * i / SoundSynth.SampleRate;
+                re += samples[from + i] * Math.Cos(angle);
+                im += samples[from + i] * Math.Sin(angle);
+            }
+            if ((re * re) + (im * im) > bestPower)
+            {
+                (best, bestPower) = (hz, (re * re) + (im * im));
+            }
+        }
+        return best;
+    }
+
     private static double Correlation(short[] a, short[] b)
     {
         int n = Math.Min(a.Length, b.Length);

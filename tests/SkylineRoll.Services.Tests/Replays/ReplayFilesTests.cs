@@ -30,7 +30,7 @@ public sealed class ReplayFilesTests : IDisposable
             Score = score,
             Diamonds = 13,
             Steps = steps,
-            PressFrames = [0, 1, 5, 200, frames - 1],
+            PressFrames = frames == 0 ? [] : [0, 1, 5, 200, frames - 1],
         };
     }
 
@@ -49,6 +49,7 @@ public sealed class ReplayFilesTests : IDisposable
         NamedPipe,
         LinkToFolder,
         LinkToDevZero,
+        NoFrames,
     }
 
     [LinuxTheory]
@@ -65,6 +66,7 @@ public sealed class ReplayFilesTests : IDisposable
     [InlineData(Bad.NamedPipe, "a named pipe, not a replay file")]
     [InlineData(Bad.LinkToFolder, "a symbolic link to a folder")]
     [InlineData(Bad.LinkToDevZero, "a symbolic link to a device")]
+    [InlineData(Bad.NoFrames, "no frames")]
     public void A_file_that_is_not_a_playable_replay_is_refused_in_one_line_and_left_as_it_was(Bad bad, string why)
     {
         var path = Path.Combine(root, "friend.replay");
@@ -114,6 +116,9 @@ public sealed class ReplayFilesTests : IDisposable
                 break;
             case Bad.LinkToDevZero:
                 File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case Bad.NoFrames:
+                File.WriteAllBytes(path, ReplayFormat.Write(Sample(frames: 0)));
                 break;
         }
         var before = Listing();
