@@ -11,7 +11,9 @@ namespace SkylineRoll.Desktop.Host;
 /// Starts the game in its window and runs it until the window closes or the game quits. Start-up:
 /// the save folder (SKYLINE_ROLL_DATA_DIR overrides), its log file, the save file (one running copy
 /// per folder), the player's options (options.json), the window, the audio device, the world on the main scene. A save folder that cannot
-/// be made or written still opens the game, playing from memory with the problem shown in the window.
+/// be made or written still opens the game, playing from memory with the problem shown in the window; one
+/// that cannot be entered, or a save that is there and cannot be read, stops the game before anything in the
+/// folder is touched (the log file included), since starting afresh over it would lose it.
 /// Every way start-up can fail ends in one clear line on standard error (on Windows also in a message box,
 /// <see cref="StartupFailure"/>) and exit code 1, never a stack trace.
 /// </summary>
@@ -51,6 +53,16 @@ public static class DesktopHost
 
         try
         {
+            SaveFolderAccess.Check(folder);
+        }
+        catch (SaveFolderUnreadableException e)
+        {
+            StartupFailure.Report($"Skyline Roll {e.Message}");
+            return 1;
+        }
+
+        try
+        {
             Directory.CreateDirectory(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -68,6 +80,11 @@ public static class DesktopHost
         catch (SaveFolderInUseException)
         {
             StartupFailure.Report($"Skyline Roll is already running with the save folder {folder}; close it first.");
+            return 1;
+        }
+        catch (SaveFolderUnreadableException e)
+        {
+            StartupFailure.Report($"Skyline Roll {e.Message}");
             return 1;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -118,8 +135,10 @@ public static class DesktopHost
                 {
                     History = new RunHistoryFile(store, log),
                     Options = playerOptions,
+                    // The end of a run is written off this thread, as one unit; the store waits for it as it closes.
+                    Saving = new SaveUnit(store, store.Writer),
                 };
-                world.Playback.Files = new ReplayFiles(folder, log);
+                world.Playback.Files = new ReplayFiles(folder, log, store.Writer);
                 if (replay is not null)
                 {
                     // Straight onto the replay's own scene; its end goes to the title.

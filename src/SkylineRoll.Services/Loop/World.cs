@@ -64,6 +64,7 @@ public sealed class World
         Focus = new FocusNavigator(this);
         Ads = new SimulatedAdNetwork(Hooks, Log);
         Playback = new ReplayPlayback(this);
+        Saving = new SaveUnit(store);
     }
 
     /// <summary>The store the game reads and writes: the player's record, or while a replay is watched the replay's own.</summary>
@@ -77,6 +78,9 @@ public sealed class World
 
     /// <summary>The finished runs; a history in memory unless the host gives the file one.</summary>
     public IRunHistory History { get; init; } = new MemoryRunHistory();
+
+    /// <summary>The end of a run saved as one change (record, history, replays); the host gives it the data folder's writer.</summary>
+    public SaveUnit Saving { get; init; }
 
     public IRandom Random { get; }
 
@@ -190,6 +194,8 @@ public sealed class World
         {
             CallDestroyHooks(root);
         }
+        // Whatever the destroy hooks added to a change still open is saved with it.
+        Saving.Commit();
         foreach (var root in roots)
         {
             MarkDestroyed(root);

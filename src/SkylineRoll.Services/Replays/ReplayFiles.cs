@@ -6,12 +6,15 @@ namespace SkylineRoll.Services;
 /// The replays of the data folder's <c>replays/</c>: <c>last.replay</c> (the run banked last),
 /// <c>best.replay</c> (the run that set the best score) and the copies a player keeps under names of
 /// their own. Written atomically (<see cref="AtomicFile"/>) at the end of a run, read on request; never
-/// per frame. Anything at one of these paths that is not a regular file is moved aside unread before a
+/// per frame. The run's replays are part of the end of the run when a <see cref="SaveUnit"/> is open (made
+/// and written off the frame thread by <paramref name="writer"/>, with the record and the history), else
+/// written at once; the best run is written whether or not the last one could be. Anything at one of these
+/// paths that is not a regular file, and a folder at a temporary path, is moved aside unread before a
 /// write. Opening a replay reads only the path given, and only a regular file of at most
 /// <see cref="ReplayFormat.MaxBytes"/>; every refusal is one line for the player. Nothing here throws
 /// for what it finds on the disk.
 /// </summary>
-public sealed class ReplayFiles(string dataFolder, Log log)
+public sealed class ReplayFiles(string dataFolder, Log log, DataFolderWriter? writer = null)
 {
     public const string Extension = ".replay";
     public const string LastName = "last";
@@ -116,11 +119,18 @@ public sealed class ReplayFiles(string dataFolder, Log log)
         return stem;
     }
 
+    /// <summary>Why the last replay could not be written, for the player; null while writing works.</summary>
+    public string? Problem => problem;
+
+    private volatile string? problem;
+
     /// <summary>Writes the run just banked as the last replay and, when it set the best score, as the best one too.</summary>
     public void Record(Replay replay, bool newBest)
     {
-        var bytes = ReplayFormat.Write(replay);
-        if (Write(LastPath, bytes) && newBest)
+        // Made once, on the writer's thread when the end of the run is a unit.
+        var bytes = new Lazy<byte[]>(() => ReplayFormat.Write(replay));
+        Write(LastPath, bytes);
+        if (newBest)
         {
             Write(BestPath, bytes);
         }
@@ -134,6 +144,8 @@ public sealed class ReplayFiles(string dataFolder, Log log)
         {
             return null;
         }
+        // The best run of a run just ended may still be on its way to the disk.
+        writer?.Flush();
         var best = DataFiles.Read(BestPath, ReplayFormat.MaxBytes);
         if (best.Outcome != DataFileOutcome.Read)
         {
@@ -155,7 +167,7 @@ public sealed class ReplayFiles(string dataFolder, Log log)
             problem = "a replay of that name is kept already";
             return null;
         }
-        if (!Write(path, best.Bytes))
+        if (!Write(path, new Lazy<byte[]>(best.Bytes!)))
         {
             problem = "the copy could not be written (see the log)";
             return null;
@@ -163,35 +175,45 @@ public sealed class ReplayFiles(string dataFolder, Log log)
         return path;
     }
 
-    private bool Write(string path, ReadOnlySpan<byte> bytes)
+    // True when written now or handed to the end of the run (whose outcome comes later).
+    private bool Write(string path, Lazy<byte[]> bytes)
     {
+        if (writer?.Join(path, () => bytes.Value, ReplayFile, done => Written(path, done), asideAnyNonFile: true) == true)
+        {
+            return true;
+        }
         try
         {
-            PrepareFolder();
-            var probe = FileProbe.Of(path);
-            if (probe.Exists && !probe.IsPlainFile)
+            AtomicFile.EnsureFolder(Folder, log, ReplayFolder);
+            if (writer is null)
             {
-                var aside = DataFiles.MoveAside(path, AsideReason.NotAFile);
-                log.Warning($"{LogText.Quote(path)} was {probe.Describe()}; moved aside unread to {LogText.Quote(aside)}.");
+                AtomicFile.Write(path, bytes.Value, log, ReplayFile, asideAnyNonFile: true);
             }
-            AtomicFile.Write(path, bytes);
+            else
+            {
+                writer.WriteNow(path, bytes.Value, ReplayFile, asideAnyNonFile: true);
+            }
+            Written(path, null);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"The replay could not be written to {LogText.Quote(path)}: {e.Message}");
+            Written(path, e);
             return false;
         }
     }
 
-    private void PrepareFolder()
+    private void Written(string path, Exception? failure)
     {
-        var probe = FileProbe.Of(Folder);
-        if (probe.Exists && (probe.Kind != FileKind.Directory || probe.IsLink))
+        if (failure is null)
         {
-            var aside = DataFiles.MoveAside(Folder, AsideReason.NotAFile);
-            log.Warning($"{LogText.Quote(Folder)} was {probe.Describe()}; moved aside unread to {LogText.Quote(aside)}.");
+            problem = null;
+            return;
         }
-        Directory.CreateDirectory(Folder);
+        problem = "a replay could not be saved";
+        log.Warning($"The replay could not be written to {LogText.Quote(path)}: {failure.Message}");
     }
+
+    private const string ReplayFile = "The replay";
+    private const string ReplayFolder = "The replays' folder";
 }

@@ -29,6 +29,8 @@ public static class DataFiles
     /// <summary>The mark in the name of a damaged file set aside or copied.</summary>
     public const string CorruptMark = "corrupt";
 
+    private const string NoPermission = "no permission to read it";
+
     /// <summary>Reads the regular file at <paramref name="path"/> when it holds at most <paramref name="maxBytes"/> bytes.</summary>
     public static DataFileRead Read(string path, int maxBytes)
     {
@@ -81,6 +83,39 @@ public static class DataFiles
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new DataFileRead(DataFileOutcome.Failed, null, probe, e.Message);
+        }
+    }
+
+    /// <summary>
+    /// Null when the regular file at <paramref name="path"/> opens and reads; otherwise why not, in a few words for
+    /// the player ("no permission to read it"). Opens without waiting, reads one byte, changes nothing.
+    /// </summary>
+    public static string? ReadProblem(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        try
+        {
+            using var handle = OpenToRead(path);
+            if (handle is not null)
+            {
+                Span<byte> first = stackalloc byte[1];
+                _ = RandomAccess.Read(handle, first, 0);
+            }
+
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return NoPermission;
+        }
+        catch (NotSupportedException)
+        {
+            // Not seekable: not a file at all, which the reader itself sets aside.
+            return null;
+        }
+        catch (IOException e)
+        {
+            return e.HResult is Libc.NoPermission or Libc.NotPermitted ? NoPermission : e.Message.TrimEnd('.');
         }
     }
 
@@ -208,7 +243,7 @@ public static class DataFiles
                 var errno = Marshal.GetLastPInvokeError();
                 return errno == Libc.NoEntry
                     ? null
-                    : throw new IOException($"Could not open '{path}': {Marshal.GetPInvokeErrorMessage(errno)}.");
+                    : throw new IOException($"Could not open '{path}': {Marshal.GetPInvokeErrorMessage(errno)}.", errno);
             }
 
             return new SafeFileHandle(descriptor, ownsHandle: true);
