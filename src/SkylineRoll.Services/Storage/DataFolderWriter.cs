@@ -12,9 +12,9 @@ namespace SkylineRoll.Services;
 /// then the journal is removed. A kill before the journal is in place leaves every file as it was; after it, the next
 /// opening (<see cref="Recover"/>) writes every file of the journal again, so all of them land. A unit of one file is
 /// that file's atomic write alone.</item>
-/// <item>Nothing overtakes a journal: a file written outside a unit (<see cref="WriteNow"/>, on the caller's thread)
-/// waits for the units before it, and a journal that could not be applied (a full disk) is applied before anything
-/// else is written, by a later unit or <see cref="WriteNow"/>, which fail while it cannot be.</item>
+/// <item>Nothing overtakes a journal: a file written outside a unit (<see cref="WriteNow"/>, which waits for it) is
+/// written by the same thread after the units before it, and a journal that could not be applied (a full disk) is
+/// applied before anything else is written, which fails while it cannot be.</item>
 /// <item>Each part hears how its write went (<c>done</c>, on the writer's thread, null for success): it must not
 /// block there, and the writer never waits on its callers' locks. The writer logs only what is its own (a journal
 /// completed at opening, one it could not apply); each part reports its own failure.</item>
@@ -32,7 +32,7 @@ public sealed class DataFolderWriter : IDisposable
 
     private readonly Log log;
     private readonly object gate = new();
-    // Held while files are written: by the writer's thread for a unit, by the caller for a file written now.
+    // Held while files are written (the writer's thread, or the opening before it starts) and while a journal is read.
     private readonly object io = new();
     private readonly Queue<List<Part>> queue = new();
     private List<Part>? open;
@@ -185,20 +185,10 @@ public sealed class DataFolderWriter : IDisposable
         {
             var unit = open;
             open = null;
-            if (unit is not { Count: > 0 })
+            if (unit is { Count: > 0 })
             {
-                return;
+                Enqueue(unit);
             }
-
-            ObjectDisposedException.ThrowIf(stopping, this);
-            queue.Enqueue(unit);
-            if (thread is null)
-            {
-                thread = new Thread(Run) { IsBackground = true, Name = "Save folder writer" };
-                thread.Start();
-            }
-
-            Monitor.PulseAll(gate);
         }
     }
 
@@ -212,16 +202,28 @@ public sealed class DataFolderWriter : IDisposable
     }
 
     /// <summary>
-    /// Writes one file on this thread (<see cref="AtomicFile.Write"/>), after every unit queued before it and after a
-    /// journal not yet applied; throws as that write does, or as applying the journal does.
+    /// Writes one file (<see cref="AtomicFile.Write"/>) after every unit queued before it and after a journal not yet
+    /// applied, and waits for it; throws as that write does, or as applying the journal does.
     /// </summary>
     public void WriteNow(string path, ReadOnlySpan<byte> bytes, string file, bool asideAnyNonFile = false)
     {
-        Flush();
-        lock (io)
+        var copy = bytes.ToArray();
+        Exception? failure = null;
+        using var written = new ManualResetEventSlim();
+        var part = new Part(Path.GetFullPath(path), Relative(path), () => copy, file, asideAnyNonFile, outcome =>
         {
-            ApplyPending();
-            AtomicFile.Write(path, bytes, log, file, asideAnyNonFile);
+            failure = outcome;
+            written.Set();
+        });
+        lock (gate)
+        {
+            Enqueue([part]);
+        }
+
+        written.Wait();
+        if (failure is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
         }
     }
 
@@ -252,6 +254,19 @@ public sealed class DataFolderWriter : IDisposable
         running?.Join();
     }
 
+    private void Enqueue(List<Part> unit)
+    {
+        ObjectDisposedException.ThrowIf(stopping, this);
+        queue.Enqueue(unit);
+        if (thread is null)
+        {
+            thread = new Thread(Run) { IsBackground = true, Name = "Save folder writer" };
+            thread.Start();
+        }
+
+        Monitor.PulseAll(gate);
+    }
+
     private void Run()
     {
         while (true)
@@ -279,11 +294,6 @@ public sealed class DataFolderWriter : IDisposable
                 {
                     Write(unit);
                 }
-            }
-            catch (Exception e)
-            {
-                // A fault of the game's own: the thread goes on with the next unit.
-                log.Error($"Saving a change of several files failed: {e}");
             }
             finally
             {
@@ -318,7 +328,7 @@ public sealed class DataFolderWriter : IDisposable
                 BeforeEachFile?.Invoke(JournalPath);
                 AtomicFile.Write(JournalPath, UnitJournal.Write(files), log, JournalFile);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e)
             {
                 Tell(unit, 0, e);
                 return;

@@ -288,7 +288,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             disposed = true;
             // Every unit that ended is written before the folder is let go; one still open is half a change.
             Writer.DiscardUnit();
-            Writer.Dispose();
+            Writer.Flush();
             TakeUnitOutcome();
             if (batchDepth > 0)
             {
@@ -304,6 +304,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
                 log.Error($"Could not save progress to '{FilePath}' on exit; the changes since the last save are lost.");
             }
 
+            Writer.Dispose();
             ReleaseLocks();
         }
     }
