@@ -14,11 +14,12 @@ public sealed class HeadlessGame : IDisposable
 
     private readonly World world;
 
-    private HeadlessGame(IKeyValueStore store, IRandom random, IRunHistory history)
+    private HeadlessGame(IKeyValueStore store, IRandom random, IRunHistory history, SaveUnit? saving = null, Log? log = null)
     {
-        world = new World(MainScene.Scenes, store, random, new SilentAudioDevice(), Log.ToStandardError(), isolateExceptions: false)
+        world = new World(MainScene.Scenes, store, random, new SilentAudioDevice(), log ?? Log.ToStandardError(), isolateExceptions: false)
         {
             History = history,
+            Saving = saving ?? new SaveUnit(store),
         };
     }
 
@@ -67,6 +68,21 @@ public sealed class HeadlessGame : IDisposable
     {
         running?.Dispose();
         var game = new HeadlessGame(store, random, history ?? new MemoryRunHistory());
+        running = game;
+        game.world.LoadScene(0);
+        return game;
+    }
+
+    /// <summary>
+    /// Loads the main scene over a save folder as the window does: the record in <paramref name="store"/>, the run
+    /// history and the replays beside it, and the end of each run saved as one unit by the folder's writer.
+    /// </summary>
+    public static HeadlessGame StartOnSaveFolder(FileKeyValueStore store, Log log, int? seed = null)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        running?.Dispose();
+        var game = new HeadlessGame(store, new SystemRandom(seed), new RunHistoryFile(store, log), new SaveUnit(store, store.Writer), log);
+        game.world.Playback.Files = new ReplayFiles(store.Folder, log, store.Writer);
         running = game;
         game.world.LoadScene(0);
         return game;
