@@ -157,23 +157,28 @@ public sealed class ReplayFilesTests : IDisposable
         Assert.InRange(ReplayFormat.Write(Sample(frames)).Length, 1, 50 * 1024);
     }
 
-    [Fact]
-    public void The_last_run_is_always_kept_the_best_only_when_it_set_the_best_score_and_odd_things_in_the_way_are_moved_aside()
+    [Theory]
+    [InlineData("last.replay")]
+    [InlineData("last.replay.tmp")]
+    [InlineData("best.replay.tmp")]
+    public void The_last_run_is_always_kept_the_best_only_when_it_set_the_best_score_and_a_folder_in_the_way_is_moved_aside(string inTheWay)
     {
         var files = Files();
-        Directory.CreateDirectory(files.Folder);
-        Directory.CreateDirectory(files.LastPath);
-        File.WriteAllText(Path.Combine(files.LastPath, "keep.txt"), "mine");
+        var folder = Path.Combine(files.Folder, inTheWay);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "keep.txt"), "mine");
 
         files.Record(Sample(score: 50), newBest: true);
         files.Record(Sample(score: 10), newBest: false);
 
         Assert.Equal(10, ReplayFormat.Parse(File.ReadAllBytes(files.LastPath)).Score);
         Assert.Equal(50, ReplayFormat.Parse(File.ReadAllBytes(files.BestPath)).Score);
+        Assert.Null(files.Problem);
         var aside = Assert.Single(Directory.GetDirectories(files.Folder), d => d.Contains(".not-a-file-", StringComparison.Ordinal));
+        Assert.StartsWith(folder + ".", aside);
         Assert.True(File.Exists(Path.Combine(aside, "keep.txt")), "what the folder held survives");
-        Assert.Contains(logLines, line => line.Contains("moved aside", StringComparison.Ordinal));
-        Assert.DoesNotContain(Directory.GetFiles(files.Folder), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+        Assert.Single(logLines, line => line.Contains("moved aside", StringComparison.Ordinal));
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(files.Folder), f => f.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -83,16 +83,16 @@ public sealed class FileKeyValueStoreRecoveryTests : IDisposable
             ["text that is not an entry: line 3"]
         },
         {
-            "garbage glued to one value",
+            "garbage after a whole value, which keeps the value",
             Bytes("""{"BallChoose": 2, "kacinciOyun": 4 oops, "totalDiamondCount": 900}"""),
-            new() { ["BallChoose"] = 2, ["totalDiamondCount"] = 900 },
-            ["\"kacinciOyun\" (line 1)"]
+            new() { ["BallChoose"] = 2, ["kacinciOyun"] = 4, ["totalDiamondCount"] = 900 },
+            ["text that is not an entry: line 1"]
         },
         {
-            "a missing comma, which costs the entries on both sides of it",
-            Bytes("""{"kacinciOyun": 4 "IsMute": 1, "BallChoose": 2, "totalDiamondCount": 900}"""),
-            new() { ["BallChoose"] = 2, ["totalDiamondCount"] = 900 },
-            ["\"kacinciOyun\" (line 1)"]
+            "a damaged closing brace after the last entry, which is kept",
+            Bytes("""{"highScore": 128, "totalDiamondCount": 159 ]"""),
+            new() { ["highScore"] = 128, ["totalDiamondCount"] = 159 },
+            ["text that is not an entry: line 1"]
         },
         {
             "a line break inside a key of a record on one line",

@@ -72,6 +72,7 @@ public sealed class RunHistoryFileTests : IDisposable
         { "a score that is text", "[\n" + Line(0).Replace("\"score\":0", "\"score\":\"zero\"") + ",\n" + Line(1) + "\n]", [1] },
         { "a time that is no time", "[\n" + Line(0).Replace("2026-03-04T05:06:07.890Z", "yesterday") + ",\n" + Line(1) + "\n]", [1] },
         { "garbage between runs", "[\n" + Line(0) + ",\n@@@@,\n" + Line(1) + "\n]", [0, 1] },
+        { "a damaged closing bracket after the last run, which is kept", "[\n" + Line(0) + ",\n" + Line(1) + "\n}\n", [0, 1] },
     };
 
     [Theory]
