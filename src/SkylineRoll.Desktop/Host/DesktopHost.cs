@@ -75,7 +75,7 @@ public static class DesktopHost
         FileKeyValueStore store;
         try
         {
-            store = new FileKeyValueStore(folder, log);
+            store = new FileKeyValueStore(folder, log, Keys.All);
         }
         catch (SaveFolderInUseException)
         {

@@ -131,7 +131,9 @@ public static class DataFiles
 
     /// <summary>
     /// Keeps <paramref name="bytes"/>, the file at <paramref name="path"/> as a reader saw it, in a new file beside it
-    /// named as damaged, flushed to the disk. True with the copy's path, or false with why, in the system's words.
+    /// named as damaged, flushed to the disk; when a copy kept before holds the same bytes, that one is the copy and
+    /// nothing is written (a damaged file found at every start is kept once). True with the copy's path, or false
+    /// with why, in the system's words.
     /// </summary>
     public static bool TryKeepCopy(string path, ReadOnlySpan<byte> bytes, out string? copy, out string? problem)
     {
@@ -139,6 +141,15 @@ public static class DataFiles
         copy = problem = null;
         try
         {
+            foreach (var kept in KeptCopies(path))
+            {
+                if (Holds(kept, bytes))
+                {
+                    copy = kept;
+                    return true;
+                }
+            }
+
             var candidate = FreeAsidePath(path, AsideReason.Corrupt);
             // A new file only: should the name be taken after all, this fails instead of writing into what is there.
             using (var stream = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
@@ -155,6 +166,21 @@ public static class DataFiles
             problem = e.Message;
             return false;
         }
+    }
+
+    /// <summary>The copies of damaged files kept beside <paramref name="path"/> (<c>name.corrupt-…</c>), plain files only, oldest name first.</summary>
+    public static IEnumerable<string> KeptCopies(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var prefix = $"{Path.GetFileName(path)}.{CorruptMark}-";
+        return Directory.EnumerateFiles(folder, prefix + "*").Where(kept => FileProbe.Of(kept).IsPlainFile).Order(StringComparer.Ordinal);
+    }
+
+    // Only a plain file of the same length is read and compared.
+    private static bool Holds(string kept, ReadOnlySpan<byte> bytes)
+    {
+        var read = Read(kept, bytes.Length);
+        return read.Outcome == DataFileOutcome.Read && bytes.SequenceEqual(read.Bytes);
     }
 
     /// <summary>The first name beside <paramref name="path"/> under which nothing is yet, for <paramref name="reason"/>.</summary>

@@ -21,7 +21,11 @@ namespace SkylineRoll.Services;
 /// not text, a broken value, a duplicate, garbage, a value that is not an integer in the 32-bit range) reads as
 /// missing and everything readable beside it is kept; a cut-off file keeps the entries before the cut. Then a copy
 /// of the file as it was is kept aside (<c>progress.json.corrupt-yyyyMMdd-HHmmss</c>, never replacing an earlier
-/// one), since the next save drops what could not be read, and one warning names what was dropped.</item>
+/// one, and once for the same bytes), one warning names what was dropped, and the record is written again at once
+/// with what was kept, so that the next start does not find it damaged again.</item>
+/// <item>Given the keys the game knows, a whole entry under any other name (a name damaged by a bit flip,
+/// "totalDiamondCmunt") is kept in the record as it is, never guessed at: one warning names it, and a copy of the
+/// file is kept aside the first time it is seen.</item>
 /// <item>A record with no object at all (empty, zeros, not JSON) is moved aside (<c>progress.json.corrupt-…</c>) and
 /// the store starts empty; so is, unread, a file over <see cref="MaxRecordBytes"/>, far more than the game ever writes,
 /// and anything at <c>progress.json</c> that is not a regular file (a folder, a named pipe, a device, a socket, a
@@ -64,6 +68,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     public const int MaxRecordBytes = 1024 * 1024;
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly IReadOnlySet<string>? knownKeys;
     private readonly Log log;
     private readonly Lock gate = new();
     private readonly string tempPath;
@@ -90,13 +95,15 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     {
     }
 
-    /// <summary>Opens the store in <paramref name="folder"/>.</summary>
+    /// <summary>Opens the store in <paramref name="folder"/>; with <paramref name="knownKeys"/>, any other key found is named (see the type's notes).</summary>
     /// <exception cref="SaveFolderInUseException">Another live store holds the folder.</exception>
-    public FileKeyValueStore(string folder, Log log)
+    /// <exception cref="SaveFolderUnreadableException">The record is there and cannot be read, or the folder cannot be entered.</exception>
+    public FileKeyValueStore(string folder, Log log, IEnumerable<string>? knownKeys = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
+        this.knownKeys = knownKeys?.ToHashSet(StringComparer.Ordinal);
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         tempPath = Path.Combine(Folder, TempFileName);
@@ -124,14 +131,21 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         }
 
         Writer.Recover(apply: folderLock is not null);
+        bool salvaged;
         try
         {
-            Load();
+            salvaged = Load();
         }
         catch (SaveFolderUnreadableException)
         {
             ReleaseLocks();
             throw;
+        }
+
+        if (salvaged && folderLock is not null)
+        {
+            dirty = true;
+            TrySave(values);
         }
     }
 
@@ -453,7 +467,8 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         log.Warning(AsideNotice.Moved(file, path, state, aside, unread: true, "so that saving works"));
     }
 
-    private void Load()
+    // True when entries were dropped: the record is then written again with what was kept.
+    private bool Load()
     {
         // A journal that could not be applied holds the record as the last change left it.
         var read = Writer.Pending(FilePath) is { } journalled
@@ -462,13 +477,13 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         switch (read.Outcome)
         {
             case DataFileOutcome.Missing:
-                return;
+                return false;
             case DataFileOutcome.NotAFile:
                 Reject(AsideReason.NotAFile, $"is {read.Probe.Describe()}, not a file", unread: true);
-                return;
+                return false;
             case DataFileOutcome.TooLarge:
                 Reject(AsideReason.Corrupt, $"is over {MaxRecordBytes / 1024} KB, far more than the game ever saves", unread: true);
-                return;
+                return false;
             case DataFileOutcome.Failed:
                 // Not a damaged record: one that is there and cannot be read now. Nothing is started over it.
                 throw SaveFolderUnreadableException.ForFile(FilePath, read.Problem);
@@ -495,7 +510,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         if (parsed.Values is null)
         {
             Reject(AsideReason.Corrupt, $"holds no record ({parsed.Problem})", unread: false);
-            return;
+            return false;
         }
 
         foreach (var (key, value) in parsed.Values)
@@ -509,6 +524,41 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             DataFiles.TryKeepCopy(FilePath, bytes, out var copy, out var problem);
             log.Warning(AsideNotice.Damaged(RecordFile, FilePath, ProgressFormat.DescribeLosses(parsed), "every other entry is kept", copy, problem));
         }
+
+        NameUnknownKeys(bytes);
+        return parsed.LostAnything;
+    }
+
+    // Kept as they are: which key a damaged name was is not for the game to guess. One copy for each set of names.
+    private void NameUnknownKeys(byte[] bytes)
+    {
+        if (knownKeys is null)
+        {
+            return;
+        }
+
+        var unknown = values.Keys.Where(key => !knownKeys.Contains(key)).Order(StringComparer.Ordinal).ToList();
+        if (unknown.Count == 0)
+        {
+            return;
+        }
+
+        string? copy = DataFiles.KeptCopies(FilePath).FirstOrDefault(kept => HoldsKeys(kept, unknown));
+        string? problem = null;
+        if (copy is null)
+        {
+            DataFiles.TryKeepCopy(FilePath, bytes, out copy, out problem);
+        }
+
+        var names = string.Join(", ", unknown.Take(10).Select(key => LogText.Quote(key))) + (unknown.Count > 10 ? $" and {unknown.Count - 10} more" : "");
+        log.Warning($"{RecordFile} '{FilePath}' holds keys the game does not know: {names}; they are kept in it as they are. "
+            + (copy is not null ? $"The file as it was is kept at '{copy}'." : $"Keeping a copy of it failed ({problem?.TrimEnd('.')})."));
+    }
+
+    private static bool HoldsKeys(string kept, List<string> keys)
+    {
+        var read = DataFiles.Read(kept, MaxRecordBytes);
+        return read.Outcome == DataFileOutcome.Read && ProgressFormat.Parse(read.Bytes).Values is { } held && keys.All(held.ContainsKey);
     }
 
     // The record on disk is useless: start empty, and keep it aside, unopened, before anything replaces it.

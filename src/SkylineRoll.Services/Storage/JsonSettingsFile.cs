@@ -62,19 +62,22 @@ public sealed class JsonSettingsFile(string folder, string fileName, string subj
 
     /// <summary>
     /// When <paramref name="json"/> lost anything or the caller <paramref name="refused"/> entries: one log line
-    /// naming what was dropped and what was <paramref name="kept"/>, and a copy of <paramref name="bytes"/> beside the file.
+    /// naming what was dropped and what was <paramref name="kept"/>, and a copy of <paramref name="bytes"/> beside the file
+    /// (one copy of the same bytes however often it is found). True when anything was dropped: the caller then writes
+    /// the file again with what it kept, so that the next start does not find it damaged again.
     /// </summary>
-    public void ReportDamage(SalvagedJsonObject json, byte[] bytes, IReadOnlyList<(string Name, string Reason)> refused, IReadOnlyList<string> kept)
+    public bool ReportDamage(SalvagedJsonObject json, byte[] bytes, IReadOnlyList<(string Name, string Reason)> refused, IReadOnlyList<string> kept)
     {
         if (json.IsSound && refused.Count == 0)
         {
-            return;
+            return false;
         }
         var dropped = json.Problem is { } noObject ? $"everything ({noObject})" : DroppedEntries.Describe(json.Losses, refused);
         var rest = kept.Count > 0 ? $"kept: {string.Join(", ", kept)}" : $"nothing is kept, and {withoutIt}";
         // The bytes as they were read, so the copy is exactly what the salvage saw.
         DataFiles.TryKeepCopy(Path, bytes, out var copy, out var problem);
         log.Warning(AsideNotice.Damaged(subject, Path, dropped, rest, copy, problem));
+        return true;
     }
 
     /// <summary>Replaces the file with what <paramref name="write"/> writes into one JSON writer; false (logged) when it could not.</summary>

@@ -112,6 +112,8 @@ public sealed class RunHistoryFile : IRunHistory
         {
             DataFiles.TryKeepCopy(FilePath, bytes, out var copy, out var copyProblem);
             log.Warning(AsideNotice.Damaged(HistoryFile, FilePath, lost, "every other run is kept", copy, copyProblem));
+            // The runs kept, written whole, so that the next start finds a sound file.
+            TrySave();
         }
     }
 

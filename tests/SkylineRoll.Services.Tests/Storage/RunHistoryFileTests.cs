@@ -90,6 +90,12 @@ public sealed class RunHistoryFileTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(copy));
         Assert.Contains(save.LogLines, line => line.Contains("run history") && line.Contains("damaged") && line.Contains(copy));
 
+        // Written again at once, sound, so that the next start finds no damage and keeps no second copy.
+        var lines = save.LogLines.Count;
+        Assert.Equal(kept.Length, Open(store).Runs.Count);
+        Assert.Equal(lines, save.LogLines.Count);
+        Assert.Single(save.SetAside(RunHistoryFile.FileName));
+
         // The next run writes a sound file of the runs kept and the new one.
         history.Add(Run(9));
         using var document = JsonDocument.Parse(File.ReadAllBytes(HistoryPath));
