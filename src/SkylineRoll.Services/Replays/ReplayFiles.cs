@@ -59,12 +59,15 @@ public sealed class ReplayFiles(string dataFolder, Log log, DataFolderWriter? wr
 
     /// <summary>
     /// Turns a player's name into a plain file name inside the folder, or null with why not: letters,
-    /// digits, spaces, '-', '_' and '.' are kept and anything else becomes '_'; a name with a path in it
-    /// ('/', '\', "..") or one of the game's own names is refused rather than changed.
+    /// digits, spaces, '-', '_' and '.' are kept, anything else becomes '_' and dots and spaces at either end
+    /// are left out (<paramref name="changed"/> says what was changed, null when nothing was). Refused rather
+    /// than changed: a name with a path in it ('/', '\', ':'), one over <see cref="MaxNameLength"/> characters,
+    /// one without a letter or a digit, a device name Windows keeps for itself (con, nul, aux, prn, com1..9,
+    /// lpt1..9, on every system, so that a copy can be handed to anyone) and the game's own names.
     /// </summary>
-    public static string? FileNameFor(string? name, out string? problem)
+    public static string? FileNameFor(string? name, out string? problem, out string? changed)
     {
-        problem = null;
+        problem = changed = null;
         var trimmed = (name ?? "").Trim();
         if (trimmed.EndsWith(Extension, StringComparison.OrdinalIgnoreCase))
         {
@@ -75,28 +78,73 @@ public sealed class ReplayFiles(string dataFolder, Log log, DataFolderWriter? wr
             problem = "the name is empty";
             return null;
         }
-        if (trimmed.Contains('/') || trimmed.Contains('\\') || trimmed.Contains("..", StringComparison.Ordinal) || trimmed.Contains(':'))
+        if (trimmed.IndexOfAny(['/', '\\', ':']) >= 0)
         {
             problem = "a name cannot hold a path";
             return null;
         }
         if (trimmed.Length > MaxNameLength)
         {
-            problem = $"a name has at most {MaxNameLength} characters";
+            problem = $"a name has at most {MaxNameLength} characters (this one has {trimmed.Length})";
             return null;
         }
         var plain = new StringBuilder(trimmed.Length);
+        var replaced = new List<string>();
         foreach (var c in trimmed)
         {
-            plain.Append(char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_' or '.' ? c : '_');
+            if (char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_' or '.')
+            {
+                plain.Append(c);
+                continue;
+            }
+            plain.Append('_');
+            var shown = char.IsControl(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format
+                ? $"U+{(int)c:X4}"
+                : $"'{c}'";
+            if (!replaced.Contains(shown))
+            {
+                replaced.Add(shown);
+            }
         }
         var stem = plain.ToString().Trim('.', ' ');
-        if (stem.Length == 0 || stem.Equals(LastName, StringComparison.OrdinalIgnoreCase) || stem.Equals(BestName, StringComparison.OrdinalIgnoreCase))
+        if (!stem.Any(char.IsAsciiLetterOrDigit))
+        {
+            problem = "a name needs a letter or a digit";
+            return null;
+        }
+        if (IsDeviceName(stem))
+        {
+            problem = "that name is kept by Windows for a device";
+            return null;
+        }
+        if (stem.Equals(LastName, StringComparison.OrdinalIgnoreCase) || stem.Equals(BestName, StringComparison.OrdinalIgnoreCase))
         {
             problem = "that name is the game's own";
             return null;
         }
+        var notes = new List<string>();
+        if (replaced.Count > 0)
+        {
+            notes.Add($"{string.Join(", ", replaced)} became '_'");
+        }
+        if (stem.Length != plain.Length)
+        {
+            notes.Add("the dots and spaces at its ends were left out");
+        }
+        changed = notes.Count > 0 ? string.Join("; ", notes) : null;
         return stem + Extension;
+    }
+
+    /// <summary>As <see cref="FileNameFor(string?, out string?, out string?)"/>, without saying what was changed.</summary>
+    public static string? FileNameFor(string? name, out string? problem) => FileNameFor(name, out problem, out _);
+
+    // Windows refuses these as file names whatever follows a dot ("con.replay", "nul.a.replay").
+    private static bool IsDeviceName(string stem)
+    {
+        var first = stem.Split('.')[0].TrimEnd(' ');
+        return first.ToUpperInvariant() is "CON" or "PRN" or "AUX" or "NUL"
+            || (first.Length == 4 && (first.StartsWith("COM", StringComparison.OrdinalIgnoreCase) || first.StartsWith("LPT", StringComparison.OrdinalIgnoreCase))
+                && first[3] is >= '1' and <= '9');
     }
 
     /// <summary>Whether anything is kept at the best run's path (whether it plays is found out when it is opened).</summary>
@@ -139,7 +187,7 @@ public sealed class ReplayFiles(string dataFolder, Log log, DataFolderWriter? wr
     /// <summary>Keeps a copy of the best replay as <paramref name="name"/>; the copy's path, or null with why not.</summary>
     public string? SaveBestAs(string? name, out string? problem)
     {
-        var fileName = FileNameFor(name, out problem);
+        var fileName = FileNameFor(name, out problem, out var changed);
         if (fileName is null)
         {
             return null;
@@ -164,7 +212,9 @@ public sealed class ReplayFiles(string dataFolder, Log log, DataFolderWriter? wr
         var path = Path.Combine(Folder, fileName);
         if (FileProbe.Of(path).Exists)
         {
-            problem = "a replay of that name is kept already";
+            problem = changed is null
+                ? "a replay of that name is kept already"
+                : $"a replay named {LogText.Quote(fileName)} is kept already ({changed})";
             return null;
         }
         if (!Write(path, new Lazy<byte[]>(best.Bytes!)))

@@ -182,25 +182,56 @@ public sealed class ReplayFilesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("my best", "my best.replay")]
-    [InlineData("  Tokyo run.replay ", "Tokyo run.replay")]
-    [InlineData("wé!rd*name?", "w__rd_name_.replay")]
-    [InlineData("v1.2", "v1.2.replay")]
-    [InlineData("../escape", null)]
-    [InlineData("/etc/passwd", null)]
-    [InlineData("a\\b", null)]
-    [InlineData("c:x", null)]
-    [InlineData("..", null)]
-    [InlineData("best", null)]
-    [InlineData("LAST.replay", null)]
-    [InlineData("", null)]
-    [InlineData("   ", null)]
-    [InlineData("a-name-much-too-long-for-a-list-of-kept-replays-on-the-records-screen", null)]
-    public void A_players_name_becomes_a_plain_file_name_inside_the_folder_or_is_refused(string name, string? expected)
+    [InlineData("my best", "my best.replay", null)]
+    [InlineData("  Tokyo run.replay ", "Tokyo run.replay", null)]
+    [InlineData("wé!rd*name?", "w__rd_name_.replay", "'é', '!', '*', '?' became '_'")]
+    [InlineData("v1.2", "v1.2.replay", null)]
+    [InlineData("a..b", "a..b.replay", null)]
+    [InlineData("name...", "name.replay", "the dots and spaces at its ends were left out")]
+    [InlineData("a\0b\u200Fc~", "a_b_c_.replay", "U+0000, U+200F, '~' became '_'")]
+    [InlineData("../escape", null, "a path")]
+    [InlineData("/etc/passwd", null, "a path")]
+    [InlineData("a\\b", null, "a path")]
+    [InlineData("c:x", null, "a path")]
+    [InlineData("..", null, "a letter or a digit")]
+    [InlineData(".", null, "a letter or a digit")]
+    [InlineData("con", null, "Windows")]
+    [InlineData("NUL.txt", null, "Windows")]
+    [InlineData("aux", null, "Windows")]
+    [InlineData("com1", null, "Windows")]
+    [InlineData("Lpt9.replay", null, "Windows")]
+    [InlineData("console", "console.replay", null)]
+    [InlineData("com10", "com10.replay", null)]
+    [InlineData("best", null, "the game's own")]
+    [InlineData("LAST.replay", null, "the game's own")]
+    [InlineData("", null, "empty")]
+    [InlineData("   ", null, "empty")]
+    [InlineData("a-name-much-too-long-for-a-list-of-kept-replays-on-the-records-screen", null, "at most 48 characters (this one has 69)")]
+    public void A_players_name_becomes_a_plain_file_name_inside_the_folder_or_is_refused_saying_why(string name, string? expected, string? said)
     {
-        var fileName = ReplayFiles.FileNameFor(name, out var problem);
+        var fileName = ReplayFiles.FileNameFor(name, out var problem, out var changed);
         Assert.Equal(expected, fileName);
         Assert.Equal(expected is null, problem is not null);
+        if (said is not null)
+        {
+            Assert.Contains(said, expected is null ? problem : changed);
+        }
+        else
+        {
+            Assert.Null(changed);
+        }
+    }
+
+    [Fact]
+    public void Two_names_that_become_one_file_name_are_refused_saying_what_was_changed()
+    {
+        var files = Files();
+        files.Record(Sample(score: 77), newBest: true);
+        Assert.NotNull(files.SaveBestAs("run*1", out _));
+
+        Assert.Null(files.SaveBestAs("run~1", out var problem));
+
+        Assert.Equal("a replay named \"run_1.replay\" is kept already ('~' became '_')", problem);
     }
 
     [Fact]
