@@ -1,24 +1,30 @@
+using System.Diagnostics;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
 
 /// <summary>
 /// Runs the real main scene with no window, for tests, benchmarks and tools: a fixed frame time,
-/// scripted input and the store it is given. One game runs per process (the game's classes keep their
-/// managers in static fields), so <see cref="Start(IKeyValueStore, int?)"/> destroys any game still
-/// loaded. A hook that throws is not isolated: the exception comes out of <see cref="Frame"/>.
+/// scripted input and the store it is given. One game runs per thread (the game's managers are kept by
+/// the world that runs on it, see <see cref="PerWorld{T}"/>), so <see cref="Start(IKeyValueStore, int?)"/>
+/// destroys any game still loaded on the calling thread, and games on other threads run on beside it; a
+/// game is driven from the thread that started it. A hook that throws is not isolated: the exception comes
+/// out of <see cref="Frame"/>.
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
+    [ThreadStatic]
     private static HeadlessGame? running;
 
     private readonly World world;
 
-    private HeadlessGame(IKeyValueStore store, IRandom random, IRunHistory history, SaveUnit? saving = null, Log? log = null)
+    private HeadlessGame(IKeyValueStore store, IRandom random, IRunHistory history, IReachedGoals goals, IDailyRecord daily, Log? log = null, SaveUnit? saving = null)
     {
         world = new World(MainScene.Scenes, store, random, new SilentAudioDevice(), log ?? Log.ToStandardError(), isolateExceptions: false)
         {
             History = history,
+            Goals = goals,
+            DailyRecord = daily,
             Saving = saving ?? new SaveUnit(store),
         };
     }
@@ -27,6 +33,22 @@ public sealed class HeadlessGame : IDisposable
 
     /// <summary>The finished runs: the history given to <c>Start</c>, or one in memory. It outlives reloads.</summary>
     public IRunHistory History => world.History;
+
+    /// <summary>The goals reached and when: the ones given to <c>Start</c>, or kept in memory. They outlive reloads.</summary>
+    public IReachedGoals Goals => world.Goals;
+
+    /// <summary>The days the daily path was played: the record given to <c>Start</c>, or one in memory. It outlives reloads.</summary>
+    public IDailyRecord DailyRecord => world.DailyRecord;
+
+    /// <summary>The UTC date of the daily path the current scene was laid on; null for any other path.</summary>
+    public DateOnly? Daily => world.Daily;
+
+    /// <summary>The wall clock the game dates runs and days by; set a clock of the test's own to move the date.</summary>
+    public TimeProvider Clock
+    {
+        get => world.Clock;
+        set => world.Clock = value;
+    }
 
     /// <summary>The player's options, as the options page changes them (the window reads and saves them as options.json).</summary>
     public GameOptions Options
@@ -63,11 +85,18 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Loads the main scene with a prepared history of finished runs.</summary>
     public static HeadlessGame Start(IKeyValueStore store, IRunHistory history, int? seed = null) => Start(store, new SystemRandom(seed), history);
 
-    /// <summary>Loads the main scene with the draws of <paramref name="random"/> (a scripted source feeds chosen draws).</summary>
-    public static HeadlessGame Start(IKeyValueStore store, IRandom random, IRunHistory? history = null)
+    /// <summary>
+    /// Loads the main scene with the draws of <paramref name="random"/> (a scripted source feeds chosen draws), a
+    /// prepared history, the goals already reached, the days of the daily path played and a wall clock of the
+    /// caller's, when given.
+    /// </summary>
+    public static HeadlessGame Start(
+        IKeyValueStore store, IRandom random, IRunHistory? history = null, IReachedGoals? goals = null, IDailyRecord? daily = null,
+        TimeProvider? clock = null)
     {
         running?.Dispose();
-        var game = new HeadlessGame(store, random, history ?? new MemoryRunHistory());
+        var game = new HeadlessGame(store, random, history ?? new MemoryRunHistory(), goals ?? new MemoryReachedGoals(), daily ?? new MemoryDailyRecord());
+        game.world.Clock = clock ?? TimeProvider.System;
         running = game;
         game.world.LoadScene(0);
         return game;
@@ -81,7 +110,8 @@ public sealed class HeadlessGame : IDisposable
     {
         ArgumentNullException.ThrowIfNull(store);
         running?.Dispose();
-        var game = new HeadlessGame(store, new SystemRandom(seed), new RunHistoryFile(store, log), new SaveUnit(store, store.Writer), log);
+        var game = new HeadlessGame(store, new SystemRandom(seed), new RunHistoryFile(store, log), new GoalsFile(store.Folder, log, store.Writer),
+            new DailyFile(store.Folder, log, store.Writer), log, new SaveUnit(store, store.Writer));
         game.world.Playback.Files = new ReplayFiles(store.Folder, log, store.Writer);
         running = game;
         game.world.LoadScene(0);
@@ -115,6 +145,48 @@ public sealed class HeadlessGame : IDisposable
     }
 
     public void Frame(float dt = 1f / 60) => world.Frame(dt);
+
+    /// <summary>
+    /// Lays the daily path of <paramref name="date"/> now and starts its run within the load, as DAILY does for
+    /// today: the next <see cref="Frame"/> is the run's first.
+    /// </summary>
+    public void PlayDaily(DateOnly date) => world.LoadScene(0, PlayAgain.Handoff, date);
+
+    /// <summary>
+    /// Plays <paramref name="replay"/> to its last recorded frame in a game of its own on the calling thread
+    /// (any game started on this thread is destroyed first; give it a thread of its own beside a live game) and
+    /// says what it reached: the score and diamonds its fall banked, its game time and frames. Stops when the
+    /// wall-clock <paramref name="budget"/> runs out. A fault of the game while it plays comes out as an exception.
+    /// </summary>
+    public static ReplayOutcome PlayToEnd(Replay replay, TimeSpan budget)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        var clock = Stopwatch.StartNew();
+        using var game = new HeadlessGame(new MemoryKeyValueStore(), new SystemRandom(0), new MemoryRunHistory(), new MemoryReachedGoals(), new MemoryDailyRecord(), Log.Silent());
+        running?.Dispose();
+        running = game;
+        game.Watch(replay);
+        var playback = game.world.Playback;
+        var ball = GameManager.instance!.balls[replay.Ball - 1].GetComponent<BallController>()!;
+        int? score = null, diamonds = null;
+        var seconds = 0.0;
+        while (!playback.Finished)
+        {
+            // The clock is read now and then: it costs more than a frame of the run.
+            if ((playback.FramesPlayed & 127) == 0 && clock.Elapsed > budget)
+            {
+                return new ReplayOutcome(score is not null, OutOfTime: true, score ?? 0, diamonds ?? 0, seconds, playback.FramesPlayed);
+            }
+            game.world.Frame(World.MaxFrameTime);
+            seconds += game.world.DeltaTime;
+            if (score is null && ball.gameOver && ScoreManager.instance is { } keeper)
+            {
+                score = keeper.score;
+                diamonds = ball.currentDiamondCount;
+            }
+        }
+        return new ReplayOutcome(score is not null, OutOfTime: false, score ?? 0, diamonds ?? 0, seconds, playback.FramesPlayed);
+    }
 
     /// <summary>Runs whole frames of <paramref name="dt"/> until <paramref name="seconds"/> of game time have passed.</summary>
     public void Step(float seconds, float dt = 1f / 60)
@@ -183,6 +255,11 @@ public sealed class HeadlessGame : IDisposable
         if (!button.Interactable)
         {
             throw new InvalidOperationException($"'{objectName}' is not interactable.");
+        }
+        if (!button.IsReady(world.Time))
+        {
+            throw new InvalidOperationException(
+                $"'{objectName}' takes no press yet: it is held back until game time {button.ReadyAt:0.000} (now {world.Time:0.000}).");
         }
         var rect = obj.GetComponent<UIRect>()
             ?? throw new InvalidOperationException($"'{objectName}' has no rect to press.");

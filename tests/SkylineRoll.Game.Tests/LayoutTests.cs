@@ -9,7 +9,7 @@ public sealed class LayoutTests
 
     private static readonly Area Canvas = new(Vector2.Zero, Services.Canvas.ReferenceSize);
 
-    public static TheoryData<string> Screens => ["title", "settings", "hub", "ball shop", "city shop", "credits", "credits controls", "run", "game over"];
+    public static TheoryData<string> Screens => ["title", "settings", "hub", "ball shop", "city shop", "credits", "credits controls", "run", "game over", "goals", "goal toast"];
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -90,10 +90,21 @@ public sealed class LayoutTests
             case "run":
                 game.Click("startingButton");
                 break;
+            case "goals":
+                game.Click("goalsButton");
+                break;
+            case "goal toast":
+                game.Click("startingButton");
+                game.Find("goalToast").SetActive(true);
+                game.Find("goalToast").GetComponent<CanvasGroup>()!.Alpha = 1f;
+                break;
             case "game over":
                 Scene.PlayAndDrop(game);
-                // The offer shows once adverts load; its place is checked too.
+                Scene.CardIn(game);
+                // The offers show when their time comes; their places are checked too.
                 game.Find("interstatialButtton").SetActive(true);
+                game.Find("slowerSpeedButton").SetActive(true);
+                game.Find("watchReplayButton").SetActive(true);
                 break;
         }
         game.Step(1f);

@@ -69,6 +69,10 @@ internal static class Scene
         StepUntil(game, () => Controller(game).gameOver, 1f, "the fall to be noticed");
     }
 
+    /// <summary>Steps until the game-over card is in and PLAY AGAIN has armed: every button of the card takes presses.</summary>
+    public static void CardIn(HeadlessGame game) =>
+        StepUntil(game, () => game.Find("GameOverIntro").GetComponent<GameOverIntro>()!.done, 1f, "the game-over card to come in and arm");
+
     public static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

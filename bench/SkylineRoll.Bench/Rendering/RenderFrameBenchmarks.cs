@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using SkylineRoll.Bench.Game;
-using SkylineRoll.Desktop.Art;
+using SkylineRoll.Content.Cities;
 using SkylineRoll.Desktop.Host;
 using SkylineRoll.Desktop.Rendering;
 using SkylineRoll.Desktop.Text;

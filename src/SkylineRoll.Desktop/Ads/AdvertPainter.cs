@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using SkylineRoll.Desktop.Cities;
+using SkylineRoll.Content.Cities;
 using SkylineRoll.Desktop.Rendering;
 using SkylineRoll.Desktop.Ui;
 using SkylineRoll.Services;

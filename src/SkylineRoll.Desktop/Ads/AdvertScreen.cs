@@ -1,4 +1,4 @@
-using SkylineRoll.Desktop.Cities;
+using SkylineRoll.Content.Cities;
 using SkylineRoll.Desktop.Ui;
 using SkylineRoll.Services;
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SkylineRoll.Content.Audio;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Desktop.Audio;

@@ -1,8 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
-using SkylineRoll.Desktop.Art;
+using SkylineRoll.Content.Audio;
+using SkylineRoll.Content.Cities;
+using SkylineRoll.Content.Icons;
+using SkylineRoll.Content.Painting;
 using SkylineRoll.Desktop.Audio;
+using SkylineRoll.Desktop.Rendering;
 
 namespace SkylineRoll.Desktop.Host;
 
@@ -30,7 +34,7 @@ public static class ArtTools
                 var watch = Stopwatch.StartNew();
                 var cache = new CityArtCache();
                 cache.PaintAll();
-                Console.WriteLine($"Painted 18 backdrops and flags in {watch.ElapsedMilliseconds} ms.");
+                Console.WriteLine($"Painted {CityCatalog.Count} backdrops and flags in {watch.ElapsedMilliseconds} ms.");
                 exitCode = Write(ContactSheet.Build(cache), path);
                 return true;
             case ["--backdrop", string slot, string path]:
@@ -82,13 +86,14 @@ public static class ArtTools
 
     private static int WriteWav(short[] samples, string path)
     {
-        WavFile.Write(path, samples, SoundSynth.SampleRate);
+        WaveBytes.Write(path, samples, SoundSynth.SampleRate);
         Console.WriteLine($"Wrote {path}.");
         return 0;
     }
 
-    private static int Slot(string option, string text) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int slot) && slot is >= 1 and <= 18
+    /// <summary>The city slot a tool's option names, or a refusal that names the option.</summary>
+    internal static int Slot(string option, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int slot) && slot is >= 1 and <= CityCatalog.Count
             ? slot
-            : throw new ArgumentException($"{option}: '{text}' is not a city slot 1..18.");
+            : throw new ArgumentException($"{option}: '{text}' is not a city slot 1..{CityCatalog.Count}.");
 }

@@ -1,4 +1,7 @@
-using SkylineRoll.Desktop.Art;
+using SkylineRoll.Content.Audio;
+using SkylineRoll.Content.Cities;
+using SkylineRoll.Content.Icons;
+using SkylineRoll.Content;
 using SkylineRoll.Desktop.Audio;
 using SkylineRoll.Desktop.Rendering;
 using SkylineRoll.Desktop.Text;
@@ -10,7 +13,7 @@ namespace SkylineRoll.Desktop.Host;
 /// <summary>
 /// Starts the game in its window and runs it until the window closes or the game quits. Start-up:
 /// the save folder (SKYLINE_ROLL_DATA_DIR overrides), its log file, the save file (one running copy
-/// per folder), the player's options (options.json), the window, the audio device, the world on the main scene. A save folder that cannot
+/// per folder), the player's options (options.json), the run history, the goals reached and the days of the daily path, the window, the audio device, the world on the main scene. A save folder that cannot
 /// be made or written still opens the game, playing from memory with the problem shown in the window; one
 /// that cannot be entered, or a save that is there and cannot be read, stops the game before anything in the
 /// folder is touched (the log file included), since starting afresh over it would lose it.
@@ -77,6 +80,12 @@ public static class DesktopHost
         {
             store = new FileKeyValueStore(folder, log, Keys.All);
         }
+        catch (SaveFolderInUseException) when (replay is not null)
+        {
+            // Watching stores nothing, so it needs no hold on the folder: the other copy's files are left alone.
+            log.Info($"Another copy of Skyline Roll holds the save folder {folder}: this window only plays the replay and closes when it is left.");
+            return WatchOnly(options, folder, replay, log, logFile.Path);
+        }
         catch (SaveFolderInUseException)
         {
             StartupFailure.Report($"Skyline Roll is already running with the save folder {folder}; close it first.");
@@ -116,16 +125,42 @@ public static class DesktopHost
         }
     }
 
-    private static int RunWindow(HostOptions options, string folder, FileKeyValueStore store, OptionsFile optionsFile, GameOptions playerOptions, Replay? replay, Log log)
+    // A replay watched beside the copy that holds the save folder: a record in memory, the default options, no
+    // history and no replay files, nothing of the folder read or written but the log; the window closes when the replay is left
+    // (its card's BACK, Escape), as its end would otherwise lead to a title that could save nothing.
+    private static int WatchOnly(HostOptions options, string folder, Replay replay, Log log, string logPath)
     {
+        try
+        {
+            return RunWindow(options, folder, new MemoryKeyValueStore(), optionsFile: null, new GameOptions(), replay, log);
+        }
+        catch (DisplayUnavailableException e)
+        {
+            StartupFailure.Report(e.Message);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            log.Error($"Stopped by {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
+            StartupFailure.Report($"Skyline Roll stopped: {e.Message} (details in {logPath})");
+            return 1;
+        }
+    }
+
+    // Without a file store the window only watches (see WatchOnly); the folder then serves for screenshots alone.
+    private static int RunWindow(HostOptions options, string folder, IKeyValueStore store, OptionsFile? optionsFile, GameOptions playerOptions, Replay? replay, Log log)
+    {
+        // The store that owns the save folder, with its writer; none when the window only watches.
+        var owner = store as FileKeyValueStore;
         // Sound needs no window, so it opens first, and the scene loads while the window opens.
         var audio = RaylibAudioDevice.OpenOrSilent(new SynthSoundBank(), log);
         try
         {
             if (audio is RaylibAudioDevice device)
             {
-                _ = device.Prepare(SynthSoundBank.Chime);
-                _ = device.Prepare(SynthSoundBank.Purchase);
+                _ = device.Prepare(ContentNames.PickupChime);
+                _ = device.Prepare(ContentNames.Purchase);
+                _ = device.Prepare(ContentNames.Fall);
             }
             var art = new CityArtCache();
             using var warmUp = new WorldWarmUp(() =>
@@ -133,12 +168,14 @@ public static class DesktopHost
                 // The history is read here too, off the window's thread; it is kept beside the record the store owns.
                 var world = new World(MainScene.Scenes, store, new SystemRandom(options.Seed), audio, log, isolateExceptions: true)
                 {
-                    History = new RunHistoryFile(store, log),
+                    History = owner is not null ? new RunHistoryFile(owner, log) : new MemoryRunHistory(),
+                    Goals = owner is not null ? new GoalsFile(folder, log, owner.Writer) : new MemoryReachedGoals(),
+                    DailyRecord = owner is not null ? new DailyFile(folder, log, owner.Writer) : new MemoryDailyRecord(),
                     Options = playerOptions,
                     // The end of a run is written off this thread, as one unit; the store waits for it as it closes.
-                    Saving = new SaveUnit(store, store.Writer),
+                    Saving = new SaveUnit(store, owner?.Writer),
                 };
-                world.Playback.Files = new ReplayFiles(folder, log, store.Writer);
+                world.Playback.Files = owner is not null ? new ReplayFiles(folder, log, owner.Writer) : null;
                 if (replay is not null)
                 {
                     // Straight onto the replay's own scene; its end goes to the title.
@@ -154,7 +191,7 @@ public static class DesktopHost
                 }
                 return world;
             });
-            return RunWindow(options, folder, warmUp, art, audio, optionsFile, log);
+            return RunWindow(options, folder, warmUp, art, audio, optionsFile, watchOnly: owner is null, log);
         }
         finally
         {
@@ -162,11 +199,12 @@ public static class DesktopHost
         }
     }
 
-    private static int RunWindow(HostOptions options, string folder, WorldWarmUp warmUp, CityArtCache art, IAudioDevice audio, OptionsFile optionsFile, Log log)
+    private static int RunWindow(HostOptions options, string folder, WorldWarmUp warmUp, CityArtCache art, IAudioDevice audio, OptionsFile? optionsFile,
+        bool watchOnly, Log log)
     {
         var icon = Task.Run(GameIconArt.Paint);
-        // A player's window comes back as it was left; test and tool runs neither read nor change that.
-        var windowSettings = options.IsScripted ? null : new WindowSettingsFile(folder, log);
+        // A player's window comes back as it was left; test and tool runs neither read nor change that, nor does a window that only watches.
+        var windowSettings = options.IsScripted || watchOnly ? null : new WindowSettingsFile(folder, log);
         using var window = GameWindow.Open(new WindowOptions
         {
             Width = options.Width,
@@ -197,7 +235,10 @@ public static class DesktopHost
         {
             log.Info("No TrueType font was found; the UI uses raylib's built-in font.");
         }
-        var loop = new FrameLoop(window, world, renderer, audio as RaylibAudioDevice, options, new ScreenshotFolder(folder), log, optionsFile);
+        var loop = new FrameLoop(window, world, renderer, audio as RaylibAudioDevice, options, new ScreenshotFolder(folder), log, optionsFile)
+        {
+            EndsWithReplay = watchOnly,
+        };
         try
         {
             var code = loop.Run();

@@ -78,6 +78,9 @@ public sealed class FrameLoop
         }
     }
 
+    /// <summary>The window closes once the replay it was opened on is left (a window that only watches).</summary>
+    public bool EndsWithReplay { get; init; }
+
     public int Run()
     {
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
@@ -88,7 +91,7 @@ public sealed class FrameLoop
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
         var failed = false;
-        while (!window.CloseRequested && !world.QuitRequested && !signalled)
+        while (!window.CloseRequested && !world.QuitRequested && !signalled && !(EndsWithReplay && !world.Playback.Watching))
         {
             if (window.IsMinimized)
             {
@@ -96,7 +99,9 @@ public sealed class FrameLoop
                 UpdateAudio();
                 device.Discard();
                 window.IdleWhileMinimized();
-                last = clock.Elapsed.TotalSeconds;
+                var now = clock.Elapsed.TotalSeconds;
+                world.PassWithoutFrame(now - last);
+                last = now;
                 continue;
             }
 
@@ -133,6 +138,10 @@ public sealed class FrameLoop
                     // A video that loaded during a run covered it: the player's hand is on the close control, not the ball.
                     world.Pause.CountDown();
                 }
+            }
+            else
+            {
+                world.PassWithoutFrame(dt);
             }
             UpdateAudio();
             if (runsGame)

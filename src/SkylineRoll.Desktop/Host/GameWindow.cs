@@ -1,5 +1,6 @@
 using Raylib_cs;
-using SkylineRoll.Desktop.Art;
+using SkylineRoll.Content.Painting;
+using SkylineRoll.Desktop.Rendering;
 using SkylineRoll.Desktop.Ui;
 using SkylineRoll.Services;
 

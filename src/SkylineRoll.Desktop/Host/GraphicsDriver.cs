@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
 namespace SkylineRoll.Desktop.Host;
 
@@ -34,6 +35,7 @@ public static partial class GraphicsDriver
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial IntPtr LinuxGetString(uint name);
 
+    [SupportedOSPlatform("windows")]
     [LibraryImport("opengl32.dll", EntryPoint = "glGetString")]
     private static partial IntPtr WindowsGetString(uint name);
 

@@ -62,10 +62,10 @@ public sealed class HostOptions
     /// <summary>How adverts play: <c>--ad-seconds S</c> shortens the countdowns, <c>--ad-fail</c> makes every load fail.</summary>
     public AdvertOptions Adverts { get; init; } = new();
 
-    /// <summary>True when any option scripts the run (tests and tools).</summary>
+    /// <summary>True when any option scripts the run (tests and tools). A report alone does not: it only watches a player's game.</summary>
     public bool IsScripted =>
         Frames is not null || Clicks.Count > 0 || Autopilot || TapEvery is not null || BackPresses.Count > 0
-        || Keys.Count > 0 || Screenshots.Count > 0 || ReportPath is not null;
+        || Keys.Count > 0 || Screenshots.Count > 0;
 
     public static HostOptions Parse(IReadOnlyList<string> args)
     {

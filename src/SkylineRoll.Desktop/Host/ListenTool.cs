@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using SkylineRoll.Content.Audio;
+using SkylineRoll.Content;
 using SkylineRoll.Desktop.Audio;
 using SkylineRoll.Services;
 
@@ -25,9 +27,7 @@ public static class ListenTool
         {
             throw new ArgumentException($"--listen wants a city slot and, if you like, seconds, and nothing else: {Usage}.");
         }
-        var slot = int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var s) && s is >= 1 and <= 18
-            ? s
-            : throw new ArgumentException($"--listen: '{args[1]}' is not a city slot 1..18.");
+        var slot = ArtTools.Slot("--listen", args[1]);
         var seconds = args.Count == 3
             ? double.TryParse(args[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d is > 0 and <= 600
                 ? d
@@ -50,13 +50,13 @@ public static class ListenTool
             var world = new World([w =>
             {
                 var speaker = w.AddRoot(new SceneObject("Speaker"));
-                music = speaker.AddComponent(new AudioSource { Clip = new AudioClip($"music-{slot:D2}"), Loop = true });
+                music = speaker.AddComponent(new AudioSource { Clip = new AudioClip(ContentNames.Music(slot)), Loop = true });
             }], new MemoryKeyValueStore(), audio: device, log: log);
             world.LoadScene(0);
             // Both sounds are synthesised before the clock starts, so that what plays does not depend on the machine's speed.
-            Task.WaitAll(device.Prepare(SynthSoundBank.Chime), device.Prepare(music!.Clip!.Name));
+            Task.WaitAll(device.Prepare(ContentNames.PickupChime), device.Prepare(music!.Clip!.Name));
             music.Play();
-            var chime = new AudioClip(SynthSoundBank.Chime);
+            var chime = new AudioClip(ContentNames.PickupChime);
             var clock = Stopwatch.StartNew();
             var streamed = 0.0;
             var nextChime = 0.5;

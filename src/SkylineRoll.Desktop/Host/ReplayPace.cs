@@ -1,6 +1,6 @@
 using SkylineRoll.Services;
 
-namespace SkylineRoll.Desktop;
+namespace SkylineRoll.Desktop.Host;
 
 /// <summary>
 /// How many game frames a drawn frame runs. A watched replay's recorded frames each pass the step they were

@@ -14,7 +14,7 @@ namespace SkylineRoll.Desktop.Host;
 /// runs started (a reload builds a new game manager, so each manager's start is one run), where the
 /// chosen ball began and ended, the current or last run's score, whether the game is over, whether it
 /// is paused, held by the window or counting down, the clicks and taps, the screenshots, and the button
-/// that holds the keyboard focus at the end.
+/// that holds the keyboard focus at the end, the goals reached, the daily path's date and the current scene's seed.
 /// </summary>
 public sealed class RunReport
 {
@@ -186,6 +186,26 @@ public sealed class RunReport
         json.WriteBoolean("quitRequested", world.QuitRequested);
         json.WriteString("focused", world.Focus.Focused?.Name);
         json.WriteNumber("wallet", world.Store.GetInt(Keys.totalDiamondCount));
+        // The goals the scene knows reached, those of a run not yet kept included; without a scene, those kept.
+        json.WriteNumber("goalsReached", GoalKeeper.instance is { IsDestroyed: false } keeper
+            ? keeper.reachedCount()
+            : GoalList.All.Count(goal => world.Goals.Reached.ContainsKey(goal.Id)));
+        if (world.Daily is { } daily)
+        {
+            json.WriteString("daily", daily.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            json.WriteNull("daily");
+        }
+        if (world.Random is ISceneRandom random)
+        {
+            json.WriteString("sceneSeed", random.SceneSeed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            json.WriteNull("sceneSeed");
+        }
         WriteAdverts(json, world, adverts);
         json.WriteEndObject();
     }

@@ -12,6 +12,8 @@ namespace SkylineRoll.Desktop.Host;
 /// the order given; a click without a frame waits until its button can be pressed, for at most
 /// <see cref="MaxWaitFrames"/> frames. A click that can never happen (no such object, not a button, or
 /// never pressable) sets <see cref="GaveUp"/> so that the run ends at once instead of waiting for ever.
+/// Every frame the script puts input into (and every frame while the autopilot is on) is said to the world
+/// (<see cref="InputState.Scripted"/>), so that a run it played is marked so in its replay.
 /// </summary>
 public sealed class Script
 {
@@ -47,6 +49,7 @@ public sealed class Script
     /// <summary>Queues this frame's scripted input. <paramref name="frame"/> counts from 1.</summary>
     public void BeforeFrame(World world, int frame, float dt)
     {
+        var scripted = releasing is not null;
         if (releasing is not null)
         {
             pointer.Up(releaseAt);
@@ -54,11 +57,13 @@ public sealed class Script
         else if (nextClick < options.Clicks.Count)
         {
             TryPress(world, options.Clicks[nextClick], frame);
+            scripted |= releasing is not null;
         }
 
         var tap = options.TapEvery is { } every && frame % every == 0;
+        var piloting = options.Autopilot && (options.AutopilotUntil is not { } until || frame <= until);
         // A replay's turns are its own: the autopilot would only toggle its speed.
-        if (options.Autopilot && !world.Playback.Watching && (options.AutopilotUntil is not { } until || frame <= until) && pilot.ShouldTap(world, dt))
+        if (piloting && !world.Playback.Watching && pilot.ShouldTap(world, dt))
         {
             tap = true;
         }
@@ -67,10 +72,24 @@ public sealed class Script
             world.Input.QueuePrimaryKey();
             Taps++;
         }
-        if (options.BackPresses.Contains(frame))
+        var back = options.BackPresses.Contains(frame);
+        if (back)
         {
             world.Input.QueueBack();
         }
+        world.Input.Scripted = scripted || piloting || options.TapEvery is not null || back || KeysIn(frame);
+    }
+
+    private bool KeysIn(int frame)
+    {
+        foreach (var key in options.Keys)
+        {
+            if (key.Frame == frame)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>After the frame: settles a click whose release went in this frame.</summary>
@@ -122,7 +141,8 @@ public sealed class Script
             return;
         }
         var centre = rect.CanvasCentre;
-        var pressable = obj.ActiveInHierarchy && button.Interactable && world.Pointer.ButtonAt(centre) == button;
+        // The press reaches the world in the next frame: a button held back until then takes it.
+        var pressable = obj.ActiveInHierarchy && button.Interactable && button.IsReady(world.Time + world.DeltaTime) && world.Pointer.ButtonAt(centre) == button;
         if (!pressable && click.Frame is null)
         {
             waitingSince = waitingSince < 0 ? frame : waitingSince;

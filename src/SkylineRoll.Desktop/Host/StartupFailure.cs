@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
 namespace SkylineRoll.Desktop.Host;
 
@@ -44,6 +45,7 @@ public static partial class StartupFailure
         return end > start + 1 ? message[(start + 1)..end] : null;
     }
 
+    [SupportedOSPlatform("windows")]
     private static void ShowMessageBox(string line)
     {
         try
@@ -55,6 +57,7 @@ public static partial class StartupFailure
         }
     }
 
+    [SupportedOSPlatform("windows")]
     [LibraryImport("user32.dll", EntryPoint = "MessageBoxW", StringMarshalling = StringMarshalling.Utf16)]
     private static partial int MessageBox(IntPtr owner, string text, string caption, uint type);
 }

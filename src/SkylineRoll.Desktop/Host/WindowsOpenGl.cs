@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 
 namespace SkylineRoll.Desktop.Host;
 
@@ -11,6 +12,7 @@ namespace SkylineRoll.Desktop.Host;
 /// and refused (no OpenGL at all, no way to ask for a 3.3 context, or a refusal of it); where it cannot ask
 /// (a pixel format the system will not set, say), it says "yes" and leaves the answer to the window itself.
 /// </summary>
+[SupportedOSPlatform("windows")]
 public static unsafe partial class WindowsOpenGl
 {
     private const uint PopupStyle = 0x80000000;

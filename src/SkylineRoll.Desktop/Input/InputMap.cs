@@ -14,7 +14,7 @@ namespace SkylineRoll.Desktop.Input;
 /// run it turns the ball. Escape and the pad's B (east) are the back key, except that during a run
 /// Escape is the pause key, as P, Pause and the pad's Start are, and that on the title's home screen
 /// the first one only asks (<see cref="QuitPrompt"/>). R presses the screen's start button as Start
-/// does (PLAY AGAIN on the game-over card). Page Down and Page Up turn the middle of the canvas by one
+/// does (PLAY AGAIN on the game-over card), and on the title's home screen so does P. Page Down and Page Up turn the middle of the canvas by one
 /// notch of the wheel. Every pad plugged in is read. Each press notes the kind of device it came from.
 /// <para>Turn keys (<see cref="GameOptions.TurnKeys"/>, by <see cref="KeyNames"/>; Space by default) are a primary
 /// press whenever no menu holds the focus, beside whatever else the key does, so the menu keys keep their meaning
@@ -200,6 +200,10 @@ public sealed class InputMap(InputState input)
             case KeyboardKey.Escape when inRun:
             case KeyboardKey.P or KeyboardKey.Pause when inRun:
                 input.QueuePause();
+                break;
+            case KeyboardKey.P when onTitleHome:
+                // Wherever the focus came back to, the key that pauses a run starts one.
+                input.QueueStart();
                 break;
             case KeyboardKey.Escape:
                 Back(onTitleHome);

@@ -17,7 +17,6 @@ internal static unsafe partial class XLib
     public const int XIRawButtonPress = 15;
     public const int XIRawButtonRelease = 16;
     public const nuint XACardinal = 6;
-    public const nuint AnyPropertyType = 0;
 
     /// <summary>An <c>XEvent</c> is a union of at most 24 longs.</summary>
     public const int EventLongs = 24;

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using SkylineRoll.Desktop.Art;
+using SkylineRoll.Content.Cities;
+using SkylineRoll.Content.Painting;
+using SkylineRoll.Content;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Desktop.Rendering;
@@ -36,7 +38,7 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
             var hu = camera.ScreenRight * (MathF.Abs(item.Scale.X) * 0.5f);
             var hv = Vector3.Normalize(Vector3.Cross(camera.Forward, camera.ScreenRight)) * (MathF.Abs(item.Scale.Y) * 0.5f);
             var c = item.Position;
-            if (CitySlot(material.Name) is { } slot)
+            if (ContentNames.CityPictureSlot(material.Name) is { } slot)
             {
                 if (!TryTexture(slot, out var texture))
                 {
@@ -98,7 +100,7 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
         foreach (var item in items)
         {
             // The first city picture of all is waited for in Draw, so it covers the view too.
-            if (CitySlot(item.Renderer.Material.Name) is { } slot && (textures.ContainsKey((slot, Piece.Backdrop)) || !shown[(int)Piece.Backdrop]))
+            if (ContentNames.CityPictureSlot(item.Renderer.Material.Name) is { } slot && (textures.ContainsKey((slot, Piece.Backdrop)) || !shown[(int)Piece.Backdrop]))
             {
                 return true;
             }
@@ -155,7 +157,7 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
         var slots = new List<int>();
         foreach (var root in roots)
         {
-            if (root.GetComponent<MeshRenderer>() is { } renderer && CitySlot(renderer.Material.Name) is { } slot && !slots.Contains(slot))
+            if (root.GetComponent<MeshRenderer>() is { } renderer && ContentNames.CityPictureSlot(renderer.Material.Name) is { } slot && !slots.Contains(slot))
             {
                 slots.Add(slot);
             }
@@ -205,19 +207,6 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
         Corner(right + hv, u1, v0);
         Rlgl.End();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-    }
-
-    /// <summary>1..18 for "city-01".."city-18", else null.</summary>
-    public static int? CitySlot(string materialName)
-    {
-        if (materialName.Length == 7
-            && materialName.StartsWith("city-", StringComparison.Ordinal)
-            && int.TryParse(materialName.AsSpan(5), NumberStyles.None, CultureInfo.InvariantCulture, out var slot)
-            && slot is >= 1 and <= 18)
-        {
-            return slot;
-        }
-        return null;
     }
 
     public void Dispose()

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Color = Raylib_cs.Color;
 using Raylib_cs;
-using SkylineRoll.Desktop.Art;
-using SkylineRoll.Services;
 using SceneMaterial = SkylineRoll.Services.Material;
+using SkylineRoll.Content.Balls;
+using SkylineRoll.Content.Painting;
+using SkylineRoll.Services;
 
 namespace SkylineRoll.Desktop.Rendering;
 
@@ -129,7 +131,7 @@ public sealed class BallPainter : IDisposable
     private static Task<(Raster Skin, float Gloss)> PaintSkin(SceneMaterial sceneMaterial) => Task.Run(() => Painted(sceneMaterial));
 
     private static (Raster Skin, float Gloss) Painted(SceneMaterial sceneMaterial) =>
-        BallArt.ForMaterial(sceneMaterial.Name, Lighting.ToColor(sceneMaterial.Color with { A = 255 }));
+        BallArt.ForMaterial(sceneMaterial.Name, Lighting.ToArtColor(sceneMaterial.Color with { A = 255 }));
 
     private BallSkin Skin(SceneMaterial sceneMaterial)
     {

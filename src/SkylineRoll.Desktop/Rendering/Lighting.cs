@@ -24,6 +24,9 @@ public static class Lighting
 
     public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 
+    /// <summary>A scene colour as the procedural art takes it.</summary>
+    public static Content.Painting.Color ToArtColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
     public static Vector3 ToVector(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
     public static Color ToColor(Vector3 rgb, float alpha = 1f) => new(

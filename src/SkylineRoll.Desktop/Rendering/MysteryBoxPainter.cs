@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using SkylineRoll.Desktop.Art;
+using SkylineRoll.Content.Pickups;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Desktop.Rendering;
@@ -58,7 +58,7 @@ public sealed class MysteryBoxPainter : IDisposable
     {
         if (!faces.TryGetValue(colour, out var texture))
         {
-            texture = GpuTexture.FromRaster(MysteryBoxArt.Paint(Lighting.ToColor(colour with { A = 255 })));
+            texture = GpuTexture.FromRaster(MysteryBoxArt.Paint(Lighting.ToArtColor(colour with { A = 255 })));
             faces[colour] = texture;
         }
         return texture;

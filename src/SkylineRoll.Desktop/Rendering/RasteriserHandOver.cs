@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 using Raylib_cs;
 
 namespace SkylineRoll.Desktop.Rendering;
@@ -47,6 +48,7 @@ public sealed partial class RasteriserHandOver(bool enabled)
     [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
     private static partial void LinuxFlush();
 
+    [SupportedOSPlatform("windows")]
     [LibraryImport("opengl32.dll", EntryPoint = "glFlush")]
     private static partial void WindowsFlush();
 

@@ -1,4 +1,4 @@
-using SkylineRoll.Desktop.Art;
+using SkylineRoll.Content.Cities;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Desktop.Rendering;

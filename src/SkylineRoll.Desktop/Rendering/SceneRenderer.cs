@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using SkylineRoll.Desktop.Art;
+using SkylineRoll.Content.Cities;
 using SkylineRoll.Desktop.Input;
 using SkylineRoll.Desktop.Text;
 using SkylineRoll.Desktop.Ui;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using SkylineRoll.Desktop.Art;
+using SkylineRoll.Content.Balls;
 
 namespace SkylineRoll.Desktop.Rendering;
 
@@ -25,7 +25,7 @@ public sealed class ShadowPainter : IDisposable
         }
         if (!loaded)
         {
-            blob = GpuTexture.FromRaster(SoftSpot(64));
+            blob = GpuTexture.FromRaster(ShadowArt.SoftSpot(64));
             loaded = true;
         }
         // Drawn with depth writes: a hair above the tile top, they hide nothing drawn later.
@@ -83,22 +83,5 @@ public sealed class ShadowPainter : IDisposable
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(x, y, z);
-    }
-
-    // White with alpha falling smoothly from the centre to the rim.
-    private static Raster SoftSpot(int size)
-    {
-        var r = new Raster(size, size);
-        var c = (size - 1) / 2f;
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
-                var a = Math.Clamp(1f - d, 0f, 1f);
-                r.SetPixel(x, y, new Color((byte)255, (byte)255, (byte)255, (byte)(a * a * (3f - 2f * a) * 255f)));
-            }
-        }
-        return r;
     }
 }

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using SkylineRoll.Desktop.Art;
+using SkylineRoll.Content.Balls;
 
 namespace SkylineRoll.Desktop.Rendering;
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
 using Raylib_cs;
 
 namespace SkylineRoll.Desktop.Text;
@@ -60,6 +61,7 @@ public static partial class CoverageTexture
     [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
     private static partial void LinuxTexParameter(int target, int name, int value);
 
+    [SupportedOSPlatform("windows")]
     [LibraryImport("opengl32.dll", EntryPoint = "glTexParameteri")]
     private static partial void WindowsTexParameter(int target, int name, int value);
 

@@ -1,9 +1,13 @@
 using System.Globalization;
+using Image = SkylineRoll.Services.Image;
 using Raylib_cs;
-using SkylineRoll.Desktop.Art;
+using SkylineRoll.Content.Balls;
+using SkylineRoll.Content.Cities;
+using SkylineRoll.Content.Icons;
+using SkylineRoll.Content.Painting;
+using SkylineRoll.Content;
 using SkylineRoll.Desktop.Rendering;
 using SkylineRoll.Services;
-using Image = SkylineRoll.Services.Image;
 
 namespace SkylineRoll.Desktop.Ui;
 
@@ -54,7 +58,7 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
         {
             return false;
         }
-        if (IsBall(name))
+        if (ContentNames.IsBall(name))
         {
             if (!TryPainted(name, image.Color, out var sheet))
             {
@@ -65,7 +69,7 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
             frame = new SpriteFrame(sheet, new Rectangle(x, y, BallFrameSize, BallFrameSize), OwnColours: true);
             return true;
         }
-        if (CitySlot(name, "city-") is not null)
+        if (ContentNames.CityPictureSlot(name) is not null)
         {
             if (!TryPainted(name, Rgba.White, out var thumbnail))
             {
@@ -122,9 +126,9 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
         {
             return;
         }
-        if (IsBall(name) || CitySlot(name, "city-") is not null)
+        if (ContentNames.IsBall(name) || ContentNames.CityPictureSlot(name) is not null)
         {
-            var key = new SheetKey(name, IsBall(name) ? image.Color : Rgba.White);
+            var key = new SheetKey(name, ContentNames.IsBall(name) ? image.Color : Rgba.White);
             if (!sheets.ContainsKey(key) && !painting.ContainsKey(key))
             {
                 painting[key] = StartPainting(name, key.Colour);
@@ -194,8 +198,6 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
         }
     }
 
-    private static bool IsBall(string name) => name is "ball-plain" or "ball-basket" or "ball-tennis";
-
     // A picture painted on a worker; uploaded here, on the main thread, once the worker is done.
     private bool TryPainted(string name, Rgba colour, out Texture2D texture)
     {
@@ -231,7 +233,7 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
         sheets[key] = texture;
         lastDrawn[key] = now;
         uploadedThisFrame = true;
-        if (!IsBall(name) && !PaintingThumbnails() && backdropScratch.Release())
+        if (!ContentNames.IsBall(name) && !PaintingThumbnails() && backdropScratch.Release())
         {
             // The pictures the thumbnails were cut from are done with: large objects that only a full
             // collection returns, and a background one does that without holding up the frame.
@@ -244,7 +246,7 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
     {
         foreach (var key in painting.Keys)
         {
-            if (!IsBall(key.Sprite))
+            if (!ContentNames.IsBall(key.Sprite))
             {
                 return true;
             }
@@ -253,7 +255,7 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
     }
 
     // Apart from TryPainted, so that the lambda's captured name and colour cost nothing on the calls that find the picture ready.
-    private Task<PreparedPicture> StartPainting(string name, Rgba colour) => IsBall(name)
+    private Task<PreparedPicture> StartPainting(string name, Rgba colour) => ContentNames.IsBall(name)
         ? Task.Run(() => Paint(name, colour))
         : Task.Run(async () =>
         {
@@ -273,15 +275,15 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
     // drawn much smaller than painted, and mipmaps would bleed between its frames.
     private PreparedPicture Paint(string name, Rgba colour)
     {
-        if (IsBall(name))
+        if (ContentNames.IsBall(name))
         {
-            var (skin, gloss) = BallArt.ForMaterial(name, Lighting.ToColor(colour with { A = 255 }));
+            var (skin, gloss) = BallArt.ForMaterial(name, Lighting.ToArtColor(colour with { A = 255 }));
             return PreparedPicture.Of(BallRollArt.Sheet(skin, gloss, BallFrameSize), mipmaps: false);
         }
         var scratch = backdropScratch.Rent();
         try
         {
-            return PreparedPicture.Of(CityArt.Paint(CitySlot(name, "city-")!.Value, scratch).Resized(ThumbnailWidth, ThumbnailHeight));
+            return PreparedPicture.Of(CityArt.Paint(ContentNames.CityPictureSlot(name)!.Value, scratch).Resized(ThumbnailWidth, ThumbnailHeight));
         }
         finally
         {
@@ -304,15 +306,8 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
     }
 
     // A flag or an icon; null for a name no picture exists for.
-    private Raster? PaintIcon(string name) => CitySlot(name, "flag-") is { } slot ? art.Flag(slot) : IconArt.Paint(name);
+    private Raster? PaintIcon(string name) => ContentNames.FlagSlot(name) is { } slot ? art.Flag(slot) : IconArt.Paint(name);
 
-    private static int? CitySlot(string name, string prefix) =>
-        name.Length == prefix.Length + 2
-        && name.StartsWith(prefix, StringComparison.Ordinal)
-        && int.TryParse(name.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var slot)
-        && slot is >= 1 and <= 18
-            ? slot
-            : null;
 
     private readonly record struct SheetKey(string Sprite, Rgba Colour);
 }

@@ -18,7 +18,7 @@ public sealed class AdManager_two : Behaviour
     /// <summary>What an offer says when its video could not be loaded; pressing it tries again.</summary>
     public const string NoVideoText = "No video - try again";
 
-    public static AdManager_two? instance;
+    public static AdManager_two? instance { get => PerWorld<AdManager_two>.Value; set => PerWorld<AdManager_two>.Value = value; }
     public InterstitialAd adInterstitial = null!;
     public RewardedVideoAd adReward = null!;
     public RewardedVideoAd adReward2 = null!;

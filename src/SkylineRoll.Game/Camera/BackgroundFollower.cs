@@ -16,7 +16,7 @@ public sealed class BackgroundFollower : Behaviour
     public bool gameOver;
     private Vector3 offset;
     public Material[] cities = [];
-    public static BackgroundFollower? instance;
+    public static BackgroundFollower? instance { get => PerWorld<BackgroundFollower>.Value; set => PerWorld<BackgroundFollower>.Value = value; }
 
     protected override void Awake()
     {

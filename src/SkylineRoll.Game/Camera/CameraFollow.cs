@@ -11,7 +11,7 @@ namespace SkylineRoll.Game;
 /// </summary>
 public sealed class CameraFollow : Behaviour
 {
-    public static CameraFollow? instance;
+    public static CameraFollow? instance { get => PerWorld<CameraFollow>.Value; set => PerWorld<CameraFollow>.Value = value; }
     public SceneObject ball = null!;
     public float lerpRate;
     public bool gameOver;

@@ -6,7 +6,7 @@ namespace SkylineRoll.Game;
 /// <summary>
 /// Says on the game-over card how the run compares with the best score stored when the scene started:
 /// "New best!" over the score when it beat it, the best score as it now stands, and how far the run was
-/// from it. It only reads: the high score itself is kept by <see cref="ScoreManager"/>. It decides late
+/// from it; a replay's card none of these. It only reads: the high score itself is kept by <see cref="ScoreManager"/>. It decides late
 /// in the frame the card appears, after the score has stopped, so the card is never drawn without it.
 /// </summary>
 public sealed class BestScoreNote : Behaviour
@@ -33,6 +33,15 @@ public sealed class BestScoreNote : Behaviour
             return;
         }
         decided = true;
+        // A replay's card is the run's own: no "New best!", and no comparison with the viewer's best.
+        if (World.Playback.Watching)
+        {
+            note.SetActive(false);
+            caption.SetActive(true);
+            bestText.Text = "";
+            gapText.Text = "";
+            return;
+        }
         var score = ScoreManager.instance!.score;
         var beaten = score > bestAtStart;
         note.SetActive(beaten);

@@ -13,7 +13,7 @@ public sealed class GameManager : Behaviour
 {
     public SceneObject[] balls = [];
     public SceneObject liveTextPanel = null!;
-    public static GameManager? instance;
+    public static GameManager? instance { get => PerWorld<GameManager>.Value; set => PerWorld<GameManager>.Value = value; }
     public int whereIsUser;
     public TextLabel diamondCountText = null!;
     public SceneObject DiamondCountHolder = null!;
@@ -75,6 +75,9 @@ public sealed class GameManager : Behaviour
                 break;
             case KeepCopyEntry.NamingScreen:
                 KeepCopyEntry.instance!.cancelButtonMethod();
+                break;
+            case GoalsPanelScript.GoalsScreen:
+                GoalsPanelScript.instance!.returnButtonMethod();
                 break;
         }
     }

@@ -11,7 +11,7 @@ namespace SkylineRoll.Game;
 /// </summary>
 public sealed class PauseMenu : Behaviour
 {
-    public static PauseMenu? instance;
+    public static PauseMenu? instance { get => PerWorld<PauseMenu>.Value; set => PerWorld<PauseMenu>.Value = value; }
     public SceneObject pausePanel = null!;
     public SceneObject soundOnImage = null!;
     public TextLabel soundText = null!;

@@ -20,5 +20,23 @@ public sealed class PlayAgain : Behaviour
         }
     }
 
-    public void playAgainButtonMethod() => LoadScene(0, Handoff);
+    /// <summary>
+    /// The card's first button: the next run (after a run on the daily path, on the path of the day it is now), or on a
+    /// replay's card that replay again.
+    /// </summary>
+    public void playAgainButtonMethod()
+    {
+        if (World.Playback.Watching)
+        {
+            ReplayPlayer.instance!.watchReplay();
+        }
+        else if (World.Daily is not null)
+        {
+            LoadScene(0, Handoff, DailyPath.DateOf(UtcNow));
+        }
+        else
+        {
+            LoadScene(0, Handoff);
+        }
+    }
 }

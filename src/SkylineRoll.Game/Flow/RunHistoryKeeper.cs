@@ -5,15 +5,18 @@ namespace SkylineRoll.Game;
 /// <summary>
 /// Keeps each finished run in the history. During a run it adds up the run's game time and the tiles the ball
 /// has left behind; late in the frame the run is banked (the game-over panel has just appeared) it adds one entry:
-/// the score, the diamonds the fall check banked, the speed, ball and city played, the length and the tiles. It only
-/// reads the record, never writes it. One live object, reached through <see cref="instance"/>.
+/// the score, the diamonds the fall check banked, the speed, ball and city played, the length, the tiles and the
+/// largest mystery box caught and the day of the daily path it was on, and hands it to the daily record
+/// (<see cref="DailyRun.runKept"/>) and the goals (<see cref="GoalKeeper.runKept"/>). It only reads the record,
+/// never writes it. One live object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class RunHistoryKeeper : Behaviour
 {
-    public static RunHistoryKeeper? instance;
+    public static RunHistoryKeeper? instance { get => PerWorld<RunHistoryKeeper>.Value; set => PerWorld<RunHistoryKeeper>.Value = value; }
     public SceneObject gameOverPanel = null!;
     public double seconds;
     public int tiles;
+    public int box;
     public bool written;
 
     protected override void Awake()
@@ -41,6 +44,15 @@ public sealed class RunHistoryKeeper : Behaviour
         }
     }
 
+    /// <summary>Called by the ball that caught a mystery box worth <paramref name="diamonds"/>.</summary>
+    public void boxCaught(int diamonds)
+    {
+        if (Rolling())
+        {
+            box = Math.Max(box, diamonds);
+        }
+    }
+
     protected override void LateUpdate()
     {
         // A replay watched is not a run played: it leaves the history as it was.
@@ -51,15 +63,20 @@ public sealed class RunHistoryKeeper : Behaviour
         written = true;
         // The chosen ball's own controller banked the run: its count is the one in the wallet.
         var ball = GameManager.instance!.balls[SavedChoices.Ball(Store) - 1].GetComponent<BallController>()!;
-        History.Add(new FinishedRun(
-            DateTimeOffset.UtcNow,
+        var run = new FinishedRun(
+            UtcNow,
             ScoreManager.instance!.score,
             ball.currentDiamondCount,
             SavedChoices.Speed(Store),
             SavedChoices.Ball(Store),
             SavedChoices.City(Store),
             Math.Round(seconds, 1, MidpointRounding.AwayFromZero),
-            tiles));
+            tiles,
+            World.Daily,
+            box);
+        History.Add(run);
+        DailyRun.instance!.runKept(run);
+        GoalKeeper.instance!.runKept(run);
     }
 
     // From the start of the run until it is banked; a paused frame runs no hooks, so its time never counts.

@@ -1,3 +1,4 @@
+using SkylineRoll.Content.Cities;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
@@ -46,7 +47,7 @@ public sealed class RunRecords
                 best = best is { } b ? Math.Max(b, run.Score) : run.Score;
             }
             Count(ballRuns, run.Ball, 1, 3, i);
-            Count(cityRuns, run.City, 1, CityTable.Count, i);
+            Count(cityRuns, run.City, 1, CityCatalog.Count, i);
 
             // The average runs over the whole history, so the chart's first bars have theirs too.
             window += run.Score;

@@ -1,3 +1,4 @@
+using SkylineRoll.Content.Cities;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
@@ -16,7 +17,7 @@ public static class SavedChoices
     [
         (Keys.currentSpeed, 5, 12, 8),
         (Keys.BallChoose, 1, 3, 1),
-        (Keys.BackgroundMaterial, 1, 18, 1),
+        (Keys.BackgroundMaterial, 1, CityCatalog.Count, 1),
     ];
 
     /// <summary>The speed level, 5..12.</summary>

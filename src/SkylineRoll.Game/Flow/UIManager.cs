@@ -11,7 +11,7 @@ namespace SkylineRoll.Game;
 /// </summary>
 public sealed class UIManager : Behaviour
 {
-    public static UIManager? instance;
+    public static UIManager? instance { get => PerWorld<UIManager>.Value; set => PerWorld<UIManager>.Value = value; }
     public SceneObject interstatialButtton = null!;
     public SceneObject NelvarPanel = null!;
     public SceneObject tapText = null!;
@@ -73,9 +73,9 @@ public sealed class UIManager : Behaviour
         {
             interstatialButtton.SetActive(InterstitialLoaded());
         }
-        // Raised whether or not the offer was made: a missed offer is not made up at the next game over.
-        // It stops at the top of the range like the other totals rather than wrap negative.
-        Store.SetInt(Keys.kacinciOyun, SaturatingSum.Add(Store.GetInt(Keys.kacinciOyun), 1));
+        // Raised whether or not the offer was made: a missed offer is not made up at the next game over. A plain
+        // 32-bit step: past the top it goes on from the bottom and reaches a multiple of 5 again, which the start resets.
+        Store.SetInt(Keys.kacinciOyun, unchecked(Store.GetInt(Keys.kacinciOyun) + 1));
     }
 
     public void Restart() => LoadScene(0);

@@ -19,7 +19,7 @@ public sealed class BallShoppingManager : Behaviour
     /// <summary>The tennis ball's price in diamonds.</summary>
     public const int Ball3Price = 1000;
 
-    public static BallShoppingManager? instance;
+    public static BallShoppingManager? instance { get => PerWorld<BallShoppingManager>.Value; set => PerWorld<BallShoppingManager>.Value = value; }
     public SceneObject BallShoppingPanel = null!;
     public SceneObject[] chosenImages = [];
     public SceneObject[] buyingButtons = [];

@@ -18,7 +18,7 @@ public sealed class CityShoppingManager : Behaviour
     /// <summary>The price in diamonds of each city sold in the shop: the shop's labels show what the buy methods take.</summary>
     public const int CityPrice = 500;
 
-    public static CityShoppingManager? instance;
+    public static CityShoppingManager? instance { get => PerWorld<CityShoppingManager>.Value; set => PerWorld<CityShoppingManager>.Value = value; }
     public SceneObject CityShoppingPanel = null!;
     public SceneObject[] chosenImages = [];
     public SceneObject[] flags = [];

@@ -19,7 +19,7 @@ public sealed class KeepCopyEntry : Behaviour
     public const int NamingScreen = 9;
     public const string Caret = "|";
 
-    public static KeepCopyEntry? instance;
+    public static KeepCopyEntry? instance { get => PerWorld<KeepCopyEntry>.Value; set => PerWorld<KeepCopyEntry>.Value = value; }
     public SceneObject entryPanel = null!;
     public TextLabel nameText = null!;
     public SceneObject selectionMark = null!;

@@ -14,7 +14,7 @@ public sealed class OptionsPanelScript : Behaviour
 {
     public const int OptionsScreen = 8;
 
-    public static OptionsPanelScript? instance;
+    public static OptionsPanelScript? instance { get => PerWorld<OptionsPanelScript>.Value; set => PerWorld<OptionsPanelScript>.Value = value; }
     public SceneObject optionsPanel = null!;
     public TextLabel musicVolumeText = null!;
     public TextLabel effectsVolumeText = null!;

@@ -12,5 +12,6 @@ public static class PanelSlide
     public const float SettingsClosedX = 600f;
     public const float RecordsClosedX = 600f;
     public const float OptionsClosedX = 600f;
+    public const float GoalsClosedX = 600f;
     public const float ShopClosedX = -600f;
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SkylineRoll.Content.Cities;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
@@ -24,7 +25,7 @@ public sealed class RecordsPanelScript : Behaviour
     public const string WatchBestRunCaption = "Watch best run";
     public const string NoBestRunCaption = "No best run yet";
 
-    public static RecordsPanelScript? instance;
+    public static RecordsPanelScript? instance { get => PerWorld<RecordsPanelScript>.Value; set => PerWorld<RecordsPanelScript>.Value = value; }
     public SceneObject recordsPanel = null!;
     public SceneObject chart = null!;
     public SceneObject bests = null!;
@@ -110,7 +111,7 @@ public sealed class RecordsPanelScript : Behaviour
         mostDiamondsText.Text = Decimal(records.MostDiamonds);
         tilesRolledText.Text = records.TilesInAll.ToString(CultureInfo.InvariantCulture);
         recentAverageText.Text = MathF.Round(records.RecentAverage).ToString(CultureInfo.InvariantCulture);
-        cityPlayedMostText.Text = records.MostPlayedCity is { } city ? CityTable.Names[city - 1] : "-";
+        cityPlayedMostText.Text = records.MostPlayedCity is { } city ? CityCatalog.Name(city) : "-";
         ballPlayedMostText.Text = records.MostPlayedBall is { } ball ? ballNames[ball - 1] : "-";
         for (var i = 0; i < bestAtSpeedTexts.Length; i++)
         {

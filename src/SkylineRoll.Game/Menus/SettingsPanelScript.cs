@@ -13,7 +13,7 @@ namespace SkylineRoll.Game;
 /// </summary>
 public sealed class SettingsPanelScript : Behaviour
 {
-    public static SettingsPanelScript? instance;
+    public static SettingsPanelScript? instance { get => PerWorld<SettingsPanelScript>.Value; set => PerWorld<SettingsPanelScript>.Value = value; }
     public SceneObject settingsPanel = null!;
     public int currentSpeed;
     public TextLabel totalDiamondForStatisticsText = null!;
@@ -54,9 +54,8 @@ public sealed class SettingsPanelScript : Behaviour
         totalDiamondForStatisticsText.Text = Decimal(Store.GetInt(Keys.totalDiamondForStatistics));
         totalScoreStatisticsText.Text = Decimal(Store.GetInt(Keys.totalScoreForStatistics));
         maxDiamondForOneGameStatisticsText.Text = Decimal(Store.GetInt(Keys.maxDiamondInOneGame));
-        // The game never stores a play time below zero (an edited file can): it shows as none, and the
-        // stored value is left alone.
-        var t = Math.Max(Store.GetInt(Keys.totalSecondsInGameStatistics), 0);
+        // Truncating divisions, as written: a negative total (never written by the game) splits into negative parts.
+        var t = Store.GetInt(Keys.totalSecondsInGameStatistics);
         Days = t / 86400;
         hours = (t / 3600) - (24 * Days);
         minutes = (t / 60) - (60 * (t / 3600));

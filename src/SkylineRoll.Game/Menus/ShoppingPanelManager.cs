@@ -9,7 +9,7 @@ namespace SkylineRoll.Game;
 /// </summary>
 public sealed class ShoppingPanelManager : Behaviour
 {
-    public static ShoppingPanelManager? instance;
+    public static ShoppingPanelManager? instance { get => PerWorld<ShoppingPanelManager>.Value; set => PerWorld<ShoppingPanelManager>.Value = value; }
     public SceneObject shoppingPanel = null!;
     public SceneObject BallShoppingPanel = null!;
     public SceneObject CityShoppingPanel = null!;

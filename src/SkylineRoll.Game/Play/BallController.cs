@@ -14,7 +14,7 @@ namespace SkylineRoll.Game;
 public sealed class BallController : Behaviour
 {
     public TextLabel currentDiamondText = null!;
-    public static BallController? instance;
+    public static BallController? instance { get => PerWorld<BallController>.Value; set => PerWorld<BallController>.Value = value; }
     public int speed;
     public AudioSource audioSource = null!;
     public AudioClip diamondVoice = null!;
@@ -141,7 +141,9 @@ public sealed class BallController : Behaviour
         }
         else if (o.Tag == "questionBox")
         {
-            CountPickup(Random.Range(5, 16));
+            var box = Random.Range(5, 16);
+            CountPickup(box);
+            RunHistoryKeeper.instance!.boxCaught(box);
             o.SetActive(false);
         }
     }

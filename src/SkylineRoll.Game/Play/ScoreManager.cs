@@ -13,7 +13,7 @@ namespace SkylineRoll.Game;
 public sealed class ScoreManager : Behaviour
 {
     public TextLabel currentScoreText = null!;
-    public static ScoreManager? instance;
+    public static ScoreManager? instance { get => PerWorld<ScoreManager>.Value; set => PerWorld<ScoreManager>.Value = value; }
     public int score;
 
     protected override void Awake()

@@ -4,11 +4,12 @@ namespace SkylineRoll.Game;
 
 /// <summary>
 /// Watching replays, as the screens offer it: the game-over card's "Watch replay" plays the run just
-/// recorded (or, at a replay's end, that replay again); <see cref="watchReplayFile"/> and
-/// <see cref="watchBestRun"/> play a file, and <see cref="saveBestRunAs"/> keeps a copy of the best run
-/// under a player's name, for the records screen. A file that cannot be played shows one short line for
-/// a moment and then the title. While a replay plays, the "REPLAY" badge shows (with "x2" at double
-/// speed), and its end card is titled "REPLAY". One live object, reached through <see cref="instance"/>.
+/// recorded; <see cref="watchReplayFile"/> and <see cref="watchBestRun"/> play a file, and
+/// <see cref="saveBestRunAs"/> keeps a copy of the best run under a player's name, for the records screen.
+/// A file that cannot be played shows one short line for a moment and then the title. While a replay
+/// plays, the "REPLAY" badge shows (with "x2" at double speed). Its end card is titled "REPLAY" and is the
+/// run's own: its score, no best to compare with, WATCH AGAIN in PLAY AGAIN's place and BACK, and a line
+/// when the file claims another result than it plays to. One live object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class ReplayPlayer : Behaviour
 {
@@ -16,14 +17,21 @@ public sealed class ReplayPlayer : Behaviour
     public const string BadgeText = "REPLAY";
     public const string FastBadgeText = "REPLAY x2";
     public const string CardTitle = "REPLAY";
+    public const string WatchAgainText = "WATCH AGAIN";
+    public const string BackText = "BACK";
 
-    public static ReplayPlayer? instance;
+    public static ReplayPlayer? instance { get => PerWorld<ReplayPlayer>.Value; set => PerWorld<ReplayPlayer>.Value = value; }
     public SceneObject badge = null!;
     public SceneObject gameOverPanel = null!;
     public SceneObject pauseButton = null!;
     public TextLabel gameOverTitle = null!;
     public TextLabel badgeText = null!;
     public SceneObject watchReplayButton = null!;
+    public SceneObject playAgainButton = null!;
+    public SceneObject restartButton = null!;
+    public SceneObject recordsButton = null!;
+    public TextLabel claimText = null!;
+    public bool claimChecked;
     public SceneObject messageBox = null!;
     public TextLabel messageText = null!;
     public double messageUntil = -1;
@@ -44,8 +52,51 @@ public sealed class ReplayPlayer : Behaviour
             // The card says it at the end, in the badge's place; a replay cannot be paused, so no button offers it.
             gameOverTitle.Text = CardTitle;
             pauseButton.SetActive(false);
+            // A replay's card offers this replay again and the way back, nothing of the viewer's own.
+            playAgainButton.GetComponent<Button>()!.Label!.Text = WatchAgainText;
+            restartButton.GetComponent<Button>()!.Label!.Text = BackText;
+            restartButton.Transform.LocalPosition = restartButton.Transform.LocalPosition with { X = 0f };
+            recordsButton.SetActive(false);
         }
     }
+
+    // Late in the frame the card appears, after the score has stopped: a file whose run ends otherwise than it claims says so there.
+    protected override void LateUpdate()
+    {
+        if (claimChecked || !gameOverPanel.ActiveInHierarchy)
+        {
+            return;
+        }
+        claimChecked = true;
+        if (World.Playback.Current is not { } replay)
+        {
+            return;
+        }
+        var score = ScoreManager.instance!.score;
+        var diamonds = GameManager.instance!.balls[SavedChoices.Ball(Store) - 1].GetComponent<BallController>()!.currentDiamondCount;
+        claimText.Text = Claims(replay, score, diamonds);
+        if (claimText.Text.Length > 0)
+        {
+            World.Log.Warning($"The replay watched claims a score of {replay.Score} and {replay.Diamonds} diamonds; it plays to {score} and {diamonds}.");
+        }
+    }
+
+    /// <summary>What the card says of a replay that played to <paramref name="score"/> and <paramref name="diamonds"/>: empty when that is what it claims.</summary>
+    public static string Claims(Replay replay, int score, int diamonds)
+    {
+        var lines = new List<string>(2);
+        if (replay.Score != score)
+        {
+            lines.Add($"This file claims {Decimal(replay.Score)}; it plays to {Decimal(score)}.");
+        }
+        if (replay.Diamonds != diamonds)
+        {
+            lines.Add($"It claims {Decimal(replay.Diamonds)} diamonds; it plays to {Decimal(diamonds)}.");
+        }
+        return string.Join('\n', lines);
+    }
+
+    private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     protected override void Update()
     {
@@ -63,7 +114,8 @@ public sealed class ReplayPlayer : Behaviour
                 badgeText.Text = text;
             }
         }
-        var offered = playback.Watching || playback.LastRecorded is not null;
+        // While watching, the card's first button plays the replay again.
+        var offered = !playback.Watching && playback.LastRecorded is not null;
         if (watchReplayButton.ActiveSelf != offered)
         {
             watchReplayButton.SetActive(offered);
@@ -76,7 +128,7 @@ public sealed class ReplayPlayer : Behaviour
         }
     }
 
-    /// <summary>The game-over card's button: the run just recorded, or the replay just watched, from the start.</summary>
+    /// <summary>The game-over card's buttons: the run just recorded, or the replay just watched, from the start.</summary>
     public void watchReplay()
     {
         var playback = World.Playback;

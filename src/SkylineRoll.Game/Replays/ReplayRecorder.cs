@@ -4,8 +4,10 @@ namespace SkylineRoll.Game;
 
 /// <summary>
 /// Records the run from the frame it starts in to the fall: the scene's seed and random state, the
-/// choices, each frame's game time step and the frames with a press. Frames in which no game time passes
-/// (paused, counting down, under an advert) run no hooks and so are not recorded, and need not be. The
+/// choices, each frame's game time step and the frames with a press, the daily path it is on, whether a
+/// script's input reached any of its frames, and the wall-clock time it stood still before each frame
+/// (<see cref="World.HeldBefore"/>). Frames in which no game time passes (paused, counting down, under an
+/// advert) run no hooks and so are not recorded as frames, only as that time. The
 /// fall banks the run (<see cref="runBanked"/>); the recording goes on until the fallen ball is frozen
 /// (0.3 s), so that a replay leaves the ball exactly where the run did, and is then kept: the last run,
 /// and the best one when it set the best score (or as soon as the scene goes, should it go sooner).
@@ -16,7 +18,7 @@ namespace SkylineRoll.Game;
 /// </summary>
 public sealed class ReplayRecorder : Behaviour
 {
-    public static ReplayRecorder? instance;
+    public static ReplayRecorder? instance { get => PerWorld<ReplayRecorder>.Value; set => PerWorld<ReplayRecorder>.Value = value; }
     public bool recording;
     public bool banked;
     public bool kept;
@@ -25,6 +27,9 @@ public sealed class ReplayRecorder : Behaviour
 
     private List<float> steps = [];
     private List<int> presses = [];
+    private List<ReplayPause> pauses = [];
+    private bool scripted;
+    private DateOnly? daily;
     private ulong sceneSeed;
     private ulong randomState;
     private bool startedWithScene;
@@ -79,10 +84,22 @@ public sealed class ReplayRecorder : Behaviour
             city = SavedChoices.City(Store);
             hadBest = Store.HasKey(Keys.highScore);
             bestBefore = Store.GetInt(Keys.highScore);
+            daily = World.Daily;
             // A few minutes' worth up front, so that a run grows the lists rarely.
             steps = new List<float>(1 << 14);
             presses = new List<int>(1 << 10);
+            pauses = [];
         }
+        else if (World.HeldBefore > 0)
+        {
+            // Whole milliseconds; a stand-still too short to count is no pause.
+            var milliseconds = (int)Math.Min(ReplayFormat.MaxPauseMilliseconds, Math.Round(World.HeldBefore * 1000));
+            if (milliseconds > 0)
+            {
+                pauses.Add(new ReplayPause(steps.Count, milliseconds));
+            }
+        }
+        scripted |= Input.Scripted;
         steps.Add(DeltaTime);
         if (Input.PrimaryPressed)
         {
@@ -142,6 +159,9 @@ public sealed class ReplayRecorder : Behaviour
             Diamonds = diamonds,
             Steps = steps,
             PressFrames = presses,
+            Scripted = scripted,
+            Daily = daily,
+            Pauses = pauses,
         };
         World.Playback.LastRecorded = replay;
         World.Playback.Files?.Record(replay, newBest: !hadBest || score > bestBefore);

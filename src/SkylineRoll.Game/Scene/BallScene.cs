@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineRoll.Content;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
@@ -13,9 +14,9 @@ internal static class BallScene
 {
     public static SceneObject[] Build(World world, PickupTemplates templates) =>
     [
-        world.AddRoot(Ball("Ball1", "ball-plain", 0xF5F5F5, radius: 0.5f, templates)),
-        world.AddRoot(Ball("Ball2", "ball-basket", 0xE67E22, radius: 0.65f, templates)),
-        world.AddRoot(Ball("Ball3", "ball-tennis", 0xC8E639, radius: 0.28f, templates)),
+        world.AddRoot(Ball("Ball1", ContentNames.BallPlain, 0xF5F5F5, radius: 0.5f, templates)),
+        world.AddRoot(Ball("Ball2", ContentNames.BallBasket, 0xE67E22, radius: 0.65f, templates)),
+        world.AddRoot(Ball("Ball3", ContentNames.BallTennis, 0xC8E639, radius: 0.28f, templates)),
     ];
 
     private static SceneObject Ball(string name, string material, uint rgb, float radius, PickupTemplates templates)
@@ -30,7 +31,7 @@ internal static class BallScene
         ball.AddComponent(new AudioSource());
         ball.AddComponent(new BallController
         {
-            diamondVoice = new AudioClip("pickup-chime"),
+            diamondVoice = new AudioClip(ContentNames.PickupChime),
             particleYellow = templates.particleYellow,
             particleBlue = templates.particleBlue,
             particleGreen = templates.particleGreen,

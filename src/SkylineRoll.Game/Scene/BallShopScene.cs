@@ -16,6 +16,8 @@ internal static class BallShopScene
     private const float CardPitch = 232f;
     private static readonly Vector2 OfferSize = new(220f, 72f);
     private static readonly Vector2 OfferAt = new(95f, -40f);
+    private static readonly Vector2 ShortfallAt = new(95f, 8f);
+    private static readonly Vector2 ShortfallSize = new(240f, 26f);
 
     internal static readonly string[] BallNames = ["CLASSIC", "BASKETBALL", "TENNIS"];
 
@@ -32,7 +34,6 @@ internal static class BallShopScene
         var marks = new SceneObject[3];
         var buying = new SceneObject[2];
         var choosing = new SceneObject[2];
-        var tags = new List<PriceTag>();
         for (var i = 0; i < 3; i++)
         {
             var slot = i + 1;
@@ -46,7 +47,7 @@ internal static class BallShopScene
             }
             else
             {
-                buying[i - 1] = ShopOffer.Price(card, $"BuyBall{slot}Button", prices[i - 1], OfferAt, OfferSize, buy[i - 1], fontSize: 32f, tags);
+                buying[i - 1] = ShopOffer.Price(card, $"BuyBall{slot}Button", prices[i - 1], OfferAt, OfferSize, buy[i - 1], fontSize: 32f, ShortfallAt, ShortfallSize);
                 choosing[i - 1] = ShopOffer.Choose(card, $"ChooseBall{slot}Button", OfferAt, OfferSize, choose[i], fontSize: 30f, active: false);
             }
             marks[i] = ShopOffer.ChosenMark(card, $"ChosenBall{slot}Image", OfferAt, OfferSize, fontSize: 30f);
@@ -54,7 +55,6 @@ internal static class BallShopScene
         shop.chosenImages = marks;
         shop.buyingButtons = buying;
         shop.chooseButtons = choosing;
-        ShopOffer.Message(page, "ballShopMessage", tags);
         return page;
     }
 

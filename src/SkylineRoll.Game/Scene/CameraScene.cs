@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineRoll.Content.Cities;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
@@ -9,7 +10,7 @@ namespace SkylineRoll.Game;
 /// the portrait view with about ten tiles of path ahead of it; it trails the ball. The backdrop is a
 /// picture square to the view far behind the path, a little larger than the view there so that its
 /// lag behind the camera never shows an edge; it trails the camera a little more slowly, which reads
-/// as depth.
+/// as depth. When the run ends the camera stops and gives a short jolt.
 /// </summary>
 internal static class CameraScene
 {
@@ -25,19 +26,14 @@ internal static class CameraScene
 
     private const float BackdropDistance = 60f;
 
-    // One sky tone per city slot, under the picture the host paints for "city-01" .. "city-18".
-    private static readonly uint[] CityTones =
-    [
-        0x87CEEB, 0xF6C58E, 0xE9A86B, 0x9FB8D9, 0xF2B8A0, 0x7FD3C5, 0xB8C2CC, 0xF4A261, 0xF7C873,
-        0xC9B6E4, 0xF3D9A4, 0xE8C07D, 0xF0B27A, 0x9EC1E8, 0xD7B8E0, 0xF5B7C5, 0x8FD0E8, 0xA6E3C8,
-    ];
 
     public static SceneObject Build(World world)
     {
         var camera = world.AddRoot(SceneParts.Object("Main Camera", CameraStart, tag: Camera.MainCameraTag)
             .Rotated(CameraPitch, CameraYaw, 0f));
-        camera.AddComponent(new Camera { FieldOfView = FieldOfView, Background = Rgba.Hex(CityTones[0]) });
-        camera.AddComponent(new CameraFollow { lerpRate = CameraLerpRate });
+        camera.AddComponent(new Camera { FieldOfView = FieldOfView, Background = Rgba.Hex(CityCatalog.For(1).SkyTone) });
+        var follow = camera.AddComponent(new CameraFollow { lerpRate = CameraLerpRate });
+        camera.AddComponent(new FallShake { follow = follow });
         return camera;
     }
 
@@ -52,14 +48,15 @@ internal static class CameraScene
         var viewHeight = 2f * BackdropDistance * MathF.Tan(FieldOfView / 2f * MathF.PI / 180f);
         var viewWidth = viewHeight * Services.Canvas.ReferenceSize.X / Services.Canvas.ReferenceSize.Y;
         var backdrop = SceneParts.Object("Backdrop", camera.Transform.Position + (forward * BackdropDistance))
-            .WithMesh(Meshes.Backdrop, "city-01", CityTones[0]);
+            .WithMesh(Meshes.Backdrop, CityCatalog.For(1).Picture, CityCatalog.For(1).SkyTone);
         backdrop.Transform.LocalRotation = rotation;
         backdrop.Transform.LocalScale = new Vector3(viewWidth * 1.4f, viewHeight * 1.3f, 1f);
         backdrop.AddComponent(new BackgroundFollower
         {
             Kamera = camera,
             lerpRate = BackdropLerpRate,
-            cities = [.. CityTones.Select((tone, i) => new Material($"city-{i + 1:D2}", Rgba.Hex(tone)))],
+            // One material a city: its picture, and the sky tone shown under it until the host has painted it.
+            cities = [.. CityCatalog.All.Select(city => new Material(city.Picture, Rgba.Hex(city.SkyTone)))],
         });
         world.AddRoot(backdrop);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineRoll.Content.Cities;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
@@ -16,11 +17,11 @@ internal static class CityScene
     public static AudioSource[] Music(World world)
     {
         var holder = world.AddRoot(new SceneObject("CityMusic"));
-        var musics = new AudioSource[CityTable.Count];
+        var musics = new AudioSource[CityCatalog.Count];
         for (var i = 0; i < musics.Length; i++)
         {
-            var source = holder.AddChild(new SceneObject(CityTable.Ids[i] + "Music"));
-            musics[i] = source.AddComponent(new AudioSource { Clip = new AudioClip("music-" + CityTable.Number(i + 1)), Loop = true, Channel = AudioChannel.Music });
+            var source = holder.AddChild(new SceneObject(CityCatalog.All[i].Id + "Music"));
+            musics[i] = source.AddComponent(new AudioSource { Clip = new AudioClip(CityCatalog.All[i].Music), Loop = true, Channel = AudioChannel.Music });
         }
         return musics;
     }
@@ -28,10 +29,10 @@ internal static class CityScene
     public static SceneObject[] Flags(SceneObject canvas)
     {
         var holder = UiParts.Panel(canvas, "cityFlags", new Vector2(0f, UiParts.TopBarY), FlagSize);
-        var flags = new SceneObject[CityTable.Count];
+        var flags = new SceneObject[CityCatalog.Count];
         for (var i = 0; i < flags.Length; i++)
         {
-            flags[i] = UiParts.Picture(holder, CityTable.Ids[i] + "Flag", "flag-" + CityTable.Number(i + 1), Vector2.Zero, FlagSize);
+            flags[i] = UiParts.Picture(holder, CityCatalog.All[i].Id + "Flag", CityCatalog.All[i].Flag, Vector2.Zero, FlagSize);
             flags[i].SetActive(false);
         }
         return flags;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using SkylineRoll.Content.Cities;
+using SkylineRoll.Content;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
@@ -29,6 +31,8 @@ internal static class CityShopScene
     private const float ColumnCentreX = 44f;
     private static readonly Vector2 NameSize = new(148f, 34f);
     private const float NameFontSize = 18.5f;
+    private static readonly Vector2 ShortfallAt = new(ColumnCentreX, -28f);
+    private static readonly Vector2 ShortfallSize = new(148f, 24f);
 
     public static SceneObject Build(SceneObject canvas, CityShoppingManager shop)
     {
@@ -55,35 +59,36 @@ internal static class CityShopScene
 
         // Clear but a raycast target, so that the wheel and a drag between the entries turn the page too.
         var grid = UiParts.Box(page, "cityGrid", Vector2.Zero, GridSize, Rgba.Transparent, roundness: 0f);
-        var pages = new SceneObject[(CityTable.Count + PerPage - 1) / PerPage];
+        var pages = new SceneObject[(CityCatalog.Count + PerPage - 1) / PerPage];
         for (var p = 0; p < pages.Length; p++)
         {
             pages[p] = UiParts.Panel(grid, $"cityPage{p + 1}", Vector2.Zero, GridSize);
         }
 
-        var marks = new SceneObject[CityTable.Count];
-        var buying = new SceneObject[CityTable.Count - 1];
-        var choosing = new SceneObject[CityTable.Count];
-        var tags = new List<PriceTag>();
-        for (var i = 0; i < CityTable.Count; i++)
+        var marks = new SceneObject[CityCatalog.Count];
+        var buying = new SceneObject[CityCatalog.Count - 1];
+        var choosing = new SceneObject[CityCatalog.Count];
+        for (var i = 0; i < CityCatalog.Count; i++)
         {
             var slot = i + 1;
-            var id = CityTable.Ids[i];
+            var city = CityCatalog.All[i];
+            var id = city.Id;
             var cell = i % PerPage;
             var at = new Vector2(((cell % 2) - 0.5f) * 2f * ColumnX, FirstRowY - ((cell / 2) * RowPitch));
             var card = UiParts.Box(pages[i / PerPage], id + "Card", at, CardSize, Palette.Card, roundness: 0.1f);
             // Its colour shows while the host paints the picture.
-            var picture = UiParts.Picture(card, id + "Picture", "city-" + CityTable.Number(slot), PictureAt, PictureSize);
+            var picture = UiParts.Picture(card, id + "Picture", city.Picture, PictureAt, PictureSize);
             picture.GetComponent<Image>()!.Color = Palette.Raised;
-            UiParts.Picture(card, id + "ShopFlag", "flag-" + CityTable.Number(slot), new Vector2(ColumnCentreX, 60f), new Vector2(66f, 44f));
-            UiParts.Label(card, id + "Name", CityTable.Names[i], new Vector2(ColumnCentreX, 8f), NameSize, fontSize: NameFontSize);
+            UiParts.Picture(card, id + "ShopFlag", city.Flag, new Vector2(ColumnCentreX, 60f), new Vector2(66f, 44f));
+            UiParts.Label(card, id + "Name", city.Name, new Vector2(ColumnCentreX, 8f), NameSize, fontSize: NameFontSize);
             if (slot == 2)
             {
                 buying[0] = AdvertOffer(card, "Buy" + id + "Button");
             }
             else if (slot > 2)
             {
-                buying[slot - 2] = ShopOffer.Price(card, "Buy" + id + "Button", CityShoppingManager.CityPrice, OfferAt, OfferSize, buy[slot - 3], fontSize: 26f, tags);
+                buying[slot - 2] = ShopOffer.Price(card, "Buy" + id + "Button", CityShoppingManager.CityPrice, OfferAt, OfferSize, buy[slot - 3], fontSize: 26f,
+                    ShortfallAt, ShortfallSize);
             }
             choosing[i] = ShopOffer.Choose(card, "Choose" + id + "Button", OfferAt, OfferSize, select[i], fontSize: 24f, active: slot == 1);
             if (slot == 1)
@@ -97,7 +102,6 @@ internal static class CityShopScene
         shop.chooseCityButtons = choosing;
 
         Pager(page, grid, pages);
-        ShopOffer.Message(page, "cityShopMessage", tags);
         return page;
     }
 
@@ -106,7 +110,7 @@ internal static class CityShopScene
     {
         var button = UiParts.Box(card, name, OfferAt, OfferSize, Palette.Secondary, roundness: 0.5f);
         button.AddComponent(new Button());
-        UiParts.IconPill(button, "icon-video", name + "Text", "Watch an ad\nto unlock", fontSize: 17f, TextAlign.Centre);
+        UiParts.IconPill(button, ContentNames.IconVideo, name + "Text", "Watch an ad\nto unlock", fontSize: 17f, TextAlign.Centre);
         return button;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineRoll.Content;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
@@ -19,7 +20,7 @@ internal static class HudScene
 
         var pill = UiParts.Box(panel, "runDiamonds", new Vector2(UiParts.HalfWidth - UiParts.Margin - 90f, UiParts.TopBarY), new Vector2(180f, 64f),
             Palette.Glass, roundness: 0.5f);
-        var count = UiParts.IconPill(pill, "icon-diamond", "currentDiamondText", "0", fontSize: 32f);
+        var count = UiParts.IconPill(pill, ContentNames.IconDiamond, "currentDiamondText", "0", fontSize: 32f);
         foreach (var ball in balls)
         {
             ball.GetComponent<BallController>()!.currentDiamondText = count;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineRoll.Content;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
@@ -21,7 +22,7 @@ internal static class PauseScene
     {
         var menu = world.AddRoot(new SceneObject("PauseMenu")).AddComponent(new PauseMenu());
 
-        var pause = UiParts.IconButton(gameManager.liveTextPanel, "pauseButton", "icon-pause",
+        var pause = UiParts.IconButton(gameManager.liveTextPanel, "pauseButton", ContentNames.IconPause,
             new Vector2(-UiParts.HalfWidth + UiParts.Margin + (ButtonSize / 2f), UiParts.TopBarY), ButtonSize, Palette.Glass, menu.pauseButtonMethod);
         // Pressing it must not turn the ball as well.
         pause.KeepsPress = true;
@@ -35,9 +36,11 @@ internal static class PauseScene
         var sound = SoundButton(card, menu);
         ControlList(card, menu.SceneObject);
 
-        // R, which presses a screen's start button, resumes too.
+        // R, which presses a screen's start button, resumes too; so do Enter and Space, unless the player has moved
+        // the focus to the sound toggle with keys (a click on it leaves Enter to resume).
         var scope = panel.Focus(resume);
         scope.StartButton = resume;
+        scope.ConfirmPressesFirst = true;
         scope.Order = [resume, sound];
     }
 
@@ -48,10 +51,10 @@ internal static class PauseScene
         var press = button.AddComponent(new Button());
         press.AddListener(menu.soundButtonMethod);
         var iconAt = new Vector2(-160f + 36f, 0f);
-        UiParts.Icon(button, "pauseSoundOffIcon", "icon-sound-off", iconAt, 40f);
+        UiParts.Icon(button, "pauseSoundOffIcon", ContentNames.IconSoundOff, iconAt, 40f);
         var on = UiParts.Box(button, "pauseSoundOnImage", iconAt, new Vector2(56f, 56f), Palette.Raised, roundness: 0.5f);
         on.GetComponent<Image>()!.RaycastTarget = false;
-        UiParts.Icon(on, "pauseSoundOnIcon", "icon-sound-on", Vector2.Zero, 40f);
+        UiParts.Icon(on, "pauseSoundOnIcon", ContentNames.IconSoundOn, Vector2.Zero, 40f);
         menu.soundOnImage = on;
         menu.soundText = UiParts.Label(button, "pauseSoundText", "Sound on", new Vector2(24f, 0f), new Vector2(220f, 60f), fontSize: 28f);
         return press;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineRoll.Content;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
@@ -38,7 +39,7 @@ internal sealed record PickupTemplates(
         Diamond("diamond3", "YellowDiamond", "diamond-yellow", Yellow),
         SceneParts.Object("questionMark", Vector3.Zero, tag: "questionBox")
             .Scaled(0.3f)
-            .WithMesh(Meshes.MysteryBox, "mystery-box", 0x9B59B6)
+            .WithMesh(Meshes.MysteryBox, ContentNames.MysteryBox, 0x9B59B6)
             .WithBox(BoxTriggerCentre, BoxTrigger, trigger: true),
         Particles("particleGreen", Green),
         Particles("particleBlue", Blue),

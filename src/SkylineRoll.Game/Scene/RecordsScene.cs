@@ -10,7 +10,7 @@ namespace SkylineRoll.Game;
 /// and the legend below), or in its place the invitation to play when there are no runs yet; the bests in two
 /// columns of captioned tiles; the best score at each speed level in two rows of four; under the speeds a row
 /// (<see cref="ButtonRowY"/>) with "Watch best run" and "Keep a copy", and under it the line that says where a copy
-/// was kept. The name entry for a copy lies over the whole page, hidden until it is opened.
+/// was kept; GOALS at the right of the title opens the goals over the page. The name entry for a copy lies over the whole page, hidden until it is opened.
 /// </summary>
 internal static class RecordsScene
 {
@@ -18,6 +18,7 @@ internal static class RecordsScene
     public const float ButtonRowY = -406f;
     private const float KeptLineY = -454f;
     private static readonly Vector2 RowButtonSize = new(240f, 56f);
+    private static readonly Vector2 GoalsButtonSize = new(116f, 48f);
 
     private static readonly Vector2 EntryCardSize = new(476f, 360f);
     private static readonly Vector2 FieldSize = new(428f, 64f);
@@ -37,12 +38,15 @@ internal static class RecordsScene
     private const float SpeedRowPitch = 52f;
     private static readonly Vector2 SpeedCellSize = new(117f, 46f);
 
-    public static void Build(SceneObject canvas, RecordsPanelScript records, KeepCopyEntry entry)
+    public static void Build(SceneObject canvas, RecordsPanelScript records, KeepCopyEntry entry, GoalsPanelScript goals)
     {
         var page = UiParts.Page(canvas, "recordsPanel", PanelSlide.RecordsClosedX);
         records.recordsPanel = page;
         var back = UiParts.PageHeader(page, "RECORDS", "recordsReturnButton", records.returnButtonMethod);
         page.Focus(back);
+        // At the right end of the title's line, clear of the centred title.
+        UiParts.Button(page, "recordsGoalsButton", "GOALS", new Vector2((ColumnWidth - GoalsButtonSize.X) / 2f, UiParts.PageTitleY), GoalsButtonSize,
+            Palette.Raised, goals.GoalsButtonMethod, fontSize: 22f, roundness: 0.4f);
         records.ballNames = [.. BallShopScene.BallNames.Select(name => CultureInfo.InvariantCulture.TextInfo.ToTitleCase(name.ToLowerInvariant()))];
 
         Chart(page, records);

@@ -4,15 +4,12 @@ using SkylineRoll.Services;
 namespace SkylineRoll.Game;
 
 /// <summary>
-/// Replays in the scene: the recorder and the player, "Watch replay" under the game-over card (below the
-/// advert offer's row), the "REPLAY" badge under the run's score, and the line that says why a file cannot
-/// be played, over everything (the pause screen included: it is built after it).
+/// Replays in the scene: the recorder and the player, "Watch replay" under the game-over card (built with the
+/// card, bound here), the "REPLAY" badge under the run's score, and the line that says why a file cannot be played,
+/// over everything (the pause screen included: it is built after it).
 /// </summary>
 internal static class ReplayScene
 {
-    // Below the card and the offer's row, clear of both.
-    private const float WatchY = -420f;
-
     public static void Recorder(World world) =>
         world.AddRoot(new SceneObject("ReplayRecorder")).AddComponent(new ReplayRecorder());
 
@@ -20,12 +17,15 @@ internal static class ReplayScene
     {
         var player = world.AddRoot(new SceneObject("ReplayPlayer")).AddComponent(new ReplayPlayer());
 
-        var watch = UiParts.Button(gameOverPanel, "watchReplayButton", "Watch replay", new Vector2(0f, WatchY), new Vector2(320f, 64f),
-            Palette.Raised, player.watchReplay, fontSize: 26f);
-        watch.SceneObject.SetActive(false);
-        player.watchReplayButton = watch.SceneObject;
+        var watch = gameOverPanel.FindInSubtree("watchReplayButton")!;
+        watch.GetComponent<Button>()!.AddListener(player.watchReplay);
+        player.watchReplayButton = watch;
         player.gameOverPanel = gameOverPanel;
         player.gameOverTitle = gameOverPanel.FindInSubtree("gameOverTitle")!.GetComponent<TextLabel>()!;
+        player.playAgainButton = gameOverPanel.FindInSubtree("playAgainButton")!;
+        player.restartButton = gameOverPanel.FindInSubtree("restartButton")!;
+        player.recordsButton = gameOverPanel.FindInSubtree("gameOverRecordsButton")!;
+        player.claimText = gameOverPanel.FindInSubtree("replayClaimText")!.GetComponent<TextLabel>()!;
         player.pauseButton = canvas.FindInSubtree("pauseButton")!;
 
         player.badge = UiParts.Box(canvas, "replayBadge", new Vector2(0f, 236f), new Vector2(200f, 48f), Palette.Accent, roundness: 0.5f, active: false);

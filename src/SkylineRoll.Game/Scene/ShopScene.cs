@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineRoll.Content.Cities;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
@@ -26,7 +27,8 @@ internal static class ShopScene
             BallShopScene.BallPicture(ballCard, $"ballShopButtonBall{i + 1}", balls[i], new Vector2(-140f + ((i - 1) * 40f), 0f), 44f);
         }
         var cities = ShopCard(hub, "cityShopButton", SecondCardY, "CITIES", "Roll through 18 skylines", menus.Hub.CityShoppingButtonMethod);
-        UiParts.Picture(cities, "cityShopFlag", "flag-07", new Vector2(-140f, 0f), FlagSize * 1.4f);
+        // London's flag stands for them all on the hub's card.
+        UiParts.Picture(cities, "cityShopFlag", CityCatalog.For(7).Flag, new Vector2(-140f, 0f), FlagSize * 1.4f);
 
         menus.Hub.BallShoppingPanel = BallShopScene.Build(canvas, menus.BallShop, balls);
         menus.Hub.CityShoppingPanel = CityShopScene.Build(canvas, menus.CityShop);

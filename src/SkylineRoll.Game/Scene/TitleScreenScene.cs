@@ -1,17 +1,20 @@
 using System.Numerics;
+using SkylineRoll.Content;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
 
 /// <summary>
 /// The title screen, top to bottom: the reward button and the wallet on the top bar, the title card
-/// with the best score (which fades out as a run starts), the tap hint above the ball, the
+/// with the best score (which fades out as a run starts), the row of DAILY and GOALS under it, the tap hint above the ball, the
 /// large start button below it and a row of four round menu buttons at the bottom, each named by a
 /// tooltip while hovered or focused.
 /// </summary>
 internal static class TitleScreenScene
 {
     private const float TitleY = 250f;
+    private const float RowY = 80f;
+    private static readonly Vector2 RowButtonSize = new(236f, 88f);
     private const float TitleFade = 0.3f;
     private const float TapHintY = -60f;
     private const float StartY = -300f;
@@ -21,9 +24,10 @@ internal static class TitleScreenScene
     private const float PillWidth = 180f;
     private const float PillHeight = 64f;
 
-    public static void Build(SceneObject canvas, GameManager gameManager, UIManager screens, MenuManagers menus)
+    public static TitleRow Build(SceneObject canvas, GameManager gameManager, UIManager screens, MenuManagers menus, GoalsPanelScript goals, DailyRun daily)
     {
         screens.NelvarPanel = TitlePanel(canvas, screens);
+        var titleRow = Row(canvas, goals, daily, out var dailyButton, out var goalsButton);
         screens.tapText = TapHint(canvas);
         screens.startingButton = UiParts.Button(canvas, "startingButton", "PLAY", new Vector2(0f, StartY), new Vector2(320f, 100f),
             Palette.Accent, gameManager.startGame, fontSize: 36f).SceneObject;
@@ -31,13 +35,13 @@ internal static class TitleScreenScene
         // Straight down from the top bar's corner the menu row is nearer than PLAY, which the player is after.
         screens.rewardAdButton.AddComponent(new FocusLinks { Down = screens.startingButton });
 
-        screens.settingsButton = MenuButton(canvas, "settingsButton", "icon-settings", 0, "Settings", menus.Settings.SettingButtonMethod);
-        screens.shoppingButton = MenuButton(canvas, "shoppingButton", "icon-shop", 1, "Shop", menus.Hub.shoppingButtonMethod);
-        screens.creditsButton = MenuButton(canvas, "creditsButton", "icon-credits", 2, "Credits", screens.CreditsPanelMethod);
+        screens.settingsButton = MenuButton(canvas, "settingsButton", ContentNames.IconSettings, 0, "Settings", menus.Settings.SettingButtonMethod);
+        screens.shoppingButton = MenuButton(canvas, "shoppingButton", ContentNames.IconShop, 1, "Shop", menus.Hub.shoppingButtonMethod);
+        screens.creditsButton = MenuButton(canvas, "creditsButton", ContentNames.IconCredits, 2, "Credits", screens.CreditsPanelMethod);
         screens.muteUnmuteButton = SoundButton(canvas, menus.CityShop);
 
         // The canvas is the title screen's focus scope: PLAY first (Enter starts a run), then the menu
-        // row left to right, then the reward pill at the top.
+        // row left to right, the row under the title card, and the reward pill at the top.
         var play = UiParts.ButtonOf(screens.startingButton);
         canvas.AddComponent(new FocusScope
         {
@@ -46,9 +50,10 @@ internal static class TitleScreenScene
             Order =
             [
                 play, UiParts.ButtonOf(screens.settingsButton), UiParts.ButtonOf(screens.shoppingButton), UiParts.ButtonOf(screens.creditsButton),
-                UiParts.ButtonOf(screens.muteUnmuteButton), UiParts.ButtonOf(screens.rewardAdButton),
+                UiParts.ButtonOf(screens.muteUnmuteButton), dailyButton, goalsButton, UiParts.ButtonOf(screens.rewardAdButton),
             ],
         });
+        return titleRow;
     }
 
     /// <summary>
@@ -60,7 +65,7 @@ internal static class TitleScreenScene
         var holder = UiParts.Box(canvas, "DiamondCountHolder", new Vector2(UiParts.HalfWidth - UiParts.Margin - (PillWidth / 2f), UiParts.TopBarY),
             new Vector2(PillWidth, PillHeight), Palette.Glass, roundness: 0.5f);
         gameManager.DiamondCountHolder = holder;
-        gameManager.diamondCountText = UiParts.IconPill(holder, "icon-diamond", "diamondCountText", "0", fontSize: 32f);
+        gameManager.diamondCountText = UiParts.IconPill(holder, ContentNames.IconDiamond, "diamondCountText", "0", fontSize: 32f);
 
         // Beside the pill on the top bar, clear of the shop pages' notes below it, drifting away from the wallet.
         var spent = UiParts.Label(holder, "walletSpentText", "", new Vector2(-(PillWidth / 2f) - 70f, 0f), new Vector2(124f, 40f), fontSize: 30f,
@@ -79,7 +84,7 @@ internal static class TitleScreenScene
             spentText = spent,
             spentAnimator = animator,
             purchaseVoice = holder.AddComponent(new AudioSource()),
-            purchaseSound = new AudioClip("purchase"),
+            purchaseSound = new AudioClip(ContentNames.Purchase),
         });
     }
 
@@ -103,14 +108,39 @@ internal static class TitleScreenScene
         return panel;
     }
 
-    // Wide enough for the longer of its two texts at full size.
+    // Under the title card: a button with its caption over a line that says where the player stands.
+    private static TitleRow Row(SceneObject canvas, GoalsPanelScript goals, DailyRun daily, out Button dailyButton, out Button goalsButton)
+    {
+        var row = UiParts.Panel(canvas, "titleRow", new Vector2(0f, RowY), new Vector2(UiParts.HalfWidth * 2f, RowButtonSize.Y));
+        var x = UiParts.HalfWidth - UiParts.Margin - (RowButtonSize.X / 2f);
+        dailyButton = TwoLineButton(row, "dailyButton", "DAILY", new Vector2(-x, 0f), Palette.Secondary, daily.dailyButtonMethod, out var dailyLine);
+        daily.dailyLine = dailyLine;
+        goalsButton = TwoLineButton(row, "goalsButton", "GOALS", new Vector2(x, 0f), Palette.Raised, goals.GoalsButtonMethod, out var goalsLine);
+        return new TitleRow { row = row, goalsLine = goalsLine };
+    }
+
+    private static Button TwoLineButton(SceneObject parent, string name, string caption, Vector2 position, Rgba color, Action onClick, out TextLabel line)
+    {
+        var button = UiParts.Button(parent, name, caption, position, RowButtonSize, color, onClick, fontSize: 30f, roundness: 0.4f);
+        var title = button.SceneObject.FindInSubtree(name + "Text")!;
+        title.Transform.LocalPosition = new Vector3(0f, 15f, 0f);
+        title.GetComponent<UIRect>()!.Size = new Vector2(RowButtonSize.X - 24f, 40f);
+        line = UiParts.Label(button.SceneObject, name + "Line", "", new Vector2(0f, -22f), new Vector2(RowButtonSize.X - 24f, 28f), fontSize: 18f,
+            color: Palette.Text);
+        return button;
+    }
+
+    // Wide enough for the longer of its two texts at full size; under the turn control, where the slower speeds are.
     private static SceneObject TapHint(SceneObject canvas)
     {
-        var hint = UiParts.Box(canvas, "tapText", new Vector2(0f, TapHintY), new Vector2(420f, 48f), Palette.Glass, roundness: 0.5f);
-        var label = UiParts.Label(hint, "tapTextLabel", TurnHint.PointerOrKeyboard, Vector2.Zero, new Vector2(400f, 40f), fontSize: 24f);
+        var hint = UiParts.Box(canvas, "tapText", new Vector2(0f, TapHintY), new Vector2(420f, 78f), Palette.Glass, roundness: 0.4f);
+        var label = UiParts.Label(hint, "tapTextLabel", TurnHint.PointerOrKeyboard, new Vector2(0f, 14f), new Vector2(400f, 36f), fontSize: 24f);
+        UiParts.Label(hint, "tapTextSpeedNote", SpeedNote, new Vector2(0f, -20f), new Vector2(400f, 28f), fontSize: 19f, color: Palette.Muted);
         hint.AddComponent(new TurnHint { label = label });
         return hint;
     }
+
+    public const string SpeedNote = "Too fast? Settings has slower speeds";
 
     // The ad manager binds it; its first label is the offer.
     private static SceneObject RewardButton(SceneObject canvas)
@@ -118,7 +148,7 @@ internal static class TitleScreenScene
         var button = UiParts.Box(canvas, "rewardAdButton", new Vector2(-UiParts.HalfWidth + UiParts.Margin + (PillWidth / 2f), UiParts.TopBarY),
             new Vector2(PillWidth, PillHeight), Palette.Secondary, roundness: 0.5f);
         button.AddComponent(new Button());
-        UiParts.IconPill(button, "icon-video", "rewardAdButtonText", "+75", fontSize: 30f, TextAlign.Centre);
+        UiParts.IconPill(button, ContentNames.IconVideo, "rewardAdButtonText", "+75", fontSize: 30f, TextAlign.Centre);
         return button;
     }
 
@@ -130,8 +160,8 @@ internal static class TitleScreenScene
             Palette.Raised, roundness: 0.5f);
         var pressable = button.AddComponent(new Button());
         pressable.AddListener(cityShop.muteUnmuteButtonMethod);
-        cityShop.muteImage = SoundIcon(button, "muteImage", "icon-sound-off");
-        cityShop.UnmuteImage = SoundIcon(button, "UnmuteImage", "icon-sound-on");
+        cityShop.muteImage = SoundIcon(button, "muteImage", ContentNames.IconSoundOff);
+        cityShop.UnmuteImage = SoundIcon(button, "UnmuteImage", ContentNames.IconSoundOn);
         button.AddComponent(new SoundButtonTooltip { button = pressable, soundOnIcon = cityShop.UnmuteImage });
         return button;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineRoll.Content;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
@@ -93,7 +94,7 @@ internal static class UiParts
     public static Button PageHeader(SceneObject page, string title, string returnButtonName, Action onReturn)
     {
         Label(page, page.Name + "Title", title, new Vector2(0f, PageTitleY), new Vector2(HalfWidth * 2f - (2f * Margin), 60f), fontSize: 44f);
-        return IconButton(page, returnButtonName, "icon-back", new Vector2(-HalfWidth + Margin + 32f, TopBarY), 64f, Palette.Raised, onReturn);
+        return IconButton(page, returnButtonName, ContentNames.IconBack, new Vector2(-HalfWidth + Margin + 32f, TopBarY), 64f, Palette.Raised, onReturn);
     }
 
     /// <summary>A left-aligned section caption across the content column.</summary>
@@ -107,8 +108,8 @@ internal static class UiParts
     /// Makes <paramref name="screen"/> a place that owns keyboard and gamepad focus, starting at
     /// <paramref name="first"/> each time it opens.
     /// </summary>
-    public static FocusScope Focus(this SceneObject screen, Button? first, float confirmDelay = 0f) =>
-        screen.AddComponent(new FocusScope { First = first, ConfirmDelay = confirmDelay });
+    public static FocusScope Focus(this SceneObject screen, Button? first) =>
+        screen.AddComponent(new FocusScope { First = first });
 
     /// <summary>Gives the object a group alpha (a fade, or an alpha that multiplies its subtree).</summary>
     public static CanvasGroup Group(this SceneObject obj, float alpha)

@@ -67,6 +67,12 @@ public sealed class InputState
     /// <summary>Enter went down this frame while the game was taking text.</summary>
     public bool TextSubmitted { get; private set; }
 
+    /// <summary>
+    /// Set by the host before each frame: input from a script (the autopilot, scripted taps, keys or clicks) goes
+    /// into this frame, not only a player's own. A recorder marks a run that had any.
+    /// </summary>
+    public bool Scripted { get; set; }
+
     /// <summary>Where the pointer was last seen, in canvas units (origin at the centre, y up).</summary>
     public Vector2 PointerPosition { get; private set; }
 

@@ -49,12 +49,4 @@ public static class LogText
 
         return quoted.ToString();
     }
-
-    /// <summary>The first few items quoted and joined with commas, and how many more there are.</summary>
-    public static string QuoteList(IReadOnlyCollection<string> items, int maxItems = 10)
-    {
-        ArgumentNullException.ThrowIfNull(items);
-        var list = string.Join(", ", items.Take(maxItems).Select(item => Quote(item)));
-        return items.Count > maxItems ? $"{list} and {items.Count - maxItems} more" : list;
-    }
 }

@@ -14,8 +14,16 @@ namespace SkylineRoll.Services;
 /// samples input, for the host to read, and drops its presses: no game time passes and no game code
 /// runs, as a phone app stops in the background.</para>
 /// <para>While <see cref="Pause"/> is frozen (the player's pause, a window away during a run, the 3-2-1
-/// countdown) no game time passes either, but a paused or counting frame still runs the UI step and the
-/// hooks of the behaviours that run while paused (see <see cref="GamePause"/>).</para>
+/// countdown) no game time passes either, but a frozen frame still delivers advert events, and a paused or
+/// counting one runs the UI step and the hooks of the behaviours that run while paused (see <see cref="GamePause"/>).</para>
+/// <para>Frames in which no game time passes, and passes of the host's loop that run no frame at all
+/// (<see cref="PassWithoutFrame"/>: the window minimised or away), add their wall-clock time up until the next
+/// frame that passes game time, which reads it as <see cref="HeldBefore"/>: what a recorder keeps of a run's pauses.</para>
+/// <para>A scene can be laid on a day's path (<see cref="LoadScene"/> with a date): it is laid from that date's seed
+/// (<see cref="DailyPath.daily"/>) and <see cref="Daily"/> names the date for the scene's life.</para>
+/// <para>Several worlds may run at once, each on a thread of its own: the world last loaded, stepped or unloaded
+/// on a thread is that thread's <see cref="Current"/>, and the game's one-object-per-class managers are kept by it
+/// (<see cref="PerWorld{T}"/>), so that each game sees only its own.</para>
 /// <para>Scene order is depth first over the roots; clones and objects added later come after, in the
 /// order they were added. Game time restarts at 0 with each scene load.</para>
 /// <para>A load destroys every object, so a wish that must outlive it (start the next run at once) travels
@@ -40,8 +48,14 @@ public sealed class World
     private bool building;
     private int? requestedScene;
     private string? requestedHandoff;
+    private DateOnly? requestedDaily;
     private string? handoff;
     private Camera? mainCamera;
+    private double heldSeconds;
+    private object?[] instances = [];
+
+    [ThreadStatic]
+    private static World? current;
 
     public World(
         IReadOnlyList<Action<World>> scenes,
@@ -81,6 +95,18 @@ public sealed class World
 
     /// <summary>The end of a run saved as one change (record, history, replays); the host gives it the data folder's writer.</summary>
     public SaveUnit Saving { get; init; }
+
+    /// <summary>The goals reached and when; in memory unless the host gives the file (goals.json).</summary>
+    public IReachedGoals Goals { get; init; } = new MemoryReachedGoals();
+
+    /// <summary>The days the daily path was played, each day's best and attempts; in memory unless the host gives the file (daily.json).</summary>
+    public IDailyRecord DailyRecord { get; init; } = new MemoryDailyRecord();
+
+    /// <summary>Short messages waiting to be shown over the game, oldest first; they outlive scene loads.</summary>
+    public Queue<string> Toasts { get; } = new();
+
+    /// <summary>The wall clock the game dates things by (the end of a run, the day of the daily path); tests set their own.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
 
     public IRandom Random { get; }
 
@@ -125,10 +151,22 @@ public sealed class World
 
     public int SceneIndex { get; private set; } = -1;
 
+    /// <summary>The UTC date whose daily path this scene was laid on; null for an ordinary scene.</summary>
+    public DateOnly? Daily { get; internal set; }
+
+    /// <summary>
+    /// In a frame that passes game time: the wall-clock seconds that passed since the last such frame without any
+    /// (paused, counting down, under an advert, or the window away); 0 when none did.
+    /// </summary>
+    public double HeldBefore { get; private set; }
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>The top-level objects in scene order (clones at the end, in the order they were made).</summary>
     public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>The world whose game code runs on this thread: the one last loaded, stepped or unloaded here; null where none was.</summary>
+    public static World? Current => current;
 
     /// <summary>The first active camera tagged "MainCamera".</summary>
     public Camera? MainCamera
@@ -145,16 +183,17 @@ public sealed class World
 
     /// <summary>
     /// Destroys the current scene and loads scene <paramref name="index"/> now, handing it
-    /// <paramref name="handoff"/> when given.
+    /// <paramref name="handoff"/> when given, laid on the path of <paramref name="daily"/> when given.
     /// </summary>
-    public void LoadScene(int index, string? handoff = null)
+    public void LoadScene(int index, string? handoff = null, DateOnly? daily = null)
     {
         if (index < 0 || index >= scenes.Count)
         {
             throw new ArgumentOutOfRangeException(nameof(index), $"There is no scene {index}.");
         }
         Unload();
-        this.handoff = Playback.OnSceneLoad(handoff);
+        current = this;
+        this.handoff = Playback.OnSceneLoad(handoff, daily);
         SceneIndex = index;
         building = true;
         try
@@ -190,6 +229,7 @@ public sealed class World
     /// <summary>Destroys every object of the scene; destroy hooks run for behaviours that woke.</summary>
     public void Unload()
     {
+        current = this;
         foreach (var root in roots)
         {
             CallDestroyHooks(root);
@@ -216,8 +256,11 @@ public sealed class World
         mainCamera = null;
         requestedScene = null;
         requestedHandoff = null;
+        requestedDaily = null;
         handoff = null;
         Time = 0;
+        heldSeconds = 0;
+        HeldBefore = 0;
     }
 
     /// <summary>
@@ -228,11 +271,15 @@ public sealed class World
     /// </summary>
     public void SettlePhysics() => Physics.Settle();
 
-    /// <summary>Loads scene <paramref name="index"/> at the end of the frame, handing it <paramref name="handoff"/> when given.</summary>
-    public void RequestSceneLoad(int index, string? handoff = null)
+    /// <summary>
+    /// Loads scene <paramref name="index"/> at the end of the frame, handing it <paramref name="handoff"/> when given,
+    /// laid on the path of <paramref name="daily"/> when given.
+    /// </summary>
+    public void RequestSceneLoad(int index, string? handoff = null, DateOnly? daily = null)
     {
         requestedScene = index;
         requestedHandoff = handoff;
+        requestedDaily = daily;
     }
 
     /// <summary>
@@ -250,6 +297,29 @@ public sealed class World
     }
 
     public void RequestQuit() => QuitRequested = true;
+
+    internal object? Instance(int slot) => slot < instances.Length ? instances[slot] : null;
+
+    internal void SetInstance(int slot, object? value)
+    {
+        if (slot >= instances.Length)
+        {
+            Array.Resize(ref instances, Math.Max(slot + 1, instances.Length * 2));
+        }
+        instances[slot] = value;
+    }
+
+    /// <summary>
+    /// The host passed <paramref name="wallSeconds"/> of wall-clock time without running a frame (the window
+    /// minimised, or away during a run): it counts as time the game stood still.
+    /// </summary>
+    public void PassWithoutFrame(double wallSeconds)
+    {
+        if (double.IsFinite(wallSeconds) && wallSeconds > 0)
+        {
+            heldSeconds += wallSeconds;
+        }
+    }
 
     /// <summary>Adds a top-level object at the end of the scene. While a scene is being built, hooks wait for the load to finish.</summary>
     public SceneObject AddRoot(SceneObject obj)
@@ -300,12 +370,15 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="dt"/> seconds (clamped to [0, 0.1]).</summary>
     public void Frame(float dt)
     {
-        dt = float.IsFinite(dt) ? Math.Clamp(dt, 0f, MaxFrameTime) : 0f;
+        var wall = float.IsFinite(dt) ? Math.Max(dt, 0f) : 0f;
+        dt = Math.Min(wall, MaxFrameTime);
+        current = this;
         FrameIndex++;
         Playback.FeedInput(Input);
         Input.Sample();
         if (Ads.IsShowing)
         {
+            heldSeconds += wall;
             DeltaTime = 0f;
             // A button held down as the advert opened is let go: its release must not click it afterwards.
             Pointer.Cancel();
@@ -314,9 +387,12 @@ public sealed class World
         Pause.Advance(dt);
         if (Pause.Frozen)
         {
+            heldSeconds += wall;
             FrozenFrame();
             return;
         }
+        HeldBefore = heldSeconds;
+        heldSeconds = 0;
         dt = Playback.TakeStep(dt);
         DeltaTime = dt;
         Time += dt;
@@ -332,7 +408,7 @@ public sealed class World
         }
 
         Pointer.Process(Input.FrameEvents);
-        Focus.Process(Input.FrameMoves, Input.StartPressed);
+        Focus.Process(Input.FrameMoves, Input.StartPressed, Input.BackPressed);
 
         RunPendingStarts();
         JoinFrameLists();
@@ -351,13 +427,15 @@ public sealed class World
     private void FrozenFrame()
     {
         DeltaTime = 0f;
+        // A reward is applied as its event arrives, not after the countdown: a game closed during it keeps the reward.
+        Ads.Deliver();
         if (Pause.WindowAway)
         {
             Pointer.Cancel();
             return;
         }
         Pointer.Process(Input.FrameEvents);
-        Focus.Process(Input.FrameMoves, Input.StartPressed);
+        Focus.Process(Input.FrameMoves, Input.StartPressed, Input.BackPressed);
         RunHooks(updaters, late: false, onlyWhilePaused: true);
         RunHooks(lateUpdaters, late: true, onlyWhilePaused: true);
         LoadRequestedScene();
@@ -397,9 +475,11 @@ public sealed class World
         if (requestedScene is { } next)
         {
             var handing = requestedHandoff;
+            var daily = requestedDaily;
             requestedScene = null;
             requestedHandoff = null;
-            LoadScene(next, handing);
+            requestedDaily = null;
+            LoadScene(next, handing, daily);
         }
     }
 

@@ -35,6 +35,7 @@ public sealed class GameOptions
     private bool reducedMotion;
     private bool showFps;
     private FrameLimit frameLimit = FrameLimit.Display;
+    private bool offerSlowerSpeed = true;
 
     /// <summary>Raised by every change of an option.</summary>
     public int Revision { get; private set; }
@@ -91,6 +92,13 @@ public sealed class GameOptions
     {
         get => frameLimit;
         set => Set(ref frameLimit, Enum.IsDefined(value) ? value : FrameLimit.Display);
+    }
+
+    /// <summary>The game-over card may still offer a slower speed after a rough start; off for good once taken, declined or outgrown.</summary>
+    public bool OfferSlowerSpeed
+    {
+        get => offerSlowerSpeed;
+        set => Set(ref offerSlowerSpeed, value);
     }
 
     /// <summary>What the next key stroke does; the host completes or cancels it.</summary>
@@ -176,6 +184,7 @@ public sealed class GameOptions
             reducedMotion = reducedMotion,
             showFps = showFps,
             frameLimit = frameLimit,
+            offerSlowerSpeed = offerSlowerSpeed,
         };
         return copy;
     }
@@ -186,7 +195,7 @@ public sealed class GameOptions
         ArgumentNullException.ThrowIfNull(other);
         return musicVolume == other.musicVolume && effectsVolume == other.effectsVolume && turnKeys.SequenceEqual(other.turnKeys)
             && anyKeyTurns == other.anyKeyTurns && pickupShapes == other.pickupShapes && reducedMotion == other.reducedMotion
-            && showFps == other.showFps && frameLimit == other.frameLimit;
+            && showFps == other.showFps && frameLimit == other.frameLimit && offerSlowerSpeed == other.offerSlowerSpeed;
     }
 
     /// <summary>"70 %".</summary>

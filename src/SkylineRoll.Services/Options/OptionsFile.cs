@@ -22,6 +22,7 @@ public sealed class OptionsFile(string folder, Log log)
     public const string ReducedMotionKey = "reducedMotion";
     public const string ShowFpsKey = "showFps";
     public const string FrameLimitKey = "frameLimit";
+    public const string OfferSlowerSpeedKey = "offerSlowerSpeed";
 
     private const string Display = "display";
     private const string Thirty = "30";
@@ -55,6 +56,7 @@ public sealed class OptionsFile(string folder, Log log)
                 ReducedMotionKey => Flag(value, v => options.ReducedMotion = v),
                 ShowFpsKey => Flag(value, v => options.ShowFps = v),
                 FrameLimitKey => Limit(value, options),
+                OfferSlowerSpeedKey => Flag(value, v => options.OfferSlowerSpeed = v),
                 _ => "not an option",
             };
             if (problem is null)
@@ -103,6 +105,7 @@ public sealed class OptionsFile(string folder, Log log)
                 FrameLimit.Unlimited => Unlimited,
                 _ => Display,
             });
+            json.WriteBoolean(OfferSlowerSpeedKey, options.OfferSlowerSpeed);
             json.WriteEndObject();
         });
     }

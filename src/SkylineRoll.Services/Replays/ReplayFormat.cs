@@ -4,34 +4,52 @@ using System.Text;
 namespace SkylineRoll.Services;
 
 /// <summary>
-/// The replay file, version 1. A first line of text names the format and its version
-/// ("skyline-roll replay 1\n"); binary after it, little-endian:
+/// The replay file. A first line of text names the format and its version ("skyline-roll replay 2\n");
+/// binary after it, little-endian:
 /// <list type="bullet">
-/// <item>u64 scene seed, u64 random state at the start of the run, u8 1 when the run started as its scene
-/// loaded (else 0: in its first frame), u8 speed level, u8 ball, u8 city,
-/// i32 score, i32 diamonds;</item>
+/// <item>u64 scene seed, u64 random state at the start of the run, u8 flags (bit 0: the run started as its
+/// scene loaded, else in its first frame; bit 1: input from a script reached it; no other bit is set),
+/// u8 speed level, u8 ball, u8 city, i32 score, i32 diamonds, u32 the UTC date of its daily path as
+/// yyyymmdd (0 when it was not on one);</item>
 /// <item>varint frame count, then the steps as tokens (a varint whose two low bits say what it is):
 /// 0 repeat the previous step n times, 1 a step of whole ticks (<see cref="TickSeconds"/>) given as a zigzag
 /// change from the previous step's, 2 a step whose float32 bits follow (the first step, or one no tick count gives);</item>
 /// <item>varint press count, then each pressed frame as a varint gap from the previous one (the first from 0);</item>
+/// <item>varint pause count, then each pause as a varint gap from the previous pause's frame (the first from 0;
+/// a pause stands before a frame after the first, at most one before each) and a varint of whole milliseconds,
+/// at most <see cref="MaxPauseMilliseconds"/>;</item>
 /// <item>u32 CRC-32 of every byte before it.</item>
 /// </list>
+/// Version 1, which earlier games wrote, is still read: its byte of flags holds only bit 0, it has no date and no
+/// pauses, and it cannot say whether a script played it (<see cref="Replay.Version"/> tells such a replay apart).
 /// A run at a fixed step costs a few hundred bytes; the window's steps, which the host keeps to whole ticks, about
-/// a byte a frame (five minutes: some 18 KB at 60 frames a second, 43 KB at 144). <see cref="Parse"/> refuses, with one line
-/// saying why, anything that is not exactly that: another version, a cut-off or damaged file, values out of range.
+/// a byte a frame (five minutes: some 18 KB at 60 frames a second, 43 KB at 144); a pause two or three bytes.
+/// <see cref="Parse"/> refuses, with one line saying why, anything that is not exactly that: another version, a
+/// cut-off or damaged file, values out of range, more than <see cref="MaxBytes"/> or <see cref="MaxFrames"/>; what it
+/// allocates is bounded by them, so a hostile file costs at most a few megabytes and one pass over its bytes.
 /// Pure functions of their input: no files, no clock.
 /// </summary>
 public static class ReplayFormat
 {
-    public const int Version = 1;
+    /// <summary>The version the game writes.</summary>
+    public const int Version = 2;
+
+    /// <summary>The oldest version still read and watched.</summary>
+    public const int OldestVersion = 1;
 
     /// <summary>Far above any run a player can roll (over an hour at 240 frames a second), well under what a reader should hold.</summary>
     public const int MaxBytes = 4 * 1024 * 1024;
 
     public const int MaxFrames = 1 << 20;
 
+    /// <summary>One pause at most a day long: a run token lives no longer.</summary>
+    public const int MaxPauseMilliseconds = 24 * 60 * 60 * 1000;
+
     private const string Magic = "skyline-roll replay ";
-    private const int FixedFields = 8 + 8 + 4 + 4 + 4;
+    private const int FixedFieldsV1 = 8 + 8 + 4 + 4 + 4;
+    private const int FixedFields = FixedFieldsV1 + 4;
+    private const byte StartedWithSceneFlag = 1;
+    private const byte ScriptedFlag = 2;
 
     private enum Token
     {
@@ -40,22 +58,43 @@ public static class ReplayFormat
         Raw = 2,
     }
 
-    public static string HeaderLine => Magic + Version.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string HeaderLine => HeaderOf(Version);
 
-    public static byte[] Write(Replay replay)
+    private static string HeaderOf(int version) => Magic + version.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The replay in the current version.</summary>
+    public static byte[] Write(Replay replay) => Write(replay, Version);
+
+    /// <summary>
+    /// The replay in <paramref name="version"/> (1 for a file an earlier game would have written: only a replay
+    /// with no script, no date and no pauses can be written so).
+    /// </summary>
+    public static byte[] Write(Replay replay, int version)
     {
         ArgumentNullException.ThrowIfNull(replay);
-        var output = new List<byte>(64 + (replay.Steps.Count / 4) + (replay.PressFrames.Count * 2));
-        output.AddRange(Encoding.ASCII.GetBytes(HeaderLine + "\n"));
-        Span<byte> fixedPart = stackalloc byte[FixedFields];
+        if (version is not (OldestVersion or Version))
+        {
+            throw new ArgumentOutOfRangeException(nameof(version), $"There is no replay format {version} to write.");
+        }
+        if (version == 1 && (replay.Scripted || replay.Daily is not null || replay.Pauses.Count > 0))
+        {
+            throw new ArgumentException("Format 1 cannot hold a script's mark, a daily date or pauses.", nameof(replay));
+        }
+        var output = new List<byte>(64 + (replay.Steps.Count / 4) + (replay.PressFrames.Count * 2) + (replay.Pauses.Count * 4));
+        output.AddRange(Encoding.ASCII.GetBytes(HeaderOf(version) + "\n"));
+        Span<byte> fixedPart = stackalloc byte[version == 1 ? FixedFieldsV1 : FixedFields];
         BinaryPrimitives.WriteUInt64LittleEndian(fixedPart, replay.SceneSeed);
         BinaryPrimitives.WriteUInt64LittleEndian(fixedPart[8..], replay.RandomState);
-        fixedPart[16] = replay.StartedWithScene ? (byte)1 : (byte)0;
+        fixedPart[16] = (byte)((replay.StartedWithScene ? StartedWithSceneFlag : 0) | (replay.Scripted ? ScriptedFlag : 0));
         fixedPart[17] = (byte)replay.SpeedLevel;
         fixedPart[18] = (byte)replay.Ball;
         fixedPart[19] = (byte)replay.City;
         BinaryPrimitives.WriteInt32LittleEndian(fixedPart[20..], replay.Score);
         BinaryPrimitives.WriteInt32LittleEndian(fixedPart[24..], replay.Diamonds);
+        if (version != 1)
+        {
+            BinaryPrimitives.WriteUInt32LittleEndian(fixedPart[28..], replay.Daily is { } day ? (uint)DailyPath.Number(day) : 0u);
+        }
         foreach (var b in fixedPart)
         {
             output.Add(b);
@@ -69,6 +108,17 @@ public static class ReplayFormat
             WriteVarint(output, (ulong)(frame - previous));
             previous = frame;
         }
+        if (version != 1)
+        {
+            WriteVarint(output, (ulong)replay.Pauses.Count);
+            previous = 0;
+            foreach (var pause in replay.Pauses)
+            {
+                WriteVarint(output, (ulong)(pause.Frame - previous));
+                WriteVarint(output, (ulong)pause.Milliseconds);
+                previous = pause.Frame;
+            }
+        }
 
         var bytes = output.ToArray();
         var crc = Crc32.Of(bytes);
@@ -77,7 +127,7 @@ public static class ReplayFormat
         return bytes;
     }
 
-    /// <exception cref="ReplayFormatException">The bytes are not a version 1 replay, or are damaged.</exception>
+    /// <exception cref="ReplayFormatException">The bytes are not a replay of a version this game reads, or are damaged.</exception>
     public static Replay Parse(ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length > MaxBytes)
@@ -95,11 +145,12 @@ public static class ReplayFormat
         {
             throw new ReplayFormatException("its first line is damaged");
         }
-        if (version != Version)
+        if (version is < OldestVersion or > Version)
         {
-            throw new ReplayFormatException($"it is a replay of format {version}, and this game plays format {Version}");
+            throw new ReplayFormatException($"it is a replay of format {version}, and this game plays formats {OldestVersion} to {Version}");
         }
-        if (bytes.Length < newline + 1 + FixedFields + 4)
+        var fixedFields = version == 1 ? FixedFieldsV1 : FixedFields;
+        if (bytes.Length < newline + 1 + fixedFields + 4)
         {
             throw new ReplayFormatException("it is cut off");
         }
@@ -110,18 +161,29 @@ public static class ReplayFormat
         }
 
         var reader = new Reader(body, newline + 1);
-        var fixedPart = reader.Take(FixedFields);
+        var fixedPart = reader.Take(fixedFields);
         var seed = BinaryPrimitives.ReadUInt64LittleEndian(fixedPart);
         var state = BinaryPrimitives.ReadUInt64LittleEndian(fixedPart[8..]);
-        int withScene = fixedPart[16], speed = fixedPart[17], ball = fixedPart[18], city = fixedPart[19];
+        int flags = fixedPart[16], speed = fixedPart[17], ball = fixedPart[18], city = fixedPart[19];
         var score = BinaryPrimitives.ReadInt32LittleEndian(fixedPart[20..]);
         var diamonds = BinaryPrimitives.ReadInt32LittleEndian(fixedPart[24..]);
-        if (withScene > 1 || speed is < 5 or > 12 || ball is < 1 or > 3 || city is < 1 or > 18 || score < 0 || diamonds < 0)
+        var knownFlags = version == 1 ? StartedWithSceneFlag : StartedWithSceneFlag | ScriptedFlag;
+        if ((flags & ~knownFlags) != 0 || speed is < 5 or > 12 || ball is < 1 or > 3 || city is < 1 or > 18 || score < 0 || diamonds < 0)
         {
             throw new ReplayFormatException("it holds a speed, ball, city or score the game never records");
         }
+        DateOnly? daily = null;
+        if (version != 1 && BinaryPrimitives.ReadUInt32LittleEndian(fixedPart[28..]) is var dateNumber and not 0)
+        {
+            daily = DailyPath.FromNumber(dateNumber) ?? throw new ReplayFormatException("its daily date is not a date");
+        }
 
         var steps = ReadSteps(ref reader);
+        if (steps.Length == 0)
+        {
+            // Every run the game records has its first frame; one without would leave a run no one steers.
+            throw new ReplayFormatException("it holds no frames to play");
+        }
         var pressCount = reader.Count(steps.Length);
         var presses = new int[pressCount];
         long frame = 0;
@@ -135,6 +197,7 @@ public static class ReplayFormat
             }
             presses[i] = (int)frame;
         }
+        var pauses = version == 1 ? [] : ReadPauses(ref reader, steps.Length);
         if (!reader.AtEnd)
         {
             throw new ReplayFormatException("it has bytes after its end");
@@ -142,9 +205,12 @@ public static class ReplayFormat
 
         return new Replay
         {
+            Version = version,
             SceneSeed = seed,
             RandomState = state,
-            StartedWithScene = withScene == 1,
+            StartedWithScene = (flags & StartedWithSceneFlag) != 0,
+            Scripted = (flags & ScriptedFlag) != 0,
+            Daily = daily,
             SpeedLevel = speed,
             Ball = ball,
             City = city,
@@ -152,7 +218,31 @@ public static class ReplayFormat
             Diamonds = diamonds,
             Steps = steps,
             PressFrames = presses,
+            Pauses = pauses,
         };
+    }
+
+    private static ReplayPause[] ReadPauses(ref Reader reader, int frames)
+    {
+        var count = reader.Count(Math.Max(0, frames - 1));
+        var pauses = new ReplayPause[count];
+        long frame = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var gap = reader.Varint();
+            frame += (long)Math.Min(gap, (ulong)int.MaxValue);
+            var milliseconds = reader.Varint();
+            if (gap == 0 || frame >= frames)
+            {
+                throw new ReplayFormatException("its pauses are out of order or past its last frame");
+            }
+            if (milliseconds is 0 or > MaxPauseMilliseconds)
+            {
+                throw new ReplayFormatException("it holds a pause no run can have");
+            }
+            pauses[i] = new ReplayPause((int)frame, (int)milliseconds);
+        }
+        return pauses;
     }
 
     /// <summary>The unit of the window's steps: a tenth of a millisecond, far below what a player can tell, and a byte a frame here.</summary>

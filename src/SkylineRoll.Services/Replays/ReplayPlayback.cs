@@ -85,8 +85,8 @@ public sealed class ReplayPlayback
         }
     }
 
-    // A scene is about to be built: a pending replay starts here, a watched one ends here.
-    internal string? OnSceneLoad(string? handoff)
+    // A scene is about to be built: a pending replay starts here, a watched one ends here; a daily scene takes its day's seed.
+    internal string? OnSceneLoad(string? handoff, DateOnly? daily)
     {
         var random = world.Random as ISceneRandom;
         if (pending is { } replay)
@@ -100,6 +100,7 @@ public sealed class ReplayPlayback
             nextPress = 0;
             DoubleSpeed = false;
             random!.BeginScene(replay.SceneSeed);
+            world.Daily = replay.Daily;
             return pendingStart;
         }
         if (Watching)
@@ -110,7 +111,8 @@ public sealed class ReplayPlayback
             ReturnHandoff = null;
             DoubleSpeed = false;
         }
-        random?.BeginScene(null);
+        random?.BeginScene(daily is { } day ? DailyPath.daily(day) : null);
+        world.Daily = random is null ? null : daily;
         return handoff;
     }
 

@@ -62,17 +62,6 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal bool IsRepeating(Behaviour owner, string methodName)
-    {
-        foreach (var call in repeating)
-        {
-            if (!call.Cancelled && call.Owner == owner && call.Name == methodName)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
 
     /// <summary>Step 5 of the frame: resume due routines, then make due repeating calls.</summary>
     internal void Run()

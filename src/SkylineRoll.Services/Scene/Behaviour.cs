@@ -86,6 +86,9 @@ public abstract class Behaviour : Component
 
     protected IRunHistory History => World.History;
 
+    /// <summary>The wall clock's time now, in UTC.</summary>
+    protected DateTimeOffset UtcNow => World.Clock.GetUtcNow();
+
     protected GameOptions Options => World.Options;
 
     protected IRandom Random => World.Random;
@@ -113,6 +116,9 @@ public abstract class Behaviour : Component
 
     /// <summary>Loads the scene with that index at the end of the frame and hands the new scene <paramref name="handoff"/>.</summary>
     protected void LoadScene(int index, string handoff) => World.RequestSceneLoad(index, handoff);
+
+    /// <summary>Loads the scene with that index at the end of the frame on the daily path of <paramref name="daily"/>, handing it <paramref name="handoff"/>.</summary>
+    protected void LoadScene(int index, string handoff, DateOnly daily) => World.RequestSceneLoad(index, handoff, daily);
 
     /// <summary>True, once, when the load that built this scene handed it <paramref name="name"/>.</summary>
     protected bool TakeHandoff(string name) => World.TakeHandoff(name);

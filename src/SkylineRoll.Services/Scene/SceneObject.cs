@@ -189,7 +189,5 @@ public sealed class SceneObject
         components.Add(component);
     }
 
-    internal void SetActiveWithoutNotice(bool value) => activeSelf = value;
-
     public override string ToString() => $"{Name} ({Tag}) at {Transform.Position:F2}";
 }

@@ -15,14 +15,16 @@ namespace SkylineRoll.Services;
 /// <item><see cref="ReportDamage"/>: when anything was dropped (damaged, or refused by the caller), the bytes as they
 /// were read are kept beside the file (<c>.corrupt-</c>) and one line names what was dropped and what was kept.</item>
 /// <item><see cref="Save"/> writes a temporary file, flushes it, renames it over the old one and flushes the folder:
-/// a crash leaves the old file or the new one, never half of one. A failure is logged, never thrown.</item>
+/// a crash leaves the old file or the new one, never half of one. A failure is logged, never thrown. With a
+/// <paramref name="writer"/>, a save made while a unit is open (the end of a run, <see cref="SaveUnit"/>) joins it:
+/// written with it, off the frame thread; any other save goes through the writer in its turn.</item>
 /// </list>
 /// </summary>
 /// <param name="subject">How the log names the file: "The window settings file".</param>
 /// <param name="contents">What it holds, in the plural: "window settings".</param>
 /// <param name="withoutIt">What the game does without it: "the window opens at its default size".</param>
 public sealed class JsonSettingsFile(string folder, string fileName, string subject, string contents, string withoutIt, Log log,
-    int maxBytes = JsonSettingsFile.DefaultMaxBytes)
+    int maxBytes = JsonSettingsFile.DefaultMaxBytes, DataFolderWriter? writer = null)
 {
     /// <summary>Such a file is some hundred bytes; anything this large is not one the game wrote.</summary>
     public const int DefaultMaxBytes = 64 * 1024;
@@ -84,28 +86,40 @@ public sealed class JsonSettingsFile(string folder, string fileName, string subj
     public bool Save(Action<Utf8JsonWriter> write)
     {
         ArgumentNullException.ThrowIfNull(write);
-        var temporary = Path + ".tmp";
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            write(json);
+        }
+        var bytes = buffer.WrittenSpan.ToArray();
+        if (writer?.Join(Path, () => bytes, subject, Written) == true)
+        {
+            return true;
+        }
         try
         {
-            ClearTemporary(temporary);
-            var buffer = new ArrayBufferWriter<byte>();
-            using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            if (writer is null)
             {
-                write(json);
+                AtomicFile.Write(Path, bytes, log, subject);
             }
-            AtomicFile.Replace(Path, temporary, buffer.WrittenSpan);
-            FolderFlush.Flush(folder);
+            else
+            {
+                writer.WriteNow(Path, bytes, subject);
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"{subject} could not be saved to {Path}: {e.Message}");
+            Written(e);
             return false;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+    }
+
+    private void Written(Exception? failure)
+    {
+        if (failure is not null)
         {
-            // The file itself is on the disk; only the rename may not survive a power cut.
-            return true;
+            log.Warning($"{subject} could not be saved to {Path}: {failure.Message}");
         }
     }
 
@@ -118,21 +132,6 @@ public sealed class JsonSettingsFile(string folder, string fileName, string subj
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning(AsideNotice.NotMoved(subject, Path, state, e.Message, "and " + withoutIt));
-        }
-    }
-
-    // Whatever a cut-short save or a hand left at the temporary path goes: removing an entry never
-    // blocks, where opening a pipe there would. A folder is kept aside instead.
-    private static void ClearTemporary(string temporary)
-    {
-        var probe = FileProbe.Of(temporary);
-        if (probe.Kind == FileKind.Directory && !probe.IsLink)
-        {
-            DataFiles.MoveAside(temporary, AsideReason.NotAFile);
-        }
-        else if (probe.Exists)
-        {
-            File.Delete(temporary);
         }
     }
 }

@@ -6,7 +6,9 @@ namespace SkylineRoll.Services;
 /// <summary>
 /// The bytes of history.json: a JSON array of finished runs, oldest first, one object a line, with the fields
 /// <c>endedAt</c> (UTC, ISO 8601), <c>score</c>, <c>diamonds</c>, <c>speed</c>, <c>ball</c>, <c>city</c>,
-/// <c>seconds</c> (one decimal) and <c>tiles</c>. Reading salvages element by element
+/// <c>seconds</c> (one decimal) and <c>tiles</c>; a daily run adds <c>daily</c> (its path's UTC date, YYYY-MM-DD) and a
+/// run that caught a mystery box <c>box</c> (the largest it caught). Those two may be missing: a run from before
+/// they were kept reads as no daily path and no box. Reading salvages element by element
 /// (<see cref="JsonObjectSalvager.ReadArray"/>); a run missing a field, or with a field of the wrong type, is dropped
 /// whole, since half a run is no record of one. Never throws.
 /// </summary>
@@ -16,6 +18,7 @@ public static class RunHistoryFormat
     public const int MaxRuns = 1000;
 
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+    private const string DateFormat = "yyyy-MM-dd";
 
     /// <summary>Drops the oldest runs beyond <see cref="MaxRuns"/>.</summary>
     public static void Trim(List<FinishedRun> runs)
@@ -80,6 +83,14 @@ public static class RunHistoryFormat
             writer.WriteNumber("city", run.City);
             writer.WriteNumber("seconds", Math.Round(run.Seconds, 1, MidpointRounding.AwayFromZero));
             writer.WriteNumber("tiles", run.Tiles);
+            if (run.Daily is { } daily)
+            {
+                writer.WriteString("daily", daily.ToString(DateFormat, CultureInfo.InvariantCulture));
+            }
+            if (run.Box != 0)
+            {
+                writer.WriteNumber("box", run.Box);
+            }
             writer.WriteEndObject();
         }
 
@@ -121,7 +132,26 @@ public static class RunHistoryFormat
             return false;
         }
 
-        run = new FinishedRun(endedAt.ToUniversalTime(), whole[0], whole[1], whole[2], whole[3], whole[4], length, whole[5]);
+        DateOnly? dailyDate = null;
+        if (element.TryGetProperty("daily", out var daily) && daily.ValueKind != JsonValueKind.Null)
+        {
+            why = "a run whose daily path is not a date (YYYY-MM-DD)";
+            if (daily.ValueKind != JsonValueKind.String
+                || !DateOnly.TryParseExact(daily.GetString(), DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+            {
+                return false;
+            }
+            dailyDate = date;
+        }
+
+        var box = 0;
+        why = "a run without a whole number for box";
+        if (element.TryGetProperty("box", out var boxField) && !ProgressFormat.TryReadInt32(boxField, out box))
+        {
+            return false;
+        }
+
+        run = new FinishedRun(endedAt.ToUniversalTime(), whole[0], whole[1], whole[2], whole[3], whole[4], length, whole[5], dailyDate, box);
         return true;
     }
 }

@@ -10,8 +10,6 @@ public sealed class Animator : Component
     private AnimationClip? playing;
     private double startedAt;
 
-    public IReadOnlyDictionary<string, AnimationClip> States => states;
-
     /// <summary>The state playing now or played last; null before the first <see cref="Play"/>.</summary>
     public string? CurrentState => playing?.Name;
 

@@ -5,6 +5,9 @@ namespace SkylineRoll.Services;
 /// active button it was pressed on (step 3 of the frame). Its caption is the <see cref="TextLabel"/> of a
 /// child. <see cref="IsPressed"/> lets the host draw the pressed look. A <see cref="Tooltip"/> names a
 /// button whose face is only an icon: the host shows it beside the button while it is hovered or focused.
+/// <para>A button can be held back for a moment after it appears (<see cref="ReadyAt"/>): until then every press
+/// of it, by the pointer, Confirm or a screen's Start, is dropped, so a key or click still being hammered from the
+/// moment before cannot press a button the player has not seen yet.</para>
 /// </summary>
 public sealed class Button : Component
 {
@@ -24,6 +27,12 @@ public sealed class Button : Component
     public string? Tooltip { get; set; }
 
     public int ClickCount { get; private set; }
+
+    /// <summary>The game time from which presses count; earlier ones are dropped. The scene's start by default.</summary>
+    public double ReadyAt { get; set; } = double.NegativeInfinity;
+
+    /// <summary>Whether a press at game time <paramref name="now"/> counts.</summary>
+    public bool IsReady(double now) => now + RoutineScheduler.Tolerance >= ReadyAt;
 
     /// <summary>The caption: the first text label on the button or below it.</summary>
     public TextLabel? Label => SceneObject.GetComponentInChildren<TextLabel>();
@@ -45,5 +54,6 @@ public sealed class Button : Component
         onClick = [.. onClick];
         IsPressed = false;
         ClickCount = 0;
+        ReadyAt = double.NegativeInfinity;
     }
 }

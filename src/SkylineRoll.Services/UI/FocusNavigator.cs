@@ -14,7 +14,8 @@ namespace SkylineRoll.Services;
 /// scope's order when there is no first), or to none. Moves arrive with the input of a frame and are
 /// applied in the UI step, after the pointer: a direction goes to the explicit neighbour
 /// (<see cref="FocusLinks"/>) or else the nearest button that way; Next and Previous walk the scope's order and wrap; Confirm clicks the focused button
-/// through the same click a pointer release makes. A pointer click on a button focuses it too, before its
+/// through the same click a pointer release makes; Start and the back key press the screen's own buttons for them.
+/// A button not yet ready (<see cref="Button.ReadyAt"/>) takes no press. A pointer click on a button focuses it too, before its
 /// methods run, so a click that hides or disables its own button leaves the focus as Confirm would.
 /// The state is brought up to date after each UI step and at the end of every frame and scene load.
 /// </summary>
@@ -48,10 +49,10 @@ public sealed class FocusNavigator
         stale = true;
     }
 
-    /// <summary>Step 3 of the frame, after the pointer: this frame's moves in order, then a Start press.</summary>
-    internal void Process(List<UiMove> moves, bool start)
+    /// <summary>Step 3 of the frame, after the pointer: this frame's moves in order, then a Start press, then a back key's.</summary>
+    internal void Process(List<UiMove> moves, bool start, bool back)
     {
-        if (moves.Count == 0 && !start)
+        if (moves.Count == 0 && !start && !back)
         {
             return;
         }
@@ -60,7 +61,7 @@ public sealed class FocusNavigator
         {
             if (move == UiMove.Confirm)
             {
-                Press(top?.Current);
+                Press(top is { ConfirmPressesFirst: true, MovedByKeys: false } && CanFocus(top, top.First) ? top.First : top?.Current);
             }
             else
             {
@@ -74,6 +75,11 @@ public sealed class FocusNavigator
             Press(top.StartButton is { } startButton && CanFocus(top, startButton) ? startButton : top.Current);
             Refresh();
         }
+        if (back && top?.BackButton is { } backButton)
+        {
+            Press(backButton);
+            Refresh();
+        }
     }
 
     /// <summary>A pointer click: the clicked button takes the focus of its scope.</summary>
@@ -82,6 +88,7 @@ public sealed class FocusNavigator
         if (button.SceneObject.GetComponentInParent<FocusScope>() is { } scope && CanFocus(scope, button))
         {
             scope.Current = button;
+            scope.MovedByKeys = false;
         }
     }
 
@@ -100,7 +107,7 @@ public sealed class FocusNavigator
             if (open && !scope.WasOpen)
             {
                 scope.Current = null;
-                scope.OpenedAt = world.Time;
+                scope.MovedByKeys = false;
             }
             scope.WasOpen = open;
             if (open)
@@ -162,7 +169,7 @@ public sealed class FocusNavigator
 
     private void Press(Button? button)
     {
-        if (top is null || button is null || !CanFocus(top, button) || world.Time - top.OpenedAt < top.ConfirmDelay)
+        if (top is null || button is null || !CanFocus(top, button) || !button.IsReady(world.Time))
         {
             return;
         }
@@ -183,6 +190,7 @@ public sealed class FocusNavigator
             return;
         }
         var from = top.Current;
+        top.MovedByKeys = true;
         if (from is null)
         {
             top.Current = move == UiMove.Previous ? candidates[^1] : candidates[0];

@@ -6,7 +6,8 @@ namespace SkylineRoll.Services;
 /// Hit-testing and button presses for every canvas of a world. A press goes to the topmost element under
 /// the pointer that is drawn (active, group alpha above 0) and is a raycast target, a button or a text
 /// label; if that element is, or sits inside, a button, the button is pressed. A release over the same
-/// interactable, active button clicks it, unless the press became a drag of a paged view
+/// interactable, active button clicks it (a press before the button is ready, <see cref="Button.ReadyAt"/>, is
+/// dropped), unless the press became a drag of a paged view
 /// (<see cref="PageTurnGestures"/>, which also turns pages with the wheel). Every press is also the
 /// game's primary press, except one on a button that keeps it (<see cref="Button.KeepsPress"/>).
 /// <para>Hit-testing sees the UI as its running tweens will leave it: a panel sliding in covers its
@@ -106,6 +107,11 @@ public sealed class PointerRouter
     {
         Release();
         pressed = ButtonAt(canvasPoint);
+        if (pressed is not null && !pressed.IsReady(world.Time))
+        {
+            // Held back: the press is dropped, and its release later clicks nothing.
+            pressed = null;
+        }
         if (pressed is not null)
         {
             pressed.IsPressed = true;

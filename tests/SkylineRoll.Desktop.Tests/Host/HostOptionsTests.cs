@@ -17,6 +17,16 @@ public sealed class HostOptionsTests
     }
 
     [Fact]
+    public void A_report_alone_leaves_the_game_as_a_player_runs_it()
+    {
+        var options = HostOptions.Parse(["--report", "report.json"]);
+
+        Assert.False(options.IsScripted);
+        Assert.True(Path.IsPathRooted(options.ReportPath));
+        Assert.True(HostOptions.Parse(["--report", "report.json", "--frames", "5"]).IsScripted);
+    }
+
+    [Fact]
     public void A_script_reads_its_frames_clicks_taps_and_screenshots()
     {
         var options = HostOptions.Parse(

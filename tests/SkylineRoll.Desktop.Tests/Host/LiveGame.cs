@@ -61,8 +61,8 @@ internal sealed partial class LiveGame : IDisposable
         Start(save, windowManager, environment, report: true, args);
 
     /// <summary>
-    /// The game started exactly as a player starts it, with no option at all (so no report either: a
-    /// report makes a scripted run, which leaves window.json alone), under a window manager. End it with <see cref="Close"/>.
+    /// The game started exactly as a player starts it, with no option at all (not even a report), under a window
+    /// manager. End it with <see cref="Close"/>.
     /// </summary>
     public static LiveGame StartAsPlayer(TempSaveFolder save) => Start(save, windowManager: true, new Dictionary<string, string>(), report: false);
 

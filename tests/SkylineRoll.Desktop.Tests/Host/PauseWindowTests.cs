@@ -56,6 +56,37 @@ public sealed class PauseWindowTests
     }
 
     [SkippableFact]
+    public void The_time_a_run_spent_paused_minimised_and_counting_down_is_kept_in_its_replay_marked_as_scripted()
+    {
+        using var save = new TempSaveFolder();
+        var last = Path.Combine(save.Path, "replays", "last.replay");
+        var clock = Stopwatch.StartNew();
+        // A scripted P pauses the run on the straight start; the rest is the window manager's and real keys.
+        using var game = LiveGame.Start(save, windowManager: true, ["--seed", "4", "--click", "startingButton", "--key", "12:p"]);
+        Thread.Sleep(700);
+        game.XDoTool("windowminimize", "--sync", "%w");
+        Thread.Sleep(2000);
+        game.XDoTool("windowactivate", "--sync", "%w");
+        Thread.Sleep(300);
+        game.Input.Stroke("p");
+        for (var waited = 0; !File.Exists(last) && waited < 30_000; waited += 200)
+        {
+            Thread.Sleep(200);
+        }
+        Thread.Sleep(300);
+        var report = game.Finish();
+        var wall = clock.Elapsed.TotalSeconds;
+
+        Assert.True(File.Exists(last), $"the run should have fallen at its first corner and been kept; {report}");
+        var replay = SkylineRoll.Services.ReplayFormat.Parse(File.ReadAllBytes(last));
+        Assert.True(replay.Scripted, "a scripted key reached the run");
+        var held = replay.Pauses.Sum(p => p.Seconds);
+        Assert.True(held > 2.0 + 2.0 && held + replay.GameSeconds < wall,
+            $"two seconds minimised, the pause around them and the 2.1 s countdown should be kept, within the {wall:F1} s the test took: " +
+            $"{string.Join(", ", replay.Pauses)}; {report}");
+    }
+
+    [SkippableFact]
     public void A_minimised_run_is_held_and_the_game_still_closes_on_a_termination_signal()
     {
         using var save = new TempSaveFolder();

@@ -1,5 +1,6 @@
-using SkylineRoll.Game;
+using SkylineRoll.Desktop.Host;
 using SkylineRoll.Desktop.Tests.Input;
+using SkylineRoll.Game;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Desktop.Tests.Host;

@@ -4,6 +4,7 @@ using SkylineRoll.Services;
 namespace SkylineRoll.Desktop.Tests.Host;
 
 /// <summary>A run played by hand in the window, at the window's own frame times, watched again with --replay.</summary>
+[Collection(Input.InProcessGame.Name)]
 public sealed class ReplayWindowTests
 {
     private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(90);
@@ -42,7 +43,9 @@ public sealed class ReplayWindowTests
         Assert.True(live.GetProperty("gameOver").GetBoolean(), $"the ball should have fallen; {live}");
 
         var replay = ReplayFormat.Parse(File.ReadAllBytes(last));
-        Assert.True(replay.Steps.Distinct().Count() > 10, "the window's own frame times vary from frame to frame");
+        // Paced by the display, the window's own frame times still differ in their last tenths of a millisecond.
+        Assert.True(replay.Steps.Distinct().Count() > 1, "the window's own frame times vary from frame to frame");
+        Assert.False(replay.Scripted, "a run played with real keys is not marked as a script's");
         var reportPath = save.File("watch.json");
         var run = GameRun.Start(
             ["--replay", last, "--frames", (replay.Steps.Count + 60).ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", reportPath],
@@ -83,4 +86,50 @@ public sealed class ReplayWindowTests
         Assert.Contains(why, line);
         Assert.False(Directory.Exists(data), "nothing else happens: not even the data folder is made");
     }
+
+    [SkippableFact]
+    public void A_replay_watched_beside_the_copy_that_holds_the_save_folder_plays_closes_when_left_and_touches_nothing_there()
+    {
+        var xvfb = DisplayForTests.RequireDisplay();
+        using var save = new TempSaveFolder();
+        var data = save.File("data");
+        var path = save.File("friend.replay");
+        Replay played;
+        using (var game = Game.HeadlessGame.Start(new MemoryKeyValueStore(), seed: 7))
+        {
+            game.Click("startingButton");
+            while (!Game.BallController.instance!.gameOver)
+            {
+                game.Frame();
+            }
+            game.Step(1f);
+            played = game.Replays.LastRecorded!;
+        }
+        File.WriteAllBytes(path, ReplayFormat.Write(played));
+        using var holder = new FileKeyValueStore(data, Log.Silent());
+        holder.SetInt("highScore", 77);
+        var before = Listing(data);
+
+        // Its end card a second, then Escape, which leaves the card; the frames given would last much longer.
+        var leave = played.Steps.Count + 60;
+        string Frames(int frames) => frames.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var reportPath = save.File("watch.json");
+        var run = GameRun.Start(["--replay", path, "--frames", Frames(leave + 600), "--key", Frames(leave) + ":escape", "--report", reportPath],
+            new Dictionary<string, string?> { ["SKYLINE_ROLL_DATA_DIR"] = data }, xvfb, TimeLimit);
+
+        Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"the replay should play and the window close by itself; {run}");
+        using var watched = JsonDocument.Parse(File.ReadAllText(reportPath));
+        Assert.True(watched.RootElement.GetProperty("gameOver").GetBoolean());
+        Assert.Equal(played.Score, watched.RootElement.GetProperty("score").GetInt32());
+        Assert.InRange(watched.RootElement.GetProperty("framesRendered").GetInt32(), leave, leave + 5);
+        Assert.Equal(before, Listing(data));
+        Assert.Equal(77, holder.GetInt("highScore"));
+    }
+
+    // Every file of the folder but the log (which both copies append to), with its bytes (the lock held: by name).
+    private static List<string> Listing(string folder) =>
+        [.. Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories)
+            .Where(p => !Path.GetFileName(p).StartsWith("skyline-roll", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)
+            .Select(p => p + " " + (Directory.Exists(p) ? "folder" : p.EndsWith(".lock", StringComparison.Ordinal) ? "lock" : Convert.ToHexString(File.ReadAllBytes(p))))];
 }

@@ -29,6 +29,10 @@ public sealed class InputMapTests
         { "tab tab pad:start", 6, null },
         { "pad:down pad:up pad:a", 6, null },
         { "tab enter wait space wait", 1, "speedButton8" },
+        // Back from a menu the focus is on the button that opened it; R or P start a run from there.
+        { "tab enter wait escape wait r", 6, null },
+        { "tab enter wait escape wait p", 6, null },
+        { "down enter wait escape wait p", 6, null },
     };
 
     [Theory]
@@ -67,7 +71,7 @@ public sealed class InputMapTests
     [InlineData("enter wait pause", true)]
     [InlineData("enter wait pad:start", true)]
     [InlineData("enter wait r", false)]
-    [InlineData("p", false)] // outside a run P is nothing
+    [InlineData("p", false)] // outside a run P is no pause (on the title it starts the run)
     public void In_a_run_escape_p_pause_and_the_pad_s_start_are_the_pause_key_not_the_back_key(string steps, bool paused)
     {
         using var host = Host.Start();

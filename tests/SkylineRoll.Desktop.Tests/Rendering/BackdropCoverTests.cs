@@ -1,4 +1,4 @@
-using SkylineRoll.Desktop.Art;
+using SkylineRoll.Content.Cities;
 using SkylineRoll.Desktop.Rendering;
 using SkylineRoll.Services;
 

@@ -28,6 +28,7 @@ public sealed class InterstitialOfferTests
         var first = AdManager_two.instance!.adInterstitial;
         var button = game.Find("interstatialButtton").GetComponent<Button>()!;
         var diamonds = store.GetInt("totalDiamondCount");
+        Scene.CardIn(game);
 
         game.Click("interstatialButtton");
         Assert.True(game.Ads.IsShowing, "the interstitial covers the window");

@@ -100,6 +100,28 @@ public sealed class RewardOfferTests
         Assert.NotEqual(position, ball.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(true, 75)]
+    [InlineData(false, 0)]
+    public void A_video_that_covered_a_run_pays_as_it_closes_not_after_the_countdown(bool watched, int paid)
+    {
+        var store = new MemoryKeyValueStore();
+        using var game = HeadlessGame.Start(store, ScriptedRandom.StraightPath());
+        game.Click("rewardAdButton");
+        game.Click("startingButton");
+        Scene.StepUntil(game, () => game.Ads.IsShowing, 1.2f, "the video to show in the middle of the run");
+
+        Close(game, watched);
+        // As the window does when an advert that covered a run closes.
+        game.Pause.CountDown();
+        game.Frame();
+
+        Assert.True(game.Pause.Frozen, "the run still counts down");
+        Assert.Equal(paid, store.GetInt("totalDiamondCount"));
+        Assert.Equal(paid.ToString(System.Globalization.CultureInfo.InvariantCulture), Scene.Text(game, "diamondCountText"));
+        Assert.Equal("+75", Scene.Text(game, "rewardAdButtonText"));
+    }
+
     [Fact]
     public void A_restart_leaves_the_shared_video_without_the_old_managers_handlers()
     {
@@ -109,6 +131,7 @@ public sealed class RewardOfferTests
         game.Click("rewardAdButton");
         Scene.PlayAndDrop(game);
         var oldInterstitial = AdManager_two.instance!.adInterstitial;
+        Scene.CardIn(game);
 
         game.Click("restartButton");
         game.Step(3f);

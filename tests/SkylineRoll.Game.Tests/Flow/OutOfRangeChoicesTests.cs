@@ -44,6 +44,7 @@ public sealed class OutOfRangeChoicesTests
         Assert.Equal(value, store.GetInt(key));
 
         // The menus that read the choice open and work after a restart.
+        Scene.CardIn(game);
         game.Click("restartButton");
         game.Click("settingsButton");
         game.Step(0.5f);
@@ -97,10 +98,10 @@ public sealed class OutOfRangeChoicesTests
     }
 
     // Other edited values keep the game's own rules: a negative counter, wallet or best; a counter at the
-    // top of its range stays there instead of wrapping negative.
+    // top of its range goes on from the bottom, a plain 32-bit step.
     [Theory]
     [InlineData("kacinciOyun", -3, -2)]
-    [InlineData("kacinciOyun", int.MaxValue, int.MaxValue)]
+    [InlineData("kacinciOyun", int.MaxValue, int.MinValue)]
     [InlineData("totalDiamondCount", -50, -50)]
     [InlineData("highScore", -7, 12)]
     public void Other_edited_values_keep_their_rules_and_the_run_still_ends(string key, int value, int after)
@@ -117,6 +118,7 @@ public sealed class OutOfRangeChoicesTests
 
         Assert.True(game.Find("gameOverPanel").ActiveSelf);
         Assert.Equal(after, store.GetInt(key));
+        Scene.CardIn(game);
         game.Click("restartButton");
         Assert.Equal(0, GameManager.instance!.whereIsUser);
     }

@@ -168,6 +168,39 @@ public sealed class PauseTests
         Assert.True(game.Find("UnmuteImage").ActiveSelf && game.Find("pauseSoundOnImage").ActiveSelf, "both sound buttons show the sound on");
     }
 
+    // Space stands for Enter here: on a screen with the focus, the host turns both into Confirm.
+    [Theory]
+    [InlineData("clicked", true, 1)]
+    [InlineData("moved to with Down", false, 2)]
+    [InlineData("moved to with Tab", false, 2)]
+    public void Enter_on_the_pause_screen_resumes_unless_the_player_moved_the_focus_to_the_sound_toggle_with_keys(string how, bool resumes, int toggles)
+    {
+        var store = new MemoryKeyValueStore();
+        using var game = HeadlessGame.Start(store, seed: 4);
+        game.Click("startingButton");
+        Scene.HoldBallAt(game, 1f);
+        game.PressPause();
+        game.Frame();
+        if (how == "clicked")
+        {
+            game.Click("pauseSoundButton");
+        }
+        else
+        {
+            game.Navigate(how.EndsWith("Down", StringComparison.Ordinal) ? UiMove.Down : UiMove.Next);
+            game.Frame();
+            game.Navigate(UiMove.Confirm);
+            game.Frame();
+        }
+        Assert.Equal("pauseSoundButton", game.Focused?.Name);
+
+        game.Navigate(UiMove.Confirm);
+        game.Frame();
+
+        Assert.Equal(!resumes, game.Pause.IsPaused);
+        Assert.Equal(toggles % 2 == 1 ? 0 : 1, store.GetInt("IsMute"));
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, false)]

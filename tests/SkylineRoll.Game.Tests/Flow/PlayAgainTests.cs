@@ -4,7 +4,7 @@ namespace SkylineRoll.Game.Tests.Flow;
 
 public sealed class PlayAgainTests
 {
-    private const float Guard = 0.8f;
+    private const float Guard = GameOverIntro.ArmSeconds;
 
     // At speed 8 a run dropped 0.7 s in has had two ticks: it scores 8.
     private static void PlayScoringEight(HeadlessGame game)
@@ -69,21 +69,47 @@ public sealed class PlayAgainTests
         Assert.Equal(totalBefore, store.GetInt("totalScoreForStatistics"));
     }
 
+    // A click through the pointer's own path, wherever the button stands now: a held-back button must drop it, not refuse it.
+    private static void PressAnyway(HeadlessGame game, string how)
+    {
+        if (how != "click")
+        {
+            Press(game, how);
+            return;
+        }
+        var centre = game.Find("playAgainButton").GetComponent<UIRect>()!.CanvasCentre;
+        game.World.Input.QueuePointerDown(centre);
+        game.Frame();
+        game.World.Input.QueuePointerUp(centre);
+        game.Frame();
+    }
+
     [Theory]
+    [InlineData("click")]
     [InlineData("confirm")]
     [InlineData("start")]
-    public void A_key_hammered_as_the_card_appears_does_not_play_again_unseen(string how)
+    public void Play_again_shows_its_bar_filling_while_it_drops_presses_and_takes_the_first_one_after(string how)
     {
         using var game = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 2);
         PlayScoringEight(game);
         var manager = GameManager.instance!;
+        var bar = game.Find("playAgainArming");
+        float Width() => game.Find("playAgainArmingFill").GetComponent<UIRect>()!.Size.X;
+        Assert.True(bar.ActiveInHierarchy, "the bar shows from the moment the card appears");
 
-        Press(game, how);
-        game.Step(0.3f);
-        Press(game, how);
-
-        Assert.False(manager.IsDestroyed);
+        PressAnyway(game, how);
+        var early = Width();
+        game.Step((Guard / 2f) - (2f / 60));
+        Assert.True(early > 0f && Width() > 2f * early, $"the bar fills: {early}, then {Width()}");
+        PressAnyway(game, how);
+        Assert.False(manager.IsDestroyed, "a press while the bar fills is dropped");
         Assert.True(game.Find("gameOverPanel").ActiveInHierarchy);
+
+        game.Step(Guard / 2f);
+        Assert.False(bar.ActiveInHierarchy, "the bar goes once full");
+        PressAnyway(game, how);
+        Assert.True(manager.IsDestroyed, "the first press after it plays again");
+        Assert.True(GameManager.instance!.gameStartedForGamemanager);
     }
 
     [Theory]

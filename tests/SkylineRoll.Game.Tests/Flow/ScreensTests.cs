@@ -102,10 +102,35 @@ public sealed class ScreensTests
             Scene.PlayAndDrop(game);
             shown.Add(game.Find("interstatialButtton").ActiveSelf);
             Assert.Equal(seenAtGameOver[^1] + 1, store.GetInt("kacinciOyun"));
+            Scene.CardIn(game);
             game.Click("restartButton");
         }
         Assert.Equal([0, 1, 2, 3, 4, 0, 1], seenAtGameOver);
         Assert.Equal(offered, shown);
+    }
+
+    [Fact]
+    public void A_run_counter_at_the_top_of_its_range_steps_on_from_the_bottom_and_the_offer_comes_back_at_its_multiples()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("kacinciOyun", int.MaxValue);
+        using var game = HeadlessGame.Start(store, ScriptedRandom.StraightPath());
+
+        var seen = new List<int>();
+        var shown = new List<bool>();
+        for (var run = 0; run < 5; run++)
+        {
+            game.Step(1.5f);
+            seen.Add(store.GetInt("kacinciOyun"));
+            Scene.PlayAndDrop(game);
+            shown.Add(game.Find("interstatialButtton").ActiveSelf);
+            Scene.CardIn(game);
+            game.Click("restartButton");
+        }
+
+        // -2147483646 is a multiple of 3; the next one, -2147483645, of 5, which the next start resets to 0.
+        Assert.Equal([int.MaxValue, int.MinValue, int.MinValue + 1, int.MinValue + 2, 0], seen);
+        Assert.Equal([false, false, false, true, true], shown);
     }
 
     [Theory]

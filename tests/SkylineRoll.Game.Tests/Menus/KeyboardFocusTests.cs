@@ -63,24 +63,65 @@ public sealed class KeyboardFocusTests
         Assert.Null(game.Focused);
     }
 
-    [Fact]
-    public void The_game_over_card_focuses_play_again_which_takes_a_moment_and_below_it_the_way_back_to_the_title()
+    // A card with every button it can show: the interstitial loaded (counter 0) and the run kept for a replay.
+    private static HeadlessGame CardWithEverything()
     {
-        using var game = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 1);
+        var game = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 1);
+        game.Step(1.5f);
         Press(game, UiMove.Confirm);
         Scene.HoldBallAt(game, 0f);
         Scene.StepUntil(game, () => game.Find("gameOverPanel").ActiveSelf, 1f, "the game-over card");
+        game.Frame();
+        Assert.True(game.Find("interstatialButtton").ActiveSelf && game.Find("watchReplayButton").ActiveSelf, "the card shows every offer");
+        return game;
+    }
 
+    public static TheoryData<UiMove[], string> CardMoves => new()
+    {
+        { [], "playAgainButton" },
+        { [UiMove.Down], "restartButton" },
+        { [UiMove.Down, UiMove.Right], "gameOverRecordsButton" },
+        // Down from the card's buttons reaches the replay first; the advert only after it.
+        { [UiMove.Down, UiMove.Down], "watchReplayButton" },
+        { [UiMove.Down, UiMove.Right, UiMove.Down], "watchReplayButton" },
+        { [UiMove.Down, UiMove.Down, UiMove.Down], "interstatialButtton" },
+        { [UiMove.Next], "restartButton" },
+        { [UiMove.Next, UiMove.Next], "gameOverRecordsButton" },
+        { [UiMove.Next, UiMove.Next, UiMove.Next], "watchReplayButton" },
+        { [UiMove.Next, UiMove.Next, UiMove.Next, UiMove.Next], "interstatialButtton" },
+        { [UiMove.Next, UiMove.Next, UiMove.Next, UiMove.Next, UiMove.Next], "playAgainButton" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CardMoves))]
+    public void The_game_over_card_focuses_play_again_then_the_way_back_and_the_records_then_the_replay_and_the_advert_last(UiMove[] moves, string focused)
+    {
+        using var game = CardWithEverything();
         Assert.Equal("playAgainButton", game.Focused?.Name);
-        Press(game, UiMove.Confirm);
-        Assert.True(game.Find("gameOverPanel").ActiveInHierarchy, "a key pressed as the card appears should not dismiss it");
+        Scene.CardIn(game);
 
-        game.Step(1f);
-        Press(game, UiMove.Down);
-        Assert.Equal("restartButton", game.Focused?.Name);
-        Press(game, UiMove.Confirm);
+        Press(game, moves);
+
+        Assert.Equal(focused, game.Focused?.Name);
+        Assert.False(game.Ads.IsShowing);
+    }
+
+    [Fact]
+    public void Escape_on_the_card_presses_back_to_title_once_the_card_is_in_and_the_back_key_rule_is_unchanged()
+    {
+        using var game = CardWithEverything();
+        game.PressBack();
+        game.Frame();
+        Assert.True(game.Find("gameOverPanel").ActiveInHierarchy, "the back key waits for the card, as its buttons do");
+        Assert.False(game.QuitRequested);
+
+        Scene.CardIn(game);
+        game.PressBack();
+        game.Frame();
+
         Assert.Equal(0, GameManager.instance!.whereIsUser);
         Assert.False(game.Find("gameOverPanel").ActiveSelf);
+        Assert.False(game.QuitRequested, "one press: back to the title, not quit");
         Assert.Equal("startingButton", game.Focused?.Name);
     }
 

@@ -13,7 +13,21 @@ public sealed class PriceFeedbackTests
         return colour == Palette.Accent && textColour == Palette.Text;
     }
 
-    private static ShopMessage Message(HeadlessGame game, string name) => game.Find(name).GetComponent<ShopMessage>()!;
+    // What a page shows: every element's name, whether it is shown, and its text.
+    private static List<string> Look(SceneObject page)
+    {
+        var look = new List<string>();
+        void Walk(SceneObject o)
+        {
+            look.Add($"{o.Name} {o.ActiveSelf} {o.GetComponent<TextLabel>()?.Text} {o.GetComponent<CanvasGroup>()?.Alpha}");
+            foreach (var child in o.Children)
+            {
+                Walk(child);
+            }
+        }
+        Walk(page);
+        return look;
+    }
 
     [Theory]
     [InlineData(1749, true, false)]
@@ -73,11 +87,11 @@ public sealed class PriceFeedbackTests
     }
 
     [Theory]
-    [InlineData("ball", "BuyBall3Button", 999, "1 more diamond needed", "DidBuyTennis")]
-    [InlineData("ball", "BuyBall2Button", 500, "250 more diamonds needed", "DidBuyBasket")]
-    [InlineData("city", "BuyMoscowButton", 0, "500 more diamonds needed", "DidBuyMoscow")]
-    public void A_press_on_an_unaffordable_price_buys_nothing_and_says_what_is_missing_for_a_few_seconds(
-        string shop, string price, int wallet, string missing, string owned)
+    [InlineData("ball", "BallShoppingPanel", "BuyBall3Button", 999, "1 more", "DidBuyTennis")]
+    [InlineData("ball", "BallShoppingPanel", "BuyBall2Button", 500, "250 more", "DidBuyBasket")]
+    [InlineData("city", "CityShoppingPanel", "BuyMoscowButton", 0, "500 more", "DidBuyMoscow")]
+    public void An_unaffordable_price_says_beside_it_what_it_lacks_and_a_press_on_it_buys_and_shows_nothing(
+        string shop, string pageName, string price, int wallet, string missing, string owned)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt("totalDiamondCount", wallet);
@@ -90,28 +104,23 @@ public sealed class PriceFeedbackTests
         {
             Shops.OpenCityShop(game);
         }
-        var message = Message(game, shop + "ShopMessage");
-        Assert.False(message.IsShown);
+        game.Step(1f);
+        Assert.Equal(missing, Scene.Text(game, price + "Shortfall"));
+        var page = game.Find(pageName);
+        var before = Look(page);
 
         game.Click(price);
+        game.Step(0.5f);
 
         Assert.Equal((wallet, 0), (store.GetInt("totalDiamondCount"), store.GetInt(owned)));
-        Assert.True(Shops.Shown(game, price), "the price is still there");
-        Assert.True(message.IsShown);
-        Assert.StartsWith(missing + "\n", message.text.Text, StringComparison.Ordinal);
-        Assert.Contains("+75", message.text.Text, StringComparison.Ordinal);
+        Assert.Equal(before, Look(page));
         Assert.Equal(0f, Scene.Alpha(game.Find("walletSpentText")));
-
-        game.Step(ShopMessage.Seconds - 0.1f);
-        Assert.True(message.IsShown, "the note stays long enough to read");
-        game.Step(0.2f + ShopMessage.FadeSeconds);
-        Assert.False(message.IsShown);
     }
 
     [Theory]
     [InlineData(1, false)]
     [InlineData(0, true)]
-    public void A_purchase_floats_the_diamonds_spent_off_the_wallet_clears_the_note_and_plays_its_sound_muted_with_the_game(
+    public void A_purchase_floats_the_diamonds_spent_off_the_wallet_plays_its_sound_muted_with_the_game_and_sets_the_shortfalls_anew(
         int isMute, bool muted)
     {
         var store = new MemoryKeyValueStore();
@@ -127,7 +136,8 @@ public sealed class PriceFeedbackTests
 
         Assert.Equal("-750", Scene.Text(game, "walletSpentText"));
         Assert.True(Scene.Alpha(game.Find("walletSpentText")) > 0.5f, "the amount spent shows");
-        Assert.False(Message(game, "ballShopMessage").IsShown, "the note about missing diamonds is gone");
+        game.Frame();
+        Assert.Equal(("", "950 more"), (Scene.Text(game, "BuyBall2ButtonShortfall"), Scene.Text(game, "BuyBall3ButtonShortfall")));
         Assert.Equal((1, "purchase", muted), (voice.OneShotCount, voice.LastOneShot?.Name, voice.Mute));
         game.Step(1.5f);
         Assert.Equal(0f, Scene.Alpha(game.Find("walletSpentText")));

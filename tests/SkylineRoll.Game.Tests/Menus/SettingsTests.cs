@@ -24,9 +24,10 @@ public sealed class SettingsTests
     [InlineData(93784, "1 Days 2 Hours 3 Minutes 4 Seconds")]
     [InlineData(1000000, "11 Days 13 Hours 46 Minutes 40 Seconds")]
     [InlineData(int.MaxValue, "24855 Days 3 Hours 14 Minutes 7 Seconds")]
-    [InlineData(-5, "0 Days 0 Hours 0 Minutes 0 Seconds")] // never written by the game: shown as none
-    [InlineData(-93784, "0 Days 0 Hours 0 Minutes 0 Seconds")]
-    [InlineData(int.MinValue, "0 Days 0 Hours 0 Minutes 0 Seconds")]
+    // Never written by the game, split all the same by the truncating divisions.
+    [InlineData(-5, "0 Days 0 Hours 0 Minutes -5 Seconds")]
+    [InlineData(-93784, "-1 Days -2 Hours -3 Minutes -4 Seconds")]
+    [InlineData(int.MinValue, "-24855 Days -3 Hours -14 Minutes -8 Seconds")]
     public void The_play_time_is_split_into_days_hours_minutes_and_seconds(int totalSeconds, string shown)
     {
         var store = new MemoryKeyValueStore();

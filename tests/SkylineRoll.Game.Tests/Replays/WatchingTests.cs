@@ -122,11 +122,67 @@ public sealed class WatchingTests : IDisposable
             game.Frame();
         }
         game.Step(1f);
-        // PLAY AGAIN on a replay's card goes back, as BACK TO TITLE does: it does not start a run of the player's.
+        // A replay's card plays it again in PLAY AGAIN's place, and its BACK leads back: neither starts a run of the player's.
+        Assert.Equal(("WATCH AGAIN", "BACK"), (Scene.Text(game, "playAgainButtonText"), Scene.Text(game, "restartButtonText")));
+        Assert.False(game.Find("gameOverRecordsButton").ActiveSelf);
+        Assert.False(game.Find("watchReplayButton").ActiveSelf);
         game.Click("playAgainButton");
+        Assert.True(game.Replays.Watching);
+        Assert.True(game.Replays.FramesPlayed < 5, "watched again from its start");
+        while (!game.Replays.Finished)
+        {
+            game.Frame();
+        }
+        game.Step(1f);
+        game.Click("restartButton");
         Assert.False(game.Replays.Watching);
         Assert.False(GameManager.instance!.gameStartedForGamemanager);
         Assert.Equal(record, store.Record);
+    }
+
+    // A file edited with its checksum made again plays to what its frames make, and the card says when that is not what it claims.
+    [Theory]
+    [InlineData(0, 0, "")]
+    [InlineData(int.MaxValue, 0, "This file claims 2147483647; it plays to {0}.")]
+    [InlineData(0, 5, "It claims {1} diamonds; it plays to {2}.")]
+    [InlineData(1, 1, "This file claims {3}; it plays to {0}.\nIt claims {1} diamonds; it plays to {2}.")]
+    public void A_replays_card_is_the_runs_own_and_says_when_the_file_claims_another_result(int scoreClaim, int diamondsClaim, string says)
+    {
+        var store = new RecordingStore();
+        using var game = PlayOneRun(store);
+        var played = game.Replays.LastRecorded!;
+        var (score, diamonds) = (played.Score, played.Diamonds);
+        // The viewer's best far below the run: the card must not call it a new best of theirs.
+        store.SetInt("highScore", 0);
+        var edited = new Replay
+        {
+            SceneSeed = played.SceneSeed,
+            RandomState = played.RandomState,
+            StartedWithScene = played.StartedWithScene,
+            SpeedLevel = played.SpeedLevel,
+            Ball = played.Ball,
+            City = played.City,
+            Score = scoreClaim == int.MaxValue ? int.MaxValue : score + scoreClaim,
+            Diamonds = diamonds + diamondsClaim,
+            Steps = played.Steps,
+            PressFrames = played.PressFrames,
+        };
+
+        game.Watch(ReplayFormat.Parse(ReplayFormat.Write(edited)));
+        while (!game.Replays.Finished)
+        {
+            game.Frame();
+        }
+        game.Step(0.5f);
+
+        Assert.True(game.Find("gameOverPanel").ActiveInHierarchy);
+        Assert.Equal((score, diamonds.ToString(System.Globalization.CultureInfo.InvariantCulture)), (ScoreManager.instance!.score, Scene.Text(game, "highScore2")));
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, says, score, edited.Diamonds, diamonds, edited.Score),
+            Scene.Text(game, "replayClaimText"));
+        Assert.False(game.Find("newBestNote").ActiveInHierarchy);
+        Assert.True(game.Find("scoreCaption").ActiveInHierarchy);
+        Assert.Equal(("", ""), (Scene.Text(game, "bestScoreText"), Scene.Text(game, "bestScoreGapText")));
+        Assert.False(game.Find("slowerSpeedButton").ActiveSelf || game.Find("interstatialButtton").ActiveSelf);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed class ReplayFilesTests : IDisposable
             Score = score,
             Diamonds = 13,
             Steps = steps,
-            PressFrames = [0, 1, 5, 200, frames - 1],
+            PressFrames = frames == 0 ? [] : [0, 1, 5, 200, frames - 1],
         };
     }
 
@@ -49,13 +49,14 @@ public sealed class ReplayFilesTests : IDisposable
         NamedPipe,
         LinkToFolder,
         LinkToDevZero,
+        NoFrames,
     }
 
     [LinuxTheory]
     [InlineData(Bad.Missing, "there is no replay")]
     [InlineData(Bad.Empty, "not a replay file")]
     [InlineData(Bad.NotAReplay, "not a replay file")]
-    [InlineData(Bad.OtherVersion, "format 2")]
+    [InlineData(Bad.OtherVersion, "format 3")]
     [InlineData(Bad.DamagedHeader, "first line is damaged")]
     [InlineData(Bad.Damaged, "damaged")]
     [InlineData(Bad.CutOff, "cut off")]
@@ -65,6 +66,7 @@ public sealed class ReplayFilesTests : IDisposable
     [InlineData(Bad.NamedPipe, "a named pipe, not a replay file")]
     [InlineData(Bad.LinkToFolder, "a symbolic link to a folder")]
     [InlineData(Bad.LinkToDevZero, "a symbolic link to a device")]
+    [InlineData(Bad.NoFrames, "no frames")]
     public void A_file_that_is_not_a_playable_replay_is_refused_in_one_line_and_left_as_it_was(Bad bad, string why)
     {
         var path = Path.Combine(root, "friend.replay");
@@ -80,10 +82,10 @@ public sealed class ReplayFilesTests : IDisposable
                 File.WriteAllText(path, "{\"highScore\": 12}\n");
                 break;
             case Bad.OtherVersion:
-                File.WriteAllBytes(path, [.. Encoding.ASCII.GetBytes("skyline-roll replay 2\n"), .. good.AsSpan(good.AsSpan().IndexOf((byte)'\n') + 1)]);
+                File.WriteAllBytes(path, [.. Encoding.ASCII.GetBytes("skyline-roll replay 3\n"), .. good.AsSpan(good.AsSpan().IndexOf((byte)'\n') + 1)]);
                 break;
             case Bad.DamagedHeader:
-                File.WriteAllBytes(path, [.. Encoding.ASCII.GetBytes("skyline-roll replay 1x\n"), .. good.AsSpan(good.AsSpan().IndexOf((byte)'\n') + 1)]);
+                File.WriteAllBytes(path, [.. Encoding.ASCII.GetBytes("skyline-roll replay 2x\n"), .. good.AsSpan(good.AsSpan().IndexOf((byte)'\n') + 1)]);
                 break;
             case Bad.Damaged:
                 good[good.Length / 2] ^= 0x40;
@@ -115,6 +117,9 @@ public sealed class ReplayFilesTests : IDisposable
             case Bad.LinkToDevZero:
                 File.CreateSymbolicLink(path, "/dev/zero");
                 break;
+            case Bad.NoFrames:
+                File.WriteAllBytes(path, ReplayFormat.Write(Sample(frames: 0)));
+                break;
         }
         var before = Listing();
 
@@ -142,7 +147,7 @@ public sealed class ReplayFilesTests : IDisposable
             (read.SpeedLevel, read.Ball, read.City, read.Score, read.Diamonds, read.StartedWithScene));
         Assert.Equal(replay.Steps.Select(BitConverter.SingleToInt32Bits), read.Steps.Select(BitConverter.SingleToInt32Bits));
         Assert.Equal(replay.PressFrames, read.PressFrames);
-        Assert.StartsWith("skyline-roll replay 1\n", Encoding.ASCII.GetString(ReplayFormat.Write(replay)[..22]));
+        Assert.StartsWith("skyline-roll replay 2\n", Encoding.ASCII.GetString(ReplayFormat.Write(replay)[..22]));
 
         // Five minutes at 144 frames a second: steps jittering by up to half a millisecond, a turn a second.
         var jitter = new Random(3);

@@ -46,6 +46,26 @@ public sealed class RunHistoryFileTests : IDisposable
     }
 
     [Fact]
+    public void A_daily_run_and_a_caught_box_are_written_only_where_they_are_and_read_back()
+    {
+        var daily = Run(1) with { Daily = new DateOnly(2026, 12, 31), Box = 15 };
+        using (var store = save.Open())
+        {
+            var history = Open(store);
+            history.Add(daily);
+            history.Add(Run(2));
+        }
+
+        using var document = JsonDocument.Parse(File.ReadAllBytes(HistoryPath));
+        Assert.Equal("2026-12-31", document.RootElement[0].GetProperty("daily").GetString());
+        Assert.Equal(15, document.RootElement[0].GetProperty("box").GetInt32());
+        Assert.False(document.RootElement[1].TryGetProperty("daily", out _));
+        Assert.False(document.RootElement[1].TryGetProperty("box", out _));
+        using var again = save.Open();
+        Assert.Equal([daily with { Seconds = 13.3 }, Run(2) with { Seconds = 14.3 }], Open(again).Runs);
+    }
+
+    [Fact]
     public void The_last_thousand_runs_are_kept()
     {
         save.Plant(HistoryPath, RunHistoryFormat.Serialize([.. Enumerable.Range(0, 1000).Select(Run)]));
@@ -73,6 +93,8 @@ public sealed class RunHistoryFileTests : IDisposable
         { "a time that is no time", "[\n" + Line(0).Replace("2026-03-04T05:06:07.890Z", "yesterday") + ",\n" + Line(1) + "\n]", [1] },
         { "garbage between runs", "[\n" + Line(0) + ",\n@@@@,\n" + Line(1) + "\n]", [0, 1] },
         { "a damaged closing bracket after the last run, which is kept", "[\n" + Line(0) + ",\n" + Line(1) + "\n}\n", [0, 1] },
+        { "a daily path that is no date", "[\n" + Line(0).Replace("}", ",\"daily\":\"2026-02-30\"}") + ",\n" + Line(1) + "\n]", [1] },
+        { "a box that is text", "[\n" + Line(0) + ",\n" + Line(1).Replace("}", ",\"box\":\"big\"}") + "\n]", [0] },
     };
 
     [Theory]

@@ -163,24 +163,105 @@ public sealed class FocusTests
         Assert.DoesNotContain("settings", menu.Clicks);
     }
 
-    [Fact]
-    public void Confirm_and_start_wait_for_the_delay_after_a_screen_opens()
+    [Theory]
+    [InlineData("confirm")]
+    [InlineData("start")]
+    [InlineData("back")]
+    [InlineData("pointer")]
+    public void A_button_not_yet_ready_drops_every_press_and_takes_them_once_ready(string how)
     {
         var menu = FocusMenu.Build();
-        menu.PageScope.ConfirmDelay = 0.5f;
         menu.PageScope.StartButton = menu["fast"];
+        menu.PageScope.BackButton = menu["fast"];
         menu.Navigate(UiMove.Down, UiMove.Confirm);
+        menu.Navigate(UiMove.Right, UiMove.Right);
+        Assert.Equal("fast", menu.Focused);
+        menu["fast"].ReadyAt = menu.World.Time + 0.5;
 
-        menu.Navigate(UiMove.Confirm);
-        menu.World.Input.QueueStart();
-        menu.World.Frame(TestGame.Dt);
+        void Press()
+        {
+            switch (how)
+            {
+                case "confirm":
+                    menu.World.Input.QueueMove(UiMove.Confirm);
+                    break;
+                case "start":
+                    menu.World.Input.QueueStart();
+                    break;
+                case "back":
+                    menu.World.Input.QueueBack();
+                    break;
+                case "pointer":
+                    menu.World.Input.QueuePointerDown(new Vector2(100, 200));
+                    break;
+            }
+            menu.World.Frame(TestGame.Dt);
+            if (how == "pointer")
+            {
+                menu.World.Input.QueuePointerUp(new Vector2(100, 200));
+                menu.World.Frame(TestGame.Dt);
+            }
+        }
+
+        Press();
+        menu.World.Frames(25);
+        // Pressed down while held back, let go once ready: still nothing.
+        if (how == "pointer")
+        {
+            menu.World.Input.QueuePointerDown(new Vector2(100, 200));
+            menu.World.Frames(6);
+            menu.World.Input.QueuePointerUp(new Vector2(100, 200));
+            menu.World.Frame(TestGame.Dt);
+        }
         Assert.Equal(["settings"], menu.Clicks);
 
-        menu.World.Frames(30);
-        menu.World.Input.QueueStart();
-        menu.World.Frame(TestGame.Dt);
+        menu.World.Frames(6);
+        Press();
         Assert.Equal(["settings", "fast"], menu.Clicks);
-        Assert.Equal("fast", menu.Focused);
+    }
+
+    [Fact]
+    public void The_back_key_presses_the_back_button_of_the_screen_on_top_only()
+    {
+        var menu = FocusMenu.Build();
+        menu.PageScope.BackButton = menu["reset"];
+
+        menu.World.Input.QueueBack();
+        menu.World.Frame(TestGame.Dt);
+        Assert.Empty(menu.Clicks);
+
+        menu.Navigate(UiMove.Down, UiMove.Confirm);
+        menu.World.Input.QueueBack();
+        menu.World.Frame(TestGame.Dt);
+        Assert.Equal(["settings", "reset"], menu.Clicks);
+        Assert.True(menu.World.Input.BackPressed, "the game still sees its back key");
+    }
+
+    [Theory]
+    [InlineData("click", "back")]
+    [InlineData("keys", "reset")]
+    public void Confirm_on_a_screen_that_presses_its_first_button_goes_there_unless_the_focus_was_moved_with_keys(string moved, string pressed)
+    {
+        var menu = FocusMenu.Build();
+        menu.PageScope.ConfirmPressesFirst = true;
+        menu.Navigate(UiMove.Down, UiMove.Confirm);
+        Assert.Equal("back", menu.Focused);
+        if (moved == "click")
+        {
+            menu.World.Input.QueuePointerDown(new Vector2(-100, 100));
+            menu.World.Input.QueuePointerUp(new Vector2(-100, 100));
+            menu.World.Frames(2);
+        }
+        else
+        {
+            menu.Navigate(UiMove.Down, UiMove.Down);
+        }
+        Assert.Equal("reset", menu.Focused);
+        menu.Clicks.Clear();
+
+        menu.Navigate(UiMove.Confirm);
+
+        Assert.Equal([pressed], menu.Clicks);
     }
 
     [Fact]

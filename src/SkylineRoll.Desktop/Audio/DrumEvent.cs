@@ -1,4 +1,0 @@
-namespace SkylineRoll.Desktop.Audio;
-
-/// <summary>A percussion hit of an arrangement, at a time in seconds.</summary>
-internal readonly record struct DrumEvent(double Start, Drum Drum, float Gain);

@@ -1,0 +1,15 @@
+namespace SkylineRoll.Game;
+
+/// <summary>
+/// What a replay reaches when the game itself plays it to its end headless (<see cref="HeadlessGame.PlayToEnd"/>):
+/// the score and diamonds the fall banked, the game time and frames played, and whether it got there.
+/// </summary>
+public sealed record ReplayOutcome(
+    /// <summary>The ball fell and the run was banked within the recorded frames.</summary>
+    bool Fell,
+    /// <summary>The time budget ran out before the last recorded frame: nothing else here is final.</summary>
+    bool OutOfTime,
+    int Score,
+    int Diamonds,
+    double GameSeconds,
+    int Frames);
