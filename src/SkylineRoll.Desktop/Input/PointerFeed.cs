@@ -69,6 +69,8 @@ public sealed class PointerFeed(InputState input)
         }
         if (tracked != windowPoint)
         {
+            // A hand on the mouse: what it lights counts over the focus ring again.
+            input.NoteDevice(InputDevice.Pointer);
             Move(windowPoint);
         }
         tracked = windowPoint;

@@ -5,8 +5,8 @@ using SkylineRoll.Services;
 namespace SkylineRoll.Game;
 
 /// <summary>
-/// The in-run panel, hidden until a run starts: the score large and outlined at the top and the run's diamonds in
-/// the pill where the title screen shows the wallet.
+/// The in-run panel, hidden until a run starts: the score large and outlined at the top (shown once the title card
+/// has faded from its place) and the run's diamonds in the pill where the title screen shows the wallet.
 /// </summary>
 internal static class HudScene
 {
@@ -17,6 +17,9 @@ internal static class HudScene
         scoreManager.currentScoreText = UiParts.Label(panel, "currentScoreText", "0", new Vector2(0f, 320f), new Vector2(300f, 100f), fontSize: 88f);
         // It stands over the moving city, bright sky or dark towers: an outline keeps it readable.
         scoreManager.currentScoreText.Outline = true;
+        // It shares its place with the title card, which fades out as the run starts: it shows once the card is gone.
+        var score = scoreManager.currentScoreText.SceneObject;
+        score.AddComponent(new ScoreReveal { group = score.Group(1f), afterSeconds = TitleScreenScene.TitleFade });
 
         var pill = UiParts.Box(panel, "runDiamonds", new Vector2(UiParts.HalfWidth - UiParts.Margin - 90f, UiParts.TopBarY), new Vector2(180f, 64f),
             Palette.Glass, roundness: 0.5f);

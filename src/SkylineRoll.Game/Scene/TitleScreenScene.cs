@@ -15,10 +15,11 @@ internal static class TitleScreenScene
     private const float TitleY = 250f;
     private const float RowY = 80f;
     private static readonly Vector2 RowButtonSize = new(236f, 88f);
-    private const float TitleFade = 0.3f;
+    public const float TitleFade = 0.3f;
     private const float TapHintY = -60f;
-    private const float StartY = -300f;
-    private const float MenuRowY = -410f;
+    // PLAY and the menu row leave a tooltip's height between them: a round button's name never covers PLAY.
+    private const float StartY = -290f;
+    private const float MenuRowY = -426f;
     private const float MenuButtonSize = 84f;
     private const float MenuButtonPitch = 110f;
     private const float PillWidth = 180f;
@@ -29,7 +30,7 @@ internal static class TitleScreenScene
         screens.NelvarPanel = TitlePanel(canvas, screens);
         var titleRow = Row(canvas, goals, daily, out var dailyButton, out var goalsButton);
         screens.tapText = TapHint(canvas);
-        screens.startingButton = UiParts.Button(canvas, "startingButton", "PLAY", new Vector2(0f, StartY), new Vector2(320f, 100f),
+        screens.startingButton = UiParts.Button(canvas, "startingButton", "PLAY", new Vector2(0f, StartY), new Vector2(320f, 84f),
             Palette.Accent, gameManager.startGame, fontSize: 36f).SceneObject;
         screens.rewardAdButton = RewardButton(canvas);
         // Straight down from the top bar's corner the menu row is nearer than PLAY, which the player is after.
