@@ -66,6 +66,16 @@ public sealed class HeadlessGame : IDisposable
     internal World World => world;
 
     /// <summary>
+    /// The online leaderboard: off unless a test gives one (a save folder and a server on loopback); it outlives
+    /// reloads. The test disposes what it gives.
+    /// </summary>
+    public Leaderboard Leaderboard
+    {
+        get => world.Leaderboard;
+        set => world.Leaderboard = value;
+    }
+
+    /// <summary>
     /// The pause, the window's hold on a run and the 3-2-1 countdown: read what is paused or counting,
     /// and report a window (<see cref="GamePause.Window"/>) as the desktop host does before each frame.
     /// </summary>
@@ -155,7 +165,8 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>
     /// Plays <paramref name="replay"/> to its last recorded frame in a game of its own on the calling thread
     /// (any game started on this thread is destroyed first; give it a thread of its own beside a live game) and
-    /// says what it reached: the score and diamonds its fall banked, its game time and frames. Stops when the
+    /// says what it reached: the score and diamonds its fall banked, its game time and frames, the draws its run
+    /// started after its scene was laid. Stops when the
     /// wall-clock <paramref name="budget"/> runs out. A fault of the game while it plays comes out as an exception.
     /// </summary>
     public static ReplayOutcome PlayToEnd(Replay replay, TimeSpan budget)
@@ -166,6 +177,7 @@ public sealed class HeadlessGame : IDisposable
         running?.Dispose();
         running = game;
         game.Watch(replay);
+        var draws = SystemRandom.DrawsBetween(((ISceneRandom)game.world.Random).State, replay.RandomState);
         var playback = game.world.Playback;
         var ball = GameManager.instance!.balls[replay.Ball - 1].GetComponent<BallController>()!;
         int? score = null, diamonds = null;
@@ -175,7 +187,7 @@ public sealed class HeadlessGame : IDisposable
             // The clock is read now and then: it costs more than a frame of the run.
             if ((playback.FramesPlayed & 127) == 0 && clock.Elapsed > budget)
             {
-                return new ReplayOutcome(score is not null, OutOfTime: true, score ?? 0, diamonds ?? 0, seconds, playback.FramesPlayed);
+                return new ReplayOutcome(score is not null, OutOfTime: true, score ?? 0, diamonds ?? 0, seconds, playback.FramesPlayed, draws);
             }
             game.world.Frame(World.MaxFrameTime);
             seconds += game.world.DeltaTime;
@@ -185,7 +197,7 @@ public sealed class HeadlessGame : IDisposable
                 diamonds = ball.currentDiamondCount;
             }
         }
-        return new ReplayOutcome(score is not null, OutOfTime: false, score ?? 0, diamonds ?? 0, seconds, playback.FramesPlayed);
+        return new ReplayOutcome(score is not null, OutOfTime: false, score ?? 0, diamonds ?? 0, seconds, playback.FramesPlayed, draws);
     }
 
     /// <summary>Runs whole frames of <paramref name="dt"/> until <paramref name="seconds"/> of game time have passed.</summary>

@@ -13,9 +13,10 @@ namespace SkylineRoll.Desktop.Host;
 /// <summary>
 /// Starts the game in its window and runs it until the window closes or the game quits. Start-up:
 /// the save folder (SKYLINE_ROLL_DATA_DIR overrides), its log file, the save file (one running copy
-/// per folder), the player's options (options.json), the run history, the goals reached and the days of the daily path, the window, the audio device, the world on the main scene. A save folder that cannot
-/// be made or written still opens the game, playing from memory with the problem shown in the window; one
-/// that cannot be entered, or a save that is there and cannot be read, stops the game before anything in the
+/// per folder), the player's options (options.json), the run history, the goals reached and the days of the daily path, the
+/// online leaderboard (leaderboard.json, or <c>--leaderboard</c>), the window, the audio device, the world on the main scene.
+/// A save folder that cannot be made or written still opens the game, playing from memory with the problem shown in the
+/// window; one that cannot be entered, or a save that is there and cannot be read, stops the game before anything in the
 /// folder is touched (the log file included), since starting afresh over it would lose it.
 /// Every way start-up can fail ends in one clear line on standard error (on Windows also in a message box,
 /// <see cref="StartupFailure"/>) and exit code 1, never a stack trace.
@@ -176,6 +177,8 @@ public static class DesktopHost
                     Saving = new SaveUnit(store, owner?.Writer),
                 };
                 world.Playback.Files = owner is not null ? new ReplayFiles(folder, log, owner.Writer) : null;
+                // A window that only watches sends nothing and leaves leaderboard.json and the outbox alone.
+                world.Leaderboard = owner is null ? new Leaderboard() : new Leaderboard(folder, log, options.LeaderboardServer);
                 if (replay is not null)
                 {
                     // Straight onto the replay's own scene; its end goes to the title.
@@ -244,6 +247,8 @@ public static class DesktopHost
             var code = loop.Run();
             windowSettings?.Save(window.Placement);
             world.Unload();
+            // A run still being put in the outbox is written whole; nothing waits for the network.
+            world.Leaderboard.Dispose();
             return code;
         }
         finally

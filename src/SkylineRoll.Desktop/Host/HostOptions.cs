@@ -14,7 +14,7 @@ public sealed class HostOptions
     public const string Usage =
         "Options: [--size WxH] [--msaa | --no-msaa] [--seed N] [--frames N] [--fixed-dt [seconds]] [--click [frame:]objectName]... " +
         "[--autopilot [untilFrame]] [--tap-every N] [--back frame]... [--key frame:key]... [--screenshot frame:path]... [--report path] " +
-        "[--ad-seconds S] [--ad-fail] [--replay FILE]";
+        "[--ad-seconds S] [--ad-fail] [--replay FILE] [--leaderboard URL]";
 
     public int Width { get; init; } = 540;
 
@@ -59,6 +59,12 @@ public sealed class HostOptions
     /// <summary>A replay file to open the window on (checked before the window opens).</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>
+    /// A leaderboard server to play against (tests and tools), in <see cref="SkylineRoll.Services.ServerAddress"/>'s
+    /// form; leaderboard.json is left alone unless the player changes the option.
+    /// </summary>
+    public string? LeaderboardServer { get; init; }
+
     /// <summary>How adverts play: <c>--ad-seconds S</c> shortens the countdowns, <c>--ad-fail</c> makes every load fail.</summary>
     public AdvertOptions Adverts { get; init; } = new();
 
@@ -87,6 +93,7 @@ public sealed class HostOptions
         string? report = null;
         var adverts = new AdvertOptions();
         string? replay = null;
+        string? leaderboard = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -158,6 +165,11 @@ public sealed class HostOptions
                 case "--replay":
                     replay = FullPath(arg, Value(args, ref i, arg));
                     break;
+                case "--leaderboard":
+                    var typed = Value(args, ref i, arg);
+                    leaderboard = SkylineRoll.Services.ServerAddress.Normalize(typed, out var problem)
+                        ?? throw new ArgumentException($"--leaderboard wants a server's address such as {SkylineRoll.Services.ServerAddress.Default}: {problem}.");
+                    break;
                 case "--listen" or "--art-sheet" or "--backdrop" or "--panorama" or "--flag" or "--icon" or "--tune" or "--chime":
                     throw new ArgumentException($"{arg} is a tool of its own: give it first, with its values only. {ArtTools.Usage} | {ListenTool.Usage}");
                 default:
@@ -199,6 +211,7 @@ public sealed class HostOptions
             ReportPath = report,
             Adverts = adverts,
             ReplayPath = replay,
+            LeaderboardServer = leaderboard,
         };
     }
 

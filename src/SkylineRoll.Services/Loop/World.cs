@@ -134,6 +134,12 @@ public sealed class World
     /// <summary>The player's options (options.json): they outlive scene loads; the host sets what it read at start.</summary>
     public GameOptions Options { get; set; } = new();
 
+    /// <summary>
+    /// The online leaderboard: off unless the host gives one (leaderboard.json, <c>--leaderboard</c>); it outlives
+    /// scene loads. Each frame names its thread to it, so that no request can ever be made there.
+    /// </summary>
+    public Leaderboard Leaderboard { get; set; } = new();
+
     /// <summary>The player's pause, the window's hold on a run and the countdown that ends them.</summary>
     public GamePause Pause { get; } = new();
 
@@ -374,6 +380,7 @@ public sealed class World
         dt = Math.Min(wall, MaxFrameTime);
         current = this;
         FrameIndex++;
+        Leaderboard.FrameThread = Environment.CurrentManagedThreadId;
         Playback.FeedInput(Input);
         Input.Sample();
         if (Ads.IsShowing)

@@ -5,23 +5,28 @@ namespace SkylineRoll.Services;
 /// to the disk itself, then renamed over the target, so that a crash or power cut leaves the old file or the new one,
 /// never an empty or torn one. <see cref="Write"/> is the whole write of a file, the same for every file of the folder
 /// and from any thread (the frame thread on a rare save, the data folder's writer for the end of a run);
-/// <see cref="Replace"/> is its core. Never called per frame.
+/// <see cref="Replace"/> is its core. Never called per frame. A file that holds a secret passes <see cref="OwnerOnly"/>:
+/// on Unix the temporary file is made readable by its owner alone from the start, so that the secret is never readable
+/// by others, not even for a moment.
 /// </summary>
 public static class AtomicFile
 {
     /// <summary>What a file's temporary path adds to its own.</summary>
     public const string TemporarySuffix = ".tmp";
 
+    /// <summary>Read and write for the owner, nothing for anyone else (where the system has such modes).</summary>
+    public const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     /// <summary>The temporary file, the flush and the rename; the caller has cleared <paramref name="tempPath"/>.</summary>
     /// <exception cref="IOException">The write or the rename failed; no temporary file is left behind.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder cannot be written.</exception>
-    public static void Replace(string path, string tempPath, ReadOnlySpan<byte> bytes)
+    public static void Replace(string path, string tempPath, ReadOnlySpan<byte> bytes, UnixFileMode? mode = null)
     {
         try
         {
             // A new file, never an existing one: should anything reappear at the temporary path (a link), the open
             // fails instead of writing through it.
-            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
+            using (var stream = CreateNew(tempPath, mode))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -42,11 +47,11 @@ public static class AtomicFile
     /// file new); a folder at the path itself moved aside (a rename cannot replace one), and with
     /// <paramref name="asideAnyNonFile"/> anything there that is not a plain file (a link, a pipe: kept rather than
     /// replaced); then <see cref="Replace"/> and the folder flushed. Each entry moved aside is one warning naming
-    /// <paramref name="file"/> ("The run history").
+    /// <paramref name="file"/> ("The run history"). <paramref name="mode"/>: as for <see cref="Replace"/>.
     /// </summary>
     /// <exception cref="IOException">The write failed; the file at <paramref name="path"/> is as it was.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder cannot be written.</exception>
-    public static void Write(string path, ReadOnlySpan<byte> bytes, Log log, string file, bool asideAnyNonFile = false)
+    public static void Write(string path, ReadOnlySpan<byte> bytes, Log log, string file, bool asideAnyNonFile = false, UnixFileMode? mode = null)
     {
         var temporary = path + TemporarySuffix;
         ClearTemporary(temporary, log, file);
@@ -57,7 +62,7 @@ public static class AtomicFile
             log.Warning(AsideNotice.Moved(file, path, $"is {probe.Describe()}, not a file", aside, unread: true, "so that writing works"));
         }
 
-        Replace(path, temporary, bytes);
+        Replace(path, temporary, bytes, mode);
         FlushFolderOf(path);
     }
 
@@ -103,6 +108,17 @@ public static class AtomicFile
         {
             File.Delete(temporary);
         }
+    }
+
+    /// <summary>A new file to write, with <paramref name="mode"/> on Unix (the system's default where it is null or on Windows).</summary>
+    internal static FileStream CreateNew(string path, UnixFileMode? mode)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 1 };
+        if (mode is { } unixMode && !OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = unixMode;
+        }
+        return new FileStream(path, options);
     }
 
     private static void TryDelete(string path)

@@ -135,7 +135,7 @@ public static class DataFiles
     /// nothing is written (a damaged file found at every start is kept once). True with the copy's path, or false
     /// with why, in the system's words.
     /// </summary>
-    public static bool TryKeepCopy(string path, ReadOnlySpan<byte> bytes, out string? copy, out string? problem)
+    public static bool TryKeepCopy(string path, ReadOnlySpan<byte> bytes, out string? copy, out string? problem, UnixFileMode? mode = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         copy = problem = null;
@@ -152,7 +152,7 @@ public static class DataFiles
 
             var candidate = FreeAsidePath(path, AsideReason.Corrupt);
             // A new file only: should the name be taken after all, this fails instead of writing into what is there.
-            using (var stream = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
+            using (var stream = AtomicFile.CreateNew(candidate, mode))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);

@@ -36,7 +36,7 @@ public sealed class DataFolderWriter : IDisposable
     private readonly object io = new();
     private readonly Queue<List<Part>> queue = new();
     private List<Part>? open;
-    private List<(string Path, byte[] Bytes)>? pending;
+    private List<JournalEntry>? pending;
     private Thread? thread;
     private bool busy;
     private bool stopping;
@@ -161,10 +161,10 @@ public sealed class DataFolderWriter : IDisposable
     /// done, when no unit is open. <paramref name="bytes"/> is called once, on the writer's thread; <paramref name="done"/>
     /// hears the outcome there. <paramref name="file"/> names the file in the log ("The run history").
     /// </summary>
-    public bool Join(string path, Func<byte[]> bytes, string file, Action<Exception?>? done = null, bool asideAnyNonFile = false)
+    public bool Join(string path, Func<byte[]> bytes, string file, Action<Exception?>? done = null, bool asideAnyNonFile = false, UnixFileMode? mode = null)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        var part = new Part(Path.GetFullPath(path), Relative(path), bytes, file, asideAnyNonFile, done);
+        var part = new Part(Path.GetFullPath(path), Relative(path), bytes, file, asideAnyNonFile, done, mode);
         lock (gate)
         {
             if (open is null)
@@ -205,7 +205,7 @@ public sealed class DataFolderWriter : IDisposable
     /// Writes one file (<see cref="AtomicFile.Write"/>) after every unit queued before it and after a journal not yet
     /// applied, and waits for it; throws as that write does, or as applying the journal does.
     /// </summary>
-    public void WriteNow(string path, ReadOnlySpan<byte> bytes, string file, bool asideAnyNonFile = false)
+    public void WriteNow(string path, ReadOnlySpan<byte> bytes, string file, bool asideAnyNonFile = false, UnixFileMode? mode = null)
     {
         var copy = bytes.ToArray();
         Exception? failure = null;
@@ -214,7 +214,7 @@ public sealed class DataFolderWriter : IDisposable
         {
             failure = outcome;
             written.Set();
-        });
+        }, mode);
         lock (gate)
         {
             Enqueue([part]);
@@ -308,10 +308,10 @@ public sealed class DataFolderWriter : IDisposable
 
     private void Write(List<Part> unit)
     {
-        var files = new List<(string Path, byte[] Bytes)>(unit.Count);
+        var files = new List<JournalEntry>(unit.Count);
         try
         {
-            files.AddRange(unit.Select(part => (part.Relative, part.Bytes())));
+            files.AddRange(unit.Select(part => new JournalEntry(part.Relative, part.Bytes(), part.Mode)));
             ApplyPending();
         }
         catch (Exception e)
@@ -326,7 +326,8 @@ public sealed class DataFolderWriter : IDisposable
             try
             {
                 BeforeEachFile?.Invoke(JournalPath);
-                AtomicFile.Write(JournalPath, UnitJournal.Write(files), log, JournalFile);
+                // It holds what its files hold, secrets included: the player's alone.
+                AtomicFile.Write(JournalPath, UnitJournal.Write(files), log, JournalFile, mode: AtomicFile.OwnerOnly);
             }
             catch (Exception e)
             {
@@ -381,10 +382,10 @@ public sealed class DataFolderWriter : IDisposable
             return;
         }
 
-        foreach (var (relative, bytes) in pending)
+        foreach (var (relative, bytes, mode) in pending)
         {
             var path = Path.Combine(Folder, relative);
-            Place(new Part(path, relative, () => bytes, JournalFile, AsideAnyNonFile: false, Done: null), bytes);
+            Place(new Part(path, relative, () => bytes, JournalFile, AsideAnyNonFile: false, Done: null, mode), bytes);
         }
 
         RemoveJournal();
@@ -397,7 +398,7 @@ public sealed class DataFolderWriter : IDisposable
             AtomicFile.EnsureFolder(parent, log, $"The folder of {part.File.ToLowerInvariant()}");
         }
 
-        AtomicFile.Write(part.Path, bytes, log, part.File, part.AsideAnyNonFile);
+        AtomicFile.Write(part.Path, bytes, log, part.File, part.AsideAnyNonFile, part.Mode);
     }
 
     private void RemoveJournal()
@@ -440,5 +441,5 @@ public sealed class DataFolderWriter : IDisposable
             : throw new ArgumentException($"'{path}' is not a file of the data folder '{Folder}'.", nameof(path));
     }
 
-    private sealed record Part(string Path, string Relative, Func<byte[]> Bytes, string File, bool AsideAnyNonFile, Action<Exception?>? Done);
+    private sealed record Part(string Path, string Relative, Func<byte[]> Bytes, string File, bool AsideAnyNonFile, Action<Exception?>? Done, UnixFileMode? Mode = null);
 }

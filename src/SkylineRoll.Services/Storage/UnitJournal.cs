@@ -6,8 +6,9 @@ namespace SkylineRoll.Services;
 /// <summary>
 /// The bytes of <c>unit.journal</c>: every file one change writes, whole, so that the change can be written again
 /// after a kill. A first line of text names the format ("skyline-roll unit 1\n"); binary after it, little-endian: u32
-/// count of files, then for each its path inside the data folder (u16 length, UTF-8, '/' between folders) and its
-/// bytes (u32 length, the bytes), then a CRC-32 of every byte before it. <see cref="Read"/> takes only exactly that,
+/// count of files, then for each its path inside the data folder (u16 length, UTF-8, '/' between folders), its Unix
+/// mode (u16, 0 for the system's default: a file that holds a secret is written again as private as it was meant to be)
+/// and its bytes (u32 length, the bytes), then a CRC-32 of every byte before it. <see cref="Read"/> takes only exactly that,
 /// and only plain paths inside the folder (<see cref="IsPlainPath"/>): a journal is never a way to write elsewhere.
 /// Pure functions of their input.
 /// </summary>
@@ -20,14 +21,14 @@ internal static class UnitJournal
     private const int MaxFiles = 64;
     private const int MaxDepth = 2;
 
-    public static byte[] Write(IReadOnlyList<(string Path, byte[] Bytes)> files)
+    public static byte[] Write(IReadOnlyList<JournalEntry> files)
     {
-        var length = Header.Length + 4 + 4 + files.Sum(f => 2 + Encoding.UTF8.GetByteCount(f.Path) + 4 + f.Bytes.Length);
+        var length = Header.Length + 4 + 4 + files.Sum(f => 2 + Encoding.UTF8.GetByteCount(f.Path) + 2 + 4 + f.Bytes.Length);
         var output = new byte[length];
         var at = Encoding.ASCII.GetBytes(Header, output);
         BinaryPrimitives.WriteUInt32LittleEndian(output.AsSpan(at), (uint)files.Count);
         at += 4;
-        foreach (var (path, bytes) in files)
+        foreach (var (path, bytes, mode) in files)
         {
             if (!IsPlainPath(path))
             {
@@ -37,6 +38,8 @@ internal static class UnitJournal
             var pathLength = Encoding.UTF8.GetBytes(path, output.AsSpan(at + 2));
             BinaryPrimitives.WriteUInt16LittleEndian(output.AsSpan(at), (ushort)pathLength);
             at += 2 + pathLength;
+            BinaryPrimitives.WriteUInt16LittleEndian(output.AsSpan(at), (ushort)(mode ?? 0));
+            at += 2;
             BinaryPrimitives.WriteUInt32LittleEndian(output.AsSpan(at), (uint)bytes.Length);
             bytes.CopyTo(output.AsSpan(at + 4));
             at += 4 + bytes.Length;
@@ -47,7 +50,7 @@ internal static class UnitJournal
     }
 
     /// <summary>The files, or null with why the bytes are not a whole journal.</summary>
-    public static List<(string Path, byte[] Bytes)>? Read(ReadOnlySpan<byte> bytes, out string? problem)
+    public static List<JournalEntry>? Read(ReadOnlySpan<byte> bytes, out string? problem)
     {
         problem = null;
         var header = Encoding.ASCII.GetBytes(Header);
@@ -72,10 +75,10 @@ internal static class UnitJournal
             return null;
         }
 
-        var files = new List<(string, byte[])>();
+        var files = new List<JournalEntry>();
         for (var i = 0; i < count; i++)
         {
-            if (body.Length < 2 || body.Length < 2 + BinaryPrimitives.ReadUInt16LittleEndian(body) + 4)
+            if (body.Length < 2 || body.Length < 2 + BinaryPrimitives.ReadUInt16LittleEndian(body) + 2 + 4)
             {
                 problem = "it is damaged";
                 return null;
@@ -84,6 +87,14 @@ internal static class UnitJournal
             var pathLength = BinaryPrimitives.ReadUInt16LittleEndian(body);
             var path = Encoding.UTF8.GetString(body.Slice(2, pathLength));
             body = body[(2 + pathLength)..];
+            var mode = BinaryPrimitives.ReadUInt16LittleEndian(body);
+            body = body[2..];
+            if ((mode & ~0x1FF) != 0)
+            {
+                problem = "it is damaged";
+                return null;
+            }
+
             var length = BinaryPrimitives.ReadUInt32LittleEndian(body);
             if (length > body.Length - 4)
             {
@@ -97,7 +108,7 @@ internal static class UnitJournal
                 return null;
             }
 
-            files.Add((path, body.Slice(4, (int)length).ToArray()));
+            files.Add(new JournalEntry(path, body.Slice(4, (int)length).ToArray(), mode == 0 ? null : (UnixFileMode)mode));
             body = body[(4 + (int)length)..];
         }
 
@@ -133,3 +144,6 @@ internal static class UnitJournal
         return true;
     }
 }
+
+/// <summary>One file of a journal: its path inside the data folder, its bytes, and its Unix mode (null: the system's default).</summary>
+internal readonly record struct JournalEntry(string Path, byte[] Bytes, UnixFileMode? Mode);

@@ -219,12 +219,13 @@ public sealed class EndOfRunUnitTests : IDisposable
     public void What_a_kill_left_of_a_journal_is_completed_or_set_aside_at_the_next_opening(Left left, bool completed, string? setAsideAs)
     {
         PlantEarlierRun();
-        var newer = new List<(string, byte[])>
+        // The history as a file that holds a secret would be: it lands as private as it was written.
+        var newer = new List<JournalEntry>
         {
-            (FileKeyValueStore.FileName, Encoding.UTF8.GetBytes($"{{\"kacinciOyun\": 2, \"highScore\": {ThisRun.Score}}}")),
-            (RunHistoryFile.FileName, RunHistoryFormat.Serialize([EarlierRun, ThisRun])),
-            ("replays/last.replay", ReplayFormat.Write(ReplayFilesTests.Sample(score: ThisRun.Score))),
-            ("replays/best.replay", ReplayFormat.Write(ReplayFilesTests.Sample(score: ThisRun.Score))),
+            new(FileKeyValueStore.FileName, Encoding.UTF8.GetBytes($"{{\"kacinciOyun\": 2, \"highScore\": {ThisRun.Score}}}"), null),
+            new(RunHistoryFile.FileName, RunHistoryFormat.Serialize([EarlierRun, ThisRun]), AtomicFile.OwnerOnly),
+            new("replays/last.replay", ReplayFormat.Write(ReplayFilesTests.Sample(score: ThisRun.Score)), null),
+            new("replays/best.replay", ReplayFormat.Write(ReplayFilesTests.Sample(score: ThisRun.Score)), null),
         };
         var journal = UnitJournal.Write(newer);
         switch (left)
@@ -252,6 +253,10 @@ public sealed class EndOfRunUnitTests : IDisposable
         }
 
         AssertWhole(completed);
+        if (completed && !OperatingSystem.IsWindows())
+        {
+            Assert.Equal(AtomicFile.OwnerOnly, File.GetUnixFileMode(HistoryPath));
+        }
         Assert.Empty(Directory.GetFiles(save.Folder, "*.tmp"));
         Assert.False(File.Exists(Path.Combine(save.Root, "outside.json")));
         var asides = save.SetAside(DataFolderWriter.JournalName);
@@ -274,6 +279,7 @@ public sealed class EndOfRunUnitTests : IDisposable
         body.AddRange(BitConverter.GetBytes(1u));
         body.AddRange(BitConverter.GetBytes((ushort)Encoding.UTF8.GetByteCount(path)));
         body.AddRange(Encoding.UTF8.GetBytes(path));
+        body.AddRange(BitConverter.GetBytes((ushort)0));
         body.AddRange(BitConverter.GetBytes((uint)bytes.Length));
         body.AddRange(bytes.ToArray());
         var crc = new byte[4];
