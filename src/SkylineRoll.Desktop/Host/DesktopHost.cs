@@ -25,17 +25,22 @@ public static class DesktopHost
 {
     public static int Run(HostOptions options)
     {
-        // A replay that cannot be played is refused before anything opens: one line, nothing else happens.
+        // A replay that cannot be played (or raced) is refused before anything opens: one line, nothing else happens.
         Replay? replay = null;
-        if (options.ReplayPath is { } replayPath)
+        Replay? race = null;
+        foreach (var (option, path) in new[] { ("--replay", options.ReplayPath), ("--race", options.RacePath) })
         {
-            var opened = ReplayFiles.Open(replayPath);
+            if (path is null)
+            {
+                continue;
+            }
+            var opened = ReplayFiles.Open(path);
             if (opened.Replay is null)
             {
-                Console.Error.WriteLine($"--replay: {opened.Problem}.");
+                Console.Error.WriteLine($"{option}: {opened.Problem}.");
                 return 2;
             }
-            replay = opened.Replay;
+            (option == "--race" ? ref race : ref replay) = opened.Replay;
         }
 
         if (!DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
@@ -110,7 +115,7 @@ public static class DesktopHost
             var playerOptions = optionsFile.Load();
             try
             {
-                return RunWindow(options, folder, store, optionsFile, playerOptions, replay, log);
+                return RunWindow(options, folder, store, optionsFile, playerOptions, replay, race, log);
             }
             catch (DisplayUnavailableException e)
             {
@@ -133,7 +138,7 @@ public static class DesktopHost
     {
         try
         {
-            return RunWindow(options, folder, new MemoryKeyValueStore(), optionsFile: null, new GameOptions(), replay, log);
+            return RunWindow(options, folder, new MemoryKeyValueStore(), optionsFile: null, new GameOptions(), replay, race: null, log);
         }
         catch (DisplayUnavailableException e)
         {
@@ -149,7 +154,8 @@ public static class DesktopHost
     }
 
     // Without a file store the window only watches (see WatchOnly); the folder then serves for screenshots alone.
-    private static int RunWindow(HostOptions options, string folder, IKeyValueStore store, OptionsFile? optionsFile, GameOptions playerOptions, Replay? replay, Log log)
+    private static int RunWindow(
+        HostOptions options, string folder, IKeyValueStore store, OptionsFile? optionsFile, GameOptions playerOptions, Replay? replay, Replay? race, Log log)
     {
         // The store that owns the save folder, with its writer; none when the window only watches.
         var owner = store as FileKeyValueStore;
@@ -184,7 +190,25 @@ public static class DesktopHost
                     // Straight onto the replay's own scene; its end goes to the title.
                     ReplayPlayer.Watch(world, replay, returnHandoff: null);
                 }
-                world.LoadScene(0);
+                if (race is not null && RaceStarter.Plan(world, race, world.Clock.GetUtcNow(), out var daily) is var refusal)
+                {
+                    if (refusal is null)
+                    {
+                        // Straight onto the race's own path, its run under way.
+                        world.LoadScene(0, PlayAgain.Handoff, daily, race.SceneSeed);
+                    }
+                    else
+                    {
+                        Console.Error.WriteLine($"--race: {refusal}");
+                        log.Warning($"--race {LogText.Quote(options.RacePath!)} refused: {refusal}");
+                        world.Toasts.Enqueue(refusal);
+                        world.LoadScene(0);
+                    }
+                }
+                else
+                {
+                    world.LoadScene(0);
+                }
                 // Here, off the window's thread, rather than in the first frame.
                 world.SettlePhysics();
                 // The city the title shows is painted while the window opens; the first frame waits for it.
