@@ -9,8 +9,8 @@ namespace SkylineRoll.Bench.Game;
 /// (the store, the history file, the replays and the end of the run saved as one unit by the folder's writer):
 /// <list type="bullet">
 /// <item>a run frame on that folder, for the baseline;</item>
-/// <item>the fall: from the frame the ball drops below the fall height to the frame the run is banked (1 to 6
-/// frames: the fall check looks every 0.1 s);</item>
+/// <item>the banking frame: the one whose fall check banks the run (the record's changes, the history entry, the
+/// card); the same seed and frame time give the same frame every time, counted once in the set-up;</item>
 /// <item>the commit frame: the one after the ball lies still, which hands the end of the run to the writer;</item>
 /// <item>the half second after the banking frame (30 frames), the commit frame among them.</item>
 /// </list>
@@ -33,6 +33,8 @@ public class FallFrameBenchmarks
     private FileKeyValueStore? store;
     private HeadlessGame? game;
     private Autopilot? pilot;
+    // Frames from the start of a run to the one that banks it, on this seed at this frame time.
+    private int framesToBank;
 
     [Params(false, true)]
     public bool OnFrameThread { get; set; }
@@ -52,11 +54,20 @@ public class FallFrameBenchmarks
             seeded.SetInt(Keys.currentSpeed, RunningGame.Speed);
             seeded.SetInt(Keys.highScore, 1);
         }
+        StartARun();
+        while (!BallController.instance!.gameOver)
+        {
+            if (++framesToBank > 600)
+            {
+                throw new InvalidOperationException("The ball did not fall within ten seconds.");
+            }
+            game!.Frame(Frame);
+        }
+        Close();
         WarmUp.Repeat(WarmUp.Jit, () =>
         {
-            StartARun();
-            PlayToTheFall();
-            FallFrames();
+            SetUpBanking();
+            BankingFrame();
             HalfSecondAfter();
             Close();
         });
@@ -69,19 +80,25 @@ public class FallFrameBenchmarks
         pilot!.Step(1f);
     }
 
-    [IterationSetup(Target = nameof(FallFrames))]
-    public void SetUpFall()
+    [IterationSetup(Target = nameof(BankingFrame))]
+    public void SetUpBanking()
     {
         StartARun();
-        PlayToTheFall();
+        for (var i = 1; i < framesToBank; i++)
+        {
+            game!.Frame(Frame);
+        }
+        if (BallController.instance!.gameOver)
+        {
+            throw new InvalidOperationException("The run was banked before the measured frame.");
+        }
     }
 
     [IterationSetup(Target = nameof(CommitFrame))]
     public void SetUpCommit()
     {
-        StartARun();
-        PlayToTheFall();
-        FallFrames();
+        SetUpBanking();
+        BankingFrame();
         // The ball is frozen 0.3 s after the fall; the frame after that keeps the replay and commits.
         while (!GameManager.instance!.rb.IsKinematic)
         {
@@ -92,9 +109,8 @@ public class FallFrameBenchmarks
     [IterationSetup(Target = nameof(HalfSecondAfter))]
     public void SetUpHalfSecond()
     {
-        StartARun();
-        PlayToTheFall();
-        FallFrames();
+        SetUpBanking();
+        BankingFrame();
     }
 
     [IterationCleanup]
@@ -117,12 +133,13 @@ public class FallFrameBenchmarks
         Settle();
     }
 
-    [Benchmark(Description = "Fall: the frames up to the banking frame (1 to 6)")]
-    public void FallFrames()
+    [Benchmark(Description = "Banking frame (the fall check banks the run)")]
+    public void BankingFrame()
     {
-        while (!BallController.instance!.gameOver)
+        game!.Frame(Frame);
+        if (!BallController.instance!.gameOver)
         {
-            game!.Frame(Frame);
+            throw new InvalidOperationException("The measured frame did not bank the run.");
         }
         Settle();
     }
@@ -165,23 +182,5 @@ public class FallFrameBenchmarks
         pilot = new Autopilot(game);
         game.Click("startingButton");
         game.Frame(Frame);
-    }
-
-    // Without taps the ball rolls off at the next corner; stops in the frame it drops below the fall height.
-    private void PlayToTheFall()
-    {
-        var ball = BallController.instance!;
-        for (var frames = 0; ball.Transform.Position.Y >= ball.yValForFall; frames++)
-        {
-            if (frames > 600)
-            {
-                throw new InvalidOperationException("The ball did not fall within ten seconds.");
-            }
-            game!.Frame(Frame);
-        }
-        if (ball.gameOver)
-        {
-            throw new InvalidOperationException("The run was banked before the measured frames.");
-        }
     }
 }
