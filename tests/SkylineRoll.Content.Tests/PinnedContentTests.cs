@@ -85,6 +85,7 @@ public sealed class PinnedContentTests
         }
         yield return ("pickup-chime", () => Of(SoundSynth.Chime()));
         yield return ("purchase", () => Of(SoundSynth.Purchase()));
+        yield return ("fall", () => Of(SoundSynth.Fall()));
     }
 
     private static string Of(Raster picture) => Of($"{picture.Width}x{picture.Height}", picture.Pixels);

@@ -13,7 +13,8 @@ namespace SkylineRoll.Desktop.Host;
 /// <summary>
 /// Starts the game in its window and runs it until the window closes or the game quits. Start-up:
 /// the save folder (SKYLINE_ROLL_DATA_DIR overrides), its log file, the save file (one running copy
-/// per folder), the player's options (options.json), the run history, the goals reached and the days of the daily path, the window, the audio device, the world on the main scene. A save folder that cannot
+/// per folder), the player's options (options.json), the run history, the goals reached and the days of the daily path, the
+/// online leaderboard (leaderboard.json, or <c>--leaderboard</c>), the window, the audio device, the world on the main scene. A save folder that cannot
 /// be made or written still opens the game, playing from memory with the problem shown in the window.
 /// Every way start-up can fail ends in one clear line on standard error (on Windows also in a message box,
 /// <see cref="StartupFailure"/>) and exit code 1, never a stack trace.
@@ -22,17 +23,22 @@ public static class DesktopHost
 {
     public static int Run(HostOptions options)
     {
-        // A replay that cannot be played is refused before anything opens: one line, nothing else happens.
+        // A replay that cannot be played (or raced) is refused before anything opens: one line, nothing else happens.
         Replay? replay = null;
-        if (options.ReplayPath is { } replayPath)
+        Replay? race = null;
+        foreach (var (option, path) in new[] { ("--replay", options.ReplayPath), ("--race", options.RacePath) })
         {
-            var opened = ReplayFiles.Open(replayPath);
+            if (path is null)
+            {
+                continue;
+            }
+            var opened = ReplayFiles.Open(path);
             if (opened.Replay is null)
             {
-                Console.Error.WriteLine($"--replay: {opened.Problem}.");
+                Console.Error.WriteLine($"{option}: {opened.Problem}.");
                 return 2;
             }
-            replay = opened.Replay;
+            (option == "--race" ? ref race : ref replay) = opened.Replay;
         }
 
         if (!DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
@@ -92,7 +98,7 @@ public static class DesktopHost
             var playerOptions = optionsFile.Load();
             try
             {
-                return RunWindow(options, folder, store, optionsFile, playerOptions, replay, log);
+                return RunWindow(options, folder, store, optionsFile, playerOptions, replay, race, log);
             }
             catch (DisplayUnavailableException e)
             {
@@ -115,7 +121,7 @@ public static class DesktopHost
     {
         try
         {
-            return RunWindow(options, folder, new MemoryKeyValueStore(), optionsFile: null, new GameOptions(), replay, log);
+            return RunWindow(options, folder, new MemoryKeyValueStore(), optionsFile: null, new GameOptions(), replay, race: null, log);
         }
         catch (DisplayUnavailableException e)
         {
@@ -131,7 +137,8 @@ public static class DesktopHost
     }
 
     // Without a file store the window only watches (see WatchOnly); the folder then serves for screenshots alone.
-    private static int RunWindow(HostOptions options, string folder, IKeyValueStore store, OptionsFile? optionsFile, GameOptions playerOptions, Replay? replay, Log log)
+    private static int RunWindow(
+        HostOptions options, string folder, IKeyValueStore store, OptionsFile? optionsFile, GameOptions playerOptions, Replay? replay, Replay? race, Log log)
     {
         var watchOnly = store is not FileKeyValueStore;
         // Sound needs no window, so it opens first, and the scene loads while the window opens.
@@ -156,12 +163,32 @@ public static class DesktopHost
                     Options = playerOptions,
                 };
                 world.Playback.Files = watchOnly ? null : new ReplayFiles(folder, log);
+                // A window that only watches sends nothing and leaves leaderboard.json and the outbox alone.
+                world.Leaderboard = watchOnly ? new Leaderboard() : new Leaderboard(folder, log, options.LeaderboardServer);
                 if (replay is not null)
                 {
                     // Straight onto the replay's own scene; its end goes to the title.
                     ReplayPlayer.Watch(world, replay, returnHandoff: null);
                 }
-                world.LoadScene(0);
+                if (race is not null && RaceStarter.Plan(world, race, world.Clock.GetUtcNow(), out var daily) is var refusal)
+                {
+                    if (refusal is null)
+                    {
+                        // Straight onto the race's own path, its run under way.
+                        world.LoadScene(0, PlayAgain.Handoff, daily, race.SceneSeed);
+                    }
+                    else
+                    {
+                        Console.Error.WriteLine($"--race: {refusal}");
+                        log.Warning($"--race {LogText.Quote(options.RacePath!)} refused: {refusal}");
+                        world.Toasts.Enqueue(refusal);
+                        world.LoadScene(0);
+                    }
+                }
+                else
+                {
+                    world.LoadScene(0);
+                }
                 // Here, off the window's thread, rather than in the first frame.
                 world.SettlePhysics();
                 // The city the title shows is painted while the window opens; the first frame waits for it.
@@ -224,6 +251,8 @@ public static class DesktopHost
             var code = loop.Run();
             windowSettings?.Save(window.Placement);
             world.Unload();
+            // A run still being put in the outbox is written whole; nothing waits for the network.
+            world.Leaderboard.Dispose();
             return code;
         }
         finally

@@ -172,6 +172,7 @@ public sealed class SceneRenderer : IDisposable
         boxes.Draw(index.Visible(MeshKind.MysteryBox).Items, camera, time, haze);
         shadows.Draw(index.Visible(MeshKind.Sphere).Items, index.Visible(MeshKind.Block).Items);
         particles.Draw(index.Bursts, camera, time, small: world.Options.ReducedMotion);
+        balls.DrawTranslucent(index.Visible(MeshKind.Sphere).Items, camera);
 
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();

@@ -16,7 +16,6 @@ public sealed class KeepCopyEntry : Behaviour
 {
     /// <summary>The screen code while the name entry is open over the records.</summary>
     public const int NamingScreen = 9;
-    public const string Caret = "|";
 
     public static KeepCopyEntry? instance { get => PerWorld<KeepCopyEntry>.Value; set => PerWorld<KeepCopyEntry>.Value = value; }
     public SceneObject entryPanel = null!;
@@ -24,8 +23,7 @@ public sealed class KeepCopyEntry : Behaviour
     public SceneObject selectionMark = null!;
     public TextLabel problemText = null!;
     public TextLabel keptText = null!;
-    public string typedName = "";
-    public bool wholeNameSelected;
+    public TypedLine typedName = new(ReplayFiles.MaxNameLength);
 
     protected override void Awake()
     {
@@ -41,15 +39,8 @@ public sealed class KeepCopyEntry : Behaviour
         {
             return;
         }
-        var typed = Input.TypedText;
-        if (!typed.IsEmpty)
+        if (typedName.Take(Input.TypedText))
         {
-            if (wholeNameSelected)
-            {
-                typedName = "";
-                wholeNameSelected = false;
-            }
-            typedName = TextEdits.Apply(typedName, typed, ReplayFiles.MaxNameLength);
             ShowName();
         }
         if (Input.TextSubmitted)
@@ -60,8 +51,7 @@ public sealed class KeepCopyEntry : Behaviour
 
     public void openEntry()
     {
-        typedName = DefaultName();
-        wholeNameSelected = true;
+        typedName.Offer(DefaultName());
         problemText.Text = "";
         keptText.Text = "";
         entryPanel.SetActive(true);
@@ -72,13 +62,13 @@ public sealed class KeepCopyEntry : Behaviour
 
     public void fieldButtonMethod()
     {
-        wholeNameSelected = false;
+        typedName.Deselect();
         ShowName();
     }
 
     public void saveButtonMethod()
     {
-        var path = ReplayPlayer.instance!.saveBestRunAs(typedName, out var problem);
+        var path = ReplayPlayer.instance!.saveBestRunAs(typedName.Text, out var problem);
         if (path is null)
         {
             problemText.Text = "Not saved: " + problem + ".";
@@ -99,8 +89,7 @@ public sealed class KeepCopyEntry : Behaviour
 
     private void ShowName()
     {
-        nameText.Text = wholeNameSelected ? typedName : typedName + Caret;
-        selectionMark.SetActive(wholeNameSelected && typedName.Length > 0);
+        typedName.ShowOn(nameText, selectionMark);
     }
 
     // The day the copy is kept, so that copies kept on different days never clash.

@@ -10,7 +10,8 @@ namespace SkylineRoll.Game;
 /// advert) run no hooks and so are not recorded as frames, only as that time. The
 /// fall banks the run (<see cref="runBanked"/>); the recording goes on until the fallen ball is frozen
 /// (0.3 s), so that a replay leaves the ball exactly where the run did, and is then kept: the last run,
-/// and the best one when it set the best score (or as soon as the scene goes, should it go sooner).
+/// the best one when it set the best score, and the day's best on the daily path when it is that (or as soon as the
+/// scene goes, should it go sooner).
 /// Records nothing while a replay is watched. One live object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class ReplayRecorder : Behaviour
@@ -135,6 +136,8 @@ public sealed class ReplayRecorder : Behaviour
             Pauses = pauses,
         };
         World.Playback.LastRecorded = replay;
-        World.Playback.Files?.Record(replay, newBest: !hadBest || score > bestBefore);
+        // The day's best on the daily path is the ghost of that day's next runs.
+        var newDailyBest = World.Playback.TakeDailyBest(replay);
+        World.Playback.Files?.Record(replay, newBest: !hadBest || score > bestBefore, newDailyBest);
     }
 }

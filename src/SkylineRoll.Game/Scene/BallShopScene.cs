@@ -20,7 +20,7 @@ internal static class BallShopScene
     private static readonly Vector2 ShortfallAt = new(95f, 23f);
     private static readonly Vector2 ShortfallSize = new(240f, 26f);
 
-    internal static readonly string[] BallNames = ["CLASSIC", "BASKETBALL", "TENNIS"];
+    internal static readonly string[] BallNames = BallTable.Names;
 
     public static SceneObject Build(SceneObject canvas, BallShoppingManager shop, SceneObject[] balls)
     {

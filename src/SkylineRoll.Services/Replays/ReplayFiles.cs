@@ -4,7 +4,8 @@ namespace SkylineRoll.Services;
 
 /// <summary>
 /// The replays of the data folder's <c>replays/</c>: <c>last.replay</c> (the run banked last),
-/// <c>best.replay</c> (the run that set the best score) and the copies a player keeps under names of
+/// <c>best.replay</c> (the run that set the best score), <c>daily.replay</c> (the best run of the last day the daily
+/// path was played, the ghost of that day's next runs) and the copies a player keeps under names of
 /// their own. Written atomically (<see cref="AtomicFile"/>) at the end of a run, read on request; never
 /// per frame. Anything at one of these paths that is not a regular file is moved aside unread before a
 /// write. Opening a replay reads only the path given, and only a regular file of at most
@@ -16,6 +17,7 @@ public sealed class ReplayFiles(string dataFolder, Log log)
     public const string Extension = ".replay";
     public const string LastName = "last";
     public const string BestName = "best";
+    public const string DailyName = "daily";
     public const int MaxNameLength = 48;
 
     public string Folder { get; } = Path.Combine(dataFolder, "replays");
@@ -23,6 +25,8 @@ public sealed class ReplayFiles(string dataFolder, Log log)
     public string LastPath => Path.Combine(Folder, LastName + Extension);
 
     public string BestPath => Path.Combine(Folder, BestName + Extension);
+
+    public string DailyPath => Path.Combine(Folder, DailyName + Extension);
 
     /// <summary>Opens any replay file: the replay, or why not, naming the file as it was given.</summary>
     public static ReplayOpen Open(string path)
@@ -88,7 +92,8 @@ public sealed class ReplayFiles(string dataFolder, Log log)
             plain.Append(char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_' or '.' ? c : '_');
         }
         var stem = plain.ToString().Trim('.', ' ');
-        if (stem.Length == 0 || stem.Equals(LastName, StringComparison.OrdinalIgnoreCase) || stem.Equals(BestName, StringComparison.OrdinalIgnoreCase))
+        if (stem.Length == 0 || stem.Equals(LastName, StringComparison.OrdinalIgnoreCase) || stem.Equals(BestName, StringComparison.OrdinalIgnoreCase)
+            || stem.Equals(DailyName, StringComparison.OrdinalIgnoreCase))
         {
             problem = "that name is the game's own";
             return null;
@@ -116,14 +121,36 @@ public sealed class ReplayFiles(string dataFolder, Log log)
         return stem;
     }
 
-    /// <summary>Writes the run just banked as the last replay and, when it set the best score, as the best one too.</summary>
-    public void Record(Replay replay, bool newBest)
+    /// <summary>
+    /// Writes the run just banked as the last replay and, when it set the best score, as the best one too; when it is
+    /// the best of its day on the daily path so far, as the day's best in place of the one kept before.
+    /// </summary>
+    public void Record(Replay replay, bool newBest, bool newDailyBest = false)
     {
         var bytes = ReplayFormat.Write(replay);
         if (Write(LastPath, bytes) && newBest)
         {
             Write(BestPath, bytes);
         }
+        if (newDailyBest)
+        {
+            Write(DailyPath, bytes);
+        }
+    }
+
+    /// <summary>The day's best run kept, or null when there is none or it cannot be played (logged).</summary>
+    public Replay? OpenDaily()
+    {
+        if (!FileProbe.Of(DailyPath).Exists)
+        {
+            return null;
+        }
+        var opened = Open(DailyPath);
+        if (opened.Replay is null)
+        {
+            log.Warning($"The daily path's best run is not used as a ghost: {opened.Problem}.");
+        }
+        return opened.Replay;
     }
 
     /// <summary>Keeps a copy of the best replay as <paramref name="name"/>; the copy's path, or null with why not.</summary>

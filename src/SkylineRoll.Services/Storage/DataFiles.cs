@@ -98,7 +98,7 @@ public static class DataFiles
     /// Keeps <paramref name="bytes"/>, the file at <paramref name="path"/> as a reader saw it, in a new file beside it
     /// named as damaged, flushed to the disk. True with the copy's path, or false with why, in the system's words.
     /// </summary>
-    public static bool TryKeepCopy(string path, ReadOnlySpan<byte> bytes, out string? copy, out string? problem)
+    public static bool TryKeepCopy(string path, ReadOnlySpan<byte> bytes, out string? copy, out string? problem, UnixFileMode? mode = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         copy = problem = null;
@@ -106,7 +106,7 @@ public static class DataFiles
         {
             var candidate = FreeAsidePath(path, AsideReason.Corrupt);
             // A new file only: should the name be taken after all, this fails instead of writing into what is there.
-            using (var stream = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
+            using (var stream = AtomicFile.CreateNew(candidate, mode))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);

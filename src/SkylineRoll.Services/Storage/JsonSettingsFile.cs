@@ -14,6 +14,7 @@ namespace SkylineRoll.Services;
 /// (<see cref="JsonObjectSalvager"/>); the caller checks each entry against its own rules.</item>
 /// <item><see cref="ReportDamage"/>: when anything was dropped (damaged, or refused by the caller), the bytes as they
 /// were read are kept beside the file (<c>.corrupt-</c>) and one line names what was dropped and what was kept.</item>
+/// <item><see cref="Delete"/> removes it and flushes the folder, a failure logged, never thrown.</item>
 /// <item><see cref="Save"/> writes a temporary file, flushes it, renames it over the old one and flushes the folder:
 /// a crash leaves the old file or the new one, never half of one. A failure is logged, never thrown.</item>
 /// </list>
@@ -21,8 +22,10 @@ namespace SkylineRoll.Services;
 /// <param name="subject">How the log names the file: "The window settings file".</param>
 /// <param name="contents">What it holds, in the plural: "window settings".</param>
 /// <param name="withoutIt">What the game does without it: "the window opens at its default size".</param>
+/// <param name="mode">On Unix, the mode of the file and of any copy of it kept aside (<see cref="AtomicFile.OwnerOnly"/>
+/// for a file that holds a secret); null for the system's default.</param>
 public sealed class JsonSettingsFile(string folder, string fileName, string subject, string contents, string withoutIt, Log log,
-    int maxBytes = JsonSettingsFile.DefaultMaxBytes)
+    int maxBytes = JsonSettingsFile.DefaultMaxBytes, UnixFileMode? mode = null)
 {
     /// <summary>Such a file is some hundred bytes; anything this large is not one the game wrote.</summary>
     public const int DefaultMaxBytes = 64 * 1024;
@@ -73,7 +76,7 @@ public sealed class JsonSettingsFile(string folder, string fileName, string subj
         var dropped = json.Problem is { } noObject ? $"everything ({noObject})" : DroppedEntries.Describe(json.Losses, refused);
         var rest = kept.Count > 0 ? $"kept: {string.Join(", ", kept)}" : $"nothing is kept, and {withoutIt}";
         // The bytes as they were read, so the copy is exactly what the salvage saw.
-        DataFiles.TryKeepCopy(Path, bytes, out var copy, out var problem);
+        DataFiles.TryKeepCopy(Path, bytes, out var copy, out var problem, mode);
         log.Warning(AsideNotice.Damaged(subject, Path, dropped, rest, copy, problem));
     }
 
@@ -90,7 +93,7 @@ public sealed class JsonSettingsFile(string folder, string fileName, string subj
             {
                 write(json);
             }
-            AtomicFile.Replace(Path, temporary, buffer.WrittenSpan);
+            AtomicFile.Replace(Path, temporary, buffer.WrittenSpan, mode);
             FolderFlush.Flush(folder);
             return true;
         }
@@ -102,6 +105,30 @@ public sealed class JsonSettingsFile(string folder, string fileName, string subj
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // The file itself is on the disk; only the rename may not survive a power cut.
+            return true;
+        }
+    }
+
+    /// <summary>Removes the file (a setting turned off for good); false (logged) when it could not be removed.</summary>
+    public bool Delete()
+    {
+        try
+        {
+            if (FileProbe.Of(Path).Exists)
+            {
+                File.Delete(Path);
+                FolderFlush.Flush(folder);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"{subject} '{Path}' could not be removed: {e.Message}");
+            return false;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // The file is gone; only the removal may not survive a power cut.
             return true;
         }
     }

@@ -136,7 +136,7 @@ public sealed class RecordsReplayTests : IDisposable
         game.Frame();
         game.Type("a\ba");
         game.Frame();
-        Assert.Equal("for Ada" + KeepCopyEntry.Caret, Scene.Text(game, "keepCopyName"));
+        Assert.Equal("for Ada" + TypedLine.Caret, Scene.Text(game, "keepCopyName"));
         game.SubmitText();
         game.Frame();
 
@@ -186,7 +186,7 @@ public sealed class RecordsReplayTests : IDisposable
         Assert.False(game.Find("keepCopySelection").ActiveSelf);
         game.Type(new string('x', ReplayFiles.MaxNameLength));
         game.Frame();
-        Assert.Equal(Today + new string('x', ReplayFiles.MaxNameLength - Today.Length) + KeepCopyEntry.Caret, Scene.Text(game, "keepCopyName"));
+        Assert.Equal(Today + new string('x', ReplayFiles.MaxNameLength - Today.Length) + TypedLine.Caret, Scene.Text(game, "keepCopyName"));
     }
 
     [Fact]
