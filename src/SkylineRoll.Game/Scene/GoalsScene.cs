@@ -68,7 +68,7 @@ internal static class GoalsScene
         var panel = UiParts.Box(canvas, "goalToast", new Vector2(0f, GoalToast.RunY), ToastSize, Palette.Note, roundness: 0.5f);
         panel.GetComponent<Image>()!.RaycastTarget = false;
         var group = panel.Group(0f);
-        UiParts.Icon(panel, "goalToastIcon", ContentNames.IconCheck, new Vector2((-ToastSize.X / 2f) + 34f, 0f), 30f);
+        var icon = UiParts.Icon(panel, "goalToastIcon", ContentNames.IconCheck, new Vector2((-ToastSize.X / 2f) + 34f, 0f), 30f);
         var text = UiParts.Label(panel, "goalToastText", "", new Vector2(22f, 0f), new Vector2(ToastSize.X - 88f, 48f), fontSize: 20f,
             TextAlign.Left, Palette.Gold);
         // On an object of its own: the note it hides is not where its hooks run.
@@ -76,6 +76,7 @@ internal static class GoalsScene
         {
             toastPanel = panel,
             toastText = text,
+            toastIcon = icon,
             group = group,
             gameOverPanel = gameOverPanel,
             cardY = UiParts.TopBarY,
