@@ -98,6 +98,9 @@ public abstract class Behaviour : Component
     /// <summary>The advertising client.</summary>
     protected SimulatedAdNetwork Ads => World.Ads;
 
+    /// <summary>The online leaderboard: every member returns at once; its requests run on its own workers.</summary>
+    protected Leaderboard Leaderboard => World.Leaderboard;
+
     /// <summary>Runs the routine at once up to its first wait; it then resumes from the loop.</summary>
     protected Routine StartRoutine(IEnumerator<Wait> routine) => World.Routines.Start(this, routine);
 

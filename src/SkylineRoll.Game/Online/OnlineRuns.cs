@@ -1,0 +1,101 @@
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Game;
+
+/// <summary>
+/// Sends the runs the player banks to the online leaderboard when it is on. As a run starts it asks for the run's
+/// token in the background (<see cref="Leaderboard.BeginRun"/>); once the recorder has kept the run's replay it hands
+/// the replay over (<see cref="Leaderboard.Bank"/>), which queues it in the outbox and sends it, unless a script played
+/// it. On the game-over card
+/// a line says what became of the run: being sent, ranked where, not ranked and why, or not sent and why. A replay
+/// watched is never sent. Nothing here waits for the network. One live object, reached through <see cref="instance"/>.
+/// </summary>
+public sealed class OnlineRuns : Behaviour
+{
+    public const string Sending = "Sending your run to the leaderboard...";
+
+    public static OnlineRuns? instance { get => PerWorld<OnlineRuns>.Value; set => PerWorld<OnlineRuns>.Value = value; }
+    public SceneObject gameOverPanel = null!;
+    public SceneObject cardNote = null!;
+    public TextLabel cardLine = null!;
+    public RunTicket? ticket;
+    public bool started;
+    public bool banked;
+    private Replay? seen;
+    private int shownRevision = -1;
+
+    protected override void Awake()
+    {
+        if (!IsLive(instance))
+        {
+            instance = this;
+        }
+    }
+
+    protected override void Start() => seen = World.Playback.LastRecorded;
+
+    protected override void Update()
+    {
+        if (World.Playback.Watching)
+        {
+            return;
+        }
+        if (!started && GameManager.instance!.gameStartedForGamemanager)
+        {
+            started = true;
+            ticket = Leaderboard.BeginRun();
+        }
+        // The recorder keeps the replay once the fallen ball lies still: that is the run to send.
+        if (started && !banked && World.Playback.LastRecorded is { } replay && !ReferenceEquals(replay, seen))
+        {
+            banked = true;
+            seen = replay;
+            Leaderboard.Bank(ticket, replay);
+        }
+        ShowOnCard();
+    }
+
+    /// <summary>What the card says of the run: null when there is nothing to say (the leaderboard is off).</summary>
+    public string? CardText()
+    {
+        if (!Leaderboard.IsOn || !started)
+        {
+            return null;
+        }
+        if (ticket is null)
+        {
+            return banked ? Leaderboard.NotSent : null;
+        }
+        if (ticket.NotSent is { } notSent)
+        {
+            return notSent;
+        }
+        if (ticket.Answer is { } answer)
+        {
+            return answer.Ranked && answer.Ranks.Count > 0 ? "Leaderboard: " + BoardNames.Ranks(answer.Ranks) : answer.Sentence;
+        }
+        return Leaderboard.SendProblem is { } problem ? "Waiting to go up: " + problem : Sending;
+    }
+
+    private void ShowOnCard()
+    {
+        var shown = gameOverPanel.ActiveInHierarchy && banked && Leaderboard.IsOn;
+        if (!shown)
+        {
+            if (cardNote.ActiveSelf)
+            {
+                cardNote.SetActive(false);
+            }
+            return;
+        }
+        if (shownRevision == Leaderboard.Revision && cardNote.ActiveSelf)
+        {
+            return;
+        }
+        shownRevision = Leaderboard.Revision;
+        var text = CardText();
+        cardNote.SetActive(text is not null);
+        cardLine.Text = text ?? "";
+        cardLine.Color = ticket?.Answer is { Ranked: true } ? Palette.Gold : ticket?.Answer is not null || ticket?.NotSent is not null ? Palette.Warning : Palette.Text;
+    }
+}
