@@ -39,7 +39,12 @@ public static class AloneOnOneThread
             Console.WriteLine($"  {length,4:0} s autopilot ({game,5:0.0} s of game time): {wall,6:0.00} ms a run by the clock, {cpu,6:0.00} ms of processor time " +
                 $"({1000 / cpu,6:0.0} runs a processor-second)");
         }
+        var (output, errorOutput) = (Console.Out, Console.Error);
+        Console.SetOut(TextWriter.Null);
+        Console.SetError(TextWriter.Null);
         var fiveMinutes = Record300();
+        Console.SetOut(output);
+        Console.SetError(errorOutput);
         HeadlessGame.PlayToEnd(fiveMinutes, TimeSpan.FromSeconds(30));
         var times = Enumerable.Range(0, 5).Select(_ =>
         {

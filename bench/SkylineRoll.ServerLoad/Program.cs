@@ -95,6 +95,15 @@ for (var i = 0; i < (int)Math.Ceiling(options.Rate * (longest + 3)); i++)
     idle.Enqueue(await client.NewPlayerAsync($"Player {i + 1}"));
 }
 var playerCount = idle.Count;
+
+// The same reads with no runs arriving, first: what the machine itself gives, to set the figures under load beside.
+var quiet = new Readers(client, ledger);
+using (var stopQuiet = new CancellationTokenSource(TimeSpan.FromSeconds(10)))
+{
+    var quietStart = load.Elapsed.TotalSeconds;
+    await quiet.RunAsync(options.ReadsPerSecond, load, stopQuiet.Token);
+    Console.WriteLine($"Board reads with no runs arriving (10 s): {Latencies.Summary(quiet.Reads.Between(quietStart, load.Elapsed.TotalSeconds))}");
+}
 var readers = new Readers(client, ledger);
 using var stopReading = new CancellationTokenSource();
 var steadyStart = load.Elapsed.TotalSeconds;

@@ -20,9 +20,10 @@ public sealed class Readers(LeaderboardClient client, Ledger ledger)
     {
         var random = new Random(7);
         var pending = new List<Task>();
+        var start = load.Elapsed.TotalSeconds;
         for (var i = 0L; !stop.IsCancellationRequested; i++)
         {
-            var due = i / perSecond;
+            var due = start + (i / perSecond);
             var wait = due - load.Elapsed.TotalSeconds;
             if (wait > 0)
             {

@@ -35,8 +35,14 @@ public static class RunLibrary
                 errors.Enqueue(e);
             }
         })).ToList();
+        // The game says "a run ended" for each; thousands of those would bury the figures.
+        var (output, errorOutput) = (Console.Out, Console.Error);
+        Console.SetOut(TextWriter.Null);
+        Console.SetError(TextWriter.Null);
         workers.ForEach(w => w.Start());
         workers.ForEach(w => w.Join());
+        Console.SetOut(output);
+        Console.SetError(errorOutput);
         return errors.TryDequeue(out var error) ? throw error : runs;
     }
 
