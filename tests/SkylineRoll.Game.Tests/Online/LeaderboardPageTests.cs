@@ -39,9 +39,12 @@ public sealed class LeaderboardPageTests
         Assert.False(game.TakingText);
         Assert.Equal(LeaderboardPanelScript.LeaderboardScreen, GameManager.instance.whereIsUser);
         online.FramesUntil(() => online.Leaderboard.Registration == RegistrationState.Registered, "Ann is registered");
+        var registered = game.Time;
         var kept = new LeaderboardFile(online.Folder, Log.Silent()).Load()!;
         Assert.Equal((online.Server.Address, "Ann", true), (kept.Server, kept.Name, kept.IsRegistered));
         online.FramesUntil(() => Text(online, "leaderboardMessageTitle") == "No runs yet", "the empty board is shown");
+        // Fetched once the player is registered, not at the next refresh of the open page.
+        Assert.True(game.Time - registered < LeaderboardPanelScript.RefreshSeconds / 3, $"the board came {game.Time - registered:F1} s after registering");
 
         game.PressBack();
         game.Frame();
