@@ -7,7 +7,8 @@ namespace SkylineRoll.Game;
 /// token in the background (<see cref="Leaderboard.BeginRun"/>); once the recorder has kept the run's replay it hands
 /// the replay over (<see cref="Leaderboard.Bank"/>), which queues it in the outbox and sends it, unless a script played
 /// it. On the game-over card
-/// a line says what became of the run: being sent, ranked where, not ranked and why, or not sent and why. A replay
+/// a line says what became of the run: being sent, ranked where, not ranked and why, or not sent and why (once a goal's
+/// toast in its place has gone). A replay
 /// watched is never sent. Nothing here waits for the network. One live object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class OnlineRuns : Behaviour
@@ -79,23 +80,28 @@ public sealed class OnlineRuns : Behaviour
 
     private void ShowOnCard()
     {
-        var shown = gameOverPanel.ActiveInHierarchy && banked && Leaderboard.IsOn;
-        if (!shown)
+        if (!gameOverPanel.ActiveInHierarchy || !banked || !Leaderboard.IsOn)
         {
             if (cardNote.ActiveSelf)
             {
                 cardNote.SetActive(false);
             }
+            shownRevision = -1;
             return;
         }
-        if (shownRevision == Leaderboard.Revision && cardNote.ActiveSelf)
+        if (shownRevision != Leaderboard.Revision)
         {
-            return;
+            shownRevision = Leaderboard.Revision;
+            cardLine.Text = CardText() ?? "";
+            cardLine.Color = ticket?.Answer is { Ranked: true } ? Palette.Gold
+                : ticket?.Answer is not null || ticket?.NotSent is not null ? Palette.Warning
+                : Palette.Text;
         }
-        shownRevision = Leaderboard.Revision;
-        var text = CardText();
-        cardNote.SetActive(text is not null);
-        cardLine.Text = text ?? "";
-        cardLine.Color = ticket?.Answer is { Ranked: true } ? Palette.Gold : ticket?.Answer is not null || ticket?.NotSent is not null ? Palette.Warning : Palette.Text;
+        // The goals' toasts take the same place on the top bar, a few seconds each: the line waits until the last has gone.
+        var shown = cardLine.Text.Length > 0 && World.Toasts.Count == 0;
+        if (cardNote.ActiveSelf != shown)
+        {
+            cardNote.SetActive(shown);
+        }
     }
 }

@@ -144,7 +144,8 @@ public sealed class LeaderboardPageTests
 
         online.PlayRun();
         var score = ScoreManager.instance!.score;
-        Assert.True(Shown(online, "leaderboardCardNote"));
+        // Once the toasts of the goals a first run reaches have gone from its place.
+        online.FramesUntil(() => Shown(online, "leaderboardCardNote"), "the card's line about the run");
         online.FramesUntil(() => online.Server.Accepted == 4, "the run is accepted");
         online.FramesUntil(() => Text(online, "leaderboardCardLine").StartsWith("Leaderboard: ", StringComparison.Ordinal), "the card says the rank");
 
@@ -162,6 +163,32 @@ public sealed class LeaderboardPageTests
         Assert.False(Shown(online, "leaderboardGap"));
         Assert.StartsWith($"Your run of {score}: #2 of all speeds", Text(online, "leaderboardLastRun"), StringComparison.Ordinal);
         Assert.Equal(0, online.Leaderboard.Waiting);
+    }
+
+    [Fact]
+    public void The_runs_line_on_the_card_gives_way_to_a_goals_toast_in_its_place_and_comes_back_once_the_toast_has_gone()
+    {
+        // Nine runs before: this one reaches "Play 10 runs" as it is banked, and that toast shows on the card's top bar.
+        var start = new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
+        var history = new MemoryRunHistory([.. Enumerable.Range(0, 9).Select(i => new FinishedRun(start.AddMinutes(i), 10, 1, 8, 1, 1, 5.0, 10))]);
+        using var online = new OnlineGame(history: history);
+        online.TurnOnFromTheTitle();
+        online.FramesUntil(() => online.Leaderboard.Registration == RegistrationState.Registered, "Ann is registered");
+        online.Game.PressBack();
+        online.Game.Step(0.5f);
+
+        online.PlayRun();
+        var toastSeen = false;
+        var overlapping = 0;
+        online.FramesUntil(() =>
+        {
+            var toast = Shown(online, "goalToast") && Shown(online, "gameOverPanel");
+            toastSeen |= toast;
+            overlapping += toast && Shown(online, "leaderboardCardNote") ? 1 : 0;
+            return toastSeen && Shown(online, "leaderboardCardNote") && Text(online, "leaderboardCardLine").StartsWith("Leaderboard: ", StringComparison.Ordinal);
+        }, "the toast has come and gone and the card says the rank");
+
+        Assert.Equal(0, overlapping);
     }
 
     [Fact]
