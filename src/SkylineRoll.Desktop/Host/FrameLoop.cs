@@ -71,7 +71,7 @@ public sealed class FrameLoop
         renderer.Overlay = new AdvertPainter(adverts);
         if (world.Store is FileKeyValueStore file)
         {
-            saveNotice = new SaveNotice(file);
+            saveNotice = new SaveNotice(file, world.Playback.Files);
             renderer.Notice = saveNotice;
             // Under an advert the notice is hidden; the advert's own close control takes its clicks.
             pointer.TakesPress = point => !adverts.IsShowing && saveNotice.TakePress(point);

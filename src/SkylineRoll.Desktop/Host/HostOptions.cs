@@ -14,7 +14,7 @@ public sealed class HostOptions
     public const string Usage =
         "Options: [--size WxH] [--msaa | --no-msaa] [--seed N] [--frames N] [--fixed-dt [seconds]] [--click [frame:]objectName]... " +
         "[--autopilot [untilFrame]] [--tap-every N] [--back frame]... [--key frame:key]... [--screenshot frame:path]... [--report path] " +
-        "[--ad-seconds S] [--ad-fail] [--replay FILE] [--leaderboard URL]";
+        "[--ad-seconds S] [--ad-fail] [--replay FILE] [--race FILE] [--leaderboard URL]";
 
     public int Width { get; init; } = 540;
 
@@ -59,6 +59,9 @@ public sealed class HostOptions
     /// <summary>A replay file to open the window on (checked before the window opens).</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>A replay file to race: the window opens on a run on its path with it as the ghost (checked before the window opens).</summary>
+    public string? RacePath { get; init; }
+
     /// <summary>
     /// A leaderboard server to play against (tests and tools), in <see cref="SkylineRoll.Services.ServerAddress"/>'s
     /// form; leaderboard.json is left alone unless the player changes the option.
@@ -93,6 +96,7 @@ public sealed class HostOptions
         string? report = null;
         var adverts = new AdvertOptions();
         string? replay = null;
+        string? race = null;
         string? leaderboard = null;
 
         for (var i = 0; i < args.Count; i++)
@@ -165,6 +169,9 @@ public sealed class HostOptions
                 case "--replay":
                     replay = FullPath(arg, Value(args, ref i, arg));
                     break;
+                case "--race":
+                    race = FullPath(arg, Value(args, ref i, arg));
+                    break;
                 case "--leaderboard":
                     var typed = Value(args, ref i, arg);
                     leaderboard = SkylineRoll.Services.ServerAddress.Normalize(typed, out var problem)
@@ -175,6 +182,11 @@ public sealed class HostOptions
                 default:
                     throw new ArgumentException($"Unknown option '{arg}'. {Usage}. {ArtTools.Usage} | {ListenTool.Usage}");
             }
+        }
+
+        if (replay is not null && race is not null)
+        {
+            throw new ArgumentException("--replay and --race cannot be given together: watch a run, or race it.");
         }
 
         // One picture a frame: a second shot of the same frame would be dropped.
@@ -211,6 +223,7 @@ public sealed class HostOptions
             ReportPath = report,
             Adverts = adverts,
             ReplayPath = replay,
+            RacePath = race,
             LeaderboardServer = leaderboard,
         };
     }

@@ -168,10 +168,11 @@ public sealed class SceneRenderer : IDisposable
         // The backdrop fills the window: the rasteriser starts on it while the path is built.
         handOver.Flush();
         blocks.Draw(index.Visible(MeshKind.Block).Items, camera, haze);
-        gems.Draw(index.Visible(MeshKind.Diamond).Items, camera, time, haze, shapes: world.Options.PickupShapes);
+        gems.Draw(index.Visible(MeshKind.Diamond).Items, camera, time, haze, PathTop(index.Visible(MeshKind.Block).Items), shapes: world.Options.PickupShapes);
         boxes.Draw(index.Visible(MeshKind.MysteryBox).Items, camera, time, haze);
         shadows.Draw(index.Visible(MeshKind.Sphere).Items, index.Visible(MeshKind.Block).Items);
         particles.Draw(index.Bursts, camera, time, small: world.Options.ReducedMotion);
+        balls.DrawTranslucent(index.Visible(MeshKind.Sphere).Items, camera);
 
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
@@ -239,6 +240,19 @@ public sealed class SceneRenderer : IDisposable
             far = MathF.Max(far, (camera.Depth(item.Position) + MathF.Max(item.Scale.X, item.Scale.Y)) * 1.1f);
         }
         return far;
+    }
+
+    // The lit top of the path's tiles in sight, which the gems float over; null with none in sight.
+    private static Vector3? PathTop(ReadOnlySpan<VisibleItem> blocks)
+    {
+        foreach (ref readonly var block in blocks)
+        {
+            if (block.Renderer.Mesh == Meshes.Tile)
+            {
+                return Lighting.ToVector(block.Renderer.Material.Color) * Lighting.FaceBrightness(Vector3.UnitY);
+            }
+        }
+        return null;
     }
 
     private static bool Capture(string path)

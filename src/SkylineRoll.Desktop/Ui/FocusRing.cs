@@ -15,6 +15,9 @@ public sealed class FocusRing
     private const float Gap = 7f;
     private const float Width = 4f;
 
+    /// <summary>How far past its button's edge the ring reaches, its dark edge included, in canvas units.</summary>
+    public const float Reach = Gap + Width + 2f;
+
     /// <summary>Rings <paramref name="button"/> (the focused one, unless the pointer's highlight stands elsewhere); nothing for null.</summary>
     public void Draw(Button? button, CanvasViewport viewport)
     {

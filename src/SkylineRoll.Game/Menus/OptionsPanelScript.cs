@@ -7,7 +7,7 @@ namespace SkylineRoll.Game;
 /// back button return to the settings, code 1). Its buttons change the player's options (<see cref="GameOptions"/>),
 /// which the host applies and saves at once: the music and effects volumes in steps of 10, the turn keys ("Press a
 /// key": the next key stroke becomes the only turn key, or one more; Escape cancels), any key turning, the pickups'
-/// shapes, reduced motion, the frames-per-second counter and the frame limit; and the online leaderboard, whose entry
+/// shapes, reduced motion, the frames-per-second counter, the frame limit and the ghosts; and the online leaderboard, whose entry
 /// (<see cref="OnlineEntry"/>) turns it on or off. Every label shows the options as they are now, rewritten only when
 /// they (or the leaderboard) change. One live object, reached through <see cref="instance"/>.
 /// </summary>
@@ -25,6 +25,7 @@ public sealed class OptionsPanelScript : Behaviour
     public TextLabel reducedMotionText = null!;
     public TextLabel showFpsText = null!;
     public TextLabel frameLimitText = null!;
+    public TextLabel ghostsText = null!;
     public TextLabel onlineText = null!;
     public TextLabel onlineNote = null!;
     private int shownRevision = -1;
@@ -81,6 +82,8 @@ public sealed class OptionsPanelScript : Behaviour
 
     public void toggleShowFps() => Options.ShowFps = !Options.ShowFps;
 
+    public void toggleGhosts() => Options.Ghosts = !Options.Ghosts;
+
     /// <summary>Opens the entry that turns the online leaderboard on, changes its server or name, or turns it off.</summary>
     public void onlineButtonMethod() => OnlineEntry.instance!.openEntry();
 
@@ -105,6 +108,7 @@ public sealed class OptionsPanelScript : Behaviour
         OnOff(pickupShapesText, Options.PickupShapes);
         OnOff(reducedMotionText, Options.ReducedMotion);
         OnOff(showFpsText, Options.ShowFps);
+        OnOff(ghostsText, Options.Ghosts);
         frameLimitText.Text = Options.FrameLimit switch
         {
             FrameLimit.Thirty => "30",

@@ -25,6 +25,7 @@ public static class MainScene
         FlowScene.SavedProgress(world);
         PathScene.Build(world, templates);
         var balls = BallScene.Build(world, templates);
+        var ghost = BallScene.Ghost(world);
         var gameManager = FlowScene.GameManager(world, balls);
         var screens = FlowScene.Screens(world);
         var score = FlowScene.Score(world);
@@ -46,7 +47,7 @@ public static class MainScene
 
         var canvas = UiParts.Canvas(world);
         var titleRow = TitleScreenScene.Build(canvas, gameManager, screens, menus, goals, daily, leaderboard, out var leaderboardTitleButton);
-        HudScene.Build(canvas, gameManager, score, balls);
+        HudScene.Build(canvas, gameManager, score, balls, ghost);
         menus.CityShop.flags = CityScene.Flags(canvas);
         var playAgain = new PlayAgain();
         history.gameOverPanel = GameOverScene.Build(world, canvas, screens, playAgain, records.RecordsButtonMethod);

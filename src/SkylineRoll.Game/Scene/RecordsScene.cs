@@ -9,16 +9,18 @@ namespace SkylineRoll.Game;
 /// the chart of the last scores (a bar a run over a baseline, a dot a run for the rolling average, the caption above
 /// and the legend below), or in its place the invitation to play when there are no runs yet; the bests in two
 /// columns of captioned tiles; the best score at each speed level in two rows of four; under the speeds a row
-/// (<see cref="ButtonRowY"/>) with "Watch best run" and "Keep a copy", and under it the line that says where a copy
-/// was kept; LEADERBOARD at the left of the title and GOALS at its right open the leaderboard and the goals over the
-/// page. The name entry for a copy lies over the whole page, hidden until it is opened.
+/// (<see cref="ButtonRowY"/>) with "Watch best run", RACE and "Keep a copy", and under it the line that says where a
+/// copy was kept (or why a race was refused); LEADERBOARD at the left of the title and GOALS at its right open the
+/// leaderboard and the goals over the page. The name entry for a copy lies over the whole page, hidden until it is opened.
 /// </summary>
 internal static class RecordsScene
 {
-    /// <summary>The centre of the row under the bests: two buttons side by side, 56 high.</summary>
+    /// <summary>The centre of the row under the bests: three buttons side by side, 56 high.</summary>
     public const float ButtonRowY = -406f;
     private const float KeptLineY = -454f;
-    private static readonly Vector2 RowButtonSize = new(240f, 56f);
+    private static readonly float[] RowButtonWidths = [200f, 84f, 180f];
+    private const float RowButtonHeight = 56f;
+    private const float RowGap = 14f;
     private static readonly Vector2 LeaderboardButtonSize = new(136f, 48f);
     private static readonly Vector2 GoalsButtonSize = new(116f, 48f);
 
@@ -79,12 +81,16 @@ internal static class RecordsScene
     // On the page itself, not among the bests: the row is there whether runs are kept or not.
     private static void ReplayRow(SceneObject page, RecordsPanelScript records, KeepCopyEntry entry)
     {
-        var x = (ColumnWidth - RowButtonSize.X) / 2f;
+        var left = -ColumnWidth / 2f;
+        float Centre(int index) => left + RowButtonWidths.Take(index).Sum() + (index * RowGap) + (RowButtonWidths[index] / 2f);
         records.watchBestRunButton = UiParts.Button(page, "watchBestRunButton", RecordsPanelScript.WatchBestRunCaption,
-            new Vector2(-x, ButtonRowY), RowButtonSize, Palette.Secondary, records.watchBestRunButtonMethod, fontSize: 24f);
+            new Vector2(Centre(0), ButtonRowY), new Vector2(RowButtonWidths[0], RowButtonHeight), Palette.Secondary, records.watchBestRunButtonMethod,
+            fontSize: 22f);
         records.watchBestRunText = records.watchBestRunButton.SceneObject.FindInSubtree("watchBestRunButtonText")!.GetComponent<TextLabel>()!;
-        records.keepCopyButton = UiParts.Button(page, "keepCopyButton", "Keep a copy", new Vector2(x, ButtonRowY), RowButtonSize,
-            Palette.Raised, records.keepCopyButtonMethod, fontSize: 24f);
+        records.raceBestRunButton = UiParts.Button(page, "raceBestRunButton", "RACE", new Vector2(Centre(1), ButtonRowY),
+            new Vector2(RowButtonWidths[1], RowButtonHeight), Palette.Accent, records.raceBestRunButtonMethod, fontSize: 22f);
+        records.keepCopyButton = UiParts.Button(page, "keepCopyButton", "Keep a copy", new Vector2(Centre(2), ButtonRowY),
+            new Vector2(RowButtonWidths[2], RowButtonHeight), Palette.Raised, records.keepCopyButtonMethod, fontSize: 22f);
         entry.keptText = UiParts.Label(page, "keptCopyText", "", new Vector2(0f, KeptLineY), new Vector2(ColumnWidth, 28f), fontSize: 20f, color: Palette.Gold);
     }
 
