@@ -4,8 +4,8 @@ namespace SkylineRoll.Game;
 
 /// <summary>
 /// Sends the runs the player banks to the online leaderboard when it is on. As a run starts it asks for the run's
-/// token in the background (<see cref="Leaderboard.BeginRun"/>); once the recorder has kept the run's replay it hands
-/// the replay over (<see cref="Leaderboard.Bank"/>), which queues it in the outbox and sends it, unless a script played
+/// token in the background (<see cref="Leaderboard.BeginRun"/>); as the recorder keeps the run's replay it is handed
+/// over (<see cref="Leaderboard.Bank"/>), which queues it in the outbox and sends it, unless a script played
 /// it. On the game-over card
 /// a line says what became of the run: being sent, ranked where, not ranked and why, or not sent and why (once a goal's
 /// toast in its place has gone). A replay
@@ -22,7 +22,6 @@ public sealed class OnlineRuns : Behaviour
     public RunTicket? ticket;
     public bool started;
     public bool banked;
-    private Replay? seen;
     private int shownRevision = -1;
 
     protected override void Awake()
@@ -32,8 +31,6 @@ public sealed class OnlineRuns : Behaviour
             instance = this;
         }
     }
-
-    protected override void Start() => seen = World.Playback.LastRecorded;
 
     protected override void Update()
     {
@@ -46,14 +43,21 @@ public sealed class OnlineRuns : Behaviour
             started = true;
             ticket = Leaderboard.BeginRun();
         }
-        // The recorder keeps the replay once the fallen ball lies still: that is the run to send.
-        if (started && !banked && World.Playback.LastRecorded is { } replay && !ReferenceEquals(replay, seen))
-        {
-            banked = true;
-            seen = replay;
-            Leaderboard.Bank(ticket, replay);
-        }
         ShowOnCard();
+    }
+
+    /// <summary>
+    /// The recorder has kept the run's replay, once the fallen ball lies still: that is the run to send, handed over
+    /// while the end of the run is still being gathered, so that its outbox entry is saved with it.
+    /// </summary>
+    public void replayKept(Replay replay)
+    {
+        if (!started || banked || World.Playback.Watching)
+        {
+            return;
+        }
+        banked = true;
+        Leaderboard.Bank(ticket, replay);
     }
 
     /// <summary>What the card says of the run: null when there is nothing to say (the leaderboard is off).</summary>

@@ -166,6 +166,47 @@ public sealed class LeaderboardPageTests
     }
 
     [Fact]
+    public void Over_a_save_folder_the_runs_outbox_entry_is_saved_with_the_end_of_its_run_and_goes_up_from_there()
+    {
+        var folder = Directory.CreateTempSubdirectory("skyline-online-folder-").FullName;
+        using var server = new ContractServer();
+        var lines = new List<string>();
+        var log = new Log(line => { lock (lines) { lines.Add(line); } });
+        try
+        {
+            using var store = new FileKeyValueStore(folder, log);
+            using var game = HeadlessGame.StartOnSaveFolder(store, log, seed: 4242);
+            using var leaderboard = new Leaderboard(folder, log, server.Address, OnlineGame.Quick, store.Writer);
+            game.Leaderboard = leaderboard;
+            bool Logged(string text) { lock (lines) { return lines.Any(line => line.Contains(text, StringComparison.Ordinal)); } }
+            void Until(Func<bool> condition, string what)
+            {
+                var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+                while (!condition())
+                {
+                    Assert.True(DateTime.UtcNow < until, "Timed out waiting until " + what);
+                    game.Frame();
+                    Thread.Sleep(1);
+                }
+            }
+            Until(() => leaderboard.Registration == RegistrationState.Registered, "the player is registered");
+
+            game.Click("startingButton");
+            new Autopilot(game).Step(2f);
+            Until(() => Scene.Controller(game).gameOver, "the ball falls");
+            Until(() => server.Accepted == 1 && leaderboard.Waiting == 0, "the run is accepted");
+
+            Assert.True(Logged("saved with the end of its run"), string.Join(Environment.NewLine, lines));
+            Assert.Equal(File.ReadAllBytes(Path.Combine(folder, "replays", "last.replay")), server.Replays.Single());
+            Assert.Empty(Directory.GetFiles(leaderboard.OutboxFolder!));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_runs_line_on_the_card_gives_way_to_a_goals_toast_in_its_place_and_comes_back_once_the_toast_has_gone()
     {
         // Nine runs before: this one reaches "Play 10 runs" as it is banked, and that toast shows on the card's top bar.
