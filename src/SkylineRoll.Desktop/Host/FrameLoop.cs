@@ -37,6 +37,7 @@ public sealed class FrameLoop
     private readonly AdvertScreen adverts;
     private readonly AdvertPointer advertPointer = new();
     private readonly MemoryUpkeep memory = new();
+    private readonly FolderOpener folders;
     private readonly SaveNotice? saveNotice;
     private readonly OptionsUpkeep optionsUpkeep;
     private readonly ReplayPace replayPace;
@@ -53,6 +54,7 @@ public sealed class FrameLoop
         this.options = options;
         this.screenshots = screenshots;
         this.log = log;
+        folders = new FolderOpener(log);
         pointer = new PointerFeed(world.Input);
         IInputDevices devices = realDevices = new RaylibInputDevices(log, PointerButtonSources.Open(log));
         if (options.Keys.Count > 0)
@@ -129,6 +131,10 @@ public sealed class FrameLoop
                 script?.BeforeFrame(world, frame, dt);
                 replayPace.Run(world.Playback, dt, frameWorld);
                 memory.AfterFrame(world);
+                if (world.TakeFolderToOpen() is { } folder)
+                {
+                    folders.Open(folder);
+                }
                 optionsUpkeep.AfterFrame();
                 // After the frame, so that a key or click that closes the advert never reaches the game as well.
                 var covered = adverts.IsShowing;
