@@ -71,6 +71,8 @@ public sealed class FrameLoop
         replayPace = new ReplayPace(fixedStep: options.FixedDt is not null);
         frameWorld = world.Frame;
         renderer.Overlay = new AdvertPainter(adverts);
+        // Beside the canvas only an element held by the window's edge is hit: the run's pause button in a wide window.
+        pointer.ReachesBeside = point => world.Pointer.HitTest(point) is not null;
         if (world.Store is FileKeyValueStore file)
         {
             saveNotice = new SaveNotice(file);
@@ -119,6 +121,11 @@ public sealed class FrameLoop
             world.Pause.Window(minimized: false, window.IsFocused);
             var runsGame = !world.Pause.WindowAway;
             pointer.Viewport = new CanvasViewport(window.Width, window.Height);
+            var visibleWidth = window.Width / pointer.Viewport.Scale;
+            foreach (var (_, canvas) in world.Pointer.Canvases)
+            {
+                canvas.VisibleWidth = visibleWidth;
+            }
             saveNotice?.Update(start);
             keyboard?.SetFrame(frame);
             var keys = device.Poll(dt, toGame: runsGame);
