@@ -19,13 +19,14 @@ public sealed class HeadlessGame : IDisposable
 
     private readonly World world;
 
-    private HeadlessGame(IKeyValueStore store, IRandom random, IRunHistory history, IReachedGoals goals, IDailyRecord daily, Log? log = null)
+    private HeadlessGame(IKeyValueStore store, IRandom random, IRunHistory history, IReachedGoals goals, IDailyRecord daily, Log? log = null, SaveUnit? saving = null)
     {
         world = new World(MainScene.Scenes, store, random, new SilentAudioDevice(), log ?? Log.ToStandardError(), isolateExceptions: false)
         {
             History = history,
             Goals = goals,
             DailyRecord = daily,
+            Saving = saving ?? new SaveUnit(store),
         };
     }
 
@@ -110,6 +111,22 @@ public sealed class HeadlessGame : IDisposable
         running?.Dispose();
         var game = new HeadlessGame(store, random, history ?? new MemoryRunHistory(), goals ?? new MemoryReachedGoals(), daily ?? new MemoryDailyRecord());
         game.world.Clock = clock ?? TimeProvider.System;
+        running = game;
+        game.world.LoadScene(0);
+        return game;
+    }
+
+    /// <summary>
+    /// Loads the main scene over a save folder as the window does: the record in <paramref name="store"/>, the run
+    /// history and the replays beside it, and the end of each run saved as one unit by the folder's writer.
+    /// </summary>
+    public static HeadlessGame StartOnSaveFolder(FileKeyValueStore store, Log log, int? seed = null)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        running?.Dispose();
+        var game = new HeadlessGame(store, new SystemRandom(seed), new RunHistoryFile(store, log), new GoalsFile(store.Folder, log, store.Writer),
+            new DailyFile(store.Folder, log, store.Writer), log, new SaveUnit(store, store.Writer));
+        game.world.Playback.Files = new ReplayFiles(store.Folder, log, store.Writer);
         running = game;
         game.world.LoadScene(0);
         return game;

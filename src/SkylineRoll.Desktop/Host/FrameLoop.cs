@@ -75,7 +75,7 @@ public sealed class FrameLoop
         pointer.ReachesBeside = point => world.Pointer.HitTest(point) is not null;
         if (world.Store is FileKeyValueStore file)
         {
-            saveNotice = new SaveNotice(file);
+            saveNotice = new SaveNotice(file, world.Playback.Files);
             renderer.Notice = saveNotice;
             // Under an advert the notice is hidden; the advert's own close control takes its clicks.
             pointer.TakesPress = point => !adverts.IsShowing && saveNotice.TakePress(point);

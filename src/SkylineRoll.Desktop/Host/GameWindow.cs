@@ -205,8 +205,15 @@ public sealed class GameWindow : IDisposable
         var moved = false;
         if (options.CaptureFolder is { } folder && Directory.Exists(folder))
         {
-            Directory.SetCurrentDirectory(folder);
-            moved = true;
+            try
+            {
+                Directory.SetCurrentDirectory(folder);
+                moved = true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A folder that cannot be entered only moves raylib's own captures to the current folder.
+            }
         }
         try
         {

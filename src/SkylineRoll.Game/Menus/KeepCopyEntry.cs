@@ -8,9 +8,10 @@ namespace SkylineRoll.Game;
 /// (the day's date, made free of the copies already kept), wholly selected so that the first character
 /// typed replaces it; while it is open the game takes typed text (<see cref="InputState.TakingText"/>), so
 /// no key turns the ball or moves the menus. Backspace deletes, Enter or SAVE keeps the copy, Escape, B or
-/// CANCEL close it; a click on the field keeps the name and puts the caret at its end. A refused name keeps
-/// the entry open with the reason; a kept copy closes it and the page says "Saved as NAME.replay in replays/"
-/// beside a button that opens that folder in the system's file manager. One live
+/// CANCEL close it; a click on the field keeps the name and puts the caret at its end. A name stops at its
+/// longest, and what did not fit is said, not dropped silently. A refused name keeps the entry open with the
+/// reason; a kept copy closes it and the page says "Saved as NAME.replay in replays/" beside a button that
+/// opens that folder in the system's file manager. One live
 /// object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class KeepCopyEntry : Behaviour
@@ -44,6 +45,10 @@ public sealed class KeepCopyEntry : Behaviour
         }
         if (typedName.Take(Input.TypedText))
         {
+            if (typedName.Cut)
+            {
+                problemText.Text = $"A name has at most {ReplayFiles.MaxNameLength} characters; the rest was not taken.";
+            }
             ShowName();
         }
         if (Input.TextSubmitted)

@@ -16,6 +16,9 @@ public sealed class TypedLine(int maxLength)
 
     public bool WholeSelected { get; private set; }
 
+    /// <summary>True when the last <see cref="Take"/> typed past the longest line and the rest was not taken.</summary>
+    public bool Cut { get; private set; }
+
     public string Shown => WholeSelected ? Text : Text + Caret;
 
     /// <summary>Draws the line into <paramref name="label"/>, <paramref name="selectionMark"/> under it while it is selected.</summary>
@@ -47,7 +50,10 @@ public sealed class TypedLine(int maxLength)
             Text = "";
             WholeSelected = false;
         }
-        Text = TextEdits.Apply(Text, typed, maxLength);
+        // Edited at full length, then cut: what did not fit is known, so that it can be said.
+        var whole = TextEdits.Apply(Text, typed, TextEdits.MaxLength);
+        Cut = whole.Length > maxLength;
+        Text = Cut ? whole[..maxLength] : whole;
         return true;
     }
 }

@@ -179,7 +179,7 @@ public sealed class Outbox
         try
         {
             PrepareFolder();
-            AtomicFile.Write(Path.Combine(Folder, name), Serialize(entry), AtomicFile.OwnerOnly);
+            AtomicFile.Write(Path.Combine(Folder, name), Serialize(entry), log, "The outbox entry", mode: AtomicFile.OwnerOnly);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -79,6 +79,7 @@ public sealed class World
         Focus = new FocusNavigator(this);
         Ads = new SimulatedAdNetwork(Hooks, Log);
         Playback = new ReplayPlayback(this);
+        Saving = new SaveUnit(store);
     }
 
     /// <summary>The store the game reads and writes: the player's record, or while a replay is watched the replay's own.</summary>
@@ -92,6 +93,9 @@ public sealed class World
 
     /// <summary>The finished runs; a history in memory unless the host gives the file one.</summary>
     public IRunHistory History { get; init; } = new MemoryRunHistory();
+
+    /// <summary>The end of a run saved as one change (record, history, replays); the host gives it the data folder's writer.</summary>
+    public SaveUnit Saving { get; init; }
 
     /// <summary>The goals reached and when; in memory unless the host gives the file (goals.json).</summary>
     public IReachedGoals Goals { get; init; } = new MemoryReachedGoals();
@@ -254,6 +258,8 @@ public sealed class World
         {
             CallDestroyHooks(root);
         }
+        // Whatever the destroy hooks added to a change still open is saved with it.
+        Saving.Commit();
         foreach (var root in roots)
         {
             MarkDestroyed(root);

@@ -70,7 +70,11 @@ public sealed class OptionsFile(string folder, Log log)
                 refused.Add((name, problem));
             }
         }
-        file.ReportDamage(salvaged, bytes, refused, kept);
+        if (file.ReportDamage(salvaged, bytes, refused, kept))
+        {
+            // The options kept, written whole, so that the next start finds a sound file.
+            Save(options);
+        }
         if (fitted.Count > 0)
         {
             log.Info($"The options file '{Path}' held values the game cannot use, fitted: {string.Join("; ", fitted)}.");

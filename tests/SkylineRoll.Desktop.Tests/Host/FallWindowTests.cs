@@ -7,7 +7,7 @@ namespace SkylineRoll.Desktop.Tests.Host;
 /// <summary>
 /// The end of a run as a player meets it, with real keys on the game's window: the ball seen dropping before the
 /// card covers it, the card's keys held back while it comes in and PLAY AGAIN arms, Escape on it. The moment the
-/// run ends is when the history file appears (it is written in the frame the run is banked).
+/// run ends is when the log says so (its line is written in the frame the run is banked; the files follow later).
 /// </summary>
 public sealed class FallWindowTests
 {
@@ -22,9 +22,8 @@ public sealed class FallWindowTests
         var (x, y) = game.ScreenPoint(0f, 100f);
         game.Input.MoveTo(x, y);
         game.Input.Stroke("Return");
-        var history = save.File("history.json");
         var waited = Stopwatch.StartNew();
-        while (!File.Exists(history))
+        while (!game.Output.Contains("A run ended", StringComparison.Ordinal))
         {
             Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), "the ball should have fallen at the first corner");
             meanwhile?.Invoke();

@@ -164,6 +164,7 @@ public sealed class RecordsReplayTests : IDisposable
     [InlineData("../elsewhere", "a name cannot hold a path")]
     [InlineData("best", "that name is the game's own")]
     [InlineData("LAST", "that name is the game's own")]
+    [InlineData("con", "that name is kept by Windows for a device")]
     [InlineData("kept", "a replay of that name is kept already")]
     public void A_refused_name_keeps_the_entry_open_with_the_reason_and_writes_nothing(string typed, string reason)
     {
@@ -198,6 +199,7 @@ public sealed class RecordsReplayTests : IDisposable
         game.Type(new string('x', ReplayFiles.MaxNameLength));
         game.Frame();
         Assert.Equal(Today + new string('x', ReplayFiles.MaxNameLength - Today.Length) + TypedLine.Caret, Scene.Text(game, "keepCopyName"));
+        Assert.Equal($"A name has at most {ReplayFiles.MaxNameLength} characters; the rest was not taken.", Scene.Text(game, "keepCopyProblem"));
     }
 
     [Fact]

@@ -118,6 +118,12 @@ public sealed class OptionsFileTests : IDisposable
         var line = Assert.Single(save.LogLines);
         Assert.All(logged, part => Assert.Contains(part, line));
         Assert.Contains(copy, line);
+
+        // Written again with what was kept: the next starts find a sound file and keep no second copy.
+        Assert.Equal(expected, Describe(File().Load()));
+        Assert.Equal(expected, Describe(File().Load()));
+        Assert.Single(save.LogLines);
+        Assert.Single(save.SetAside(OptionsFile.FileName));
     }
 
     [LinuxTheory]
