@@ -33,11 +33,12 @@ public sealed class GhostRunner : Behaviour
     {
         ghostBall.SetActive(false);
         badge.SetActive(false);
+        // Taken by every scene, so that a watched one races nothing.
+        var race = World.Ghost.TakeRace();
         if (World.Playback.Watching)
         {
             return;
         }
-        var race = World.Ghost.TakeRace();
         if (race is not null || World.Daily is not null)
         {
             badgeText.Text = race is not null ? RaceBadge : DailyBadge(World.Daily!.Value);

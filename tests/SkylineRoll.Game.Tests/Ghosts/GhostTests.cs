@@ -168,7 +168,7 @@ public sealed class GhostTests
     }
 
     [Fact]
-    public void The_end_card_of_a_replay_races_it_on_its_own_path()
+    public void The_end_card_of_a_replay_races_it_on_its_own_path_and_PLAY_AGAIN_races_it_again()
     {
         Replay recorded;
         using (var first = Start(11))
@@ -186,6 +186,16 @@ public sealed class GhostTests
         Assert.Equal(recorded.SceneSeed, ((ISceneRandom)game.World.Random).SceneSeed);
         Assert.Equal(Day, game.Daily); // a race of today's path is a run of today's path
         Assert.Equal(GhostRunner.RaceBadge, Scene.Text(game, "runBadgeText"));
+        Assert.True(game.WaitForGhost(Patience));
+
+        // PLAY AGAIN races the same run again.
+        Scene.StepUntil(game, () => Scene.Controller(game).gameOver, 60f, "the ball falls");
+        game.Step(1f);
+        game.Click("playAgainButton");
+        Assert.True(GameManager.instance!.gameStartedForGamemanager);
+        Assert.Equal(recorded.SceneSeed, ((ISceneRandom)game.World.Random).SceneSeed);
+        Assert.Equal(GhostRunner.RaceBadge, Scene.Text(game, "runBadgeText"));
+        Assert.Same(recorded, game.World.Ghost.Racing);
         Assert.True(game.WaitForGhost(Patience));
     }
 }
