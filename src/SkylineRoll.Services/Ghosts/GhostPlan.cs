@@ -30,6 +30,22 @@ public sealed class GhostPlan
         return Track;
     }
 
+    private (Replay Replay, int Speed)? refusalNoted;
+
+    /// <summary>
+    /// True the first time in a row that <paramref name="replay"/> is refused as a ghost at <paramref name="speed"/>: the
+    /// note that says why is shown once, not over every next run.
+    /// </summary>
+    public bool FirstRefusal(Replay replay, int speed)
+    {
+        if (refusalNoted is { } noted && ReferenceEquals(noted.Replay, replay) && noted.Speed == speed)
+        {
+            return false;
+        }
+        refusalNoted = (replay, speed);
+        return true;
+    }
+
     /// <summary>The next scene is a race against <paramref name="replay"/>.</summary>
     public void RaceNext(Replay replay) => race = replay ?? throw new ArgumentNullException(nameof(replay));
 

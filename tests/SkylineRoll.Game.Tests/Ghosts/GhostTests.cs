@@ -159,6 +159,9 @@ public sealed class GhostTests
             Assert.False(again.Find("ghostBall").ActiveSelf);
             Assert.Equal("No ghost: its run was played at speed 8 and you play at speed 11", Scene.Text(again, "goalToastText"));
             Assert.True(again.Find("goalToast").ActiveInHierarchy && !again.Find("goalToastIcon").ActiveSelf);
+            again.Step(3f);
+            again.PlayDaily(Day);
+            Assert.DoesNotContain(again.World.Toasts, note => note.StartsWith("No ghost", StringComparison.Ordinal)); // said once, not over every next run
             Assert.Equal("This run was played at speed 8 and yours is 11: choose speed 8 in the settings to race it.", again.Race(best));
         }
         finally
