@@ -144,7 +144,8 @@ public sealed class LeaderboardTests : IDisposable
         Until(() => leaderboard.LastSubmission?.Status == 503, "the server said it is busy");
 
         Assert.Equal(2, leaderboard.Waiting);
-        Assert.Equal(2, RunFiles(leaderboard));
+        // Each run's file is written on the worker: the first run's answer can come before the second is on the disk.
+        Until(() => RunFiles(leaderboard) == 2, "both runs are in the outbox");
         Assert.StartsWith("Waiting to go up", leaderboard.LastSubmission!.Sentence, StringComparison.Ordinal);
         server.RunsDown = false;
         Until(() => server.Accepted == 2 && leaderboard.Waiting == 0, "both runs are accepted after a retry");
