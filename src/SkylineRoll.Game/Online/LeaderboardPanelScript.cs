@@ -192,7 +192,7 @@ public sealed class LeaderboardPanelScript : Behaviour
             BoardState.Off => ("The leaderboard is off", Leaderboard.Available
                 ? "Turn it on to send your runs up, see where you rank and watch the best runs there are."
                 : "It needs a save folder to keep your player in."),
-            BoardState.Offline => ("Offline", "The leaderboard cannot be reached. " + (view.Problem ?? "") + " Your runs wait here and go up once it can."),
+            BoardState.Offline => ("Offline", (view.Problem ?? "The leaderboard cannot be reached.") + " Your runs wait here and go up once it can."),
             BoardState.Loading when account is { IsRegistered: false } => ("Registering", "Registering " + account.Name + " with " + account.Server
                 + "... " + (Leaderboard.Problem ?? "")),
             BoardState.Loading => ("Loading", "Fetching the board from " + account?.Server + "..."),
@@ -251,8 +251,9 @@ public sealed class LeaderboardPanelScript : Behaviour
             return;
         }
         statusText.Color = Palette.Muted;
-        statusText.Text = view.State == BoardState.Ready && view.Board == board
-            ? (view.Problem is { } stale ? "Not updated: " + stale : Players(view.Total) + " on this board. " + PressALine())
+        // An empty board says so in the card; there is no line to press.
+        statusText.Text = view.State == BoardState.Ready && view.Board == board && view.Total > 0
+            ? (view.Problem is { } stale ? "Not updated: " + stale : Players(view.Total) + ". " + PressALine())
             : "";
     }
 
@@ -280,9 +281,10 @@ public sealed class LeaderboardPanelScript : Behaviour
         return "";
     }
 
-    // Today's daily path is the one board whose runs can be raced (from the end of the run watched).
+    // Today's daily path is the one board whose runs can be raced (from the end of the run watched). One line beside
+    // the "updating" mark at the smallest window's legible size.
     private string PressALine() =>
-        board.StartsWith("daily-", StringComparison.Ordinal) ? "Press a line to watch and race that run." : "Press a line to watch that run.";
+        board.StartsWith("daily-", StringComparison.Ordinal) ? "Press a line to watch or race it." : "Press a line to watch that run.";
 
     private static string Players(int total) =>
         total == 1 ? "1 player" : total.ToString(CultureInfo.InvariantCulture) + " players";

@@ -45,6 +45,7 @@ public sealed class LeaderboardPageTests
         online.FramesUntil(() => Text(online, "leaderboardMessageTitle") == "No runs yet", "the empty board is shown");
         // Fetched once the player is registered, not at the next refresh of the open page.
         Assert.True(game.Time - registered < LeaderboardPanelScript.RefreshSeconds / 3, $"the board came {game.Time - registered:F1} s after registering");
+        Assert.Equal("", Text(online, "leaderboardStatus"));
 
         game.PressBack();
         game.Frame();
