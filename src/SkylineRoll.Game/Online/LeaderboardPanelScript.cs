@@ -24,6 +24,9 @@ public sealed class LeaderboardPanelScript : Behaviour
     public const float RefreshSeconds = 30f;
     public const string UpdatingText = "updating...";
 
+    /// <summary>The last line's characters per line: up to three lines of them fit under the list at a legible size.</summary>
+    public const int LastRunLineLength = 58;
+
     // The message card's text: four lines of about this many characters.
     private const int MessageLineLength = 40;
 
@@ -180,7 +183,7 @@ public sealed class LeaderboardPanelScript : Behaviour
         updatingMark.SetActive(Leaderboard.IsOn && view.Updating && view.Board == board);
         ShowList(view.Board == board ? view : BoardView.Off(board) with { State = Leaderboard.IsOn ? BoardState.Loading : BoardState.Off });
         ShowStatus(view);
-        lastRunText.Text = LastRun();
+        lastRunText.Text = UiParts.Wrap(LastRun(), LastRunLineLength);
         lastRunText.Color = Leaderboard.LastSubmission is { Ranked: false } || Leaderboard.NotSent is not null ? Palette.Warning : Palette.Muted;
     }
 
@@ -267,7 +270,7 @@ public sealed class LeaderboardPanelScript : Behaviour
         if (waiting > 0)
         {
             var runs = waiting == 1 ? "1 run waits" : waiting.ToString(CultureInfo.InvariantCulture) + " runs wait";
-            return runs + " to go up" + (Leaderboard.SendProblem is { } problem ? ": " + problem : ".");
+            return runs + " to go up" + (Leaderboard.SendProblem is { } problem ? ": " + OnlineRuns.Clause(problem) : ".");
         }
         if (Leaderboard.NotSent is { } notSent)
         {

@@ -260,7 +260,7 @@ public sealed class Leaderboard : IDisposable
             return;
         }
         var refused = replay.Scripted ? "Not sent: a run played by a script is never ranked."
-            : ticket is null ? "Not sent: the leaderboard was not ready when this run started."
+            : ticket is null ? "Not sent: the leaderboard was not ready at PLAY."
             : null;
         notSent = refused;
         if (refused is not null)
@@ -508,7 +508,7 @@ public sealed class Leaderboard : IDisposable
             if (failure is null)
             {
                 outbox!.Adopt(entry, name);
-                log.Info($"{entry} is in the outbox, saved with the end of its run.");
+                log.Info($"The outbox holds {entry}, saved with the end of its run.");
                 if (account is null)
                 {
                     // Turned off meanwhile: never to be sent.
@@ -538,12 +538,12 @@ public sealed class Leaderboard : IDisposable
             OpenOutbox();
             if (!ticket.Wait(timings.RequestTimeout + TimeSpan.FromSeconds(5), cancel) || ticket.Token is not { } token)
             {
-                notSent = ticket.NotSent = "Not sent: the server could not be reached when this run started. It is kept on this computer.";
+                notSent = ticket.NotSent = "Not sent: the server was out of reach at PLAY.";
                 return;
             }
             if (account is not { } current || !current.SamePlayer(ticket.Account.Server, ticket.Account.PlayerId))
             {
-                ticket.NotSent = "Not sent: the leaderboard was turned off or changed during the run.";
+                ticket.NotSent = "Not sent: the leaderboard changed during the run.";
                 return;
             }
             outbox!.Add(new OutboxEntry

@@ -226,7 +226,7 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Contains("not ready", leaderboard.NotSent, StringComparison.Ordinal);
         server.Down = true;
         PlayRun(leaderboard, 5);
-        Until(() => leaderboard.NotSent?.Contains("could not be reached when this run started", StringComparison.Ordinal) == true,
+        Until(() => leaderboard.NotSent?.Contains("out of reach at PLAY", StringComparison.Ordinal) == true,
             "the run played offline is known to stay here");
         server.Down = false;
         PlayRun(leaderboard, 4);
