@@ -179,8 +179,8 @@ public sealed class FrameLoop
             }
             // Where clicks can only be sampled, one more look between this frame's and the next one's.
             device.PollAgain();
-            // A player's window that would show what it shows already is left alone (scripts draw every frame).
-            if (!options.IsScripted && shot is null && renderer.Unchanged() && start - presentedAt < RedrawSeconds)
+            // A window that would show what it shows already is left alone (runs at a fixed step draw every frame).
+            if (options.FixedDt is null && shot is null && renderer.Unchanged() && start - presentedAt < RedrawSeconds)
             {
                 report?.RecordLeftAlone(world);
                 GameWindow.LeaveAlone(start + IdlePassSeconds - clock.Elapsed.TotalSeconds);
