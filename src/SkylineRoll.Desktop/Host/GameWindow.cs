@@ -44,7 +44,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when none can be opened.</summary>
     public static GameWindow Open(WindowOptions options)
     {
-        if (!DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
+        if (!DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable) || !DisplayProbe.XServerAnswers(Environment.GetEnvironmentVariable))
         {
             throw new DisplayUnavailableException(DisplayUnavailableException.NoDisplayLine);
         }
