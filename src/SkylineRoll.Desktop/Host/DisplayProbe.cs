@@ -15,10 +15,13 @@ public static class DisplayProbe
     /// <summary>
     /// False only when the window can only be X11 (DISPLAY set, no Wayland) and no X server answers at DISPLAY: the
     /// window library then crashes the process instead of failing (a DISPLAY left from a session that has ended).
-    /// True when it cannot tell (no Xlib): the window library is left to try.
+    /// True when it cannot tell (no Xlib): the window library is left to try. The connection made to ask is held
+    /// (<paramref name="held"/>, 0 when none) until <see cref="Release"/>, after the window has opened: an X server
+    /// with no other client (Xvfb, xvfb-run) resets as its last client leaves and refuses the next one meanwhile.
     /// </summary>
-    public static unsafe bool XServerAnswers(Func<string, string?> environment)
+    public static unsafe bool XServerAnswers(Func<string, string?> environment, out nint held)
     {
+        held = 0;
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() || string.IsNullOrEmpty(environment("DISPLAY"))
             || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")))
         {
@@ -26,17 +29,21 @@ public static class DisplayProbe
         }
         try
         {
-            var display = XLib.XOpenDisplay(null);
-            if (display == 0)
-            {
-                return false;
-            }
-            _ = XLib.XCloseDisplay(display);
-            return true;
+            held = XLib.XOpenDisplay(null);
+            return held != 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return true;
+        }
+    }
+
+    /// <summary>Closes the connection <see cref="XServerAnswers"/> held, if any.</summary>
+    public static void Release(nint held)
+    {
+        if (held != 0)
+        {
+            _ = XLib.XCloseDisplay(held);
         }
     }
 }

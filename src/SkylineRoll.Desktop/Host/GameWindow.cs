@@ -44,10 +44,23 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window; throws <see cref="DisplayUnavailableException"/> when none can be opened.</summary>
     public static GameWindow Open(WindowOptions options)
     {
-        if (!DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable) || !DisplayProbe.XServerAnswers(Environment.GetEnvironmentVariable))
+        if (!DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
         {
             throw new DisplayUnavailableException(DisplayUnavailableException.NoDisplayLine);
         }
+        var answers = DisplayProbe.XServerAnswers(Environment.GetEnvironmentVariable, out var held);
+        try
+        {
+            return answers ? OpenOnDisplay(options) : throw new DisplayUnavailableException(DisplayUnavailableException.NoDisplayLine);
+        }
+        finally
+        {
+            DisplayProbe.Release(held);
+        }
+    }
+
+    private static GameWindow OpenOnDisplay(WindowOptions options)
+    {
         if (OperatingSystem.IsWindows() && !WindowsOpenGl.OffersVersion33())
         {
             throw new DisplayUnavailableException(DisplayUnavailableException.NoOpenGlLine);
