@@ -5,8 +5,9 @@ namespace SkylineRoll.Game;
 
 /// <summary>
 /// Races: a run on a replay's own path with that replay as its ghost (<see cref="GhostRunner"/>), started at once as
-/// PLAY AGAIN starts one. Offered on a replay's end card (RACE) and on the records page for the best run; any other
-/// part of the game (a leaderboard entry) calls <see cref="race"/>. A replay from another speed level than the
+/// PLAY AGAIN starts one. Offered on a replay's end card (RACE THIS RUN; for a run watched from the leaderboard only
+/// when it is on today's daily path) and on the records page for the best run; any other part of the game calls
+/// <see cref="race"/>. A replay from another speed level than the
 /// player's is refused with the reason, and so is a race where the path cannot be laid again. A race of a run on
 /// today's daily path is a daily run of today. One live object, reached through <see cref="instance"/>.
 /// </summary>
@@ -30,11 +31,23 @@ public sealed class RaceStarter : Behaviour
     protected override void Update()
     {
         // Once every recorded frame is played: until then a press is the replay's, not the card's.
-        var offered = World.Playback.Finished && gameOverPanel.ActiveSelf;
+        var offered = World.Playback.Finished && gameOverPanel.ActiveSelf && Raceable(World.Playback.Current!);
         if (raceButton.ActiveSelf != offered)
         {
             raceButton.SetActive(offered);
         }
+    }
+
+    // Another player's run from the leaderboard is raced on today's daily path alone, the path every player shares:
+    // following the ghost of a top run on a path of its own would copy that run onto the boards of all runs.
+    private bool Raceable(Replay replay)
+    {
+        if (World.Playback.ReturnHandoff is not (LeaderboardPanelScript.Handoff or LeaderboardPanelScript.HandoffFromRecords))
+        {
+            return true;
+        }
+        var today = DailyPath.DateOf(UtcNow);
+        return replay.Daily == today && replay.SceneSeed == DailyPath.daily(today);
     }
 
     /// <summary>The replay end card's RACE: the replay just watched; a refusal says why over the card.</summary>

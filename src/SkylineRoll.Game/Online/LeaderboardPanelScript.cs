@@ -12,7 +12,8 @@ namespace SkylineRoll.Game;
 /// <see cref="RefreshSeconds"/> while it is open ask for the board in the background, and a small "updating" mark
 /// shows meanwhile. Off, offline, an empty board and a player still being registered each say so in a card in the
 /// list's place. The last line says what became of the player's last run. Pressing a line watches that run: its
-/// replay is downloaded in the background and played through the replay path, and at its end the page opens again.
+/// replay is downloaded in the background and played through the replay path, and at its end the page opens again
+/// (or, for a run on today's daily path, its card races it).
 /// The rules are here; the leaderboard's workers do the waiting. One live object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class LeaderboardPanelScript : Behaviour
@@ -248,7 +249,7 @@ public sealed class LeaderboardPanelScript : Behaviour
         }
         statusText.Color = Palette.Muted;
         statusText.Text = view.State == BoardState.Ready && view.Board == board
-            ? (view.Problem is { } stale ? "Not updated: " + stale : Players(view.Total) + " on this board. Press a line to watch that run.")
+            ? (view.Problem is { } stale ? "Not updated: " + stale : Players(view.Total) + " on this board. " + PressALine())
             : "";
     }
 
@@ -275,6 +276,10 @@ public sealed class LeaderboardPanelScript : Behaviour
         }
         return "";
     }
+
+    // Today's daily path is the one board whose runs can be raced (from the end of the run watched).
+    private string PressALine() =>
+        board.StartsWith("daily-", StringComparison.Ordinal) ? "Press a line to watch and race that run." : "Press a line to watch that run.";
 
     private static string Players(int total) =>
         total == 1 ? "1 player" : total.ToString(CultureInfo.InvariantCulture) + " players";

@@ -6,14 +6,21 @@ namespace SkylineRoll.Game.Tests.Online;
 public sealed class WatchingTheWorldTests
 {
     // Another player's run, played in a game of its own, its replay as that game kept it.
-    private static byte[] RivalsRun(out int score)
+    private static byte[] RivalsRun(out int score, DateOnly? daily = null)
     {
         var folder = Directory.CreateTempSubdirectory("skyline-rival-").FullName;
         try
         {
             using var rival = HeadlessGame.Start(new MemoryKeyValueStore(), seed: 99);
             rival.Replays.Files = new ReplayFiles(folder, Log.Silent());
-            rival.Click("startingButton");
+            if (daily is { } day)
+            {
+                rival.PlayDaily(day);
+            }
+            else
+            {
+                rival.Click("startingButton");
+            }
             new Autopilot(rival).Step(6f);
             while (!Scene.Controller(rival).gameOver)
             {
@@ -83,6 +90,52 @@ public sealed class WatchingTheWorldTests
         online.Game.PressBack();
         online.Game.Frame();
         Assert.Equal(0, GameManager.instance.whereIsUser);
+    }
+
+    [Fact]
+    public void A_run_on_todays_board_is_raced_from_its_replays_card_and_a_run_on_a_path_of_its_own_is_not()
+    {
+        var today = DailyPath.DateOf(DateTimeOffset.UtcNow);
+        var (ordinary, daily) = (RivalsRun(out _), RivalsRun(out _, today));
+        using var online = new OnlineGame();
+        online.Server.AddRun("Zed", ordinary);
+        online.Server.AddRun("Yan", daily);
+        OpenBoard(online);
+        var game = online.Game;
+
+        void WatchLineOf(string name)
+        {
+            var line = Enumerable.Range(1, 10).First(i => game.Find($"leaderboardRow{i}").ActiveInHierarchy && Scene.Text(game, $"leaderboardName{i}") == name);
+            game.Click($"leaderboardRow{line}");
+            online.FramesUntil(() => game.Replays.Watching, name + "'s run plays");
+            while (!game.Replays.Finished)
+            {
+                game.Frame();
+            }
+            game.Step(1f);
+            Assert.True(game.Find("gameOverPanel").ActiveInHierarchy, "the replay ends on its card");
+        }
+
+        // Copying a top run on a path of its own onto the boards is no race.
+        WatchLineOf("Zed");
+        Assert.False(game.Find("raceButton").ActiveInHierarchy, "a run of the all-speeds board is not raced");
+        game.PressBack();
+        game.Frame();
+        game.Step(0.5f);
+
+        game.Click("dailyBoardButton");
+        online.FramesUntil(() => online.Leaderboard.Board is { State: BoardState.Ready } board && board.Board == BoardNames.Daily(today), "today's board is read");
+        game.Frame();
+        Assert.Equal("1 player on this board. Press a line to watch and race that run.", Scene.Text(game, "leaderboardStatus"));
+        WatchLineOf("Yan");
+        game.Click("raceButton");
+        game.Frame();
+
+        Assert.False(game.Replays.Watching);
+        Assert.True(GameManager.instance!.gameStartedForGamemanager, "the race of today's path is under way");
+        Assert.Equal(today, game.Daily);
+        Assert.Equal(DailyPath.daily(today), ((ISceneRandom)game.World.Random).SceneSeed);
+        Assert.True(game.WaitForGhost(TimeSpan.FromSeconds(30)), "Yan's run is the ghost");
     }
 
     [Theory]
