@@ -159,6 +159,9 @@ public sealed class GhostTests
             Assert.False(again.Find("ghostBall").ActiveSelf);
             Assert.Equal("No ghost: its run was played at speed 8 and you play at speed 11", Scene.Text(again, "goalToastText"));
             Assert.True(again.Find("goalToast").ActiveInHierarchy && !again.Find("goalToastIcon").ActiveSelf);
+            again.Step(3f);
+            again.PlayDaily(Day);
+            Assert.DoesNotContain(again.World.Toasts, note => note.StartsWith("No ghost", StringComparison.Ordinal)); // said once, not over every next run
             Assert.Equal("This run was played at speed 8 and yours is 11: choose speed 8 in the settings to race it.", again.Race(best));
         }
         finally
@@ -168,7 +171,7 @@ public sealed class GhostTests
     }
 
     [Fact]
-    public void The_end_card_of_a_replay_races_it_on_its_own_path()
+    public void The_end_card_of_a_replay_races_it_on_its_own_path_and_PLAY_AGAIN_races_it_again()
     {
         Replay recorded;
         using (var first = Start(11))
@@ -186,6 +189,16 @@ public sealed class GhostTests
         Assert.Equal(recorded.SceneSeed, ((ISceneRandom)game.World.Random).SceneSeed);
         Assert.Equal(Day, game.Daily); // a race of today's path is a run of today's path
         Assert.Equal(GhostRunner.RaceBadge, Scene.Text(game, "runBadgeText"));
+        Assert.True(game.WaitForGhost(Patience));
+
+        // PLAY AGAIN races the same run again.
+        Scene.StepUntil(game, () => Scene.Controller(game).gameOver, 60f, "the ball falls");
+        game.Step(1f);
+        game.Click("playAgainButton");
+        Assert.True(GameManager.instance!.gameStartedForGamemanager);
+        Assert.Equal(recorded.SceneSeed, ((ISceneRandom)game.World.Random).SceneSeed);
+        Assert.Equal(GhostRunner.RaceBadge, Scene.Text(game, "runBadgeText"));
+        Assert.Same(recorded, game.World.Ghost.Racing);
         Assert.True(game.WaitForGhost(Patience));
     }
 }
