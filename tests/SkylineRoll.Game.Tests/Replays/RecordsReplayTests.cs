@@ -166,9 +166,20 @@ public sealed class RecordsReplayTests : IDisposable
         Assert.False(game.Find("keepCopyPanel").ActiveSelf);
         Assert.False(game.TakingText);
         Assert.Equal(RecordsPanelScript.RecordsScreen, GameManager.instance.whereIsUser);
-        Assert.Equal("Saved as for Ada.replay", Scene.Text(game, "keptCopyText"));
+        Assert.Equal("Saved as for Ada.replay in replays/", Scene.Text(game, "keptCopyText"));
         var files = game.Replays.Files!;
         Assert.Equal(File.ReadAllBytes(files.BestPath), File.ReadAllBytes(Path.Combine(files.Folder, "for Ada.replay")));
+
+        Assert.Null(game.FolderToOpen);
+        game.Click("openReplaysFolderButton");
+        Assert.Equal(files.Folder, game.FolderToOpen);
+        // Opened again later, the page has nothing kept to show.
+        game.PressBack();
+        game.Step(0.5f);
+        game.Click("gameOverRecordsButton");
+        game.Step(0.5f);
+        Assert.Equal("", Scene.Text(game, "keptCopyText"));
+        Assert.False(game.Find("openReplaysFolderButton").ActiveSelf);
     }
 
     [Theory]
@@ -225,7 +236,7 @@ public sealed class RecordsReplayTests : IDisposable
         Assert.Equal("keepCopySaveButton", game.Focused?.Name);
         game.Navigate(UiMove.Confirm);
         game.Frame();
-        Assert.Equal($"Saved as {Today}.replay", Scene.Text(game, "keptCopyText"));
+        Assert.Equal($"Saved as {Today}.replay in replays/", Scene.Text(game, "keptCopyText"));
 
         game.Click("keepCopyButton");
         Assert.Equal(Today + "-2", Scene.Text(game, "keepCopyName"));
