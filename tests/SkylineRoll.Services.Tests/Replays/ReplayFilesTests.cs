@@ -240,6 +240,7 @@ public sealed class ReplayFilesTests : IDisposable
     [InlineData("com10", "com10.replay", null)]
     [InlineData("best", null, "the game's own")]
     [InlineData("LAST.replay", null, "the game's own")]
+    [InlineData("Daily", null, "the game's own")]
     [InlineData("", null, "empty")]
     [InlineData("   ", null, "empty")]
     [InlineData("a-name-much-too-long-for-a-list-of-kept-replays-on-the-records-screen", null, "at most 48 characters (this one has 69)")]
