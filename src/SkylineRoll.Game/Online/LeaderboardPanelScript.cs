@@ -54,6 +54,7 @@ public sealed class LeaderboardPanelScript : Behaviour
     public string?[] rowNames = [];
     private int shownRevision = -1;
     private object? answered;
+    private LeaderboardAccount? askedFor;
 
     protected override void Awake()
     {
@@ -88,7 +89,8 @@ public sealed class LeaderboardPanelScript : Behaviour
             answered = note;
             Refresh();
         }
-        if (World.Time >= refreshAt && Leaderboard.IsOn)
+        // Turned on or off, or the player registered, since the board was asked for: the board to show has changed.
+        if ((World.Time >= refreshAt && Leaderboard.IsOn) || !ReferenceEquals(Leaderboard.Account, askedFor))
         {
             Refresh();
         }
@@ -163,6 +165,7 @@ public sealed class LeaderboardPanelScript : Behaviour
     private void Refresh()
     {
         refreshAt = World.Time + RefreshSeconds;
+        askedFor = Leaderboard.Account;
         Leaderboard.RequestBoard(board);
     }
 

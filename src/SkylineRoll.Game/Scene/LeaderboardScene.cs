@@ -27,7 +27,8 @@ internal static class LeaderboardScene
     private const float GapY = FirstRowY - (TopRows * RowPitch) + 2f;
     private const float AroundY = GapY - 34f;
     private const float LastRunY = -446f;
-    private const float CardNoteY = 410f;
+    // On the top bar over the card, where a goal's toast shows too (the note gives way to it).
+    private const float CardNoteY = UiParts.TopBarY;
 
     public static void Build(World world, SceneObject canvas, LeaderboardPanelScript script)
     {

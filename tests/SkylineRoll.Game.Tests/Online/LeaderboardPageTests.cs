@@ -39,9 +39,12 @@ public sealed class LeaderboardPageTests
         Assert.False(game.TakingText);
         Assert.Equal(LeaderboardPanelScript.LeaderboardScreen, GameManager.instance.whereIsUser);
         online.FramesUntil(() => online.Leaderboard.Registration == RegistrationState.Registered, "Ann is registered");
+        var registered = game.Time;
         var kept = new LeaderboardFile(online.Folder, Log.Silent()).Load()!;
         Assert.Equal((online.Server.Address, "Ann", true), (kept.Server, kept.Name, kept.IsRegistered));
         online.FramesUntil(() => Text(online, "leaderboardMessageTitle") == "No runs yet", "the empty board is shown");
+        // Fetched once the player is registered, not at the next refresh of the open page.
+        Assert.True(game.Time - registered < LeaderboardPanelScript.RefreshSeconds / 3, $"the board came {game.Time - registered:F1} s after registering");
 
         game.PressBack();
         game.Frame();
@@ -141,7 +144,8 @@ public sealed class LeaderboardPageTests
 
         online.PlayRun();
         var score = ScoreManager.instance!.score;
-        Assert.True(Shown(online, "leaderboardCardNote"));
+        // Once the toasts of the goals a first run reaches have gone from its place.
+        online.FramesUntil(() => Shown(online, "leaderboardCardNote"), "the card's line about the run");
         online.FramesUntil(() => online.Server.Accepted == 4, "the run is accepted");
         online.FramesUntil(() => Text(online, "leaderboardCardLine").StartsWith("Leaderboard: ", StringComparison.Ordinal), "the card says the rank");
 
@@ -159,6 +163,73 @@ public sealed class LeaderboardPageTests
         Assert.False(Shown(online, "leaderboardGap"));
         Assert.StartsWith($"Your run of {score}: #2 of all speeds", Text(online, "leaderboardLastRun"), StringComparison.Ordinal);
         Assert.Equal(0, online.Leaderboard.Waiting);
+    }
+
+    [Fact]
+    public void Over_a_save_folder_the_runs_outbox_entry_is_saved_with_the_end_of_its_run_and_goes_up_from_there()
+    {
+        var folder = Directory.CreateTempSubdirectory("skyline-online-folder-").FullName;
+        using var server = new ContractServer();
+        var lines = new List<string>();
+        var log = new Log(line => { lock (lines) { lines.Add(line); } });
+        try
+        {
+            using var store = new FileKeyValueStore(folder, log);
+            using var game = HeadlessGame.StartOnSaveFolder(store, log, seed: 4242);
+            using var leaderboard = new Leaderboard(folder, log, server.Address, OnlineGame.Quick, store.Writer);
+            game.Leaderboard = leaderboard;
+            bool Logged(string text) { lock (lines) { return lines.Any(line => line.Contains(text, StringComparison.Ordinal)); } }
+            void Until(Func<bool> condition, string what)
+            {
+                var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+                while (!condition())
+                {
+                    Assert.True(DateTime.UtcNow < until, "Timed out waiting until " + what);
+                    game.Frame();
+                    Thread.Sleep(1);
+                }
+            }
+            Until(() => leaderboard.Registration == RegistrationState.Registered, "the player is registered");
+
+            game.Click("startingButton");
+            new Autopilot(game).Step(2f);
+            Until(() => Scene.Controller(game).gameOver, "the ball falls");
+            Until(() => server.Accepted == 1 && leaderboard.Waiting == 0, "the run is accepted");
+
+            Assert.True(Logged("saved with the end of its run"), string.Join(Environment.NewLine, lines));
+            Assert.Equal(File.ReadAllBytes(Path.Combine(folder, "replays", "last.replay")), server.Replays.Single());
+            Assert.Empty(Directory.GetFiles(leaderboard.OutboxFolder!));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_runs_line_on_the_card_gives_way_to_a_goals_toast_in_its_place_and_comes_back_once_the_toast_has_gone()
+    {
+        // Nine runs before: this one reaches "Play 10 runs" as it is banked, and that toast shows on the card's top bar.
+        var start = new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
+        var history = new MemoryRunHistory([.. Enumerable.Range(0, 9).Select(i => new FinishedRun(start.AddMinutes(i), 10, 1, 8, 1, 1, 5.0, 10))]);
+        using var online = new OnlineGame(history: history);
+        online.TurnOnFromTheTitle();
+        online.FramesUntil(() => online.Leaderboard.Registration == RegistrationState.Registered, "Ann is registered");
+        online.Game.PressBack();
+        online.Game.Step(0.5f);
+
+        online.PlayRun();
+        var toastSeen = false;
+        var overlapping = 0;
+        online.FramesUntil(() =>
+        {
+            var toast = Shown(online, "goalToast") && Shown(online, "gameOverPanel");
+            toastSeen |= toast;
+            overlapping += toast && Shown(online, "leaderboardCardNote") ? 1 : 0;
+            return toastSeen && Shown(online, "leaderboardCardNote") && Text(online, "leaderboardCardLine").StartsWith("Leaderboard: ", StringComparison.Ordinal);
+        }, "the toast has come and gone and the card says the rank");
+
+        Assert.Equal(0, overlapping);
     }
 
     [Fact]

@@ -173,6 +173,47 @@ public sealed class LeaderboardTests : IDisposable
     }
 
     [Fact]
+    public void A_run_banked_while_the_end_of_its_run_is_saved_is_written_in_that_unit_and_goes_up_once_the_unit_is_written()
+    {
+        using var store = save.Open();
+        var unit = new SaveUnit(store, store.Writer);
+        var leaderboard = new Leaderboard(save.Folder, new Log(save.LogLines.Add), server.Address, Quick, store.Writer);
+        opened.Add(leaderboard);
+        Until(() => leaderboard.Registration == RegistrationState.Registered, "the player is registered");
+        var ticket = leaderboard.BeginRun()!;
+        Until(() => ticket.IsResolved, "the run has its token");
+        List<(string Path, UnixFileMode? Mode)>? journal = null;
+        store.Writer.BeforeEachFile = path =>
+        {
+            if (path.EndsWith(Outbox.Extension, StringComparison.Ordinal))
+            {
+                var held = UnitJournal.Read(File.ReadAllBytes(Path.Combine(save.Folder, DataFolderWriter.JournalName)), out _)!;
+                journal = [.. held.Select(file => (file.Path, file.Mode))];
+            }
+        };
+
+        // As the game does it: the unit opened inside the fall's batch, the replay kept and the run banked, then the commit.
+        using (store.Batch())
+        {
+            store.SetInt("highScore", 40);
+            unit.Begin();
+        }
+        leaderboard.Bank(ticket, SampleReplay.Of(40));
+        Thread.Sleep(200);
+        Assert.Equal((0, 0, 1), (RunFiles(leaderboard), server.Accepted, leaderboard.Waiting));
+        unit.Commit();
+
+        Until(() => server.Accepted == 1 && leaderboard.Waiting == 0 && RunFiles(leaderboard) == 0, "the run is accepted and out of the outbox");
+        Assert.NotNull(journal);
+        Assert.Contains((FileKeyValueStore.FileName, (UnixFileMode?)null), journal);
+        var (entry, mode) = Assert.Single(journal, file => file.Path.StartsWith(Outbox.FolderName + "/", StringComparison.Ordinal));
+        Assert.EndsWith(Outbox.Extension, entry, StringComparison.Ordinal);
+        Assert.Equal(AtomicFile.OwnerOnly, mode);
+        Assert.Equal(40, ReplayFormat.Parse(server.Replays.Single()).Score);
+        Assert.True(ticket.Answer is { Ranked: true });
+    }
+
+    [Fact]
     public void Scripted_runs_runs_without_a_token_and_runs_played_with_the_leaderboard_off_are_never_sent()
     {
         var off = Open();
