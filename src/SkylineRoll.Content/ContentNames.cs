@@ -35,6 +35,7 @@ public static class ContentNames
     public const string IconCheck = "icon-check";
     public const string IconLock = "icon-lock";
     public const string IconPause = "icon-pause";
+    public const string IconLeaderboard = "icon-leaderboard";
 
     /// <summary>City <paramref name="slot"/>'s backdrop: the backdrop's material and the city shop's picture.</summary>
     public static string CityPicture(int slot) => CityPrefix + Number(slot);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
@@ -18,13 +19,14 @@ public sealed class HeadlessGame : IDisposable
 
     private readonly World world;
 
-    private HeadlessGame(IKeyValueStore store, IRandom random, IRunHistory history, IReachedGoals goals, IDailyRecord daily, Log? log = null)
+    private HeadlessGame(IKeyValueStore store, IRandom random, IRunHistory history, IReachedGoals goals, IDailyRecord daily, Log? log = null, SaveUnit? saving = null)
     {
         world = new World(MainScene.Scenes, store, random, new SilentAudioDevice(), log ?? Log.ToStandardError(), isolateExceptions: false)
         {
             History = history,
             Goals = goals,
             DailyRecord = daily,
+            Saving = saving ?? new SaveUnit(store),
         };
     }
 
@@ -65,6 +67,16 @@ public sealed class HeadlessGame : IDisposable
     internal World World => world;
 
     /// <summary>
+    /// The online leaderboard: off unless a test gives one (a save folder and a server on loopback); it outlives
+    /// reloads. The test disposes what it gives.
+    /// </summary>
+    public Leaderboard Leaderboard
+    {
+        get => world.Leaderboard;
+        set => world.Leaderboard = value;
+    }
+
+    /// <summary>
     /// The pause, the window's hold on a run and the 3-2-1 countdown: read what is paused or counting,
     /// and report a window (<see cref="GamePause.Window"/>) as the desktop host does before each frame.
     /// </summary>
@@ -74,6 +86,9 @@ public sealed class HeadlessGame : IDisposable
     public IReadOnlyList<SceneObject> Roots => world.Roots;
 
     public bool QuitRequested => world.QuitRequested;
+
+    /// <summary>The folder the game asked the host to show in the file manager, until the host takes it; null when none.</summary>
+    public string? FolderToOpen => world.FolderToOpen;
 
     /// <summary>Seconds of game time since the scene loaded.</summary>
     public float Time => (float)world.Time;
@@ -101,10 +116,26 @@ public sealed class HeadlessGame : IDisposable
         return game;
     }
 
-    /// <summary>Destroys the scene (destroy hooks run).</summary>
+    /// <summary>
+    /// Loads the main scene over a save folder as the window does: the record in <paramref name="store"/>, the run
+    /// history and the replays beside it, and the end of each run saved as one unit by the folder's writer.
+    /// </summary>
+    public static HeadlessGame StartOnSaveFolder(FileKeyValueStore store, Log log, int? seed = null)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        running?.Dispose();
+        var game = new HeadlessGame(store, new SystemRandom(seed), new RunHistoryFile(store, log), new GoalsFile(store.Folder, log, store.Writer),
+            new DailyFile(store.Folder, log, store.Writer), log, new SaveUnit(store, store.Writer));
+        game.world.Playback.Files = new ReplayFiles(store.Folder, log, store.Writer);
+        running = game;
+        game.world.LoadScene(0);
+        return game;
+    }
+
+    /// <summary>Destroys the scene (destroy hooks run); this thread then runs no game.</summary>
     public void Dispose()
     {
-        world.Unload();
+        world.Close();
         if (running == this)
         {
             running = null;
@@ -136,9 +167,35 @@ public sealed class HeadlessGame : IDisposable
     public void PlayDaily(DateOnly date) => world.LoadScene(0, PlayAgain.Handoff, date);
 
     /// <summary>
+    /// Races <paramref name="replay"/>, as RACE does: lays its path now with it as the ghost and starts the run within
+    /// the load (the next <see cref="Frame"/> is the run's first), or changes nothing and says why not (another speed).
+    /// The ghost's track is worked out on a worker; <see cref="WaitForGhost"/> waits for it.
+    /// </summary>
+    public string? Race(Replay replay)
+    {
+        var refusal = RaceStarter.Plan(world, replay, world.Clock.GetUtcNow(), out var daily);
+        if (refusal is null)
+        {
+            world.LoadScene(0, PlayAgain.Handoff, daily, replay.SceneSeed);
+        }
+        return refusal;
+    }
+
+    /// <summary>Waits until the ghost of this scene (a race's, or the daily path's) has its track; false when there is none.</summary>
+    public bool WaitForGhost(TimeSpan timeout)
+    {
+        if (world.Ghost.Track is not { } track || world.Find("GhostRunner")?.GetComponent<GhostRunner>()?.track is null)
+        {
+            return false;
+        }
+        return track.Wait(timeout);
+    }
+
+    /// <summary>
     /// Plays <paramref name="replay"/> to its last recorded frame in a game of its own on the calling thread
     /// (any game started on this thread is destroyed first; give it a thread of its own beside a live game) and
-    /// says what it reached: the score and diamonds its fall banked, its game time and frames. Stops when the
+    /// says what it reached: the score and diamonds its fall banked, its game time and frames, the draws its run
+    /// started after its scene was laid. Stops when the
     /// wall-clock <paramref name="budget"/> runs out. A fault of the game while it plays comes out as an exception.
     /// </summary>
     public static ReplayOutcome PlayToEnd(Replay replay, TimeSpan budget)
@@ -149,6 +206,7 @@ public sealed class HeadlessGame : IDisposable
         running?.Dispose();
         running = game;
         game.Watch(replay);
+        var draws = SystemRandom.DrawsBetween(((ISceneRandom)game.world.Random).State, replay.RandomState);
         var playback = game.world.Playback;
         var ball = GameManager.instance!.balls[replay.Ball - 1].GetComponent<BallController>()!;
         int? score = null, diamonds = null;
@@ -158,7 +216,7 @@ public sealed class HeadlessGame : IDisposable
             // The clock is read now and then: it costs more than a frame of the run.
             if ((playback.FramesPlayed & 127) == 0 && clock.Elapsed > budget)
             {
-                return new ReplayOutcome(score is not null, OutOfTime: true, score ?? 0, diamonds ?? 0, seconds, playback.FramesPlayed);
+                return new ReplayOutcome(score is not null, OutOfTime: true, score ?? 0, diamonds ?? 0, seconds, playback.FramesPlayed, draws);
             }
             game.world.Frame(World.MaxFrameTime);
             seconds += game.world.DeltaTime;
@@ -168,7 +226,39 @@ public sealed class HeadlessGame : IDisposable
                 diamonds = ball.currentDiamondCount;
             }
         }
-        return new ReplayOutcome(score is not null, OutOfTime: false, score ?? 0, diamonds ?? 0, seconds, playback.FramesPlayed);
+        return new ReplayOutcome(score is not null, OutOfTime: false, score ?? 0, diamonds ?? 0, seconds, playback.FramesPlayed, draws);
+    }
+
+    /// <summary>
+    /// Plays <paramref name="replay"/> to its last recorded frame in a game of its own on the calling thread, as
+    /// <see cref="PlayToEnd"/> does (give it a thread of its own beside a live game), and keeps where the run's ball
+    /// was after each recorded frame and the run's game time then: the track a ghost of the run follows.
+    /// </summary>
+    public static GhostTrack TrackOf(Replay replay, CancellationToken cancel = default)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        using var game = new HeadlessGame(new MemoryKeyValueStore(), new SystemRandom(0), new MemoryRunHistory(), new MemoryReachedGoals(),
+            new MemoryDailyRecord(), Log.Silent());
+        running?.Dispose();
+        running = game;
+        game.Watch(replay);
+        var playback = game.world.Playback;
+        var ball = GameManager.instance!.balls[SavedChoices.Ball(game.world.Store) - 1];
+        var times = new double[replay.Steps.Count];
+        var positions = new Vector3[replay.Steps.Count];
+        var seconds = 0.0;
+        for (var frame = 0; frame < times.Length && !playback.Finished; frame++)
+        {
+            if ((frame & 1023) == 0)
+            {
+                cancel.ThrowIfCancellationRequested();
+            }
+            game.world.Frame(World.MaxFrameTime);
+            seconds += game.world.DeltaTime;
+            times[frame] = seconds;
+            positions[frame] = ball.Transform.Position;
+        }
+        return new GhostTrack(SavedChoices.Ball(game.world.Store), times, positions);
     }
 
     /// <summary>Runs whole frames of <paramref name="dt"/> until <paramref name="seconds"/> of game time have passed.</summary>

@@ -27,6 +27,8 @@ public sealed class ContentNamesTests
     [Fact]
     public void Every_city_is_found_again_by_the_names_of_its_pictures_and_tune()
     {
+        // A row added without raising the count, or numbered wrongly, would name another city's pictures.
+        Assert.Equal(CityCatalog.Slots, CityCatalog.All.Select(city => city.Slot));
         foreach (var city in CityCatalog.All)
         {
             Assert.Equal(city.Slot, ContentNames.CityPictureSlot(city.Picture));

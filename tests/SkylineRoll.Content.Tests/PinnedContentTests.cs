@@ -38,7 +38,8 @@ public sealed class PinnedContentTests
         // The maths library rounds some last bits its own way on other systems and processors.
         Skip.IfNot(OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64,
             "the pinned digests were taken on Linux x64");
-        var expected = Read(Path.Combine(AppContext.BaseDirectory, PinnedFile));
+        var pinned = Path.Combine(AppContext.BaseDirectory, PinnedFile);
+        var expected = Read(pinned);
 
         var actual = Items().AsParallel().Select(item => (item.Name, Digest: item.Digest())).ToDictionary(p => p.Name, p => p.Digest);
 
@@ -48,7 +49,9 @@ public sealed class PinnedContentTests
         if (changed.Count > 0)
         {
             var now = Path.Combine(Path.GetTempPath(), $"pinned-content-{Environment.ProcessId}.txt");
-            File.WriteAllLines(now, actual.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} {p.Value}"));
+            // The file's own comment lines first, so that the whole file can be copied over the pinned one.
+            File.WriteAllLines(now, File.ReadLines(pinned).Where(line => line.StartsWith('#'))
+                .Concat(actual.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} {p.Value}")));
             var named = string.Join(", ", changed.Take(12)) + (changed.Count > 12 ? $" and {changed.Count - 12} more" : "");
             Assert.Fail($"{changed.Count} pictures or sounds differ from the pinned ones ({named}); "
                 + $"the digests as they are now are in {now}.");
@@ -85,6 +88,7 @@ public sealed class PinnedContentTests
         }
         yield return ("pickup-chime", () => Of(SoundSynth.Chime()));
         yield return ("purchase", () => Of(SoundSynth.Purchase()));
+        yield return ("fall", () => Of(SoundSynth.Fall()));
     }
 
     private static string Of(Raster picture) => Of($"{picture.Width}x{picture.Height}", picture.Pixels);

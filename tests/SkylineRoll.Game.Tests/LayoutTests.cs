@@ -9,7 +9,7 @@ public sealed class LayoutTests
 
     private static readonly Area Canvas = new(Vector2.Zero, Services.Canvas.ReferenceSize);
 
-    public static TheoryData<string> Screens => ["title", "settings", "hub", "ball shop", "city shop", "credits", "credits controls", "run", "game over", "goals", "goal toast"];
+    public static TheoryData<string> Screens => ["title", "settings", "hub", "ball shop", "city shop", "credits", "credits controls", "run", "game over", "goals", "goal toast", "daily run", "replay card"];
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -92,6 +92,16 @@ public sealed class LayoutTests
                 break;
             case "goals":
                 game.Click("goalsButton");
+                break;
+            case "daily run":
+                // A scripted path cannot be a daily one: the badge is shown by hand, as the offer is below.
+                game.Click("startingButton");
+                game.Find("runBadge").SetActive(true);
+                break;
+            case "replay card":
+                // RACE THIS RUN takes the advert offer's row, which a replay's card never shows.
+                Scene.PlayAndDrop(game);
+                game.Find("raceButton").SetActive(true);
                 break;
             case "goal toast":
                 game.Click("startingButton");

@@ -24,6 +24,15 @@ public static class Pcm
         }
     }
 
+    /// <summary>The last <paramref name="count"/> samples fall linearly to silence, so that a one-shot never ends on a click.</summary>
+    public static void FadeOut(float[] samples, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            samples[samples.Length - 1 - i] *= i / (float)count;
+        }
+    }
+
     /// <summary>Subtracts the mean. A constant shift keeps a loop's two ends meeting.</summary>
     public static void RemoveDc(float[] samples)
     {

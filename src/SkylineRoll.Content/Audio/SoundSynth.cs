@@ -36,31 +36,10 @@ public static class SoundSynth
     {
         int length = (int)(0.26 * SampleRate);
         var samples = new float[length];
-        (double Start, double Freq)[] notes = [(0.0, 1318.51), (0.055, 1975.53)];
-        (double Ratio, double Level, double Decay)[] partials = [(1, 1, 14), (2.0, 0.35, 22), (3.01, 0.18, 30)];
-        foreach ((double start, double freq) in notes)
-        {
-            int first = (int)(start * SampleRate);
-            for (int n = first; n < length; n++)
-            {
-                double t = (n - first) / (double)SampleRate;
-                double attack = Math.Min(1, t / 0.0015);
-                double v = 0;
-                foreach ((double ratio, double level, double decay) in partials)
-                {
-                    v += level * Math.Exp(-t * decay) * Math.Sin(2 * Math.PI * freq * ratio * t);
-                }
+        AddBells(samples, [(0.0, 1318.51), (0.055, 1975.53)], [(1, 1, 14), (2.0, 0.35, 22), (3.01, 0.18, 30)], attackSeconds: 0.0015, gain: 1);
 
-                samples[n] += (float)(v * attack);
-            }
-        }
-
-        // The last 15 ms fade to silence so the sound never ends on a click.
-        int fade = (int)(0.015 * SampleRate);
-        for (int i = 0; i < fade; i++)
-        {
-            samples[length - 1 - i] *= i / (float)fade;
-        }
+        // The last 15 ms fade to silence.
+        Pcm.FadeOut(samples, (int)(0.015 * SampleRate));
 
         Pcm.Normalize(samples, ChimePeak);
         return samples;
@@ -84,33 +63,35 @@ public static class SoundSynth
             samples[n] += (float)((noise.NextDouble() * 2 - 1) * 0.35 * Math.Min(1, t / 0.001) * Math.Exp(-t * 400));
         }
 
-        (double Start, double Freq)[] notes = [(0.01, 783.99), (0.06, 987.77), (0.11, 1174.66), (0.16, 1567.98)];
-        (double Ratio, double Level, double Decay)[] partials = [(1, 1, 7), (2.0, 0.3, 12), (4.02, 0.08, 20)];
+        AddBells(samples, [(0.01, 783.99), (0.06, 987.77), (0.11, 1174.66), (0.16, 1567.98)], [(1, 1, 7), (2.0, 0.3, 12), (4.02, 0.08, 20)],
+            attackSeconds: 0.002, gain: 0.6);
+
+        Pcm.FadeOut(samples, (int)(0.04 * SampleRate));
+
+        Pcm.Normalize(samples, ChimePeak);
+        return samples;
+    }
+
+    // Each note from its start to the end: bell-like partials (a multiple of its frequency, a level, a decay rate) over a short linear attack.
+    private static void AddBells(float[] samples, (double Start, double Freq)[] notes, (double Ratio, double Level, double Decay)[] partials,
+        double attackSeconds, double gain)
+    {
         foreach ((double start, double freq) in notes)
         {
             int first = (int)(start * SampleRate);
-            for (int n = first; n < length; n++)
+            for (int n = first; n < samples.Length; n++)
             {
                 double t = (n - first) / (double)SampleRate;
-                double attack = Math.Min(1, t / 0.002);
+                double attack = Math.Min(1, t / attackSeconds);
                 double v = 0;
                 foreach ((double ratio, double level, double decay) in partials)
                 {
                     v += level * Math.Exp(-t * decay) * Math.Sin(2 * Math.PI * freq * ratio * t);
                 }
 
-                samples[n] += (float)(v * attack * 0.6);
+                samples[n] += (float)(v * attack * gain);
             }
         }
-
-        int fade = (int)(0.04 * SampleRate);
-        for (int i = 0; i < fade; i++)
-        {
-            samples[length - 1 - i] *= i / (float)fade;
-        }
-
-        Pcm.Normalize(samples, ChimePeak);
-        return samples;
     }
 
     /// <summary>
@@ -147,11 +128,7 @@ public static class SoundSynth
             samples[n] += (float)(0.7 * Math.Sin(2 * Math.PI * 90 * t) * Math.Min(1, t / 0.003) * Math.Exp(-t * 28));
         }
 
-        int fade = (int)(0.03 * SampleRate);
-        for (int i = 0; i < fade; i++)
-        {
-            samples[length - 1 - i] *= i / (float)fade;
-        }
+        Pcm.FadeOut(samples, (int)(0.03 * SampleRate));
 
         Pcm.Normalize(samples, FallPeak);
         return samples;

@@ -6,7 +6,7 @@ namespace SkylineRoll.Content.Icons;
 
 /// <summary>
 /// The UI's icons, drawn from simple shapes in white on transparency so that an image's colour tints
-/// them: diamond, settings, shop, credits, video, sound on and off, back, check, lock and pause. Square,
+/// them: diamond, settings, shop, credits, video, sound on and off, back, check, lock, pause and the leaderboard's podium. Square,
 /// <see cref="Size"/> pixels, anti-aliased. Pure CPU work.
 /// </summary>
 public static class IconArt
@@ -17,6 +17,7 @@ public static class IconArt
     [
         ContentNames.IconDiamond, ContentNames.IconSettings, ContentNames.IconShop, ContentNames.IconCredits, ContentNames.IconVideo,
         ContentNames.IconSoundOn, ContentNames.IconSoundOff, ContentNames.IconBack, ContentNames.IconCheck, ContentNames.IconLock, ContentNames.IconPause,
+        ContentNames.IconLeaderboard,
     ];
 
     private static readonly Color Ink = Color.White;
@@ -38,6 +39,7 @@ public static class IconArt
             case ContentNames.IconCheck: Check(r); break;
             case ContentNames.IconLock: Lock(r); break;
             case ContentNames.IconPause: PauseBars(r); break;
+            case ContentNames.IconLeaderboard: Podium(r); break;
             default: return null;
         }
         return r;
@@ -131,6 +133,20 @@ public static class IconArt
     {
         r.FillPolygon(Shapes.RoundedRect(46, 36, 36, 120, 10), Ink);
         r.FillPolygon(Shapes.RoundedRect(110, 36, 36, 120, 10), Ink);
+    }
+
+    // Three steps, the winner's in the middle, and a star over it.
+    private static void Podium(Raster r)
+    {
+        r.FillPolygon(Shapes.RoundedRect(22, 104, 48, 64, 6), Ink);
+        r.FillPolygon(Shapes.RoundedRect(72, 80, 48, 88, 6), Ink);
+        r.FillPolygon(Shapes.RoundedRect(122, 120, 48, 48, 6), Ink);
+        var star = new List<Vector2>();
+        for (var i = 0; i < 10; i++)
+        {
+            star.Add(Polar(96, 48, i % 2 == 0 ? 26f : 11f, (i * MathF.PI / 5f) - (MathF.PI / 2f)));
+        }
+        r.FillPolygon([.. star], Ink);
     }
 
     private static Vector2[] Keyhole()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using SkylineRoll.Content.Cities;
@@ -25,11 +24,11 @@ public sealed class AdvertPainter(AdvertScreen screen) : IScreenOverlay
     private static readonly Color Track = new(255, 255, 255, 40);
     private static readonly Color Disabled = new(90, 100, 115, 255);
 
-    private readonly string[] flagNames = [.. CityCatalog.Slots.Select(s => "flag-" + s.ToString("00", CultureInfo.InvariantCulture))];
+    private readonly string[] flagNames = [.. CityCatalog.All.Select(city => city.Flag)];
     // The city shop's small pictures, stretched and softened under the veil: no full-size backdrop is
     // painted or kept on the graphics card for an advert.
-    private readonly Services.Image[] pictures = [.. CityCatalog.Slots.Select(s => new Services.Image { Sprite = "city-" + s.ToString("00", CultureInfo.InvariantCulture) })];
-    private readonly string[] cityNames = [.. CityCatalog.Slots.Select(s => CityCatalog.Name(s).ToUpperInvariant())];
+    private readonly Services.Image[] pictures = [.. CityCatalog.All.Select(city => new Services.Image { Sprite = city.Picture })];
+    private readonly string[] cityNames = [.. CityCatalog.All.Select(city => city.Name.ToUpperInvariant())];
     private const double BackdropFadeSeconds = 0.35;
 
     private string status = "";

@@ -13,8 +13,11 @@ namespace SkylineRoll.Desktop.Host;
 /// <summary>
 /// Starts the game in its window and runs it until the window closes or the game quits. Start-up:
 /// the save folder (SKYLINE_ROLL_DATA_DIR overrides), its log file, the save file (one running copy
-/// per folder), the player's options (options.json), the run history, the goals reached and the days of the daily path, the window, the audio device, the world on the main scene. A save folder that cannot
-/// be made or written still opens the game, playing from memory with the problem shown in the window.
+/// per folder), the player's options (options.json), the run history, the goals reached and the days of the daily path, the
+/// online leaderboard (leaderboard.json, or <c>--leaderboard</c>), the window, the audio device, the world on the main scene.
+/// A save folder that cannot be made or written still opens the game, playing from memory with the problem shown in the
+/// window; one that cannot be entered, or a save that is there and cannot be read, stops the game before anything in the
+/// folder is touched (the log file included), since starting afresh over it would lose it.
 /// Every way start-up can fail ends in one clear line on standard error (on Windows also in a message box,
 /// <see cref="StartupFailure"/>) and exit code 1, never a stack trace.
 /// </summary>
@@ -22,17 +25,22 @@ public static class DesktopHost
 {
     public static int Run(HostOptions options)
     {
-        // A replay that cannot be played is refused before anything opens: one line, nothing else happens.
+        // A replay that cannot be played (or raced) is refused before anything opens: one line, nothing else happens.
         Replay? replay = null;
-        if (options.ReplayPath is { } replayPath)
+        Replay? race = null;
+        foreach (var (option, path) in new[] { ("--replay", options.ReplayPath), ("--race", options.RacePath) })
         {
-            var opened = ReplayFiles.Open(replayPath);
+            if (path is null)
+            {
+                continue;
+            }
+            var opened = ReplayFiles.Open(path);
             if (opened.Replay is null)
             {
-                Console.Error.WriteLine($"--replay: {opened.Problem}.");
+                Console.Error.WriteLine($"{option}: {opened.Problem}.");
                 return 2;
             }
-            replay = opened.Replay;
+            (option == "--race" ? ref race : ref replay) = opened.Replay;
         }
 
         if (!DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
@@ -54,6 +62,16 @@ public static class DesktopHost
 
         try
         {
+            SaveFolderAccess.Check(folder);
+        }
+        catch (SaveFolderUnreadableException e)
+        {
+            StartupFailure.Report($"Skyline Roll {e.Message}");
+            return 1;
+        }
+
+        try
+        {
             Directory.CreateDirectory(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -66,7 +84,7 @@ public static class DesktopHost
         FileKeyValueStore store;
         try
         {
-            store = new FileKeyValueStore(folder, log);
+            store = new FileKeyValueStore(folder, log, Keys.All);
         }
         catch (SaveFolderInUseException) when (replay is not null)
         {
@@ -77,6 +95,11 @@ public static class DesktopHost
         catch (SaveFolderInUseException)
         {
             StartupFailure.Report($"Skyline Roll is already running with the save folder {folder}; close it first.");
+            return 1;
+        }
+        catch (SaveFolderUnreadableException e)
+        {
+            StartupFailure.Report($"Skyline Roll {e.Message}");
             return 1;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -92,7 +115,7 @@ public static class DesktopHost
             var playerOptions = optionsFile.Load();
             try
             {
-                return RunWindow(options, folder, store, optionsFile, playerOptions, replay, log);
+                return RunWindow(options, folder, store, optionsFile, playerOptions, replay, race, log);
             }
             catch (DisplayUnavailableException e)
             {
@@ -115,7 +138,7 @@ public static class DesktopHost
     {
         try
         {
-            return RunWindow(options, folder, new MemoryKeyValueStore(), optionsFile: null, new GameOptions(), replay, log);
+            return RunWindow(options, folder, new MemoryKeyValueStore(), optionsFile: null, new GameOptions(), replay, race: null, log);
         }
         catch (DisplayUnavailableException e)
         {
@@ -131,9 +154,11 @@ public static class DesktopHost
     }
 
     // Without a file store the window only watches (see WatchOnly); the folder then serves for screenshots alone.
-    private static int RunWindow(HostOptions options, string folder, IKeyValueStore store, OptionsFile? optionsFile, GameOptions playerOptions, Replay? replay, Log log)
+    private static int RunWindow(
+        HostOptions options, string folder, IKeyValueStore store, OptionsFile? optionsFile, GameOptions playerOptions, Replay? replay, Replay? race, Log log)
     {
-        var watchOnly = store is not FileKeyValueStore;
+        // The store that owns the save folder, with its writer; none when the window only watches.
+        var owner = store as FileKeyValueStore;
         // Sound needs no window, so it opens first, and the scene loads while the window opens.
         var audio = RaylibAudioDevice.OpenOrSilent(new SynthSoundBank(), log);
         try
@@ -150,18 +175,40 @@ public static class DesktopHost
                 // The history is read here too, off the window's thread; it is kept beside the record the store owns.
                 var world = new World(MainScene.Scenes, store, new SystemRandom(options.Seed), audio, log, isolateExceptions: true)
                 {
-                    History = store is FileKeyValueStore file ? new RunHistoryFile(file, log) : new MemoryRunHistory(),
-                    Goals = watchOnly ? new MemoryReachedGoals() : new GoalsFile(folder, log),
-                    DailyRecord = watchOnly ? new MemoryDailyRecord() : new DailyFile(folder, log),
+                    History = owner is not null ? new RunHistoryFile(owner, log) : new MemoryRunHistory(),
+                    Goals = owner is not null ? new GoalsFile(folder, log, owner.Writer) : new MemoryReachedGoals(),
+                    DailyRecord = owner is not null ? new DailyFile(folder, log, owner.Writer) : new MemoryDailyRecord(),
                     Options = playerOptions,
+                    // The end of a run is written off this thread, as one unit; the store waits for it as it closes.
+                    Saving = new SaveUnit(store, owner?.Writer),
                 };
-                world.Playback.Files = watchOnly ? null : new ReplayFiles(folder, log);
+                world.Playback.Files = owner is not null ? new ReplayFiles(folder, log, owner.Writer) : null;
+                // A window that only watches sends nothing and leaves leaderboard.json and the outbox alone.
+                world.Leaderboard = owner is null ? new Leaderboard() : new Leaderboard(folder, log, options.LeaderboardServer, writer: owner.Writer);
                 if (replay is not null)
                 {
                     // Straight onto the replay's own scene; its end goes to the title.
                     ReplayPlayer.Watch(world, replay, returnHandoff: null);
                 }
-                world.LoadScene(0);
+                if (race is not null && RaceStarter.Plan(world, race, world.Clock.GetUtcNow(), out var daily) is var refusal)
+                {
+                    if (refusal is null)
+                    {
+                        // Straight onto the race's own path, its run under way.
+                        world.LoadScene(0, PlayAgain.Handoff, daily, race.SceneSeed);
+                    }
+                    else
+                    {
+                        Console.Error.WriteLine($"--race: {refusal}");
+                        log.Warning($"--race {LogText.Quote(options.RacePath!)} refused: {refusal}");
+                        world.Toasts.Enqueue(refusal);
+                        world.LoadScene(0);
+                    }
+                }
+                else
+                {
+                    world.LoadScene(0);
+                }
                 // Here, off the window's thread, rather than in the first frame.
                 world.SettlePhysics();
                 // The city the title shows is painted while the window opens; the first frame waits for it.
@@ -171,7 +218,7 @@ public static class DesktopHost
                 }
                 return world;
             });
-            return RunWindow(options, folder, warmUp, art, audio, optionsFile, watchOnly, log);
+            return RunWindow(options, folder, warmUp, art, audio, optionsFile, watchOnly: owner is null, log);
         }
         finally
         {
@@ -224,6 +271,8 @@ public static class DesktopHost
             var code = loop.Run();
             windowSettings?.Save(window.Placement);
             world.Unload();
+            // A run still being put in the outbox is written whole; nothing waits for the network.
+            world.Leaderboard.Dispose();
             return code;
         }
         finally

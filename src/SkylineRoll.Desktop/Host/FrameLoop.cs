@@ -37,6 +37,7 @@ public sealed class FrameLoop
     private readonly AdvertScreen adverts;
     private readonly AdvertPointer advertPointer = new();
     private readonly MemoryUpkeep memory = new();
+    private readonly FolderOpener folders;
     private readonly SaveNotice? saveNotice;
     private readonly OptionsUpkeep optionsUpkeep;
     private readonly ReplayPace replayPace;
@@ -59,6 +60,7 @@ public sealed class FrameLoop
         this.options = options;
         this.screenshots = screenshots;
         this.log = log;
+        folders = new FolderOpener(log);
         pointer = new PointerFeed(world.Input);
         IInputDevices devices = realDevices = new RaylibInputDevices(log, PointerButtonSources.Open(log));
         if (options.Keys.Count > 0)
@@ -75,9 +77,11 @@ public sealed class FrameLoop
         replayPace = new ReplayPace(fixedStep: options.FixedDt is not null);
         frameWorld = world.Frame;
         renderer.Overlay = new AdvertPainter(adverts);
+        // Beside the canvas only an element held by the window's edge is hit: the run's pause button in a wide window.
+        pointer.ReachesBeside = point => world.Pointer.HitTest(point) is not null;
         if (world.Store is FileKeyValueStore file)
         {
-            saveNotice = new SaveNotice(file);
+            saveNotice = new SaveNotice(file, world.Playback.Files);
             renderer.Notice = saveNotice;
             // Under an advert the notice is hidden; the advert's own close control takes its clicks.
             pointer.TakesPress = point => !adverts.IsShowing && saveNotice.TakePress(point);
@@ -124,6 +128,11 @@ public sealed class FrameLoop
             world.Pause.Window(minimized: false, window.IsFocused);
             var runsGame = !world.Pause.WindowAway;
             pointer.Viewport = new CanvasViewport(window.Width, window.Height);
+            var visibleWidth = window.Width / pointer.Viewport.Scale;
+            foreach (var (_, canvas) in world.Pointer.Canvases)
+            {
+                canvas.VisibleWidth = visibleWidth;
+            }
             saveNotice?.Update(start);
             keyboard?.SetFrame(frame);
             var keys = device.Poll(dt, toGame: runsGame);
@@ -136,6 +145,10 @@ public sealed class FrameLoop
                 script?.BeforeFrame(world, frame, dt);
                 replayPace.Run(world.Playback, dt, frameWorld);
                 memory.AfterFrame(world);
+                if (world.TakeFolderToOpen() is { } folder)
+                {
+                    folders.Open(folder);
+                }
                 optionsUpkeep.AfterFrame();
                 // After the frame, so that a key or click that closes the advert never reaches the game as well.
                 var covered = adverts.IsShowing;

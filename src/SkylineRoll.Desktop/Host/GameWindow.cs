@@ -48,6 +48,19 @@ public sealed class GameWindow : IDisposable
         {
             throw new DisplayUnavailableException(DisplayUnavailableException.NoDisplayLine);
         }
+        var answers = DisplayProbe.XServerAnswers(Environment.GetEnvironmentVariable, out var held);
+        try
+        {
+            return answers ? OpenOnDisplay(options) : throw new DisplayUnavailableException(DisplayUnavailableException.NoDisplayLine);
+        }
+        finally
+        {
+            DisplayProbe.Release(held);
+        }
+    }
+
+    private static GameWindow OpenOnDisplay(WindowOptions options)
+    {
         if (OperatingSystem.IsWindows() && !WindowsOpenGl.OffersVersion33())
         {
             throw new DisplayUnavailableException(DisplayUnavailableException.NoOpenGlLine);
@@ -215,8 +228,15 @@ public sealed class GameWindow : IDisposable
         var moved = false;
         if (options.CaptureFolder is { } folder && Directory.Exists(folder))
         {
-            Directory.SetCurrentDirectory(folder);
-            moved = true;
+            try
+            {
+                Directory.SetCurrentDirectory(folder);
+                moved = true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A folder that cannot be entered only moves raylib's own captures to the current folder.
+            }
         }
         try
         {

@@ -14,7 +14,7 @@ public sealed class HostOptions
     public const string Usage =
         "Options: [--size WxH] [--msaa | --no-msaa] [--seed N] [--frames N] [--fixed-dt [seconds]] [--click [frame:]objectName]... " +
         "[--autopilot [untilFrame]] [--tap-every N] [--back frame]... [--key frame:key]... [--screenshot frame:path]... [--report path] " +
-        "[--ad-seconds S] [--ad-fail] [--replay FILE]";
+        "[--ad-seconds S] [--ad-fail] [--replay FILE] [--race FILE] [--leaderboard URL]";
 
     public int Width { get; init; } = 540;
 
@@ -59,6 +59,15 @@ public sealed class HostOptions
     /// <summary>A replay file to open the window on (checked before the window opens).</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>A replay file to race: the window opens on a run on its path with it as the ghost (checked before the window opens).</summary>
+    public string? RacePath { get; init; }
+
+    /// <summary>
+    /// A leaderboard server to play against (tests and tools), in <see cref="SkylineRoll.Services.ServerAddress"/>'s
+    /// form; leaderboard.json is left alone unless the player changes the option.
+    /// </summary>
+    public string? LeaderboardServer { get; init; }
+
     /// <summary>How adverts play: <c>--ad-seconds S</c> shortens the countdowns, <c>--ad-fail</c> makes every load fail.</summary>
     public AdvertOptions Adverts { get; init; } = new();
 
@@ -87,6 +96,8 @@ public sealed class HostOptions
         string? report = null;
         var adverts = new AdvertOptions();
         string? replay = null;
+        string? race = null;
+        string? leaderboard = null;
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -158,11 +169,24 @@ public sealed class HostOptions
                 case "--replay":
                     replay = FullPath(arg, Value(args, ref i, arg));
                     break;
+                case "--race":
+                    race = FullPath(arg, Value(args, ref i, arg));
+                    break;
+                case "--leaderboard":
+                    var typed = Value(args, ref i, arg);
+                    leaderboard = SkylineRoll.Services.ServerAddress.Normalize(typed, out var problem)
+                        ?? throw new ArgumentException($"--leaderboard wants a server's address such as {SkylineRoll.Services.ServerAddress.Default}: {problem}.");
+                    break;
                 case "--listen" or "--art-sheet" or "--backdrop" or "--panorama" or "--flag" or "--icon" or "--tune" or "--chime":
                     throw new ArgumentException($"{arg} is a tool of its own: give it first, with its values only. {ArtTools.Usage} | {ListenTool.Usage}");
                 default:
                     throw new ArgumentException($"Unknown option '{arg}'. {Usage}. {ArtTools.Usage} | {ListenTool.Usage}");
             }
+        }
+
+        if (replay is not null && race is not null)
+        {
+            throw new ArgumentException("--replay and --race cannot be given together: watch a run, or race it.");
         }
 
         // One picture a frame: a second shot of the same frame would be dropped.
@@ -199,6 +223,8 @@ public sealed class HostOptions
             ReportPath = report,
             Adverts = adverts,
             ReplayPath = replay,
+            RacePath = race,
+            LeaderboardServer = leaderboard,
         };
     }
 

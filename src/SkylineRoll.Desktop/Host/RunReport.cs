@@ -14,7 +14,8 @@ namespace SkylineRoll.Desktop.Host;
 /// runs started (a reload builds a new game manager, so each manager's start is one run), where the
 /// chosen ball began and ended, the current or last run's score, whether the game is over, whether it
 /// is paused, held by the window or counting down, the clicks and taps, the screenshots, and the button
-/// that holds the keyboard focus at the end, the goals reached, the daily path's date and the current scene's seed.
+/// that holds the keyboard focus at the end, the goals reached, the daily path's date and the current scene's seed, and the
+/// online leaderboard: its server, the runs waiting, the last answer.
 /// </summary>
 public sealed class RunReport
 {
@@ -221,6 +222,7 @@ public sealed class RunReport
         {
             json.WriteNull("sceneSeed");
         }
+        WriteLeaderboard(json, world.Leaderboard);
         WriteAdverts(json, world, adverts);
         json.WriteEndObject();
     }
@@ -271,6 +273,15 @@ public sealed class RunReport
             json.WriteEndObject();
         }
         json.WriteEndArray();
+    }
+
+    // The server's address or "off", the runs waiting to go up, and the status of the server's last answer to one (0: none).
+    private static void WriteLeaderboard(Utf8JsonWriter json, Leaderboard leaderboard)
+    {
+        json.WriteString("leaderboard", leaderboard.Account?.Server ?? "off");
+        json.WriteNumber("outbox", leaderboard.Waiting);
+        json.WriteNumber("lastSubmission", leaderboard.LastSubmission?.Status ?? 0);
+        json.WriteString("leaderboardNote", leaderboard.LastSubmission?.Sentence ?? leaderboard.NotSent ?? leaderboard.SendProblem);
     }
 
     private static void WriteAdverts(Utf8JsonWriter json, World world, IReadOnlyList<AdvertOutcome> adverts)

@@ -97,7 +97,7 @@ public sealed class WindowSettingsFile(string folder, Log log)
         {
             return null;
         }
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out var number))
+        if (JsonWholeNumber.TryRead(value, out var number))
         {
             // Out of range is not damage: the fit to the monitors deals with any size or position.
             into = (int)Math.Clamp(number, int.MinValue, int.MaxValue);

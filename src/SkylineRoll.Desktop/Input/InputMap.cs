@@ -83,6 +83,11 @@ public sealed class InputMap(InputState input)
         }
         foreach (var key in devices.Strokes)
         {
+            if (key is KeyboardKey.F11 or KeyboardKey.F12)
+            {
+                // The window's own keys (full screen, screenshot): nothing of the game's, not even the device used last.
+                continue;
+            }
             if (typing)
             {
                 input.NoteDevice(InputDevice.Keyboard);

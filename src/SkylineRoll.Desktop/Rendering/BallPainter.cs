@@ -9,7 +9,9 @@ using SkylineRoll.Services;
 namespace SkylineRoll.Desktop.Rendering;
 
 /// <summary>
-/// Draws spheres (the balls) with their skin and the lit shader. The renderer rolls each ball by the
+/// Draws spheres (the balls) with their skin and the lit shader: opaque ones first (<see cref="Draw"/>), see-through
+/// ones (a ghost, whose material's alpha is under 255) after everything opaque (<see cref="DrawTranslucent"/>), blended
+/// over it without writing depth. The renderer rolls each ball by the
 /// distance it moved on the ground since the last frame, so the skin turns as a rolling ball's would;
 /// that roll is for the eye only and never touches the scene. Skins are painted once per material; those of
 /// the balls a new renderer's scene shows are painted on workers from the start (<see cref="Prepare"/>).
@@ -30,7 +32,29 @@ public sealed class BallPainter : IDisposable
 
     public bool IsLit => shader.IsLit;
 
-    public void Draw(ReadOnlySpan<VisibleItem> items, ViewCamera camera)
+    public void Draw(ReadOnlySpan<VisibleItem> items, ViewCamera camera) => Draw(items, camera, translucent: false);
+
+    /// <summary>The see-through spheres, once every opaque thing is drawn.</summary>
+    public void DrawTranslucent(ReadOnlySpan<VisibleItem> items, ViewCamera camera)
+    {
+        var any = false;
+        foreach (var item in items)
+        {
+            any |= item.Renderer.Material.Color.A < 255;
+        }
+        if (!any)
+        {
+            return;
+        }
+        // Behind the opaque scene where it is hidden, over it elsewhere, and never hiding what is drawn after it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Draw(items, camera, translucent: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void Draw(ReadOnlySpan<VisibleItem> items, ViewCamera camera, bool translucent)
     {
         if (items.IsEmpty)
         {
@@ -45,13 +69,18 @@ public sealed class BallPainter : IDisposable
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
+            var alpha = item.Renderer.Material.Color.A;
+            if ((alpha < 255) != translucent)
+            {
+                continue;
+            }
             var skin = Skin(item.Renderer.Material);
             var orientation = Roll(item.Object, item.Position, item.Scale.Y * 0.5f);
             var model = Matrix4x4.CreateScale(item.Scale) * Matrix4x4.CreateFromQuaternion(orientation) * Matrix4x4.CreateTranslation(item.Position);
             unsafe
             {
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = skin.Texture;
-                material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color((byte)255, (byte)255, (byte)255, alpha);
             }
             shader.SetGloss(skin.Gloss);
             // raylib takes the transform transposed from System.Numerics' row-vector layout.

@@ -196,10 +196,11 @@ public sealed class SceneRenderer : IDisposable
         // The backdrop fills the window: the rasteriser starts on it while the path is built.
         handOver.Flush();
         blocks.Draw(index.Visible(MeshKind.Block).Items, camera, haze);
-        gems.Draw(index.Visible(MeshKind.Diamond).Items, camera, time, haze, shapes: world.Options.PickupShapes);
+        gems.Draw(index.Visible(MeshKind.Diamond).Items, camera, time, haze, PathTop(index.Visible(MeshKind.Block).Items), shapes: world.Options.PickupShapes);
         boxes.Draw(index.Visible(MeshKind.MysteryBox).Items, camera, time, haze);
         shadows.Draw(index.Visible(MeshKind.Sphere).Items, index.Visible(MeshKind.Block).Items);
         particles.Draw(index.Bursts, camera, time, small: world.Options.ReducedMotion);
+        balls.DrawTranslucent(index.Visible(MeshKind.Sphere).Items, camera);
 
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
@@ -214,9 +215,9 @@ public sealed class SceneRenderer : IDisposable
 
         var pixelScale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
         labels.Draw(index.Labels, camera, time, pixelScale);
-        var hovered = Pointer is { } pointer ? world.Pointer.ButtonAt(pointer) : null;
+        var (hovered, ringed) = Highlights.Of(Pointer is { } pointer ? world.Pointer.ButtonAt(pointer) : null, world.Focus.FocusedButton, world.Input.LastDevice);
         ui.Draw(world, new CanvasViewport(width, height), pixelScale, hovered);
-        focusRing.Draw(world, new CanvasViewport(width, height));
+        focusRing.Draw(ringed, new CanvasViewport(width, height));
         // The button under the pointer names itself; otherwise the one holding the focus.
         if ((hovered?.Tooltip is not null ? hovered : world.Focus.FocusedButton) is { Tooltip: not null } named)
         {
@@ -383,6 +384,19 @@ public sealed class SceneRenderer : IDisposable
             far = MathF.Max(far, (camera.Depth(item.Position) + MathF.Max(item.Scale.X, item.Scale.Y)) * 1.1f);
         }
         return far;
+    }
+
+    // The lit top of the path's tiles in sight, which the gems float over; null with none in sight.
+    private static Vector3? PathTop(ReadOnlySpan<VisibleItem> blocks)
+    {
+        foreach (ref readonly var block in blocks)
+        {
+            if (block.Renderer.Mesh == Meshes.Tile)
+            {
+                return Lighting.ToVector(block.Renderer.Material.Color) * Lighting.FaceBrightness(Vector3.UnitY);
+            }
+        }
+        return null;
     }
 
     private static bool Capture(string path)

@@ -33,6 +33,11 @@ public sealed class ShadowPainter : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         foreach (var ball in balls)
         {
+            // A see-through ball (a ghost) casts none.
+            if (ball.Renderer.Material.Color.A < 255)
+            {
+                continue;
+            }
             var radius = MathF.Abs(ball.Scale.Y) * 0.5f;
             var bottom = ball.Position.Y - radius;
             var size = radius * 1.15f;

@@ -15,9 +15,13 @@ public sealed class FocusRing
     private const float Gap = 7f;
     private const float Width = 4f;
 
-    public void Draw(World world, CanvasViewport viewport)
+    /// <summary>How far past its button's edge the ring reaches, its dark edge included, in canvas units.</summary>
+    public const float Reach = Gap + Width + 2f;
+
+    /// <summary>Rings <paramref name="button"/> (the focused one, unless the pointer's highlight stands elsewhere); nothing for null.</summary>
+    public void Draw(Button? button, CanvasViewport viewport)
     {
-        if (world.Focus.FocusedButton is not { } button || button.SceneObject.GetComponent<UIRect>() is not { } rect)
+        if (button is null || button.SceneObject.GetComponent<UIRect>() is not { } rect)
         {
             return;
         }

@@ -8,9 +8,10 @@ namespace SkylineRoll.Desktop.Ui;
 /// (it is the host's, not part of the game's scene). Shown while saving fails, with the reason; a press
 /// on it dismisses it and goes no further; it comes back when the reason changes, and clears when
 /// saving works again. While saving fails it retries every <see cref="RetrySeconds"/>, so that a freed
-/// disk or a folder made writable again clears it without waiting for the next change.
+/// disk or a folder made writable again clears it without waiting for the next change. A replay of the
+/// run just ended that could not be saved is said the same way, once the record itself is saved.
 /// </summary>
-public sealed class SaveNotice(FileKeyValueStore store)
+public sealed class SaveNotice(FileKeyValueStore store, ReplayFiles? replays = null)
 {
     public const string Title = "Progress is not being saved";
     public const double RetrySeconds = 5;
@@ -36,7 +37,7 @@ public sealed class SaveNotice(FileKeyValueStore store)
             lastRetry = nowSeconds;
             store.RetrySave();
         }
-        var problem = store.SaveProblem;
+        var problem = store.SaveProblem ?? replays?.Problem;
         if (problem is null)
         {
             dismissed = null;

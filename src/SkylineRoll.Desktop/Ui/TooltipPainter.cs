@@ -13,11 +13,11 @@ namespace SkylineRoll.Desktop.Ui;
 /// </summary>
 public sealed class TooltipPainter(TextPainter text)
 {
-    private const float FontSize = 22f;
-    private const float Height = 38f;
+    public const float FontSize = 20f;
+    public const float Height = 34f;
     private const float Padding = 14f;
-    // Clear of the focus ring drawn around the button.
-    private const float Gap = 16f;
+    // Just clear of the focus ring's dark edge around the button (the title's PLAY stands that little way above its row).
+    private const float Gap = 13f;
     private const float Inset = 6f;
 
     public void Draw(Button button, CanvasViewport viewport, float pixelScale)
@@ -33,19 +33,26 @@ public sealed class TooltipPainter(TextPainter text)
         }
         var scale = viewport.Scale;
         var fontSize = FontSize * scale;
-        var width = (text.Measure(caption, fontSize, pixelScale) / scale) + (2f * Padding);
-        var half = Canvas.ReferenceSize / 2f;
-        var centre = rect.CanvasCentre;
-        var above = centre.Y + (rect.Size.Y / 2f) + Gap + (Height / 2f);
-        var y = above + (Height / 2f) <= half.Y - Inset ? above : centre.Y - (rect.Size.Y / 2f) - Gap - (Height / 2f);
-        var x = Math.Clamp(centre.X, -half.X + Inset + (width / 2f), half.X - Inset - (width / 2f));
+        var (place, width) = Place(rect, text.Measure(caption, fontSize, pixelScale) / scale);
 
-        var topLeft = viewport.ToWindow(new Vector2(x - (width / 2f), y + (Height / 2f)));
+        var topLeft = viewport.ToWindow(new Vector2(place.X - (width / 2f), place.Y + (Height / 2f)));
         var bounds = new Rectangle(topLeft.X, topLeft.Y, width * scale, Height * scale);
         Raylib.DrawRectangleRounded(bounds, 0.5f, 0, new Color(11, 18, 32, (int)(245 * alpha)));
         Raylib.DrawRectangleRoundedLinesEx(bounds, 0.5f, 0, MathF.Max(1f, 1.5f * scale), new Color(255, 255, 255, (int)(90 * alpha)));
         var textWidth = text.Measure(caption, fontSize, pixelScale);
         var at = new Vector2(MathF.Round(bounds.X + ((bounds.Width - textWidth) / 2f)), MathF.Round(bounds.Y + ((bounds.Height - fontSize) / 2f)));
         text.Draw(caption, at, fontSize, new Color(255, 255, 255, (int)(255 * alpha)), pixelScale);
+    }
+
+    /// <summary>Where the tooltip of the button in <paramref name="rect"/> stands, in canvas units: its centre and width (its height is <see cref="Height"/>).</summary>
+    public static (Vector2 Centre, float Width) Place(UIRect rect, float textWidth)
+    {
+        var width = textWidth + (2f * Padding);
+        var half = Canvas.ReferenceSize / 2f;
+        var centre = rect.CanvasCentre;
+        var above = centre.Y + (rect.Size.Y / 2f) + Gap + (Height / 2f);
+        var y = above + (Height / 2f) <= half.Y - Inset ? above : centre.Y - (rect.Size.Y / 2f) - Gap - (Height / 2f);
+        var x = Math.Clamp(centre.X, -half.X + Inset + (width / 2f), half.X - Inset - (width / 2f));
+        return (new Vector2(x, y), width);
     }
 }

@@ -118,8 +118,9 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         hovered = null;
     }
 
-    private void DrawElement(SceneObject element, Vector2 parentCentre, ElementLook look, bool isCanvas)
+    private void DrawElement(SceneObject element, Vector2 parentCentre, ElementLook look, bool isCanvas, bool pinned = false)
     {
+        var given = look;
         if (!element.ActiveSelf)
         {
             return;
@@ -149,6 +150,10 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
                 case CanvasGroup g:
                     look = look with { Alpha = look.Alpha * Math.Clamp(g.Alpha, 0f, 1f) };
                     break;
+                case EdgePin when !pinned:
+                    // Held by the window's edge, beside the canvas in a wide window: drawn outside its clipping.
+                    DrawUnclipped(element, parentCentre, given);
+                    return;
             }
         }
         if (look.Alpha <= 0.002f)
@@ -179,11 +184,11 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
             var size = rect.Size * look.Scale;
             var drawnCentre = look.Apply(centre);
             // Whatever cannot reach the canvas is skipped (the scissor would hide it anyway).
-            if (image is not null && CanvasCulling.Shows(drawnCentre, size))
+            if (image is not null && (pinned || CanvasCulling.Shows(drawnCentre, size)))
             {
-                DrawImage(image, drawnCentre, size, look);
+                DrawImage(image, drawnCentre, size, look, pinned);
             }
-            if (label is not null && CanvasCulling.LabelShows(drawnCentre, size, label.FontSize * look.Scale, label.Align, label.Text))
+            if (label is not null && (pinned || CanvasCulling.LabelShows(drawnCentre, size, label.FontSize * look.Scale, label.Align, label.Text)))
             {
                 DrawLabel(label, drawnCentre, size, look);
             }
@@ -192,11 +197,25 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         var children = element.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            DrawElement(children[i], centre, look, isCanvas: false);
+            DrawElement(children[i], centre, look, isCanvas: false, pinned);
         }
     }
 
-    private void DrawImage(Image image, Vector2 centre, Vector2 size, ElementLook look)
+    private void DrawUnclipped(SceneObject element, Vector2 parentCentre, ElementLook look)
+    {
+        if (!preparing)
+        {
+            Raylib.EndScissorMode();
+        }
+        DrawElement(element, parentCentre, look, isCanvas: false, pinned: true);
+        if (!preparing)
+        {
+            var (x, y, w, h) = viewport.CanvasRect;
+            Raylib.BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
+        }
+    }
+
+    private void DrawImage(Image image, Vector2 centre, Vector2 size, ElementLook look, bool pinned)
     {
         var colour = Tint(image.Color, look);
         if (colour.A == 0 || size.X <= 0f || size.Y <= 0f)
@@ -207,7 +226,7 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         var topLeft = viewport.ToWindow(centre + new Vector2(-size.X / 2f, size.Y / 2f));
         var bounds = new Rectangle(topLeft.X, topLeft.Y, size.X * scale, size.Y * scale);
         // A closed menu page rests beside the canvas: its pictures are neither drawn nor painted yet.
-        if (OffCanvas(bounds))
+        if (!pinned && OffCanvas(bounds))
         {
             return;
         }

@@ -10,7 +10,8 @@ namespace SkylineRoll.Game;
 /// again each second, and DAILY always lays the path of the day it is pressed on. A daily run is kept as any run (its
 /// diamonds banked, a run in the history marked with its day); when it is (<see cref="runKept"/>) its day's best and
 /// attempts go into the daily record (daily.json). At scene start the days the history holds and the record lacks
-/// are put back. One live object, reached through <see cref="instance"/>.
+/// are put back. The replay of the day's best run, kept by the replay recorder (in memory and as replays/daily.replay),
+/// is the ghost of the day's next runs (<see cref="dailyBest"/>). One live object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class DailyRun : Behaviour
 {
@@ -70,6 +71,9 @@ public sealed class DailyRun : Behaviour
         World.DailyRecord.Put([days.Played(date, run.Score)]);
         Show(Today());
     }
+
+    /// <summary>The best run of <paramref name="day"/> on the daily path kept so far, or null.</summary>
+    public Replay? dailyBest(DateOnly day) => World.Playback.DailyBestOn(day);
 
     /// <summary>Today's best and the streak, as the title's line says them.</summary>
     public static string Line(DailyDay? today, int streak)

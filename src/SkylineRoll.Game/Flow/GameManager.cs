@@ -76,6 +76,12 @@ public sealed class GameManager : Behaviour
             case KeepCopyEntry.NamingScreen:
                 KeepCopyEntry.instance!.cancelButtonMethod();
                 break;
+            case LeaderboardPanelScript.LeaderboardScreen:
+                LeaderboardPanelScript.instance!.returnButtonMethod();
+                break;
+            case OnlineEntry.EntryScreen:
+                OnlineEntry.instance!.cancelButtonMethod();
+                break;
             case GoalsPanelScript.GoalsScreen:
                 GoalsPanelScript.instance!.returnButtonMethod();
                 break;

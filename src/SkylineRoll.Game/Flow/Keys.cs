@@ -41,4 +41,39 @@ public static class Keys
     public const string DidBuyTokyo = "DidBuyTokyo";
     public const string DidBuySidney = "DidBuySidney";
     public const string DidBuySingapore = "DidBuySingapore";
+
+    /// <summary>Every key above, for the store to name any other key it finds in a record (a name damaged on the disk).</summary>
+    public static readonly IReadOnlyList<string> All =
+    [
+        totalDiamondCount,
+        totalDiamondForStatistics,
+        maxDiamondInOneGame,
+        highScore,
+        totalScoreForStatistics,
+        totalSecondsInGameStatistics,
+        kacinciOyun,
+        currentSpeed,
+        BallChoose,
+        BackgroundMaterial,
+        IsMute,
+        DidBuyBasket,
+        DidBuyTennis,
+        DidBuyBarcelona,
+        DidBuyIstanbul,
+        DidBuyMoscow,
+        DidBuyVenedik,
+        DidBuyRio,
+        DidBuyLondon,
+        DidBuyHavana,
+        DidBuyNewDelhi,
+        DidBuyShanghai,
+        DidBuyDubai,
+        DidBuyKahire,
+        DidBuyJohannesburg,
+        DidBuyNewYork,
+        DidBuyParis,
+        DidBuyTokyo,
+        DidBuySidney,
+        DidBuySingapore,
+    ];
 }

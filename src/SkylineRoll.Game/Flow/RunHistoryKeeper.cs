@@ -7,7 +7,7 @@ namespace SkylineRoll.Game;
 /// has left behind; late in the frame the run is banked (the game-over panel has just appeared) it adds one entry:
 /// the score, the diamonds the fall check banked, the speed, ball and city played, the length, the tiles and the
 /// largest mystery box caught and the day of the daily path it was on, and hands it to the daily record
-/// (<see cref="DailyRun.runKept"/>) and the goals (<see cref="GoalKeeper.runKept"/>). It only reads the record,
+/// (<see cref="DailyRun.runKept"/>) and the goals (<see cref="GoalKeeper.runKept"/>), with one line in the log. It only reads the record,
 /// never writes it. One live object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class RunHistoryKeeper : Behaviour
@@ -75,6 +75,9 @@ public sealed class RunHistoryKeeper : Behaviour
             World.Daily,
             box);
         History.Add(run);
+        // One line a run: the log then says when each run ended, which the saved files alone no longer show at once
+        // (they are written together a moment later).
+        World.Log.Info(FormattableString.Invariant($"A run ended: score {run.Score}, {run.Diamonds} diamond(s), {run.Seconds:0.0} s."));
         DailyRun.instance!.runKept(run);
         GoalKeeper.instance!.runKept(run);
     }

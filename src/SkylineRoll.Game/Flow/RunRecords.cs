@@ -7,7 +7,9 @@ namespace SkylineRoll.Game;
 /// The records a player looks at, worked out from the history of finished runs (oldest first): the last
 /// <see cref="ChartRuns"/> scores with a rolling average of <see cref="AverageOf"/> runs and the highest of them,
 /// and the bests over every run kept. Speeds outside 5..12 and slots the game never writes count for nothing
-/// that is listed by speed, ball or city. A plain calculation, made when the records are opened.
+/// that is listed by speed, ball or city, and a length no run could have (negative, or more than
+/// <see cref="LongestPlausibleSeconds"/>) counts for nothing as the longest run. A plain calculation, made when the
+/// records are opened.
 /// </summary>
 public sealed class RunRecords
 {
@@ -15,6 +17,9 @@ public sealed class RunRecords
     public const int AverageOf = 10;
     public const int SlowestSpeed = 5;
     public const int FastestSpeed = 12;
+
+    /// <summary>A day of rolling: far beyond any run, and short enough to show in the records' cell.</summary>
+    public const double LongestPlausibleSeconds = 24 * 60 * 60;
 
     private RunRecords(IReadOnlyList<FinishedRun> runs)
     {
@@ -30,7 +35,10 @@ public sealed class RunRecords
         {
             var run = runs[i];
             BestScore = i == 0 ? run.Score : Math.Max(BestScore, run.Score);
-            LongestSeconds = Math.Max(LongestSeconds, run.Seconds);
+            if (run.Seconds <= LongestPlausibleSeconds)
+            {
+                LongestSeconds = Math.Max(LongestSeconds, run.Seconds);
+            }
             MostDiamonds = Math.Max(MostDiamonds, run.Diamonds);
             TilesInAll += Math.Max(run.Tiles, 0);
             if (run.Speed is >= SlowestSpeed and <= FastestSpeed)

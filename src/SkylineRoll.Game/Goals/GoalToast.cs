@@ -4,10 +4,10 @@ using SkylineRoll.Services;
 namespace SkylineRoll.Game;
 
 /// <summary>
-/// The small note that a goal was reached, over the game: one at a time, in the order they came (the world's
-/// <see cref="World.Toasts"/>, which outlive a reload, so that PLAY AGAIN loses none), each for
-/// <see cref="ShowSeconds"/> of game time with a short fade at both ends. Never in the first
-/// <see cref="QuietSeconds"/> of a run, when the player is getting ready for the first turn, and never over the
+/// The small note that a goal was reached (or another short note of the game's, such as why a run has no ghost),
+/// over the game: one at a time, in the order they came (the world's <see cref="World.Toasts"/>, which outlive a
+/// reload, so that PLAY AGAIN loses none), each for <see cref="ShowSeconds"/> of game time with a short fade at
+/// both ends. Never in the first <see cref="QuietSeconds"/> of a run, when the player is getting ready for the first turn, and never over the
 /// score: during a run it sits low on the screen, behind the ball, and over the game-over card on the top bar,
 /// which is empty there. A note is taken off the queue only once it has been shown whole. It stands still with the
 /// game while paused, and waits while a replay plays.
@@ -21,6 +21,7 @@ public sealed class GoalToast : Behaviour
 
     public SceneObject toastPanel = null!;
     public TextLabel toastText = null!;
+    public SceneObject toastIcon = null!;
     public CanvasGroup group = null!;
     public SceneObject gameOverPanel = null!;
     public float cardY;
@@ -50,6 +51,8 @@ public sealed class GoalToast : Behaviour
             return;
         }
         toastText.Text = World.Toasts.Peek();
+        // The check is a goal's; another note (why there is no ghost) goes without it.
+        toastIcon.SetActive(toastText.Text.StartsWith(GoalKeeper.ToastPrefix, StringComparison.Ordinal));
         Place();
         group.Alpha = 0f;
         shownFor = 0f;

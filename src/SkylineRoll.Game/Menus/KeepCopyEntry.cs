@@ -8,15 +8,16 @@ namespace SkylineRoll.Game;
 /// (the day's date, made free of the copies already kept), wholly selected so that the first character
 /// typed replaces it; while it is open the game takes typed text (<see cref="InputState.TakingText"/>), so
 /// no key turns the ball or moves the menus. Backspace deletes, Enter or SAVE keeps the copy, Escape, B or
-/// CANCEL close it; a click on the field keeps the name and puts the caret at its end. A refused name keeps
-/// the entry open with the reason; a kept copy closes it and the page says "Saved as NAME.replay". One live
+/// CANCEL close it; a click on the field keeps the name and puts the caret at its end. A name stops at its
+/// longest, and what did not fit is said, not dropped silently. A refused name keeps the entry open with the
+/// reason; a kept copy closes it and the page says "Saved as NAME.replay in replays/" beside a button that
+/// opens that folder in the system's file manager. One live
 /// object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class KeepCopyEntry : Behaviour
 {
     /// <summary>The screen code while the name entry is open over the records.</summary>
     public const int NamingScreen = 9;
-    public const string Caret = "|";
 
     public static KeepCopyEntry? instance { get => PerWorld<KeepCopyEntry>.Value; set => PerWorld<KeepCopyEntry>.Value = value; }
     public SceneObject entryPanel = null!;
@@ -24,8 +25,9 @@ public sealed class KeepCopyEntry : Behaviour
     public SceneObject selectionMark = null!;
     public TextLabel problemText = null!;
     public TextLabel keptText = null!;
-    public string typedName = "";
-    public bool wholeNameSelected;
+    public SceneObject openFolderButton = null!;
+    private string? keptFolder;
+    public TypedLine typedName = new(ReplayFiles.MaxNameLength);
 
     protected override void Awake()
     {
@@ -41,15 +43,12 @@ public sealed class KeepCopyEntry : Behaviour
         {
             return;
         }
-        var typed = Input.TypedText;
-        if (!typed.IsEmpty)
+        if (typedName.Take(Input.TypedText))
         {
-            if (wholeNameSelected)
+            if (typedName.Cut)
             {
-                typedName = "";
-                wholeNameSelected = false;
+                problemText.Text = $"A name has at most {ReplayFiles.MaxNameLength} characters; the rest was not taken.";
             }
-            typedName = TextEdits.Apply(typedName, typed, ReplayFiles.MaxNameLength);
             ShowName();
         }
         if (Input.TextSubmitted)
@@ -60,10 +59,9 @@ public sealed class KeepCopyEntry : Behaviour
 
     public void openEntry()
     {
-        typedName = DefaultName();
-        wholeNameSelected = true;
+        typedName.Offer(DefaultName());
         problemText.Text = "";
-        keptText.Text = "";
+        tell("");
         entryPanel.SetActive(true);
         ShowName();
         Input.TakingText = true;
@@ -72,20 +70,38 @@ public sealed class KeepCopyEntry : Behaviour
 
     public void fieldButtonMethod()
     {
-        wholeNameSelected = false;
+        typedName.Deselect();
         ShowName();
     }
 
     public void saveButtonMethod()
     {
-        var path = ReplayPlayer.instance!.saveBestRunAs(typedName, out var problem);
+        var path = ReplayPlayer.instance!.saveBestRunAs(typedName.Text, out var problem);
         if (path is null)
         {
             problemText.Text = "Not saved: " + problem + ".";
             return;
         }
         Close();
-        keptText.Text = "Saved as " + Path.GetFileName(path);
+        tell("Saved as " + Path.GetFileName(path) + " in replays/");
+        keptFolder = Path.GetDirectoryName(path);
+        openFolderButton.SetActive(keptFolder is not null);
+    }
+
+    /// <summary>Writes <paramref name="line"/> on the line under the records' buttons, in place of what a kept copy said there.</summary>
+    public void tell(string line)
+    {
+        keptText.Text = line;
+        keptFolder = null;
+        openFolderButton.SetActive(false);
+    }
+
+    public void openFolderButtonMethod()
+    {
+        if (keptFolder is not null)
+        {
+            OpenFolder(keptFolder);
+        }
     }
 
     public void cancelButtonMethod() => Close();
@@ -99,8 +115,7 @@ public sealed class KeepCopyEntry : Behaviour
 
     private void ShowName()
     {
-        nameText.Text = wholeNameSelected ? typedName : typedName + Caret;
-        selectionMark.SetActive(wholeNameSelected && typedName.Length > 0);
+        typedName.ShowOn(nameText, selectionMark);
     }
 
     // The day the copy is kept, so that copies kept on different days never clash.

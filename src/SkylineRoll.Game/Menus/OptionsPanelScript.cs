@@ -7,8 +7,9 @@ namespace SkylineRoll.Game;
 /// back button return to the settings, code 1). Its buttons change the player's options (<see cref="GameOptions"/>),
 /// which the host applies and saves at once: the music and effects volumes in steps of 10, the turn keys ("Press a
 /// key": the next key stroke becomes the only turn key, or one more; Escape cancels), any key turning, the pickups'
-/// shapes, reduced motion, the frames-per-second counter and the frame limit. Every label shows the options as they
-/// are now, rewritten only when they change. One live object, reached through <see cref="instance"/>.
+/// shapes, reduced motion, the frames-per-second counter, the frame limit and the ghosts; and the online leaderboard, whose entry
+/// (<see cref="OnlineEntry"/>) turns it on or off. Every label shows the options as they are now, rewritten only when
+/// they (or the leaderboard) change. One live object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class OptionsPanelScript : Behaviour
 {
@@ -24,7 +25,11 @@ public sealed class OptionsPanelScript : Behaviour
     public TextLabel reducedMotionText = null!;
     public TextLabel showFpsText = null!;
     public TextLabel frameLimitText = null!;
+    public TextLabel ghostsText = null!;
+    public TextLabel onlineText = null!;
+    public TextLabel onlineNote = null!;
     private int shownRevision = -1;
+    private int shownLeaderboard = -1;
 
     protected override void Awake()
     {
@@ -38,7 +43,7 @@ public sealed class OptionsPanelScript : Behaviour
 
     protected override void Update()
     {
-        if (shownRevision != Options.Revision)
+        if (shownRevision != Options.Revision || shownLeaderboard != Leaderboard.Revision)
         {
             Show();
         }
@@ -77,6 +82,11 @@ public sealed class OptionsPanelScript : Behaviour
 
     public void toggleShowFps() => Options.ShowFps = !Options.ShowFps;
 
+    public void toggleGhosts() => Options.Ghosts = !Options.Ghosts;
+
+    /// <summary>Opens the entry that turns the online leaderboard on, changes its server or name, or turns it off.</summary>
+    public void onlineButtonMethod() => OnlineEntry.instance!.openEntry();
+
     public void nextFrameLimit() => Options.FrameLimit = Options.FrameLimit switch
     {
         FrameLimit.Display => FrameLimit.Thirty,
@@ -87,6 +97,7 @@ public sealed class OptionsPanelScript : Behaviour
     private void Show()
     {
         shownRevision = Options.Revision;
+        shownLeaderboard = Leaderboard.Revision;
         musicVolumeText.Text = GameOptions.Percent(Options.MusicVolume);
         effectsVolumeText.Text = GameOptions.Percent(Options.EffectsVolume);
         turnKeysText.Text = Options.Capture != KeyCapture.None ? "Press a key (Esc cancels)"
@@ -97,12 +108,30 @@ public sealed class OptionsPanelScript : Behaviour
         OnOff(pickupShapesText, Options.PickupShapes);
         OnOff(reducedMotionText, Options.ReducedMotion);
         OnOff(showFpsText, Options.ShowFps);
+        OnOff(ghostsText, Options.Ghosts);
         frameLimitText.Text = Options.FrameLimit switch
         {
             FrameLimit.Thirty => "30",
             FrameLimit.Unlimited => "UNLIMITED",
             _ => "DISPLAY",
         };
+        ShowOnline();
+    }
+
+    // The server's host (and port) while it is on; under the row, how the player's registration stands.
+    private void ShowOnline()
+    {
+        var account = Leaderboard.Account;
+        OnOff(onlineText, account is not null);
+        if (account is not null)
+        {
+            onlineText.Text = new Uri(account.Server).Authority;
+        }
+        onlineNote.Color = Leaderboard.Problem is not null ? Palette.Warning : Palette.Muted;
+        onlineNote.Text = Leaderboard.Problem
+            ?? (account is null ? "Off: your runs stay on this computer."
+                : account.IsRegistered ? "On as " + account.Name + ": your runs go up by themselves."
+                : "Registering " + account.Name + "...");
     }
 
     private static void OnOff(TextLabel label, bool on)

@@ -12,6 +12,7 @@ public static class PanelSlide
     public const float SettingsClosedX = 600f;
     public const float RecordsClosedX = 600f;
     public const float OptionsClosedX = 600f;
+    public const float LeaderboardClosedX = 600f;
     public const float GoalsClosedX = 600f;
     public const float ShopClosedX = -600f;
 }

@@ -10,8 +10,8 @@ namespace SkylineRoll.Game;
 /// from the history as it stands (<see cref="RunRecords"/>), draws the chart of the last scores (a bar a run, the
 /// highest in gold, the rolling average as a line of dots over them) and fills the bests; with no runs yet it shows
 /// an invitation instead. The back button and the back key return to the screen it was opened from. Under the
-/// bests, "Watch best run" plays the best run kept and "Keep a copy" opens the name entry
-/// (<see cref="KeepCopyEntry"/>); with no best run kept both are dimmed and the first says so. A best run watched
+/// bests, "Watch best run" plays the best run kept, RACE races it (<see cref="RaceStarter"/>) and "Keep a copy" opens
+/// the name entry (<see cref="KeepCopyEntry"/>); with no best run kept all three are dimmed and the first says so. A best run watched
 /// from here comes back here: its end hands the new scene <see cref="Handoff"/> (or
 /// <see cref="HandoffFromSettings"/>, which opens the settings beneath first), and the start hook opens the page
 /// again. One live object, reached through <see cref="instance"/>.
@@ -48,6 +48,7 @@ public sealed class RecordsPanelScript : Behaviour
     public Button watchBestRunButton = null!;
     public TextLabel watchBestRunText = null!;
     public Button keepCopyButton = null!;
+    public Button raceBestRunButton = null!;
     public int returnTo;
 
     protected override void Awake()
@@ -79,8 +80,9 @@ public sealed class RecordsPanelScript : Behaviour
         var hasBest = World.Playback.Files is { HasBest: true };
         watchBestRunButton.Interactable = hasBest;
         keepCopyButton.Interactable = hasBest;
+        raceBestRunButton.Interactable = hasBest;
         watchBestRunText.Text = hasBest ? WatchBestRunCaption : NoBestRunCaption;
-        KeepCopyEntry.instance!.keptText.Text = "";
+        KeepCopyEntry.instance!.tell("");
         GameManager.instance.whereIsUser = RecordsScreen;
     }
 
@@ -88,6 +90,21 @@ public sealed class RecordsPanelScript : Behaviour
         ReplayPlayer.instance!.watchBestRun(returnTo == 1 ? HandoffFromSettings : Handoff);
 
     public void keepCopyButtonMethod() => KeepCopyEntry.instance!.openEntry();
+
+    /// <summary>A race against the best run kept; why not, when it cannot be, on the line under the row.</summary>
+    public void raceBestRunButtonMethod()
+    {
+        if (World.Playback.Files is not { } files)
+        {
+            return;
+        }
+        var opened = ReplayFiles.Open(files.BestPath);
+        var refusal = opened.Replay is { } best ? RaceStarter.instance!.race(best) : $"The best run cannot be raced: {opened.Reason}.";
+        if (refusal is not null)
+        {
+            KeepCopyEntry.instance!.tell(refusal);
+        }
+    }
 
     public void returnButtonMethod()
     {

@@ -2,7 +2,9 @@ namespace SkylineRoll.Game;
 
 /// <summary>
 /// What a replay reaches when the game itself plays it to its end headless (<see cref="HeadlessGame.PlayToEnd"/>):
-/// the score and diamonds the fall banked, the game time and frames played, and whether it got there.
+/// the score and diamonds the fall banked, the game time and frames played, whether it got there, and how many
+/// random draws the run started after its scene was laid (the title's own; a run started elsewhere in the sequence
+/// had its random state chosen).
 /// </summary>
 public sealed record ReplayOutcome(
     /// <summary>The ball fell and the run was banked within the recorded frames.</summary>
@@ -12,4 +14,5 @@ public sealed record ReplayOutcome(
     int Score,
     int Diamonds,
     double GameSeconds,
-    int Frames);
+    int Frames,
+    ulong DrawsBeforeRun);

@@ -10,8 +10,12 @@ namespace SkylineRoll.Game;
 /// advert) run no hooks and so are not recorded as frames, only as that time. The
 /// fall banks the run (<see cref="runBanked"/>); the recording goes on until the fallen ball is frozen
 /// (0.3 s), so that a replay leaves the ball exactly where the run did, and is then kept: the last run,
-/// and the best one when it set the best score (or as soon as the scene goes, should it go sooner).
-/// Records nothing while a replay is watched. One live object, reached through <see cref="instance"/>.
+/// the best one when it set the best score, and the day's best on the daily path when it is that (or as soon as the
+/// scene goes, should it go sooner).
+/// The end of the run is saved as one change (<see cref="SaveUnit"/>): opened as the fall banks it, so that the
+/// record banked then, the history entry, these replays and the run's entry in the leaderboard's outbox land together, and committed once the replay is kept
+/// and the history holds the run (or when the scene goes). Records nothing while a replay is watched. One live
+/// object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class ReplayRecorder : Behaviour
 {
@@ -20,6 +24,7 @@ public sealed class ReplayRecorder : Behaviour
     public bool banked;
     public bool kept;
     public bool sawTitle;
+    public bool saving;
 
     private List<float> steps = [];
     private List<int> presses = [];
@@ -47,13 +52,21 @@ public sealed class ReplayRecorder : Behaviour
 
     protected override void Update()
     {
-        if (World.Playback.Watching || kept || World.Random is not ISceneRandom random)
+        if (World.Playback.Watching)
         {
             return;
         }
-        if (banked && GameManager.instance!.rb.IsKinematic)
+        if (!kept && banked && GameManager.instance!.rb.IsKinematic)
         {
             Keep();
+        }
+        if (kept)
+        {
+            SaveWhenWhole();
+            return;
+        }
+        if (World.Random is not ISceneRandom random)
+        {
             return;
         }
         if (!GameManager.instance!.gameStartedForGamemanager)
@@ -98,13 +111,16 @@ public sealed class ReplayRecorder : Behaviour
     /// <summary>The fall check has banked the run: what it came to, and whether it set the best score.</summary>
     public void runBanked(int diamonds)
     {
-        if (!recording || banked || World.Playback.Watching)
+        if (banked || World.Playback.Watching)
         {
             return;
         }
         banked = true;
         score = ScoreManager.instance!.score;
         this.diamonds = diamonds;
+        // Inside the fall's own batch: the record is held from here until the whole end of the run is saved.
+        saving = true;
+        World.Saving.Begin();
     }
 
     protected override void OnDestroy()
@@ -115,9 +131,23 @@ public sealed class ReplayRecorder : Behaviour
         }
     }
 
+    // The history takes the run late in the frame the card shows; the end of the run is saved once it has.
+    private void SaveWhenWhole()
+    {
+        if (saving && RunHistoryKeeper.instance is not { written: false })
+        {
+            saving = false;
+            World.Saving.Commit();
+        }
+    }
+
     private void Keep()
     {
         kept = true;
+        if (!recording)
+        {
+            return;
+        }
         var replay = new Replay
         {
             SceneSeed = sceneSeed,
@@ -135,6 +165,10 @@ public sealed class ReplayRecorder : Behaviour
             Pauses = pauses,
         };
         World.Playback.LastRecorded = replay;
-        World.Playback.Files?.Record(replay, newBest: !hadBest || score > bestBefore);
+        // The day's best on the daily path is the ghost of that day's next runs.
+        var newDailyBest = World.Playback.TakeDailyBest(replay);
+        World.Playback.Files?.Record(replay, newBest: !hadBest || score > bestBefore, newDailyBest);
+        // Its way to the online leaderboard starts in the same unit.
+        OnlineRuns.instance?.replayKept(replay);
     }
 }

@@ -16,10 +16,11 @@ internal static class BallShopScene
     private const float CardPitch = 232f;
     private static readonly Vector2 OfferSize = new(220f, 72f);
     private static readonly Vector2 OfferAt = new(95f, -40f);
-    private static readonly Vector2 ShortfallAt = new(95f, 8f);
+    // Above the price by more than the focus ring's reach, so the ring round the price never covers it.
+    private static readonly Vector2 ShortfallAt = new(95f, 23f);
     private static readonly Vector2 ShortfallSize = new(240f, 26f);
 
-    internal static readonly string[] BallNames = ["CLASSIC", "BASKETBALL", "TENNIS"];
+    internal static readonly string[] BallNames = BallTable.Names;
 
     public static SceneObject Build(SceneObject canvas, BallShoppingManager shop, SceneObject[] balls)
     {
@@ -39,7 +40,7 @@ internal static class BallShopScene
             var slot = i + 1;
             var card = UiParts.Box(page, $"ballCard{slot}", new Vector2(0f, FirstCardY - (i * CardPitch)), CardSize, Palette.Card, roundness: 0.12f);
             BallPicture(card, $"ballPicture{slot}", balls[i], new Vector2(-130f, 0f), 160f);
-            UiParts.Label(card, $"ballName{slot}", BallNames[i], new Vector2(95f, 45f), new Vector2(240f, 48f), fontSize: 34f);
+            UiParts.Label(card, $"ballName{slot}", BallNames[i], new Vector2(95f, 60f), new Vector2(240f, 48f), fontSize: 34f);
             if (i == 0)
             {
                 var plain = ShopOffer.Choose(card, "ChooseBall1Button", OfferAt, OfferSize, choose[0], fontSize: 30f, active: true);

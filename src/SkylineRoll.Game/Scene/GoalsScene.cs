@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineRoll.Content;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game;
@@ -67,7 +68,7 @@ internal static class GoalsScene
         var panel = UiParts.Box(canvas, "goalToast", new Vector2(0f, GoalToast.RunY), ToastSize, Palette.Note, roundness: 0.5f);
         panel.GetComponent<Image>()!.RaycastTarget = false;
         var group = panel.Group(0f);
-        UiParts.Icon(panel, "goalToastIcon", "icon-check", new Vector2((-ToastSize.X / 2f) + 34f, 0f), 30f);
+        var icon = UiParts.Icon(panel, "goalToastIcon", ContentNames.IconCheck, new Vector2((-ToastSize.X / 2f) + 34f, 0f), 30f);
         var text = UiParts.Label(panel, "goalToastText", "", new Vector2(22f, 0f), new Vector2(ToastSize.X - 88f, 48f), fontSize: 20f,
             TextAlign.Left, Palette.Gold);
         // On an object of its own: the note it hides is not where its hooks run.
@@ -75,6 +76,7 @@ internal static class GoalsScene
         {
             toastPanel = panel,
             toastText = text,
+            toastIcon = icon,
             group = group,
             gameOverPanel = gameOverPanel,
             cardY = UiParts.TopBarY,
@@ -98,7 +100,7 @@ internal static class GoalsScene
         var box = UiParts.Box(page, $"goalRow{row + 1}", new Vector2(0f, FirstRowY - (row * RowPitch)), RowSize, Palette.Card, roundness: 0.3f);
         var left = (-RowSize.X / 2f) + 14f;
         var checkSize = 24f;
-        goals.rowChecks[row] = UiParts.Icon(box, $"goalRow{row + 1}Check", "icon-check", new Vector2(left + (checkSize / 2f), 0f), checkSize);
+        goals.rowChecks[row] = UiParts.Icon(box, $"goalRow{row + 1}Check", ContentNames.IconCheck, new Vector2(left + (checkSize / 2f), 0f), checkSize);
         var textLeft = left + checkSize + 10f;
         var right = (RowSize.X / 2f) - 14f;
         goals.rowTexts[row] = UiParts.Label(box, $"goalRow{row + 1}Text", "", new Vector2((textLeft + right) / 2f, 11f), new Vector2(right - textLeft, 26f),

@@ -7,14 +7,16 @@ namespace SkylineRoll.Game;
 /// The options page, closed at x 600 over the settings page, and the OPTIONS button at the foot of the settings
 /// page that opens it. One column of rows, each a caption at the left and its control at the right: the two
 /// volumes with a minus and a plus around the percentage, the turn keys with the keys bound and, below them, SET KEY
-/// and ADD KEY, then the on/off switches and the frame limit; a line at the foot says what always turns.
+/// and ADD KEY, then the on/off switches, the frame limit, the ghosts and the online leaderboard (OFF, or its server)
+/// with a line under it about the player's registration; a line at the foot says what always turns.
 /// </summary>
 internal static class OptionsScene
 {
-    private const float FirstRowY = 270f;
-    private const float RowPitch = 70f;
+    // Eleven rows between the title and the notes at the foot.
+    private const float FirstRowY = 280f;
+    private const float RowPitch = 64f;
     private const float RowWidth = 460f;
-    private const float RowHeight = 58f;
+    private const float RowHeight = 54f;
     private const float RowInset = 16f;
     private const float CaptionWidth = 220f;
     private static readonly Vector2 StepButtonSize = new(56f, 46f);
@@ -56,9 +58,13 @@ internal static class OptionsScene
         script.reducedMotionText = Switch(page, 6, "Reduced motion", "optionsMotionButton", script.toggleReducedMotion);
         script.showFpsText = Switch(page, 7, "Show FPS", "optionsFpsButton", script.toggleShowFps);
         script.frameLimitText = Switch(page, 8, "Frame limit", "optionsFrameLimitButton", script.nextFrameLimit);
+        script.ghostsText = Switch(page, 9, "Ghosts", "optionsGhostsButton", script.toggleGhosts);
+        script.onlineText = Switch(page, 10, "Online leaderboard", "optionsOnlineButton", script.onlineButtonMethod);
+        script.onlineNote = UiParts.Label(page, "optionsOnlineNote", "", new Vector2(0f, RowY(10) - 48f), new Vector2(RowWidth, 26f), fontSize: 18f,
+            TextAlign.Centre, Palette.Muted);
 
-        UiParts.Label(page, "optionsTurnNote", "A click, a tap and a pad's A always turn.", new Vector2(0f, RowY(9) + 6f),
-            new Vector2(RowWidth, 32f), fontSize: 20f, TextAlign.Centre, Palette.Muted);
+        UiParts.Label(page, "optionsTurnNote", "A click, a tap and a pad's A always turn.", new Vector2(0f, RowY(10) - 82f),
+            new Vector2(RowWidth, 28f), fontSize: 19f, TextAlign.Centre, Palette.Muted);
         return script;
     }
 

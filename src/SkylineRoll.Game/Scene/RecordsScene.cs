@@ -9,19 +9,22 @@ namespace SkylineRoll.Game;
 /// the chart of the last scores (a bar a run over a baseline, a dot a run for the rolling average, the caption above
 /// and the legend below), or in its place the invitation to play when there are no runs yet; the bests in two
 /// columns of captioned tiles; the best score at each speed level in two rows of four; under the speeds a row
-/// (<see cref="ButtonRowY"/>) with "Watch best run" and "Keep a copy", and under it the line that says where a copy
-/// was kept; GOALS at the right of the title opens the goals over the page. The name entry for a copy lies over the whole page, hidden until it is opened.
+/// (<see cref="ButtonRowY"/>) with "Watch best run", RACE and "Keep a copy", and under it the line that says where a
+/// copy was kept (or why a race was refused); LEADERBOARD at the left of the title and GOALS at its right open the
+/// leaderboard and the goals over the page. The name entry for a copy lies over the whole page, hidden until it is opened.
 /// </summary>
 internal static class RecordsScene
 {
-    /// <summary>The centre of the row under the bests: two buttons side by side, 56 high.</summary>
+    /// <summary>The centre of the row under the bests: three buttons side by side, 56 high.</summary>
     public const float ButtonRowY = -406f;
-    private const float KeptLineY = -454f;
-    private static readonly Vector2 RowButtonSize = new(240f, 56f);
+    // Below the row by more than the focus ring's reach, above the canvas's foot.
+    private const float KeptLineY = -463f;
+    private static readonly Vector2 OpenFolderSize = new(84f, 30f);
+    private static readonly float[] RowButtonWidths = [200f, 84f, 180f];
+    private const float RowButtonHeight = 56f;
+    private const float RowGap = 14f;
+    private static readonly Vector2 LeaderboardButtonSize = new(136f, 48f);
     private static readonly Vector2 GoalsButtonSize = new(116f, 48f);
-
-    private static readonly Vector2 EntryCardSize = new(476f, 360f);
-    private static readonly Vector2 FieldSize = new(428f, 64f);
 
     private const float ColumnWidth = 492f;
     private const float ChartY = 190f;
@@ -38,13 +41,15 @@ internal static class RecordsScene
     private const float SpeedRowPitch = 52f;
     private static readonly Vector2 SpeedCellSize = new(117f, 46f);
 
-    public static void Build(SceneObject canvas, RecordsPanelScript records, KeepCopyEntry entry, GoalsPanelScript goals)
+    public static void Build(SceneObject canvas, RecordsPanelScript records, KeepCopyEntry entry, GoalsPanelScript goals, LeaderboardPanelScript leaderboard)
     {
         var page = UiParts.Page(canvas, "recordsPanel", PanelSlide.RecordsClosedX);
         records.recordsPanel = page;
         var back = UiParts.PageHeader(page, "RECORDS", "recordsReturnButton", records.returnButtonMethod);
         page.Focus(back);
-        // At the right end of the title's line, clear of the centred title.
+        // At the ends of the title's line, clear of the centred title.
+        UiParts.Button(page, "recordsLeaderboardButton", "LEADERBOARD", new Vector2(-(ColumnWidth - LeaderboardButtonSize.X) / 2f, UiParts.PageTitleY),
+            LeaderboardButtonSize, Palette.Raised, leaderboard.LeaderboardButtonMethod, fontSize: 20f, roundness: 0.4f);
         UiParts.Button(page, "recordsGoalsButton", "GOALS", new Vector2((ColumnWidth - GoalsButtonSize.X) / 2f, UiParts.PageTitleY), GoalsButtonSize,
             Palette.Raised, goals.GoalsButtonMethod, fontSize: 22f, roundness: 0.4f);
         records.ballNames = [.. BallShopScene.BallNames.Select(name => CultureInfo.InvariantCulture.TextInfo.ToTitleCase(name.ToLowerInvariant()))];
@@ -78,45 +83,36 @@ internal static class RecordsScene
     // On the page itself, not among the bests: the row is there whether runs are kept or not.
     private static void ReplayRow(SceneObject page, RecordsPanelScript records, KeepCopyEntry entry)
     {
-        var x = (ColumnWidth - RowButtonSize.X) / 2f;
+        var left = -ColumnWidth / 2f;
+        float Centre(int index) => left + RowButtonWidths.Take(index).Sum() + (index * RowGap) + (RowButtonWidths[index] / 2f);
         records.watchBestRunButton = UiParts.Button(page, "watchBestRunButton", RecordsPanelScript.WatchBestRunCaption,
-            new Vector2(-x, ButtonRowY), RowButtonSize, Palette.Secondary, records.watchBestRunButtonMethod, fontSize: 24f);
+            new Vector2(Centre(0), ButtonRowY), new Vector2(RowButtonWidths[0], RowButtonHeight), Palette.Secondary, records.watchBestRunButtonMethod,
+            fontSize: 22f);
         records.watchBestRunText = records.watchBestRunButton.SceneObject.FindInSubtree("watchBestRunButtonText")!.GetComponent<TextLabel>()!;
-        records.keepCopyButton = UiParts.Button(page, "keepCopyButton", "Keep a copy", new Vector2(x, ButtonRowY), RowButtonSize,
-            Palette.Raised, records.keepCopyButtonMethod, fontSize: 24f);
-        entry.keptText = UiParts.Label(page, "keptCopyText", "", new Vector2(0f, KeptLineY), new Vector2(ColumnWidth, 28f), fontSize: 20f, color: Palette.Gold);
+        records.raceBestRunButton = UiParts.Button(page, "raceBestRunButton", "RACE", new Vector2(Centre(1), ButtonRowY),
+            new Vector2(RowButtonWidths[1], RowButtonHeight), Palette.Accent, records.raceBestRunButtonMethod, fontSize: 22f);
+        records.keepCopyButton = UiParts.Button(page, "keepCopyButton", "Keep a copy", new Vector2(Centre(2), ButtonRowY),
+            new Vector2(RowButtonWidths[2], RowButtonHeight), Palette.Raised, records.keepCopyButtonMethod, fontSize: 22f);
+        entry.keptText = UiParts.Label(page, "keptCopyText", "", new Vector2(-OpenFolderSize.X / 2f, KeptLineY), new Vector2(ColumnWidth - OpenFolderSize.X - 8f, 28f),
+            fontSize: 19f, color: Palette.Gold);
+        // Shown beside the line that says a copy was kept: the file is one the player means to hand over.
+        entry.openFolderButton = UiParts.Button(page, "openReplaysFolderButton", "Open",
+            new Vector2((ColumnWidth - OpenFolderSize.X) / 2f, KeptLineY), OpenFolderSize, Palette.Raised, entry.openFolderButtonMethod, fontSize: 17f).SceneObject;
+        entry.openFolderButton.SetActive(false);
     }
 
     // A card over the dimmed page: the title, the field with the name, why a name was refused, the keys, SAVE and CANCEL.
+    // SAVE first: a pad, which cannot type, keeps the name offered with one press.
     private static void NameEntry(SceneObject page, KeepCopyEntry entry)
     {
-        var panel = UiParts.Box(page, "keepCopyPanel", Vector2.Zero, Services.Canvas.ReferenceSize, Palette.Scrim, roundness: 0f, active: false);
-        entry.entryPanel = panel;
-        var card = UiParts.Box(panel, "keepCopyCard", new Vector2(0f, 40f), EntryCardSize, Palette.Surface, roundness: 0.12f);
-        UiParts.Label(card, "keepCopyTitle", "KEEP A COPY", new Vector2(0f, 138f), new Vector2(440f, 48f), fontSize: 34f);
-        UiParts.Label(card, "keepCopyCaption", "Name of the copy of your best run", new Vector2(0f, 92f), new Vector2(FieldSize.X, 28f),
-            fontSize: 20f, TextAlign.Left, Palette.Muted);
-
-        var field = UiParts.Box(card, "keepCopyField", new Vector2(0f, 44f), FieldSize, Palette.Card, roundness: 0.3f);
-        var fieldButton = field.AddComponent(new Button());
-        fieldButton.AddListener(entry.fieldButtonMethod);
-        var textSize = new Vector2(FieldSize.X - 32f, 40f);
-        entry.selectionMark = UiParts.Box(field, "keepCopySelection", Vector2.Zero, textSize, Palette.Secondary, roundness: 0.2f, active: false);
-        entry.selectionMark.GetComponent<Image>()!.RaycastTarget = false;
-        entry.nameText = UiParts.Label(field, "keepCopyName", "", Vector2.Zero, textSize, fontSize: 28f, TextAlign.Left);
-
-        entry.problemText = UiParts.Label(card, "keepCopyProblem", "", new Vector2(0f, -10f), new Vector2(FieldSize.X, 48f),
-            fontSize: 18f, color: Palette.Warning);
-        UiParts.Label(card, "keepCopyKeys", "Type a name: Enter saves, Esc cancels", new Vector2(0f, -50f), new Vector2(FieldSize.X, 26f),
-            fontSize: 18f, color: Palette.Muted);
-        var save = UiParts.Button(card, "keepCopySaveButton", "SAVE", new Vector2(-108f, -120f), new Vector2(200f, 64f), Palette.Accent,
-            entry.saveButtonMethod, fontSize: 28f);
-        var cancel = UiParts.Button(card, "keepCopyCancelButton", "CANCEL", new Vector2(108f, -120f), new Vector2(200f, 64f), Palette.Raised,
-            entry.cancelButtonMethod, fontSize: 28f);
-
-        // SAVE first: a pad, which cannot type, keeps the name offered with one press.
-        var scope = panel.Focus(save);
-        scope.Order = [fieldButton, save, cancel];
+        var parts = NameEntryCard.Build(page, "keepCopy", "KEEP A COPY", "Name of the copy of your best run", "Type a name: Enter saves, Esc cancels",
+            entry.fieldButtonMethod,
+            ("keepCopySaveButton", "SAVE", Palette.Accent, entry.saveButtonMethod),
+            ("keepCopyCancelButton", "CANCEL", Palette.Raised, entry.cancelButtonMethod));
+        entry.entryPanel = parts.Panel;
+        entry.nameText = parts.Line;
+        entry.selectionMark = parts.Selection;
+        entry.problemText = parts.Problem;
     }
 
     private static void Chart(SceneObject page, RecordsPanelScript records)

@@ -26,7 +26,7 @@ internal static class ShopScene
         {
             BallShopScene.BallPicture(ballCard, $"ballShopButtonBall{i + 1}", balls[i], new Vector2(-140f + ((i - 1) * 40f), 0f), 44f);
         }
-        var cities = ShopCard(hub, "cityShopButton", SecondCardY, "CITIES", "Roll through 18 skylines", menus.Hub.CityShoppingButtonMethod);
+        var cities = ShopCard(hub, "cityShopButton", SecondCardY, "CITIES", $"Roll through {CityCatalog.Count} skylines", menus.Hub.CityShoppingButtonMethod);
         // London's flag stands for them all on the hub's card.
         UiParts.Picture(cities, "cityShopFlag", CityCatalog.For(7).Flag, new Vector2(-140f, 0f), FlagSize * 1.4f);
 

@@ -7,29 +7,32 @@ namespace SkylineRoll.Game;
 /// <summary>
 /// The title screen, top to bottom: the reward button and the wallet on the top bar, the title card
 /// with the best score (which fades out as a run starts), the row of DAILY and GOALS under it, the tap hint above the ball, the
-/// large start button below it and a row of four round menu buttons at the bottom, each named by a
-/// tooltip while hovered or focused.
+/// large start button below it and a row of five round menu buttons at the bottom (settings, shop, credits, sound and
+/// the leaderboard), each named by a tooltip while hovered or focused.
 /// </summary>
 internal static class TitleScreenScene
 {
     private const float TitleY = 250f;
     private const float RowY = 80f;
     private static readonly Vector2 RowButtonSize = new(236f, 88f);
-    private const float TitleFade = 0.3f;
+    public const float TitleFade = 0.3f;
     private const float TapHintY = -60f;
-    private const float StartY = -300f;
-    private const float MenuRowY = -410f;
+    // PLAY and the menu row leave a tooltip's height between them: a round button's name never covers PLAY.
+    private const float StartY = -290f;
+    private const float MenuRowY = -426f;
     private const float MenuButtonSize = 84f;
-    private const float MenuButtonPitch = 110f;
+    private const float MenuButtonPitch = 100f;
+    private const int MenuButtons = 5;
     private const float PillWidth = 180f;
     private const float PillHeight = 64f;
 
-    public static TitleRow Build(SceneObject canvas, GameManager gameManager, UIManager screens, MenuManagers menus, GoalsPanelScript goals, DailyRun daily)
+    public static TitleRow Build(SceneObject canvas, GameManager gameManager, UIManager screens, MenuManagers menus, GoalsPanelScript goals, DailyRun daily,
+        LeaderboardPanelScript leaderboard, out LeaderboardTitleButton leaderboardTitleButton)
     {
         screens.NelvarPanel = TitlePanel(canvas, screens);
         var titleRow = Row(canvas, goals, daily, out var dailyButton, out var goalsButton);
         screens.tapText = TapHint(canvas);
-        screens.startingButton = UiParts.Button(canvas, "startingButton", "PLAY", new Vector2(0f, StartY), new Vector2(320f, 100f),
+        screens.startingButton = UiParts.Button(canvas, "startingButton", "PLAY", new Vector2(0f, StartY), new Vector2(320f, 84f),
             Palette.Accent, gameManager.startGame, fontSize: 36f).SceneObject;
         screens.rewardAdButton = RewardButton(canvas);
         // Straight down from the top bar's corner the menu row is nearer than PLAY, which the player is after.
@@ -39,6 +42,8 @@ internal static class TitleScreenScene
         screens.shoppingButton = MenuButton(canvas, "shoppingButton", ContentNames.IconShop, 1, "Shop", menus.Hub.shoppingButtonMethod);
         screens.creditsButton = MenuButton(canvas, "creditsButton", ContentNames.IconCredits, 2, "Credits", screens.CreditsPanelMethod);
         screens.muteUnmuteButton = SoundButton(canvas, menus.CityShop);
+        var leaderboardButton = MenuButton(canvas, "leaderboardButton", ContentNames.IconLeaderboard, 4, "Leaderboard", leaderboard.LeaderboardButtonMethod);
+        leaderboardTitleButton = new LeaderboardTitleButton { button = leaderboardButton };
 
         // The canvas is the title screen's focus scope: PLAY first (Enter starts a run), then the menu
         // row left to right, the row under the title card, and the reward pill at the top.
@@ -50,7 +55,8 @@ internal static class TitleScreenScene
             Order =
             [
                 play, UiParts.ButtonOf(screens.settingsButton), UiParts.ButtonOf(screens.shoppingButton), UiParts.ButtonOf(screens.creditsButton),
-                UiParts.ButtonOf(screens.muteUnmuteButton), dailyButton, goalsButton, UiParts.ButtonOf(screens.rewardAdButton),
+                UiParts.ButtonOf(screens.muteUnmuteButton), UiParts.ButtonOf(leaderboardButton), dailyButton, goalsButton,
+                UiParts.ButtonOf(screens.rewardAdButton),
             ],
         });
         return titleRow;
@@ -181,6 +187,6 @@ internal static class TitleScreenScene
         return button.SceneObject;
     }
 
-    // Four columns centred on the canvas.
-    private static float MenuX(int column) => (column - 1.5f) * MenuButtonPitch;
+    // Five columns centred on the canvas.
+    private static float MenuX(int column) => (column - ((MenuButtons - 1) / 2f)) * MenuButtonPitch;
 }

@@ -101,6 +101,30 @@ internal static class UiParts
     public static TextLabel SectionCaption(SceneObject parent, string name, string text, float y) =>
         Label(parent, name, text, new Vector2(0f, y), new Vector2(HalfWidth * 2f - (2f * 40f), 32f), fontSize: 24f, TextAlign.Left, Palette.Muted);
 
+    /// <summary>
+    /// <paramref name="text"/> broken at spaces into lines of at most about <paramref name="lineLength"/> characters,
+    /// for a label whose rect holds several lines (a label breaks a long line in two at most).
+    /// </summary>
+    public static string Wrap(string text, int lineLength)
+    {
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > lineLength)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+            line.Append(line.Length > 0 ? " " : "").Append(word);
+        }
+        if (line.Length > 0)
+        {
+            lines.Add(line.ToString());
+        }
+        return string.Join('\n', lines);
+    }
+
     public static Button ButtonOf(SceneObject obj) =>
         obj.GetComponent<Button>() ?? throw new InvalidOperationException($"'{obj.Name}' is not a button.");
 

@@ -5,7 +5,8 @@ namespace SkylineRoll.Services;
 /// kept. Read and written like the other settings files (<see cref="JsonSettingsFile"/>): a missing file is no day
 /// played yet, a damaged one costs only its damaged days and is kept beside it as it was (daily.json.corrupt-…),
 /// what is not a plain file is moved aside unread. The game fills in again, from the run history, the days it still
-/// holds. A write that fails keeps the days in memory and is logged; the next daily run writes them all.
+/// holds. A write that fails keeps the days in memory and is logged; the next daily run writes them all. A daily run's
+/// day is written with the end of the run when a writer is given (<see cref="SaveUnit"/>), off the frame thread.
 /// </summary>
 public sealed class DailyFile : IDailyRecord
 {
@@ -14,10 +15,10 @@ public sealed class DailyFile : IDailyRecord
     private readonly JsonSettingsFile file;
     private readonly SortedDictionary<DateOnly, DailyDay> days = [];
 
-    public DailyFile(string folder, Log log)
+    public DailyFile(string folder, Log log, DataFolderWriter? writer = null)
     {
         file = new JsonSettingsFile(folder, FileName, "The daily path file", "daily days", "the days are worked out again from the run history", log,
-            DailyFormat.MaxBytes);
+            DailyFormat.MaxBytes, writer);
         Load();
     }
 

@@ -6,7 +6,8 @@ namespace SkylineRoll.Services;
 /// goal reached yet, a damaged one costs only its damaged entries and is kept beside it as it was
 /// (goals.json.corrupt-…), what is not a plain file is moved aside unread. The game works every goal out again from
 /// the run history, so a lost file is rebuilt. A write that fails keeps the goals in memory and is logged; the
-/// next goal reached writes them all.
+/// next goal reached writes them all. Goals reached as a run ends are written with the end of the run when a
+/// writer is given (<see cref="SaveUnit"/>), off the frame thread.
 /// </summary>
 public sealed class GoalsFile : IReachedGoals
 {
@@ -15,9 +16,9 @@ public sealed class GoalsFile : IReachedGoals
     private readonly JsonSettingsFile file;
     private readonly Dictionary<string, DateTimeOffset> reached = new(StringComparer.Ordinal);
 
-    public GoalsFile(string folder, Log log)
+    public GoalsFile(string folder, Log log, DataFolderWriter? writer = null)
     {
-        file = new JsonSettingsFile(folder, FileName, "The goals file", "goals", "the goals are worked out again from the run history", log);
+        file = new JsonSettingsFile(folder, FileName, "The goals file", "goals", "the goals are worked out again from the run history", log, writer: writer);
         Load();
     }
 

@@ -8,12 +8,14 @@ namespace SkylineRoll.Services;
 /// </summary>
 public static class TextEdits
 {
+    /// <summary>The longest line: a line, not a document, edited on the stack.</summary>
+    public const int MaxLength = 256;
+
     public static string Apply(string text, ReadOnlySpan<char> edits, int maxLength)
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentOutOfRangeException.ThrowIfNegative(maxLength);
-        // A line, not a document: it is edited on the stack.
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(maxLength, 256);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(maxLength, MaxLength);
         if (edits.IsEmpty)
         {
             return text;

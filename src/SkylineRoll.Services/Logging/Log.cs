@@ -4,7 +4,8 @@ namespace SkylineRoll.Services;
 /// Where the platform writes what went wrong (a save file that could not be read, a hook that threw).
 /// One line per message, prefixed with its level, and cut at <see cref="MaxMessageLength"/> characters so
 /// that no message (an exception quoting stored text) can grow the log without bound. The desktop host
-/// writes to standard error and the log file; tests capture the lines to assert on them.
+/// writes to standard error and the log file; tests capture the lines to assert on them. Lines may come from any
+/// thread (the data folder's writer logs from its own): they reach the sink one at a time.
 /// </summary>
 public sealed class Log
 {
@@ -12,6 +13,7 @@ public sealed class Log
     public const int MaxMessageLength = 16_000;
 
     private readonly Action<string> sink;
+    private readonly Lock gate = new();
 
     public Log(Action<string> sink) => this.sink = sink;
 
@@ -21,11 +23,19 @@ public sealed class Log
     /// <summary>A log that drops everything.</summary>
     public static Log Silent() => new(_ => { });
 
-    public void Info(string message) => sink("info: " + Bounded(message));
+    public void Info(string message) => Write("info: " + Bounded(message));
 
-    public void Warning(string message) => sink("warning: " + Bounded(message));
+    public void Warning(string message) => Write("warning: " + Bounded(message));
 
-    public void Error(string message) => sink("error: " + Bounded(message));
+    public void Error(string message) => Write("error: " + Bounded(message));
+
+    private void Write(string line)
+    {
+        lock (gate)
+        {
+            sink(line);
+        }
+    }
 
     private static string Bounded(string message) =>
         message.Length <= MaxMessageLength

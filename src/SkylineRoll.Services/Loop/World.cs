@@ -49,6 +49,7 @@ public sealed class World
     private int? requestedScene;
     private string? requestedHandoff;
     private DateOnly? requestedDaily;
+    private ulong? requestedSeed;
     private string? handoff;
     private Camera? mainCamera;
     private double heldSeconds;
@@ -78,6 +79,7 @@ public sealed class World
         Focus = new FocusNavigator(this);
         Ads = new SimulatedAdNetwork(Hooks, Log);
         Playback = new ReplayPlayback(this);
+        Saving = new SaveUnit(store);
     }
 
     /// <summary>The store the game reads and writes: the player's record, or while a replay is watched the replay's own.</summary>
@@ -92,11 +94,17 @@ public sealed class World
     /// <summary>The finished runs; a history in memory unless the host gives the file one.</summary>
     public IRunHistory History { get; init; } = new MemoryRunHistory();
 
+    /// <summary>The end of a run saved as one change (record, history, replays); the host gives it the data folder's writer.</summary>
+    public SaveUnit Saving { get; init; }
+
     /// <summary>The goals reached and when; in memory unless the host gives the file (goals.json).</summary>
     public IReachedGoals Goals { get; init; } = new MemoryReachedGoals();
 
     /// <summary>The days the daily path was played, each day's best and attempts; in memory unless the host gives the file (daily.json).</summary>
     public IDailyRecord DailyRecord { get; init; } = new MemoryDailyRecord();
+
+    /// <summary>The ghost rolled beside the ball and its track, across scene loads.</summary>
+    public GhostPlan Ghost { get; } = new();
 
     /// <summary>Short messages waiting to be shown over the game, oldest first; they outlive scene loads.</summary>
     public Queue<string> Toasts { get; } = new();
@@ -130,6 +138,12 @@ public sealed class World
     /// <summary>The player's options (options.json): they outlive scene loads; the host sets what it read at start.</summary>
     public GameOptions Options { get; set; } = new();
 
+    /// <summary>
+    /// The online leaderboard: off unless the host gives one (leaderboard.json, <c>--leaderboard</c>); it outlives
+    /// scene loads. Each frame names its thread to it, so that no request can ever be made there.
+    /// </summary>
+    public Leaderboard Leaderboard { get; set; } = new();
+
     /// <summary>The player's pause, the window's hold on a run and the countdown that ends them.</summary>
     public GamePause Pause { get; } = new();
 
@@ -161,7 +175,7 @@ public sealed class World
     /// <summary>The top-level objects in scene order (clones at the end, in the order they were made).</summary>
     public IReadOnlyList<SceneObject> Roots => roots;
 
-    /// <summary>The world whose game code runs on this thread: the one last loaded, stepped or unloaded here; null where none was.</summary>
+    /// <summary>The world whose game code runs on this thread: the one last loaded, stepped or unloaded here; null where none was or it was closed.</summary>
     public static World? Current => current;
 
     /// <summary>The first active camera tagged "MainCamera".</summary>
@@ -179,9 +193,10 @@ public sealed class World
 
     /// <summary>
     /// Destroys the current scene and loads scene <paramref name="index"/> now, handing it
-    /// <paramref name="handoff"/> when given, laid on the path of <paramref name="daily"/> when given.
+    /// <paramref name="handoff"/> when given, laid on the path of <paramref name="daily"/> when given, else from
+    /// <paramref name="seed"/> when given (the path of a recorded run, raced again).
     /// </summary>
-    public void LoadScene(int index, string? handoff = null, DateOnly? daily = null)
+    public void LoadScene(int index, string? handoff = null, DateOnly? daily = null, ulong? seed = null)
     {
         if (index < 0 || index >= scenes.Count)
         {
@@ -189,7 +204,7 @@ public sealed class World
         }
         Unload();
         current = this;
-        this.handoff = Playback.OnSceneLoad(handoff, daily);
+        this.handoff = Playback.OnSceneLoad(handoff, daily, seed);
         SceneIndex = index;
         building = true;
         try
@@ -222,6 +237,19 @@ public sealed class World
         Focus.Refresh();
     }
 
+    /// <summary>
+    /// Destroys the scene (<see cref="Unload"/>) and leaves this thread: <see cref="Current"/> is null here afterwards when
+    /// it was this world, so that a pooled worker that ran a game keeps neither the world nor its managers alive.
+    /// </summary>
+    public void Close()
+    {
+        Unload();
+        if (current == this)
+        {
+            current = null;
+        }
+    }
+
     /// <summary>Destroys every object of the scene; destroy hooks run for behaviours that woke.</summary>
     public void Unload()
     {
@@ -230,6 +258,8 @@ public sealed class World
         {
             CallDestroyHooks(root);
         }
+        // Whatever the destroy hooks added to a change still open is saved with it.
+        Saving.Commit();
         foreach (var root in roots)
         {
             MarkDestroyed(root);
@@ -251,6 +281,7 @@ public sealed class World
         requestedScene = null;
         requestedHandoff = null;
         requestedDaily = null;
+        requestedSeed = null;
         handoff = null;
         Time = 0;
         heldSeconds = 0;
@@ -267,13 +298,14 @@ public sealed class World
 
     /// <summary>
     /// Loads scene <paramref name="index"/> at the end of the frame, handing it <paramref name="handoff"/> when given,
-    /// laid on the path of <paramref name="daily"/> when given.
+    /// laid on the path of <paramref name="daily"/> when given, else from <paramref name="seed"/> when given.
     /// </summary>
-    public void RequestSceneLoad(int index, string? handoff = null, DateOnly? daily = null)
+    public void RequestSceneLoad(int index, string? handoff = null, DateOnly? daily = null, ulong? seed = null)
     {
         requestedScene = index;
         requestedHandoff = handoff;
         requestedDaily = daily;
+        requestedSeed = seed;
     }
 
     /// <summary>
@@ -291,6 +323,20 @@ public sealed class World
     }
 
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>A folder the player asked to see in the system's file manager, until the host takes it; null when none.</summary>
+    public string? FolderToOpen { get; private set; }
+
+    /// <summary>Asks the host to show <paramref name="folder"/> in the system's file manager after the frame.</summary>
+    public void RequestOpenFolder(string folder) => FolderToOpen = folder;
+
+    /// <summary>The folder asked for since the last call, once; null when none.</summary>
+    public string? TakeFolderToOpen()
+    {
+        var folder = FolderToOpen;
+        FolderToOpen = null;
+        return folder;
+    }
 
     internal object? Instance(int slot) => slot < instances.Length ? instances[slot] : null;
 
@@ -368,6 +414,7 @@ public sealed class World
         dt = Math.Min(wall, MaxFrameTime);
         current = this;
         FrameIndex++;
+        Leaderboard.FrameThread = Environment.CurrentManagedThreadId;
         Playback.FeedInput(Input);
         Input.Sample();
         if (Ads.IsShowing)
@@ -470,10 +517,12 @@ public sealed class World
         {
             var handing = requestedHandoff;
             var daily = requestedDaily;
+            var seed = requestedSeed;
             requestedScene = null;
             requestedHandoff = null;
             requestedDaily = null;
-            LoadScene(next, handing, daily);
+            requestedSeed = null;
+            LoadScene(next, handing, daily, seed);
         }
     }
 

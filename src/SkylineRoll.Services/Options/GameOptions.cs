@@ -35,6 +35,7 @@ public sealed class GameOptions
     private bool reducedMotion;
     private bool showFps;
     private FrameLimit frameLimit = FrameLimit.Display;
+    private bool ghosts = true;
     private bool offerSlowerSpeed = true;
 
     /// <summary>Raised by every change of an option.</summary>
@@ -73,6 +74,13 @@ public sealed class GameOptions
     {
         get => pickupShapes;
         set => Set(ref pickupShapes, value);
+    }
+
+    /// <summary>A ghost of a run rolls beside the ball (on the daily path, and in a race); on by default.</summary>
+    public bool Ghosts
+    {
+        get => ghosts;
+        set => Set(ref ghosts, value);
     }
 
     /// <summary>Panels fade instead of sliding, the camera follows without sway, sparkle bursts are smaller.</summary>

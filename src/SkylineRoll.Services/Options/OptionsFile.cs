@@ -22,6 +22,7 @@ public sealed class OptionsFile(string folder, Log log)
     public const string ReducedMotionKey = "reducedMotion";
     public const string ShowFpsKey = "showFps";
     public const string FrameLimitKey = "frameLimit";
+    public const string GhostsKey = "ghosts";
     public const string OfferSlowerSpeedKey = "offerSlowerSpeed";
 
     private const string Display = "display";
@@ -56,6 +57,7 @@ public sealed class OptionsFile(string folder, Log log)
                 ReducedMotionKey => Flag(value, v => options.ReducedMotion = v),
                 ShowFpsKey => Flag(value, v => options.ShowFps = v),
                 FrameLimitKey => Limit(value, options),
+                GhostsKey => Flag(value, v => options.Ghosts = v),
                 OfferSlowerSpeedKey => Flag(value, v => options.OfferSlowerSpeed = v),
                 _ => "not an option",
             };
@@ -68,7 +70,11 @@ public sealed class OptionsFile(string folder, Log log)
                 refused.Add((name, problem));
             }
         }
-        file.ReportDamage(salvaged, bytes, refused, kept);
+        if (file.ReportDamage(salvaged, bytes, refused, kept))
+        {
+            // The options kept, written whole, so that the next start finds a sound file.
+            Save(options);
+        }
         if (fitted.Count > 0)
         {
             log.Info($"The options file '{Path}' held values the game cannot use, fitted: {string.Join("; ", fitted)}.");
@@ -101,6 +107,7 @@ public sealed class OptionsFile(string folder, Log log)
                 FrameLimit.Unlimited => Unlimited,
                 _ => Display,
             });
+            json.WriteBoolean(GhostsKey, options.Ghosts);
             json.WriteBoolean(OfferSlowerSpeedKey, options.OfferSlowerSpeed);
             json.WriteEndObject();
         });

@@ -42,9 +42,30 @@ public sealed class SystemRandom : ISceneRandom
         return (int)(minInclusive + (long)(((Next() >> 32) * span) >> 32));
     }
 
+    /// <summary>
+    /// How many draws take a scene's generator from state <paramref name="from"/> to state <paramref name="to"/>:
+    /// each draw adds the same odd constant, so the count is exact (modulo 2^64) and needs no search.
+    /// </summary>
+    public static ulong DrawsBetween(ulong from, ulong to) => unchecked((to - from) * GammaInverse);
+
+    private const ulong Gamma = 0x9E3779B97F4A7C15UL;
+
+    // The inverse of Gamma modulo 2^64 (Gamma * GammaInverse == 1), by Newton's iteration.
+    private static readonly ulong GammaInverse = Invert(Gamma);
+
+    private static ulong Invert(ulong odd)
+    {
+        var inverse = odd;
+        for (var i = 0; i < 6; i++)
+        {
+            inverse *= 2 - (odd * inverse);
+        }
+        return inverse;
+    }
+
     private ulong Next()
     {
-        state += 0x9E3779B97F4A7C15UL;
+        state += Gamma;
         var z = state;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;

@@ -11,7 +11,8 @@ namespace SkylineRoll.Services;
 /// <para>While watching, the back and pause keys end the replay, and the primary key (Space, a pad's A)
 /// toggles <see cref="DoubleSpeed"/>, which the host reads. Any other scene load ends it too, handing
 /// the new scene the <c>returnHandoff</c> given to <see cref="Watch"/> in place of its own: the player
-/// goes back to where the replay was started from, and the player's record is the store again.</para>
+/// goes back to where the replay was started from, and the player's record is the store again; a load laid from a
+/// seed of its own (a race of the replay) keeps its own handoff.</para>
 /// <para>Also the process's memory of the run recorded last (<see cref="LastRecorded"/>) and the data
 /// folder's replay files (<see cref="Files"/>, none headless unless given).</para>
 /// </summary>
@@ -47,6 +48,35 @@ public sealed class ReplayPlayback
 
     /// <summary>The run recorded last in this process, for the game-over card to play again.</summary>
     public Replay? LastRecorded { get; set; }
+
+    /// <summary>The best run of the last day the daily path was played (in this process, or read from its file); the day's ghost.</summary>
+    public Replay? DailyBest { get; set; }
+
+    /// <summary>The best run of <paramref name="day"/> on the daily path kept so far (in memory, else in its file), or null.</summary>
+    public Replay? DailyBestOn(DateOnly day)
+    {
+        if (DailyBest is not { } best || best.Daily != day)
+        {
+            DailyBest = Files?.OpenDaily();
+        }
+        return DailyBest is { } kept && kept.Daily == day ? kept : null;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="replay"/>, a run just ended, is the best of its day on the daily path so far, and if so
+    /// keeps it in memory as <see cref="DailyBest"/> (the caller writes its file with the run's others). A later run of
+    /// equal score leaves the earlier one.
+    /// </summary>
+    public bool TakeDailyBest(Replay replay)
+    {
+        ArgumentNullException.ThrowIfNull(replay);
+        if (replay.Daily is not { } day || DailyBestOn(day) is { } kept && kept.Score >= replay.Score)
+        {
+            return false;
+        }
+        DailyBest = replay;
+        return true;
+    }
 
     /// <summary>The data folder's replays; null where nothing is written (headless, unless a test gives one).</summary>
     public ReplayFiles? Files { get; set; }
@@ -85,8 +115,9 @@ public sealed class ReplayPlayback
         }
     }
 
-    // A scene is about to be built: a pending replay starts here, a watched one ends here; a daily scene takes its day's seed.
-    internal string? OnSceneLoad(string? handoff, DateOnly? daily)
+    // A scene is about to be built: a pending replay starts here, a watched one ends here; a daily scene takes its day's seed,
+    // a scene laid again from a seed (a race) that seed.
+    internal string? OnSceneLoad(string? handoff, DateOnly? daily, ulong? seed)
     {
         var random = world.Random as ISceneRandom;
         if (pending is { } replay)
@@ -105,13 +136,14 @@ public sealed class ReplayPlayback
         }
         if (Watching)
         {
-            handoff = ReturnHandoff;
+            // Back to where the replay was started from; a race of it, laid from its seed, goes on with its own wish.
+            handoff = seed is null ? ReturnHandoff : handoff;
             Current = null;
             Store = null;
             ReturnHandoff = null;
             DoubleSpeed = false;
         }
-        random?.BeginScene(daily is { } day ? DailyPath.daily(day) : null);
+        random?.BeginScene(daily is { } day ? DailyPath.daily(day) : seed);
         world.Daily = random is null ? null : daily;
         return handoff;
     }

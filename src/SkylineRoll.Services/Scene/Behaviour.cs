@@ -98,6 +98,9 @@ public abstract class Behaviour : Component
     /// <summary>The advertising client.</summary>
     protected SimulatedAdNetwork Ads => World.Ads;
 
+    /// <summary>The online leaderboard: every member returns at once; its requests run on its own workers.</summary>
+    protected Leaderboard Leaderboard => World.Leaderboard;
+
     /// <summary>Runs the routine at once up to its first wait; it then resumes from the loop.</summary>
     protected Routine StartRoutine(IEnumerator<Wait> routine) => World.Routines.Start(this, routine);
 
@@ -125,6 +128,9 @@ public abstract class Behaviour : Component
 
     /// <summary>Asks the host to close the game at the end of the frame.</summary>
     protected void Quit() => World.RequestQuit();
+
+    /// <summary>Asks the host to show <paramref name="folder"/> in the system's file manager after the frame.</summary>
+    protected void OpenFolder(string folder) => World.RequestOpenFolder(folder);
 
     protected Tween TweenLocalX(SceneObject target, float to, float seconds, Ease ease = Ease.OutQuad) =>
         World.Tweens.LocalX(target.Transform, to, seconds, ease);

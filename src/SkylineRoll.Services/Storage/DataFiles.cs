@@ -29,6 +29,8 @@ public static class DataFiles
     /// <summary>The mark in the name of a damaged file set aside or copied.</summary>
     public const string CorruptMark = "corrupt";
 
+    private const string NoPermission = "no permission to read it";
+
     /// <summary>Reads the regular file at <paramref name="path"/> when it holds at most <paramref name="maxBytes"/> bytes.</summary>
     public static DataFileRead Read(string path, int maxBytes)
     {
@@ -84,6 +86,39 @@ public static class DataFiles
         }
     }
 
+    /// <summary>
+    /// Null when the regular file at <paramref name="path"/> opens and reads; otherwise why not, in a few words for
+    /// the player ("no permission to read it"). Opens without waiting, reads one byte, changes nothing.
+    /// </summary>
+    public static string? ReadProblem(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        try
+        {
+            using var handle = OpenToRead(path);
+            if (handle is not null)
+            {
+                Span<byte> first = stackalloc byte[1];
+                _ = RandomAccess.Read(handle, first, 0);
+            }
+
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return NoPermission;
+        }
+        catch (NotSupportedException)
+        {
+            // Not seekable: not a file at all, which the reader itself sets aside.
+            return null;
+        }
+        catch (IOException e)
+        {
+            return e.HResult is Libc.NoPermission or Libc.NotPermitted ? NoPermission : e.Message.TrimEnd('.');
+        }
+    }
+
     /// <summary>Renames whatever is at <paramref name="path"/> aside, unopened, under a free name; returns that name.</summary>
     /// <exception cref="IOException">The rename failed.</exception>
     public static string MoveAside(string path, AsideReason reason)
@@ -96,17 +131,28 @@ public static class DataFiles
 
     /// <summary>
     /// Keeps <paramref name="bytes"/>, the file at <paramref name="path"/> as a reader saw it, in a new file beside it
-    /// named as damaged, flushed to the disk. True with the copy's path, or false with why, in the system's words.
+    /// named as damaged, flushed to the disk; when a copy kept before holds the same bytes, that one is the copy and
+    /// nothing is written (a damaged file found at every start is kept once). True with the copy's path, or false
+    /// with why, in the system's words.
     /// </summary>
-    public static bool TryKeepCopy(string path, ReadOnlySpan<byte> bytes, out string? copy, out string? problem)
+    public static bool TryKeepCopy(string path, ReadOnlySpan<byte> bytes, out string? copy, out string? problem, UnixFileMode? mode = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         copy = problem = null;
         try
         {
+            foreach (var kept in KeptCopies(path))
+            {
+                if (Holds(kept, bytes))
+                {
+                    copy = kept;
+                    return true;
+                }
+            }
+
             var candidate = FreeAsidePath(path, AsideReason.Corrupt);
             // A new file only: should the name be taken after all, this fails instead of writing into what is there.
-            using (var stream = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
+            using (var stream = AtomicFile.CreateNew(candidate, mode))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -120,6 +166,21 @@ public static class DataFiles
             problem = e.Message;
             return false;
         }
+    }
+
+    /// <summary>The copies of damaged files kept beside <paramref name="path"/> (<c>name.corrupt-…</c>), plain files only, oldest name first.</summary>
+    public static IEnumerable<string> KeptCopies(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var prefix = $"{Path.GetFileName(path)}.{CorruptMark}-";
+        return Directory.EnumerateFiles(folder, prefix + "*").Where(kept => FileProbe.Of(kept).IsPlainFile).Order(StringComparer.Ordinal);
+    }
+
+    // Only a plain file of the same length is read and compared.
+    private static bool Holds(string kept, ReadOnlySpan<byte> bytes)
+    {
+        var read = Read(kept, bytes.Length);
+        return read.Outcome == DataFileOutcome.Read && bytes.SequenceEqual(read.Bytes);
     }
 
     /// <summary>The first name beside <paramref name="path"/> under which nothing is yet, for <paramref name="reason"/>.</summary>
@@ -208,7 +269,7 @@ public static class DataFiles
                 var errno = Marshal.GetLastPInvokeError();
                 return errno == Libc.NoEntry
                     ? null
-                    : throw new IOException($"Could not open '{path}': {Marshal.GetPInvokeErrorMessage(errno)}.");
+                    : throw new IOException($"Could not open '{path}': {Marshal.GetPInvokeErrorMessage(errno)}.", errno);
             }
 
             return new SafeFileHandle(descriptor, ownsHandle: true);

@@ -21,7 +21,11 @@ namespace SkylineRoll.Services;
 /// not text, a broken value, a duplicate, garbage, a value that is not an integer in the 32-bit range) reads as
 /// missing and everything readable beside it is kept; a cut-off file keeps the entries before the cut. Then a copy
 /// of the file as it was is kept aside (<c>progress.json.corrupt-yyyyMMdd-HHmmss</c>, never replacing an earlier
-/// one), since the next save drops what could not be read, and one warning names what was dropped.</item>
+/// one, and once for the same bytes), one warning names what was dropped, and the record is written again at once
+/// with what was kept, so that the next start does not find it damaged again.</item>
+/// <item>Given the keys the game knows, a whole entry under any other name (a name damaged by a bit flip,
+/// "totalDiamondCmunt") is kept in the record as it is, never guessed at: one warning names it, and a copy of the
+/// file is kept aside the first time it is seen.</item>
 /// <item>A record with no object at all (empty, zeros, not JSON) is moved aside (<c>progress.json.corrupt-…</c>) and
 /// the store starts empty; so is, unread, a file over <see cref="MaxRecordBytes"/>, far more than the game ever writes,
 /// and anything at <c>progress.json</c> that is not a regular file (a folder, a named pipe, a device, a socket, a
@@ -36,7 +40,15 @@ namespace SkylineRoll.Services;
 /// <item>A failed write keeps the value in memory, is logged once and retried with the next change and on
 /// <see cref="Dispose"/>; no I/O failure escapes <see cref="HasKey"/>, <see cref="GetInt"/> or <see cref="SetInt"/>.
 /// A folder that cannot be created or locked at opening is treated the same way. While saving fails,
-/// <see cref="SaveProblem"/> says why in a few words, for the player.</item>
+/// <see cref="SaveProblem"/> says why in a few words, for the player. A lock file the game cannot open (another
+/// user's, read-only) in a folder it may write is replaced; when it cannot be, the reason says so.</item>
+/// <item>A record that is there but cannot be read (no permission, a disk error), or a save folder that cannot be
+/// entered, is not a damaged record: the constructor throws <see cref="SaveFolderUnreadableException"/> before
+/// anything in the folder is touched (<see cref="SaveFolderAccess"/>), rather than start from defaults over it.</item>
+/// <item>The folder's writer (<see cref="Writer"/>) is the store's: a journal a kill left in the middle of the end of a
+/// run is applied at opening, before the record is read, and a record that joins a unit (<see cref="SaveUnit"/>) is
+/// written with it off the frame thread; its outcome is taken in at the next call. A write of the store's own waits
+/// for the units before it, so the record on disk only ever moves forward.</item>
 /// </list>
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
@@ -56,6 +68,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     public const int MaxRecordBytes = 1024 * 1024;
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly IReadOnlySet<string>? knownKeys;
     private readonly Log log;
     private readonly Lock gate = new();
     private readonly string tempPath;
@@ -69,8 +82,11 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     private bool dirtyBeforeBatch;
     private bool writeFailing;
     private AsideReason? pendingAside;
-    private bool folderFlushUnavailable;
     private bool disposed;
+    // The outcome of the last record a unit wrote (null: none pending), and which one it was.
+    private Exception? unitFailure;
+    private int unitRecordsJoined;
+    private int unitRecordsDone;
 
     /// <summary>Opens the store in <paramref name="folder"/>, logging to standard error.</summary>
     /// <exception cref="SaveFolderInUseException">Another live store holds the folder.</exception>
@@ -79,18 +95,23 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     {
     }
 
-    /// <summary>Opens the store in <paramref name="folder"/>.</summary>
+    /// <summary>Opens the store in <paramref name="folder"/>; with <paramref name="knownKeys"/>, any other key found is named (see the type's notes).</summary>
     /// <exception cref="SaveFolderInUseException">Another live store holds the folder.</exception>
-    public FileKeyValueStore(string folder, Log log)
+    /// <exception cref="SaveFolderUnreadableException">The record is there and cannot be read, or the folder cannot be entered.</exception>
+    public FileKeyValueStore(string folder, Log log, IEnumerable<string>? knownKeys = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
+        this.knownKeys = knownKeys?.ToHashSet(StringComparer.Ordinal);
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
         tempPath = Path.Combine(Folder, TempFileName);
         lockPath = Path.Combine(Folder, LockFileName);
+        Writer = new DataFolderWriter(Folder, log);
 
+        // Before anything is made or moved: a save that cannot be read must not be replaced by a fresh one.
+        SaveFolderAccess.Check(Folder);
         try
         {
             Directory.CreateDirectory(Folder);
@@ -109,7 +130,23 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             RemoveTornWrite();
         }
 
-        Load();
+        Writer.Recover(apply: folderLock is not null);
+        bool salvaged;
+        try
+        {
+            salvaged = Load();
+        }
+        catch (SaveFolderUnreadableException)
+        {
+            ReleaseLocks();
+            throw;
+        }
+
+        if (salvaged && folderLock is not null)
+        {
+            dirty = true;
+            TrySave(values);
+        }
     }
 
     /// <summary>The save folder, as a full path.</summary>
@@ -118,6 +155,9 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>The record: <c>progress.json</c> in <see cref="Folder"/>.</summary>
     public string FilePath { get; }
 
+    /// <summary>Writes the folder's changes of several files (the end of a run) off the frame thread; see <see cref="DataFolderWriter"/>.</summary>
+    public DataFolderWriter Writer { get; }
+
     /// <summary>Why progress is not being saved now, in a few words ("the disk is full"); null while saving works.</summary>
     public string? SaveProblem
     {
@@ -125,6 +165,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         {
             lock (gate)
             {
+                TakeUnitOutcome();
                 return saveProblem;
             }
         }
@@ -139,6 +180,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            TakeUnitOutcome();
             if (batchDepth > 0)
             {
                 return !writeFailing && !dirtyBeforeBatch;
@@ -190,6 +232,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            TakeUnitOutcome();
 
             // A store with unsaved changes writes on every set, so a repeat of the same value still retries.
             if (!dirty && values.TryGetValue(key, out var current) && current == value)
@@ -238,6 +281,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             }
 
             beforeBatch = null;
+            TakeUnitOutcome();
             if (dirty)
             {
                 TrySave(values);
@@ -256,6 +300,10 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             }
 
             disposed = true;
+            // Every unit that ended is written before the folder is let go; one still open is half a change.
+            Writer.DiscardUnit();
+            Writer.Flush();
+            TakeUnitOutcome();
             if (batchDepth > 0)
             {
                 log.Warning($"A change to the saved progress was still being made when the store closed; it is not saved, "
@@ -270,6 +318,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
                 log.Error($"Could not save progress to '{FilePath}' on exit; the changes since the last save are lost.");
             }
 
+            Writer.Dispose();
             ReleaseLocks();
         }
     }
@@ -302,7 +351,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         try
         {
             ClearOddEntry(lockPath, LockFile, removeOthers: false);
-            folderLock = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            folderLock = OpenLockFile();
         }
         catch (IOException e) when (IsLockConflict(e))
         {
@@ -318,6 +367,30 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         folderHold = hold;
     }
 
+    // A lock file is empty and the game's own: one it cannot open (another user's, read-only) is replaced, which
+    // needs only the right to write the folder. A live copy of the game holding it is told apart by the lock itself.
+    private FileStream OpenLockFile()
+    {
+        try
+        {
+            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            try
+            {
+                File.Delete(lockPath);
+                var replaced = new FileStream(lockPath, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
+                log.Info($"{LockFile} '{lockPath}' could not be opened ({e.Message.TrimEnd('.')}); it was replaced with one of the game's own.");
+                return replaced;
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                throw new LockFileException(lockPath, again);
+            }
+        }
+    }
+
     private void ReleaseLocks()
     {
         folderLock?.Dispose();
@@ -329,6 +402,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     // For the player: what is wrong, not the path or the error code.
     private static string Explain(Exception e) => e switch
     {
+        LockFileException => LockFileException.Reason,
         UnauthorizedAccessException => "the save folder cannot be written (no permission)",
         DirectoryNotFoundException => "the save folder is gone",
         SaveFolderInUseException => "another copy of the game holds the save folder",
@@ -348,7 +422,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     {
         try
         {
-            ClearTemporary(atOpening: true);
+            ClearTemporary();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -356,8 +430,8 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
-    // The temporary file is made new for each save, so whatever is at its path goes first.
-    private void ClearTemporary(bool atOpening)
+    // A temporary file at opening is a save cut short: whatever is at its path goes (each save makes it new).
+    private void ClearTemporary()
     {
         var probe = FileProbe.Of(tempPath);
         if (!probe.IsPlainFile)
@@ -367,10 +441,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         }
 
         File.Delete(tempPath);
-        if (atOpening)
-        {
-            log.Info($"Removed '{tempPath}', left by a save that was cut short.");
-        }
+        log.Info($"Removed '{tempPath}', left by a save that was cut short.");
     }
 
     // Only the game's own regular files belong at its paths. A folder (which may hold someone's files) is moved
@@ -396,22 +467,26 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         log.Warning(AsideNotice.Moved(file, path, state, aside, unread: true, "so that saving works"));
     }
 
-    private void Load()
+    // True when entries were dropped: the record is then written again with what was kept.
+    private bool Load()
     {
-        var read = DataFiles.Read(FilePath, MaxRecordBytes);
+        // A journal that could not be applied holds the record as the last change left it.
+        var read = Writer.Pending(FilePath) is { } journalled
+            ? new DataFileRead(DataFileOutcome.Read, journalled, new FileProbe(FileKind.Regular, false, journalled.Length, 1), null)
+            : DataFiles.Read(FilePath, MaxRecordBytes);
         switch (read.Outcome)
         {
             case DataFileOutcome.Missing:
-                return;
+                return false;
             case DataFileOutcome.NotAFile:
                 Reject(AsideReason.NotAFile, $"is {read.Probe.Describe()}, not a file", unread: true);
-                return;
+                return false;
             case DataFileOutcome.TooLarge:
                 Reject(AsideReason.Corrupt, $"is over {MaxRecordBytes / 1024} KB, far more than the game ever saves", unread: true);
-                return;
+                return false;
             case DataFileOutcome.Failed:
-                Reject(AsideReason.Corrupt, $"could not be read ({read.Problem?.TrimEnd('.')})", unread: true);
-                return;
+                // Not a damaged record: one that is there and cannot be read now. Nothing is started over it.
+                throw SaveFolderUnreadableException.ForFile(FilePath, read.Problem);
         }
 
         var bytes = read.Bytes!;
@@ -435,7 +510,7 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         if (parsed.Values is null)
         {
             Reject(AsideReason.Corrupt, $"holds no record ({parsed.Problem})", unread: false);
-            return;
+            return false;
         }
 
         foreach (var (key, value) in parsed.Values)
@@ -449,6 +524,41 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             DataFiles.TryKeepCopy(FilePath, bytes, out var copy, out var problem);
             log.Warning(AsideNotice.Damaged(RecordFile, FilePath, ProgressFormat.DescribeLosses(parsed), "every other entry is kept", copy, problem));
         }
+
+        NameUnknownKeys(bytes);
+        return parsed.LostAnything;
+    }
+
+    // Kept as they are: which key a damaged name was is not for the game to guess. One copy for each set of names.
+    private void NameUnknownKeys(byte[] bytes)
+    {
+        if (knownKeys is null)
+        {
+            return;
+        }
+
+        var unknown = values.Keys.Where(key => !knownKeys.Contains(key)).Order(StringComparer.Ordinal).ToList();
+        if (unknown.Count == 0)
+        {
+            return;
+        }
+
+        string? copy = DataFiles.KeptCopies(FilePath).FirstOrDefault(kept => HoldsKeys(kept, unknown));
+        string? problem = null;
+        if (copy is null)
+        {
+            DataFiles.TryKeepCopy(FilePath, bytes, out copy, out problem);
+        }
+
+        var names = string.Join(", ", unknown.Take(10).Select(key => LogText.Quote(key))) + (unknown.Count > 10 ? $" and {unknown.Count - 10} more" : "");
+        log.Warning($"{RecordFile} '{FilePath}' holds keys the game does not know: {names}; they are kept in it as they are. "
+            + (copy is not null ? $"The file as it was is kept at '{copy}'." : $"Keeping a copy of it failed ({problem?.TrimEnd('.')})."));
+    }
+
+    private static bool HoldsKeys(string kept, List<string> keys)
+    {
+        var read = DataFiles.Read(kept, MaxRecordBytes);
+        return read.Outcome == DataFileOutcome.Read && ProgressFormat.Parse(read.Bytes).Values is { } held && keys.All(held.ContainsKey);
     }
 
     // The record on disk is useless: start empty, and keep it aside, unopened, before anything replaces it.
@@ -532,10 +642,42 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
             ClearOddFolder(FilePath, RecordFile);
         }
 
-        ClearTemporary(atOpening: false);
-        AtomicFile.Replace(FilePath, tempPath, ProgressFormat.Serialize(record));
+        var bytes = ProgressFormat.Serialize(record);
+        if (Writer.Join(FilePath, () => bytes, RecordFile, OnUnitWritten))
+        {
+            unitRecordsJoined++;
+        }
+        else
+        {
+            Writer.WriteNow(FilePath, bytes, RecordFile);
+        }
+
         RecordWrites++;
-        FlushFolder();
+    }
+
+    // On the writer's thread: only noted here, and taken in by the next call under the store's own lock.
+    private void OnUnitWritten(Exception? failure)
+    {
+        Volatile.Write(ref unitFailure, failure);
+        Interlocked.Increment(ref unitRecordsDone);
+    }
+
+    // A record a unit failed to write is unsaved again, and its failure is the store's, as if its own write had failed.
+    private void TakeUnitOutcome()
+    {
+        if (Volatile.Read(ref unitRecordsDone) != unitRecordsJoined || Interlocked.Exchange(ref unitFailure, null) is not { } failure)
+        {
+            return;
+        }
+
+        dirty = true;
+        saveProblem = Explain(failure);
+        if (!writeFailing)
+        {
+            writeFailing = true;
+            log.Error($"Could not save progress to '{FilePath}' ({failure.Message}); the values are kept in memory "
+                + "and saving is retried with the next change.");
+        }
     }
 
     private void ClearOddFolder(string path, string file)
@@ -559,24 +701,5 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         ReleaseLocks();
         Directory.CreateDirectory(Folder);
         TakeLocks();
-    }
-
-    private void FlushFolder()
-    {
-        if (folderFlushUnavailable)
-        {
-            return;
-        }
-
-        try
-        {
-            FolderFlush.Flush(Folder);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // The record itself is on the disk; only the rename may not survive a power cut.
-            folderFlushUnavailable = true;
-            log.Warning($"Cannot flush the save folder on this system ({e.Message}); saves are written without it.");
-        }
     }
 }

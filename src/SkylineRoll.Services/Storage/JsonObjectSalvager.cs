@@ -17,8 +17,9 @@ namespace SkylineRoll.Services;
 /// against any schema: the caller checks their types and ranges.</item>
 /// <item>An entry that does not read whole is dropped and named in <see cref="SalvagedJsonObject.Losses"/> with its
 /// line: a name with a byte that is not UTF-8 or an escaped lone surrogate ("\ud800"), a missing colon, a broken
-/// value, a value followed by anything but a comma or the closing brace (a missing comma between two entries on one
-/// line costs both), text that is not an entry at all. Reading goes on at the next place where an entry can begin:
+/// value, text that is not an entry at all. An entry whose value reads whole is kept whatever follows it (a damaged
+/// comma or closing brace, garbage): what follows is damage of its own, and a missing comma costs nothing. Reading
+/// goes on at the next place where an entry can begin:
 /// a quote after a comma, after the opening brace or at the start of a line, looked for past the damaged entry's
 /// value when that value was read whole. (A whole entry inside a damaged value whose end cannot be found may so be
 /// read as an entry of the object.)</item>
@@ -29,7 +30,7 @@ namespace SkylineRoll.Services;
 /// <item>Never throws for any input.</item>
 /// </list>
 /// <para><see cref="ReadArray"/> reads a JSON array (a list of records, one a line) the same way, element by
-/// element: every element that reads whole is kept, a damaged one is dropped and named by its line, reading goes
+/// element: every element that reads whole is kept (whatever follows it), a damaged one is dropped and named by its line, reading goes
 /// on at the next element that starts a line or follows a comma, and a cut-off input keeps every element before the
 /// cut.</para>
 /// </summary>
@@ -157,7 +158,9 @@ public static class JsonObjectSalvager
             }
 
             position = Resync(json, position > start ? position : start + 1, begins: (byte)'{', opens: (byte)'[', closes: (byte)']');
-            losses.Add(new JsonEntryLoss(null, line, position == json.Length ? "cut off by the end of the file" : failure));
+            // Only an element that had begun can have been cut off; a stray bracket at the end is damage.
+            var cut = position == json.Length && json[start] is (byte)'{' or (byte)'[' or (byte)'"';
+            losses.Add(new JsonEntryLoss(null, line, cut ? "cut off by the end of the file" : failure));
             if (position == json.Length)
             {
                 break;
@@ -198,13 +201,8 @@ public static class JsonObjectSalvager
             return "its number runs into the end of the file";
         }
 
-        if (after < json.Length && json[after] != (byte)',' && json[after] != (byte)']')
-        {
-            position = valueEnd;
-            return "something other than a comma follows it";
-        }
-
-        position = after;
+        // Whatever follows a whole element (a damaged comma or bracket) is read as damage of its own.
+        position = after < json.Length && json[after] != (byte)',' && json[after] != (byte)']' ? valueEnd : after;
         return null;
     }
 
@@ -311,12 +309,8 @@ public static class JsonObjectSalvager
             return new Entry(name, default, "its number runs into the end of the file");
         }
 
-        if (after < json.Length && json[after] != (byte)',' && json[after] != (byte)'}')
-        {
-            return new Entry(name, default, "something other than a comma follows its value", valueEnd);
-        }
-
-        position = after;
+        // Whatever follows a whole value (a damaged comma or brace, garbage) is read as damage of its own.
+        position = after < json.Length && json[after] != (byte)',' && json[after] != (byte)'}' ? valueEnd : after;
         return new Entry(name, value, null);
     }
 

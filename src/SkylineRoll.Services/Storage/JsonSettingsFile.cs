@@ -14,15 +14,20 @@ namespace SkylineRoll.Services;
 /// (<see cref="JsonObjectSalvager"/>); the caller checks each entry against its own rules.</item>
 /// <item><see cref="ReportDamage"/>: when anything was dropped (damaged, or refused by the caller), the bytes as they
 /// were read are kept beside the file (<c>.corrupt-</c>) and one line names what was dropped and what was kept.</item>
+/// <item><see cref="Delete"/> removes it and flushes the folder, a failure logged, never thrown.</item>
 /// <item><see cref="Save"/> writes a temporary file, flushes it, renames it over the old one and flushes the folder:
-/// a crash leaves the old file or the new one, never half of one. A failure is logged, never thrown.</item>
+/// a crash leaves the old file or the new one, never half of one. A failure is logged, never thrown. With a
+/// <paramref name="writer"/>, a save made while a unit is open (the end of a run, <see cref="SaveUnit"/>) joins it:
+/// written with it, off the frame thread; any other save goes through the writer in its turn.</item>
 /// </list>
 /// </summary>
 /// <param name="subject">How the log names the file: "The window settings file".</param>
 /// <param name="contents">What it holds, in the plural: "window settings".</param>
 /// <param name="withoutIt">What the game does without it: "the window opens at its default size".</param>
+/// <param name="mode">On Unix, the mode of the file and of any copy of it kept aside (<see cref="AtomicFile.OwnerOnly"/>
+/// for a file that holds a secret); null for the system's default.</param>
 public sealed class JsonSettingsFile(string folder, string fileName, string subject, string contents, string withoutIt, Log log,
-    int maxBytes = JsonSettingsFile.DefaultMaxBytes)
+    int maxBytes = JsonSettingsFile.DefaultMaxBytes, DataFolderWriter? writer = null, UnixFileMode? mode = null)
 {
     /// <summary>Such a file is some hundred bytes; anything this large is not one the game wrote.</summary>
     public const int DefaultMaxBytes = 64 * 1024;
@@ -62,47 +67,86 @@ public sealed class JsonSettingsFile(string folder, string fileName, string subj
 
     /// <summary>
     /// When <paramref name="json"/> lost anything or the caller <paramref name="refused"/> entries: one log line
-    /// naming what was dropped and what was <paramref name="kept"/>, and a copy of <paramref name="bytes"/> beside the file.
+    /// naming what was dropped and what was <paramref name="kept"/>, and a copy of <paramref name="bytes"/> beside the file
+    /// (one copy of the same bytes however often it is found). True when anything was dropped: the caller then writes
+    /// the file again with what it kept, so that the next start does not find it damaged again.
     /// </summary>
-    public void ReportDamage(SalvagedJsonObject json, byte[] bytes, IReadOnlyList<(string Name, string Reason)> refused, IReadOnlyList<string> kept)
+    public bool ReportDamage(SalvagedJsonObject json, byte[] bytes, IReadOnlyList<(string Name, string Reason)> refused, IReadOnlyList<string> kept)
     {
         if (json.IsSound && refused.Count == 0)
         {
-            return;
+            return false;
         }
         var dropped = json.Problem is { } noObject ? $"everything ({noObject})" : DroppedEntries.Describe(json.Losses, refused);
         var rest = kept.Count > 0 ? $"kept: {string.Join(", ", kept)}" : $"nothing is kept, and {withoutIt}";
         // The bytes as they were read, so the copy is exactly what the salvage saw.
-        DataFiles.TryKeepCopy(Path, bytes, out var copy, out var problem);
+        DataFiles.TryKeepCopy(Path, bytes, out var copy, out var problem, mode);
         log.Warning(AsideNotice.Damaged(subject, Path, dropped, rest, copy, problem));
+        return true;
     }
 
     /// <summary>Replaces the file with what <paramref name="write"/> writes into one JSON writer; false (logged) when it could not.</summary>
     public bool Save(Action<Utf8JsonWriter> write)
     {
         ArgumentNullException.ThrowIfNull(write);
-        var temporary = Path + ".tmp";
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            write(json);
+        }
+        var bytes = buffer.WrittenSpan.ToArray();
+        if (writer?.Join(Path, () => bytes, subject, Written, mode: mode) == true)
+        {
+            return true;
+        }
         try
         {
-            ClearTemporary(temporary);
-            var buffer = new ArrayBufferWriter<byte>();
-            using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            if (writer is null)
             {
-                write(json);
+                AtomicFile.Write(Path, bytes, log, subject, mode: mode);
             }
-            AtomicFile.Replace(Path, temporary, buffer.WrittenSpan);
-            FolderFlush.Flush(folder);
+            else
+            {
+                writer.WriteNow(Path, bytes, subject, mode: mode);
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"{subject} could not be saved to {Path}: {e.Message}");
+            Written(e);
+            return false;
+        }
+    }
+
+    /// <summary>Removes the file (a setting turned off for good); false (logged) when it could not be removed.</summary>
+    public bool Delete()
+    {
+        try
+        {
+            if (FileProbe.Of(Path).Exists)
+            {
+                File.Delete(Path);
+                FolderFlush.Flush(folder);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"{subject} '{Path}' could not be removed: {e.Message}");
             return false;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            // The file itself is on the disk; only the rename may not survive a power cut.
+            // The file is gone; only the removal may not survive a power cut.
             return true;
+        }
+    }
+
+    private void Written(Exception? failure)
+    {
+        if (failure is not null)
+        {
+            log.Warning($"{subject} could not be saved to {Path}: {failure.Message}");
         }
     }
 
@@ -115,21 +159,6 @@ public sealed class JsonSettingsFile(string folder, string fileName, string subj
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning(AsideNotice.NotMoved(subject, Path, state, e.Message, "and " + withoutIt));
-        }
-    }
-
-    // Whatever a cut-short save or a hand left at the temporary path goes: removing an entry never
-    // blocks, where opening a pipe there would. A folder is kept aside instead.
-    private static void ClearTemporary(string temporary)
-    {
-        var probe = FileProbe.Of(temporary);
-        if (probe.Kind == FileKind.Directory && !probe.IsLink)
-        {
-            DataFiles.MoveAside(temporary, AsideReason.NotAFile);
-        }
-        else if (probe.Exists)
-        {
-            File.Delete(temporary);
         }
     }
 }

@@ -39,6 +39,10 @@ internal static partial class Libc
     /// <summary>RENAME_NOREPLACE: renameat2 fails with EEXIST instead of replacing the destination.</summary>
     public const uint NoReplace = 1;
 
+    /// <summary>EPERM and EACCES: the user may not.</summary>
+    public const int NotPermitted = 1;
+    public const int NoPermission = 13;
+
     /// <summary>ENOENT and ENOTDIR: nothing is at the path.</summary>
     public const int NoEntry = 2;
     public const int NotADirectory = 20;

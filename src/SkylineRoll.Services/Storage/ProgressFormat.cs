@@ -69,23 +69,12 @@ internal static class ProgressFormat
     internal static bool TryReadInt32(JsonElement element, out int value)
     {
         value = 0;
-        if (element.ValueKind != JsonValueKind.Number)
+        if (!JsonWholeNumber.TryRead(element, out var whole) || whole is < int.MinValue or > int.MaxValue)
         {
             return false;
         }
 
-        if (element.TryGetInt32(out value))
-        {
-            return true;
-        }
-
-        if (element.TryGetDouble(out var number) && Math.Floor(number) == number
-            && number >= int.MinValue && number <= int.MaxValue)
-        {
-            value = (int)number;
-            return true;
-        }
-
-        return false;
+        value = (int)whole;
+        return true;
     }
 }

@@ -4,13 +4,17 @@ namespace SkylineRoll.Services;
 /// The history of finished runs in <c>history.json</c> beside the saved record, kept by the game that owns the save
 /// folder (<see cref="FileKeyValueStore.OwnsFolder"/>). Opened once at start; <see cref="Add"/> runs when a run is
 /// banked, on the frame loop, and writes the whole history (at most <see cref="RunHistoryFormat.MaxRuns"/> runs, some
-/// 100 KB) through the data folder's atomic write.
+/// 100 KB) through the data folder's atomic write: as part of the end of the run when a <see cref="SaveUnit"/> is
+/// open (made and written off the frame thread, with the record and the replays), else at once.
 /// <list type="bullet">
 /// <item>Reading is defensive, as for the record (<see cref="DataFiles"/>): nothing at the path is an empty history;
 /// anything that is not a regular file is moved aside unread (<c>history.json.not-a-file-…</c>); a file over
 /// <see cref="MaxBytes"/>, or one with no array in it, is moved aside as damaged (<c>history.json.corrupt-…</c>); a
 /// damaged file keeps every run that reads whole (a cut-off file the runs before the cut) and a copy of it as it was
 /// is kept aside, since the next write drops what could not be read. One log line says what happened.</item>
+/// <item>A history that is there but cannot be read (no permission, a disk error) is not a damaged one: it is left
+/// as it is and never written over; the runs of this session are kept in memory (the host refuses to start over such
+/// a file before this is reached, <see cref="SaveFolderAccess"/>).</item>
 /// <item>Nothing here ever stops a run or a start: no failure escapes the constructor or <see cref="Add"/>. A write
 /// that fails (a full disk), or that finds the folder not owned by this game's store, keeps the runs in memory, is
 /// logged once, and is retried with the next run.</item>
@@ -20,7 +24,7 @@ namespace SkylineRoll.Services;
 public sealed class RunHistoryFile : IRunHistory
 {
     public const string FileName = "history.json";
-    internal const string TempFileName = "history.json.tmp";
+    internal const string TempFileName = FileName + AtomicFile.TemporarySuffix;
 
     /// <summary>The longest history read: some ten times what a full history takes.</summary>
     public const int MaxBytes = 1024 * 1024;
@@ -30,10 +34,11 @@ public sealed class RunHistoryFile : IRunHistory
 
     private readonly FileKeyValueStore owner;
     private readonly Log log;
-    private readonly string tempPath;
     private readonly List<FinishedRun> runs = [];
     private AsideReason? pendingAside;
-    private bool writeFailing;
+    private string? unreadable;
+    // Set from the writer's thread too.
+    private volatile bool writeFailing;
 
     /// <summary>Reads the history beside <paramref name="owner"/>'s record; see the type's notes.</summary>
     public RunHistoryFile(FileKeyValueStore owner, Log log)
@@ -43,7 +48,6 @@ public sealed class RunHistoryFile : IRunHistory
         this.owner = owner;
         this.log = log;
         FilePath = Path.Combine(owner.Folder, FileName);
-        tempPath = Path.Combine(owner.Folder, TempFileName);
         try
         {
             Load();
@@ -74,7 +78,10 @@ public sealed class RunHistoryFile : IRunHistory
 
     private void Load()
     {
-        var read = DataFiles.Read(FilePath, MaxBytes);
+        // A journal that could not be applied holds the history as the last run left it.
+        var read = owner.Writer.Pending(FilePath) is { } journalled
+            ? new DataFileRead(DataFileOutcome.Read, journalled, new FileProbe(FileKind.Regular, false, journalled.Length, 1), null)
+            : DataFiles.Read(FilePath, MaxBytes);
         switch (read.Outcome)
         {
             case DataFileOutcome.Missing:
@@ -86,7 +93,9 @@ public sealed class RunHistoryFile : IRunHistory
                 SetAside(AsideReason.Corrupt, $"is over {MaxBytes / 1024} KB, far more than the game ever writes", unread: true);
                 return;
             case DataFileOutcome.Failed:
-                SetAside(AsideReason.Corrupt, $"could not be read ({read.Problem?.TrimEnd('.')})", unread: true);
+                unreadable = read.Problem?.TrimEnd('.') ?? "it cannot be read";
+                log.Error($"{HistoryFile} '{FilePath}' could not be read ({unreadable}); it is left as it is and not written "
+                    + "over, and the runs of this session are kept in memory.");
                 return;
         }
 
@@ -103,6 +112,8 @@ public sealed class RunHistoryFile : IRunHistory
         {
             DataFiles.TryKeepCopy(FilePath, bytes, out var copy, out var copyProblem);
             log.Warning(AsideNotice.Damaged(HistoryFile, FilePath, lost, "every other run is kept", copy, copyProblem));
+            // The runs kept, written whole, so that the next start finds a sound file.
+            TrySave();
         }
     }
 
@@ -130,14 +141,28 @@ public sealed class RunHistoryFile : IRunHistory
                 throw new IOException("the save folder is not held by this game");
             }
 
+            if (unreadable is not null)
+            {
+                throw new IOException($"it could not be read at start ({unreadable}) and is not written over");
+            }
+
             Save();
         }
         catch (Exception e)
         {
+            Written(e);
+        }
+    }
+
+    // On the frame thread for a write of its own, on the writer's thread for one made with the end of a run.
+    private void Written(Exception? failure)
+    {
+        if (failure is not null)
+        {
             if (!writeFailing)
             {
                 writeFailing = true;
-                log.Error($"Could not write {HistoryFile.ToLowerInvariant()} to '{FilePath}' ({e.Message.TrimEnd('.')}); "
+                log.Error($"Could not write {HistoryFile.ToLowerInvariant()} to '{FilePath}' ({failure.Message.TrimEnd('.')}); "
                     + "the runs are kept in memory and writing is retried after the next run.");
             }
 
@@ -164,34 +189,13 @@ public sealed class RunHistoryFile : IRunHistory
             pendingAside = null;
         }
 
-        // Only the game's own regular files belong at its paths: a folder that appeared there goes aside (a rename
-        // cannot replace it), and whatever is at the temporary path goes, since each write makes it new.
-        MoveFolderAside(FilePath);
-        MoveFolderAside(tempPath);
-        if (FileProbe.Of(tempPath).Exists)
-        {
-            File.Delete(tempPath);
-        }
-
-        AtomicFile.Replace(FilePath, tempPath, RunHistoryFormat.Serialize(runs));
+        // The runs as they are now: the next run's Add may change the list while the writer makes the bytes.
+        FinishedRun[] snapshot = [.. runs];
         Writes++;
-        try
+        if (!owner.Writer.Join(FilePath, () => RunHistoryFormat.Serialize(snapshot), HistoryFile, Written))
         {
-            FolderFlush.Flush(owner.Folder);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // The file itself is on the disk; only the rename may not survive a power cut (the store says so once).
-        }
-    }
-
-    private void MoveFolderAside(string path)
-    {
-        var probe = FileProbe.Of(path);
-        if (probe.Kind == FileKind.Directory && !probe.IsLink)
-        {
-            var aside = DataFiles.MoveAside(path, AsideReason.NotAFile);
-            log.Warning(AsideNotice.Moved(HistoryFile, path, "is a folder, not a file", aside, unread: true, "so that writing works"));
+            owner.Writer.WriteNow(FilePath, RunHistoryFormat.Serialize(snapshot), HistoryFile);
+            Written(null);
         }
     }
 }

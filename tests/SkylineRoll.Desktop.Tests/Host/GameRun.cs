@@ -10,16 +10,26 @@ internal sealed record GameRun(int ExitCode, string Output, bool TimedOut)
     /// <summary>
     /// Runs the game with <paramref name="args"/>; <paramref name="environment"/> sets (or, with null,
     /// removes) variables; under <paramref name="xvfb"/> it gets a virtual display of its own (<see cref="VirtualDisplay"/>).
-    /// <paramref name="gameDll"/> runs another copy of the game than the one built beside the tests.
+    /// <paramref name="gameDll"/> runs another copy of the game than the one built beside the tests; <paramref name="wrapper"/>
+    /// runs it under another program (<c>strace</c>, <c>setpriv</c>), given as that program and its arguments.
     /// </summary>
-    public static GameRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, bool xvfb, TimeSpan timeout, string? gameDll = null)
+    public static GameRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment, bool xvfb, TimeSpan timeout,
+        string? gameDll = null, IReadOnlyList<string>? wrapper = null)
     {
         using var display = xvfb ? VirtualDisplay.Start() : null;
-        var start = new ProcessStartInfo("dotnet");
+        var start = new ProcessStartInfo(wrapper is [var program, ..] ? program : "dotnet");
         if (display is not null)
         {
             start.Environment["DISPLAY"] = display.Name;
             start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        if (wrapper is not null)
+        {
+            foreach (var arg in wrapper.Skip(1))
+            {
+                start.ArgumentList.Add(arg);
+            }
+            start.ArgumentList.Add("dotnet");
         }
         start.ArgumentList.Add(gameDll ?? GameDll);
         foreach (var arg in args)

@@ -10,7 +10,7 @@ public sealed class MouseAndFocusWindowTests
 
     // The settings button at the left of the menu row, and where its tooltip stands above it.
     private static readonly (double, double, double, double) SettingsButton = (0.14, 0.9, 0.25, 0.955);
-    private static readonly (double, double, double, double) SettingsTooltip = (0.12, 0.84, 0.27, 0.865);
+    private static readonly (double, double, double, double) SettingsTooltip = (0.12, 0.855, 0.27, 0.88);
 
     [SkippableFact]
     public void Enter_after_a_ball_bought_with_the_mouse_chooses_that_ball_and_buys_nothing_else()

@@ -14,7 +14,7 @@ public sealed class PlayAgainLiveTests
         game.Input.MoveTo(x, y);
 
         // Enter presses PLAY; left alone the ball misses the corner eight tiles on (about a second at
-        // speed 8), and the card waits 0.8 s before it takes a key.
+        // speed 8), and PLAY AGAIN arms for half a second before it takes a key.
         game.Input.Stroke("Return");
         Thread.Sleep(3500);
         game.Input.Stroke("r");

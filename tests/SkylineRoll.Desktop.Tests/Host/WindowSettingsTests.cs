@@ -60,6 +60,21 @@ public sealed class WindowSettingsTests
     };
 
     [Theory]
+    [InlineData("620.0", 620)]
+    [InlineData("6.2e2", 620)]
+    [InlineData("620", 620)]
+    public void A_whole_number_written_as_a_decimal_is_read_as_the_record_reads_it(string width, int expected)
+    {
+        using var save = new TempSaveFolder();
+        var lines = new List<string>();
+        var file = new WindowSettingsFile(save.Path, new Log(lines.Add));
+        File.WriteAllText(file.Path, Whole.Replace("800", width, StringComparison.Ordinal));
+
+        Assert.Equal(new WindowPlacement(expected, 700, 120, 40, true), file.Load());
+        Assert.Empty(lines);
+    }
+
+    [Theory]
     [MemberData(nameof(Damaged))]
     public void A_damaged_entry_costs_that_entry_and_the_file_is_kept_aside_as_it_was(string damage, string text, WindowPlacement? expected, string[] named)
     {

@@ -19,20 +19,20 @@ public sealed class InputMapTests
         { "tab enter wait", 1, "speedButton8" },
         { "tab tab tab enter wait", 5, "creditsCloseButton" },
         { "tab tab shift+tab enter wait", 1, "speedButton8" },
-        { "down enter wait", 2, "ballShopButton" },
-        { "down enter wait down enter wait", 4, "BuyIstanbulButton" },
+        { "down left enter wait", 2, "ballShopButton" },
+        { "down left enter wait down enter wait", 4, "BuyIstanbulButton" },
         { "tab enter wait escape wait", 0, "settingsButton" },
-        { "down enter wait enter wait escape wait escape wait", 0, "shoppingButton" },
+        { "down left enter wait enter wait escape wait escape wait", 0, "shoppingButton" },
         { "pad:a", 6, null },
-        { "pad:down pad:a wait", 2, "ballShopButton" },
-        { "pad:down pad:a wait pad:a wait pad:b wait pad:b wait", 0, "shoppingButton" },
+        { "pad:down pad:left pad:a wait", 2, "ballShopButton" },
+        { "pad:down pad:left pad:a wait pad:a wait pad:b wait pad:b wait", 0, "shoppingButton" },
         { "tab tab pad:start", 6, null },
         { "pad:down pad:up pad:a", 6, null },
         { "tab enter wait space wait", 1, "speedButton8" },
         // Back from a menu the focus is on the button that opened it; R or P start a run from there.
         { "tab enter wait escape wait r", 6, null },
         { "tab enter wait escape wait p", 6, null },
-        { "down enter wait escape wait p", 6, null },
+        { "down left enter wait escape wait p", 6, null },
     };
 
     [Theory]
@@ -206,7 +206,7 @@ public sealed class InputMapTests
     public void Page_down_and_page_up_turn_the_city_shop_s_pages(string keys, int page)
     {
         using var host = Host.Start();
-        host.Play("down enter wait down enter wait");
+        host.Play("down left enter wait down enter wait");
 
         foreach (var key in keys.Split(' '))
         {
@@ -244,7 +244,7 @@ public sealed class InputMapTests
 
         host.Devices.PadPluggedIn = true;
         host.Play("pad:down");
-        Assert.Equal("shoppingButton", host.World.Focus.Focused?.Name);
+        Assert.Equal("creditsButton", host.World.Focus.Focused?.Name);
     }
 
     [Fact]
@@ -332,7 +332,7 @@ public sealed class InputMapTests
     [InlineData("tab enter wait", 1, "speedButton8")]
     [InlineData("tab enter wait down down down enter wait", 8, "optionsMusicDown")]
     [InlineData("tab enter wait down down down enter wait escape wait", 1, "optionsButton")]
-    [InlineData("down enter wait down enter wait", 4, "BuyIstanbulButton")]
+    [InlineData("down left enter wait down enter wait", 4, "BuyIstanbulButton")]
     [InlineData("tab tab tab enter wait", 5, "creditsCloseButton")]
     public void The_menu_keys_keep_their_meaning_whatever_is_bound(string steps, int screen, string focused)
     {

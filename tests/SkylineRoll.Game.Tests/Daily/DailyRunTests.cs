@@ -36,6 +36,7 @@ public sealed class DailyRunTests
         Assert.True(GameManager.instance!.gameStartedForGamemanager, "the run starts as the daily path is laid");
         Assert.Equal(DailyPath.daily(Day), SceneSeed(game));
         Assert.Equal(Day, game.Daily);
+        Assert.Equal("DAILY · 28 FEB", Scene.Text(game, "runBadgeText"));
         Assert.True(Scene.Ball(game).ActiveSelf && Scene.Ball(game).Name == "Ball3");
         DropAndKeep(game, 0.5f);
 

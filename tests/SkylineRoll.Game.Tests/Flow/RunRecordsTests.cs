@@ -25,6 +25,11 @@ public sealed class RunRecordsTests
             History((10, 0, 8, 1, 2, 1.0, 5), (30, 0, 40, 3, 99, 2.0, 6), (20, 0, 8, 3, 2, 3.0, 7), (15, 0, 8, 1, 5, 4.0, -3)),
             "runs 4, best 30, speeds -,-,-,20,-,-,-,-, longest 4, diamonds 0, tiles 18, ball 1, city 2"
         },
+        {
+            "a length no run could have (an edit) is not the longest run",
+            History((10, 0, 8, 1, 1, 1e308, 5), (20, 0, 8, 1, 1, 86_400.5, 5), (30, 0, 8, 1, 1, 65.5, 5)),
+            "runs 3, best 30, speeds -,-,-,30,-,-,-,-, longest 65.5, diamonds 0, tiles 15, ball 1, city 1"
+        },
         { "a negative score (an edit) is still the best of one", History((-5, 0, 8, 1, 1, 1.0, 1)), "runs 1, best -5, speeds -,-,-,-5,-,-,-,-, longest 1, diamonds 0, tiles 1, ball 1, city 1" },
     };
 

@@ -36,11 +36,12 @@ public sealed class SavedProgressTests
     }
 
     [Fact]
-    public void The_key_constants_are_the_thirty_keys_of_the_record()
+    public void The_key_constants_are_the_thirty_keys_of_the_record_and_every_one_is_known_to_the_store()
     {
-        var constants = typeof(Keys).GetFields().Select(f => (string)f.GetRawConstantValue()!).Order();
+        var constants = typeof(Keys).GetFields().Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).Order().ToList();
         var record = Defaults.Select(row => (string)row[0]).Append("highScore").Order();
         Assert.Equal(record, constants);
+        Assert.Equal(constants, Keys.All.Order());
     }
 
     [Theory]

@@ -109,6 +109,40 @@ public sealed class ScreensTests
         Assert.Equal(offered, shown);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_title_card_fades_out_before_the_runs_score_shows_where_it_stood(bool playAgain)
+    {
+        using var game = HeadlessGame.Start(new MemoryKeyValueStore(), ScriptedRandom.StraightPath());
+        if (playAgain)
+        {
+            Scene.PlayAndDrop(game);
+            Scene.CardIn(game);
+            game.Click("playAgainButton");
+        }
+        else
+        {
+            game.Click("startingButton");
+        }
+        var title = game.Find("NelvarPanel");
+        var score = game.Find("currentScoreText");
+
+        var both = new List<double>();
+        for (var t = 0f; t < 0.6f; t += 1f / 60)
+        {
+            if (CanvasGroup.EffectiveAlpha(title) > 0f && CanvasGroup.EffectiveAlpha(score) > 0f && score.ActiveInHierarchy)
+            {
+                both.Add(game.Time);
+            }
+            game.Frame();
+        }
+
+        Assert.Empty(both);
+        Assert.Equal(1f, CanvasGroup.EffectiveAlpha(score));
+        Assert.True(score.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_run_counter_at_the_top_of_its_range_steps_on_from_the_bottom_and_the_offer_comes_back_at_its_multiples()
     {

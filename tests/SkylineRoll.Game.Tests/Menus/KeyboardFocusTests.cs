@@ -19,7 +19,7 @@ public sealed class KeyboardFocusTests
     {
         { "the title opens on PLAY", [], "startingButton", 0 },
         { "Tab walks the menu row", [UiMove.Next, UiMove.Next], "shoppingButton", 0 },
-        { "down from PLAY reaches the menu row", [UiMove.Down], "shoppingButton", 0 },
+        { "down from PLAY reaches the menu row", [UiMove.Down], "creditsButton", 0 },
         { "Shift+Tab from PLAY wraps to +75 on the top bar", [UiMove.Previous], "rewardAdButton", 0 },
         { "down from +75 comes back to PLAY", [UiMove.Previous, UiMove.Down], "startingButton", 0 },
         { "the settings open on the current speed", [UiMove.Next, UiMove.Confirm], "speedButton8", 1 },

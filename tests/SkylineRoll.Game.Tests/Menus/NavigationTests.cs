@@ -82,7 +82,7 @@ public sealed class NavigationTests
 
     [Theory]
     [InlineData(6)]
-    [InlineData(10)] // 7 is the records page, 8 the options page, 9 the records' name entry
+    [InlineData(14)] // 7 records, 8 options, 9 the records' name entry, 10 leaderboard, 11 goals, 12 the leaderboard's entry, 13 daily
     [InlineData(-1)]
     public void The_back_key_does_nothing_at_a_screen_code_without_a_panel(int code)
     {

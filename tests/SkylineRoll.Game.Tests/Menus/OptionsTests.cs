@@ -48,6 +48,7 @@ public sealed class OptionsTests
         { "optionsFrameLimitButton", "limit Thirty", "optionsFrameLimitButtonText=30" },
         { "optionsFrameLimitButton*2", "limit Unlimited", "optionsFrameLimitButtonText=UNLIMITED" },
         { "optionsFrameLimitButton*3", "limit Display", "optionsFrameLimitButtonText=DISPLAY" },
+        { "optionsGhostsButton", "ghosts False", "optionsGhostsButtonText=OFF" },
         { "optionsSetKeyButton", "capture Replace", "turnKeysText=Press a key (Esc cancels)" },
         { "optionsAddKeyButton", "capture Add", "turnKeysText=Press a key (Esc cancels)" },
     };
@@ -70,7 +71,7 @@ public sealed class OptionsTests
 
         var o = game.Options;
         var state = $"music {o.MusicVolume}, effects {o.EffectsVolume}, any {o.AnyKeyTurns}, shapes {o.PickupShapes}, motion {o.ReducedMotion}, "
-            + $"fps {o.ShowFps}, limit {o.FrameLimit}, capture {o.Capture}";
+            + $"fps {o.ShowFps}, limit {o.FrameLimit}, capture {o.Capture}, ghosts {o.Ghosts}";
         Assert.Contains(expected, state);
         var (label, text) = (shown.Split('=')[0], shown.Split('=')[1]);
         Assert.Equal(text, Scene.Text(game, label));

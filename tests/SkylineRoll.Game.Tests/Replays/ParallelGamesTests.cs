@@ -77,11 +77,15 @@ public sealed class ParallelGamesTests
     {
         var replay = Record(77, 9, 4f);
         var outcome = HeadlessGame.PlayToEnd(replay, TimeSpan.FromSeconds(30));
-        Assert.Equal(new ReplayOutcome(true, false, replay.Score, replay.Diamonds, outcome.GameSeconds, replay.Steps.Count), outcome);
+        Assert.Equal(new ReplayOutcome(true, false, replay.Score, replay.Diamonds, outcome.GameSeconds, replay.Steps.Count, DrawsBeforeRun: 0), outcome);
         Assert.Equal(replay.GameSeconds, outcome.GameSeconds, 3);
 
         var claimsMore = Copy(replay, score: replay.Score + 10);
         Assert.Equal(replay.Score, HeadlessGame.PlayToEnd(claimsMore, TimeSpan.FromSeconds(30)).Score);
+
+        // A random state chosen a few draws on from where its scene left it.
+        var chosen = Copy(replay, randomState: unchecked(replay.RandomState + (3 * 0x9E3779B97F4A7C15UL)));
+        Assert.Equal(3UL, HeadlessGame.PlayToEnd(chosen, TimeSpan.FromSeconds(30)).DrawsBeforeRun);
 
         // Cut before its fall: it never gets there.
         var cut = Copy(replay, steps: replay.Steps.Take(replay.Steps.Count / 2).ToArray());
@@ -114,10 +118,10 @@ public sealed class ParallelGamesTests
         }
     }
 
-    private static Replay Copy(Replay r, int? score = null, IReadOnlyList<float>? steps = null) => new()
+    private static Replay Copy(Replay r, int? score = null, IReadOnlyList<float>? steps = null, ulong? randomState = null) => new()
     {
         SceneSeed = r.SceneSeed,
-        RandomState = r.RandomState,
+        RandomState = randomState ?? r.RandomState,
         StartedWithScene = r.StartedWithScene,
         SpeedLevel = r.SpeedLevel,
         Ball = r.Ball,

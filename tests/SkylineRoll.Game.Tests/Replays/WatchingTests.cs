@@ -52,6 +52,20 @@ public sealed class WatchingTests : IDisposable
         Assert.Equal(kept.Score, ReplayFormat.Parse(File.ReadAllBytes(files.BestPath)).Score);
     }
 
+    // The format's check of the city byte is written apart from the catalogue: a city added to one and not the other
+    // would have every run in it kept as a file that cannot be played.
+    [Fact]
+    public void A_run_in_the_last_city_of_the_catalogue_is_kept_as_a_replay_that_can_be_played()
+    {
+        var store = new RecordingStore();
+        store.SetInt("BackgroundMaterial", Content.Cities.CityCatalog.Count);
+        using var game = PlayOneRun(store);
+
+        var kept = ReplayFormat.Parse(File.ReadAllBytes(game.Replays.Files!.LastPath));
+
+        Assert.Equal(Content.Cities.CityCatalog.Count, kept.City);
+    }
+
     [Fact]
     public void Watching_a_replay_to_its_end_and_back_changes_nothing_stored_and_offers_no_advert()
     {

@@ -21,15 +21,15 @@ public sealed class OptionsFileTests : IDisposable
     // What a loaded file gives, as one line a failure names: every option, in file order.
     private static string Describe(GameOptions o) =>
         $"music {o.MusicVolume}, effects {o.EffectsVolume}, keys [{string.Join(" ", o.TurnKeys)}], any {o.AnyKeyTurns}, "
-        + $"shapes {o.PickupShapes}, motion {o.ReducedMotion}, fps {o.ShowFps}, limit {o.FrameLimit}";
+        + $"shapes {o.PickupShapes}, motion {o.ReducedMotion}, fps {o.ShowFps}, limit {o.FrameLimit}, ghosts {o.Ghosts}";
 
-    private const string Defaults = "music 100, effects 100, keys [space], any False, shapes True, motion False, fps False, limit Display";
+    private const string Defaults = "music 100, effects 100, keys [space], any False, shapes True, motion False, fps False, limit Display, ghosts True";
 
     [Fact]
     public void Every_option_survives_a_save_and_the_next_start()
     {
         Directory.CreateDirectory(save.Folder);
-        var options = new GameOptions { MusicVolume = 30, EffectsVolume = 0, AnyKeyTurns = true, PickupShapes = false, ReducedMotion = true, ShowFps = true };
+        var options = new GameOptions { MusicVolume = 30, EffectsVolume = 0, AnyKeyTurns = true, PickupShapes = false, ReducedMotion = true, ShowFps = true, Ghosts = false };
         options.SetTurnKeys(["x", "up", "kp 5"]);
         foreach (var limit in Enum.GetValues<FrameLimit>())
         {
@@ -61,6 +61,7 @@ public sealed class OptionsFileTests : IDisposable
         { """{"musicVolume": 150, "effectsVolume": -20}""", Defaults.Replace("effects 100", "effects 0", StringComparison.Ordinal) },
         { """{"musicVolume": 35, "effectsVolume": 1e300}""", Defaults.Replace("music 100", "music 40", StringComparison.Ordinal) },
         { """{"frameLimit": 30}""", Defaults.Replace("Display", "Thirty", StringComparison.Ordinal) },
+        { """{"ghosts": false}""", Defaults.Replace("ghosts True", "ghosts False", StringComparison.Ordinal) },
         { """{"frameLimit": "Unlimited"}""", Defaults.Replace("Display", "Unlimited", StringComparison.Ordinal) },
     };
 
@@ -117,6 +118,12 @@ public sealed class OptionsFileTests : IDisposable
         var line = Assert.Single(save.LogLines);
         Assert.All(logged, part => Assert.Contains(part, line));
         Assert.Contains(copy, line);
+
+        // Written again with what was kept: the next starts find a sound file and keep no second copy.
+        Assert.Equal(expected, Describe(File().Load()));
+        Assert.Equal(expected, Describe(File().Load()));
+        Assert.Single(save.LogLines);
+        Assert.Single(save.SetAside(OptionsFile.FileName));
     }
 
     [LinuxTheory]

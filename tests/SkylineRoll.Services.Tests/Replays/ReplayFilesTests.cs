@@ -162,45 +162,113 @@ public sealed class ReplayFilesTests : IDisposable
         Assert.InRange(ReplayFormat.Write(Sample(frames)).Length, 1, 50 * 1024);
     }
 
-    [Fact]
-    public void The_last_run_is_always_kept_the_best_only_when_it_set_the_best_score_and_odd_things_in_the_way_are_moved_aside()
+    [Theory]
+    [InlineData("last.replay")]
+    [InlineData("last.replay.tmp")]
+    [InlineData("best.replay.tmp")]
+    public void The_last_run_is_always_kept_the_best_only_when_it_set_the_best_score_and_a_folder_in_the_way_is_moved_aside(string inTheWay)
     {
         var files = Files();
-        Directory.CreateDirectory(files.Folder);
-        Directory.CreateDirectory(files.LastPath);
-        File.WriteAllText(Path.Combine(files.LastPath, "keep.txt"), "mine");
+        var folder = Path.Combine(files.Folder, inTheWay);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "keep.txt"), "mine");
 
         files.Record(Sample(score: 50), newBest: true);
         files.Record(Sample(score: 10), newBest: false);
 
         Assert.Equal(10, ReplayFormat.Parse(File.ReadAllBytes(files.LastPath)).Score);
         Assert.Equal(50, ReplayFormat.Parse(File.ReadAllBytes(files.BestPath)).Score);
+        Assert.Null(files.Problem);
         var aside = Assert.Single(Directory.GetDirectories(files.Folder), d => d.Contains(".not-a-file-", StringComparison.Ordinal));
+        Assert.StartsWith(folder + ".", aside);
         Assert.True(File.Exists(Path.Combine(aside, "keep.txt")), "what the folder held survives");
-        Assert.Contains(logLines, line => line.Contains("moved aside", StringComparison.Ordinal));
-        Assert.DoesNotContain(Directory.GetFiles(files.Folder), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+        Assert.Single(logLines, line => line.Contains("moved aside", StringComparison.Ordinal));
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(files.Folder), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_best_run_is_kept_when_the_last_one_cannot_be_and_the_player_is_told_until_the_replays_are_saved_again()
+    {
+        using var writer = new DataFolderWriter(root, new Log(logLines.Add));
+        var files = new ReplayFiles(root, new Log(logLines.Add), writer);
+        var failing = true;
+        writer.BeforeEachFile = path =>
+        {
+            if (failing && path == files.LastPath)
+            {
+                throw new IOException("No space left on device");
+            }
+        };
+
+        files.Record(Sample(score: 50), newBest: true);
+
+        Assert.False(File.Exists(files.LastPath));
+        Assert.Equal(50, ReplayFormat.Parse(File.ReadAllBytes(files.BestPath)).Score);
+        Assert.Equal("a replay could not be saved", files.Problem);
+        Assert.Single(logLines, line => line.Contains("No space left on device", StringComparison.Ordinal));
+
+        // A kept copy that works says nothing of the run's replays.
+        Assert.NotNull(files.SaveBestAs("mine", out _));
+        Assert.NotNull(files.Problem);
+
+        failing = false;
+        files.Record(Sample(score: 10), newBest: false);
+        Assert.Equal(10, ReplayFormat.Parse(File.ReadAllBytes(files.LastPath)).Score);
+        Assert.Null(files.Problem);
     }
 
     [Theory]
-    [InlineData("my best", "my best.replay")]
-    [InlineData("  Tokyo run.replay ", "Tokyo run.replay")]
-    [InlineData("wé!rd*name?", "w__rd_name_.replay")]
-    [InlineData("v1.2", "v1.2.replay")]
-    [InlineData("../escape", null)]
-    [InlineData("/etc/passwd", null)]
-    [InlineData("a\\b", null)]
-    [InlineData("c:x", null)]
-    [InlineData("..", null)]
-    [InlineData("best", null)]
-    [InlineData("LAST.replay", null)]
-    [InlineData("", null)]
-    [InlineData("   ", null)]
-    [InlineData("a-name-much-too-long-for-a-list-of-kept-replays-on-the-records-screen", null)]
-    public void A_players_name_becomes_a_plain_file_name_inside_the_folder_or_is_refused(string name, string? expected)
+    [InlineData("my best", "my best.replay", null)]
+    [InlineData("  Tokyo run.replay ", "Tokyo run.replay", null)]
+    [InlineData("wé!rd*name?", "w__rd_name_.replay", "'é', '!', '*', '?' became '_'")]
+    [InlineData("v1.2", "v1.2.replay", null)]
+    [InlineData("a..b", "a..b.replay", null)]
+    [InlineData("name...", "name.replay", "the dots and spaces at its ends were left out")]
+    [InlineData("a\0b\u200Fc~", "a_b_c_.replay", "U+0000, U+200F, '~' became '_'")]
+    [InlineData("../escape", null, "a path")]
+    [InlineData("/etc/passwd", null, "a path")]
+    [InlineData("a\\b", null, "a path")]
+    [InlineData("c:x", null, "a path")]
+    [InlineData("..", null, "a letter or a digit")]
+    [InlineData(".", null, "a letter or a digit")]
+    [InlineData("con", null, "Windows")]
+    [InlineData("NUL.txt", null, "Windows")]
+    [InlineData("aux", null, "Windows")]
+    [InlineData("com1", null, "Windows")]
+    [InlineData("Lpt9.replay", null, "Windows")]
+    [InlineData("console", "console.replay", null)]
+    [InlineData("com10", "com10.replay", null)]
+    [InlineData("best", null, "the game's own")]
+    [InlineData("LAST.replay", null, "the game's own")]
+    [InlineData("Daily", null, "the game's own")]
+    [InlineData("", null, "empty")]
+    [InlineData("   ", null, "empty")]
+    [InlineData("a-name-much-too-long-for-a-list-of-kept-replays-on-the-records-screen", null, "at most 48 characters (this one has 69)")]
+    public void A_players_name_becomes_a_plain_file_name_inside_the_folder_or_is_refused_saying_why(string name, string? expected, string? said)
     {
-        var fileName = ReplayFiles.FileNameFor(name, out var problem);
+        var fileName = ReplayFiles.FileNameFor(name, out var problem, out var changed);
         Assert.Equal(expected, fileName);
         Assert.Equal(expected is null, problem is not null);
+        if (said is not null)
+        {
+            Assert.Contains(said, expected is null ? problem : changed);
+        }
+        else
+        {
+            Assert.Null(changed);
+        }
+    }
+
+    [Fact]
+    public void Two_names_that_become_one_file_name_are_refused_saying_what_was_changed()
+    {
+        var files = Files();
+        files.Record(Sample(score: 77), newBest: true);
+        Assert.NotNull(files.SaveBestAs("run*1", out _));
+
+        Assert.Null(files.SaveBestAs("run~1", out var problem));
+
+        Assert.Equal("a replay named \"run_1.replay\" is kept already ('~' became '_')", problem);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class DataFilesTests : IDisposable
         {
             if (copy)
             {
-                Assert.True(DataFiles.TryKeepCopy(WindowFile, "{\"x\": 1"u8, out var kept, out var problem), problem);
+                Assert.True(DataFiles.TryKeepCopy(WindowFile, System.Text.Encoding.UTF8.GetBytes($"{{\"x\": {round}"), out var kept, out var problem), problem);
                 asides.Add(kept!);
             }
             else
@@ -38,11 +38,12 @@ public sealed class DataFilesTests : IDisposable
         Assert.All(asides, aside => Assert.Matches($@"^{Regex.Escape(WindowFile)}\.{mark}-\d{{8}}-\d{{6}}(-\d+)?$", aside));
         Assert.Equal(3, asides.Append(earlier).Distinct().Count());
         Assert.Equal("set aside before", File.ReadAllText(earlier));
-        foreach (var aside in asides)
+        for (var round = 0; round < asides.Count; round++)
         {
+            var aside = asides[round];
             if (copy)
             {
-                Assert.Equal("{\"x\": 1", File.ReadAllText(aside));
+                Assert.Equal($"{{\"x\": {round}", File.ReadAllText(aside));
             }
             else
             {
@@ -53,6 +54,13 @@ public sealed class DataFilesTests : IDisposable
         if (!copy)
         {
             Assert.False(FileProbe.Of(WindowFile).Exists, "the path itself is free again");
+        }
+        else
+        {
+            // The same bytes found again are the copy kept before, not one more.
+            Assert.True(DataFiles.TryKeepCopy(WindowFile, "{\"x\": 0"u8, out var again, out _));
+            Assert.Equal(asides[0], again);
+            Assert.Equal(3, DataFiles.KeptCopies(WindowFile).Count());
         }
     }
 

@@ -67,7 +67,7 @@ public sealed class FileKeyValueStoreOddFileTests : IDisposable
 
     private FileKeyValueStore OpenWithoutWaiting(string path)
     {
-        var opening = Task.Run(save.Open);
+        var opening = Task.Run(() => save.Open());
         Assert.True(opening.Wait(TimeSpan.FromSeconds(10)), $"Opening the store waited on what is at {path}");
         return opening.Result;
     }

@@ -83,16 +83,16 @@ public sealed class FileKeyValueStoreRecoveryTests : IDisposable
             ["text that is not an entry: line 3"]
         },
         {
-            "garbage glued to one value",
+            "garbage after a whole value, which keeps the value",
             Bytes("""{"BallChoose": 2, "kacinciOyun": 4 oops, "totalDiamondCount": 900}"""),
-            new() { ["BallChoose"] = 2, ["totalDiamondCount"] = 900 },
-            ["\"kacinciOyun\" (line 1)"]
+            new() { ["BallChoose"] = 2, ["kacinciOyun"] = 4, ["totalDiamondCount"] = 900 },
+            ["text that is not an entry: line 1"]
         },
         {
-            "a missing comma, which costs the entries on both sides of it",
-            Bytes("""{"kacinciOyun": 4 "IsMute": 1, "BallChoose": 2, "totalDiamondCount": 900}"""),
-            new() { ["BallChoose"] = 2, ["totalDiamondCount"] = 900 },
-            ["\"kacinciOyun\" (line 1)"]
+            "a damaged closing brace after the last entry, which is kept",
+            Bytes("""{"highScore": 128, "totalDiamondCount": 159 ]"""),
+            new() { ["highScore"] = 128, ["totalDiamondCount"] = 159 },
+            ["text that is not an entry: line 1"]
         },
         {
             "a line break inside a key of a record on one line",
@@ -146,15 +146,44 @@ public sealed class FileKeyValueStoreRecoveryTests : IDisposable
             Assert.StartsWith($"{save.RecordPath}.{DataFiles.CorruptMark}-", copy);
             Assert.Equal(bytes, File.ReadAllBytes(copy));
             Assert.Contains(copy, line);
-            Assert.Equal(bytes, File.ReadAllBytes(save.RecordPath));
 
-            // The next save writes what was kept, and nothing else that was in the file.
+            // Written again at once with what was kept, and nothing else that was in the file.
+            Assert.Equal(kept, save.ReadRecord());
             store.SetInt("IsMute", 0);
             Assert.Equal(new Dictionary<string, int>(kept) { ["IsMute"] = 0 }, save.ReadRecord());
         }
 
         using var reopened = save.Open();
         Assert.Single(save.LogLines);
+        Assert.Single(save.SetAsideFiles());
+    }
+
+    [Fact]
+    public void A_key_the_game_does_not_know_is_kept_as_it_is_named_at_each_start_and_kept_aside_once()
+    {
+        string[] known = ["highScore", "totalDiamondCount"];
+        var bytes = "{\"highScore\": 128, \"totalDiamondCmunt\": 159}"u8.ToArray();
+        save.Plant(save.RecordPath, bytes);
+
+        using (var store = save.Open(known))
+        {
+            // Not guessed at: the wallet is not the damaged name's value, and the damaged name stays.
+            Assert.Equal(0, store.GetInt("totalDiamondCount"));
+            Assert.Equal(159, store.GetInt("totalDiamondCmunt"));
+            var line = Assert.Single(save.LogLines);
+            Assert.StartsWith("warning:", line);
+            Assert.Contains("\"totalDiamondCmunt\"", line);
+            var copy = Assert.Single(save.SetAsideFiles());
+            Assert.Equal(bytes, File.ReadAllBytes(copy));
+            Assert.Contains(copy, line);
+
+            store.SetInt("highScore", 130);
+            Assert.Equal(new Dictionary<string, int> { ["highScore"] = 130, ["totalDiamondCmunt"] = 159 }, save.ReadRecord());
+        }
+
+        save.Open(known).Dispose();
+        save.Open(known).Dispose();
+        Assert.Equal(3, save.LogLines.Count(line => line.Contains("\"totalDiamondCmunt\"", StringComparison.Ordinal)));
         Assert.Single(save.SetAsideFiles());
     }
 
@@ -242,8 +271,8 @@ public sealed class FileKeyValueStoreRecoveryTests : IDisposable
             var line = Assert.Single(save.LogLines);
             Assert.Contains("\"tooBig\", \"fraction\", \"text\", \"flag\"", line);
 
-            // The record stays in place (nothing to save yet), and a copy keeps what the next save drops.
-            Assert.Equal(bytes, File.ReadAllBytes(save.RecordPath));
+            // Written again with what was kept; a copy keeps what it dropped.
+            Assert.False(save.ReadRecord().ContainsKey("tooBig"));
             var copy = Assert.Single(save.SetAsideFiles());
             Assert.Equal(bytes, File.ReadAllBytes(copy));
             Assert.Contains(copy, line);

@@ -24,6 +24,15 @@ public sealed class JsonObjectSalvagerTests
     }
 
     [Fact]
+    public void A_missing_comma_between_two_whole_entries_costs_neither()
+    {
+        var salvaged = JsonObjectSalvager.Read("""{"kacinciOyun": 4 "IsMute": 1, "BallChoose": 2}"""u8);
+
+        Assert.Equal("kacinciOyun=4 IsMute=1 BallChoose=2", Kept(salvaged));
+        Assert.Empty(salvaged.Losses);
+    }
+
+    [Fact]
     public void Text_that_is_not_valid_deep_inside_a_value_costs_that_entry()
     {
         byte[] json = [.. "{\"x\": 1,\n\"size\": {\"w\": [\"a"u8, 0xFF, .. "\"]},\n\"y\": 2}"u8];

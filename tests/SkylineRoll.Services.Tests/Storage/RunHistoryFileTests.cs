@@ -92,6 +92,7 @@ public sealed class RunHistoryFileTests : IDisposable
         { "a score that is text", "[\n" + Line(0).Replace("\"score\":0", "\"score\":\"zero\"") + ",\n" + Line(1) + "\n]", [1] },
         { "a time that is no time", "[\n" + Line(0).Replace("2026-03-04T05:06:07.890Z", "yesterday") + ",\n" + Line(1) + "\n]", [1] },
         { "garbage between runs", "[\n" + Line(0) + ",\n@@@@,\n" + Line(1) + "\n]", [0, 1] },
+        { "a damaged closing bracket after the last run, which is kept", "[\n" + Line(0) + ",\n" + Line(1) + "\n}\n", [0, 1] },
         { "a daily path that is no date", "[\n" + Line(0).Replace("}", ",\"daily\":\"2026-02-30\"}") + ",\n" + Line(1) + "\n]", [1] },
         { "a box that is text", "[\n" + Line(0) + ",\n" + Line(1).Replace("}", ",\"box\":\"big\"}") + "\n]", [0] },
     };
@@ -110,6 +111,12 @@ public sealed class RunHistoryFileTests : IDisposable
         Assert.Contains(".corrupt-", copy);
         Assert.Equal(bytes, File.ReadAllBytes(copy));
         Assert.Contains(save.LogLines, line => line.Contains("run history") && line.Contains("damaged") && line.Contains(copy));
+
+        // Written again at once, sound, so that the next start finds no damage and keeps no second copy.
+        var lines = save.LogLines.Count;
+        Assert.Equal(kept.Length, Open(store).Runs.Count);
+        Assert.Equal(lines, save.LogLines.Count);
+        Assert.Single(save.SetAside(RunHistoryFile.FileName));
 
         // The next run writes a sound file of the runs kept and the new one.
         history.Add(Run(9));

@@ -27,7 +27,7 @@ internal sealed class SaveFolderFixture : IDisposable
 
     public string LockPath => Path.Combine(Folder, FileKeyValueStore.LockFileName);
 
-    public FileKeyValueStore Open() => new(Folder, new Log(LogLines.Add));
+    public FileKeyValueStore Open(IEnumerable<string>? knownKeys = null) => new(Folder, new Log(LogLines.Add), knownKeys);
 
     public void Plant(string path, byte[] bytes)
     {

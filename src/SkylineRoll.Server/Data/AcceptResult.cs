@@ -1,0 +1,9 @@
+namespace SkylineRoll.Server.Data;
+
+/// <summary>What keeping a run came to: kept (and committed), or refused at the last moment by a run that got there first.</summary>
+public enum AcceptResult
+{
+    Accepted,
+    TokenUsed,
+    AlreadyAccepted,
+}

@@ -1,0 +1,3 @@
+namespace SkylineRoll.Server.Data;
+
+public sealed record Player(string Id, string Name);

@@ -1,0 +1,116 @@
+using System.Net.Http.Json;
+using System.Text.Json;
+using Dapper;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Options;
+using SkylineRoll.Server.Data;
+using SkylineRoll.Server.Tests.Support;
+using SkylineRoll.Services;
+
+namespace SkylineRoll.Server.Tests;
+
+public sealed class FaultTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
+{
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabases.Both), MemberType = typeof(TestDatabases))]
+    public async Task A_database_that_is_gone_answers_503_in_one_sentence_and_every_run_accepted_before_is_still_there(string database)
+    {
+        SwitchableDatabase? switchable = null;
+        await using var server = await LeaderboardHost.StartAsync(database, customize: builder =>
+            builder.Services.Replace(ServiceDescriptor.Singleton<Database>(services =>
+            {
+                var settings = services.GetRequiredService<IOptions<ServerSettings>>().Value;
+                return switchable = new SwitchableDatabase(Database.Open(settings.Database, settings.Data!));
+            })));
+        var player = await server.NewPlayerAsync();
+        var (status, body) = await server.PlayAsync(player, runs.Get(71));
+        Assert.Equal(201, status);
+        var kept = body.GetProperty("runId").GetString();
+        var token = await server.TokenAsync(player);
+        server.Clock.Advance(runs.Get(72).GameSeconds + 1);
+
+        switchable!.Down = true;
+        foreach (var answer in (HttpResponseMessage[])
+        [
+            await server.Client.GetAsync("/api/boards/all"),
+            await server.Client.GetAsync("/"),
+            await server.Client.GetAsync("/healthz"),
+            await server.Client.PostAsJsonAsync("/api/players", new { name = "Late" }),
+        ])
+        {
+            Assert.Equal(503, (int)answer.StatusCode);
+            Assert.Contains("cannot be reached", (await answer.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("error").GetString());
+        }
+        Assert.Equal(503, (await server.SubmitAsync(player, runs.Bytes(72), token)).Status);
+
+        switchable.Down = false;
+        var board = await server.GetJsonAsync("/api/boards/all");
+        Assert.Equal([kept], board.GetProperty("entries").EnumerateArray().Select(e => e.GetProperty("runId").GetString()));
+        // The run turned away while the database was gone kept its token: sent again, it is taken.
+        Assert.Equal(201, (await server.SubmitAsync(player, runs.Bytes(72), token)).Status);
+    }
+
+    [Fact]
+    public async Task More_than_the_minutes_share_from_one_player_or_one_address_is_429_and_a_forwarded_address_counts_only_from_a_trusted_proxy()
+    {
+        await using (var server = await LeaderboardHost.StartAsync(options: ["--submissions-per-minute", "2", "--players-per-minute", "2"]))
+        {
+            var player = await server.NewPlayerAsync();
+            for (var i = 0; i < 2; i++)
+            {
+                Assert.Equal(201, (await server.PlayAsync(player, runs.Get(80 + i))).Status);
+            }
+            var (status, body) = await server.PlayAsync(player, runs.Get(82));
+            Assert.Equal(429, status);
+            Assert.Contains("Too many", body.GetProperty("error").GetString());
+
+            // Two players a minute from one address: the third comes from the same address, whatever it claims.
+            await server.NewPlayerAsync("Second");
+            using var spoofed = new HttpRequestMessage(HttpMethod.Post, "/api/players") { Content = JsonContent.Create(new { name = "Third" }) };
+            spoofed.Headers.Add("X-Forwarded-For", "203.0.113.9");
+            using var refused = await server.Client.SendAsync(spoofed);
+            Assert.Equal(429, (int)refused.StatusCode);
+            Assert.Equal("60", refused.Headers.RetryAfter?.ToString());
+        }
+
+        await using (var proxied = await LeaderboardHost.StartAsync(options: ["--players-per-minute", "1", "--trusted-proxies", "127.0.0.1"]))
+        {
+            foreach (var client in (string[])["198.51.100.1", "198.51.100.2", "198.51.100.3"])
+            {
+                using var request = new HttpRequestMessage(HttpMethod.Post, "/api/players") { Content = JsonContent.Create(new { name = client }) };
+                request.Headers.Add("X-Forwarded-For", client);
+                using var answer = await proxied.Client.SendAsync(request);
+                Assert.Equal(201, (int)answer.StatusCode);
+            }
+        }
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabases.Both), MemberType = typeof(TestDatabases))]
+    public async Task A_server_started_again_on_its_database_keeps_every_run_and_one_newer_than_it_refuses_to_start(string database)
+    {
+        string? data;
+        string? connectionString;
+        string runId;
+        await using (var first = await LeaderboardHost.StartAsync(database))
+        {
+            var player = await first.NewPlayerAsync();
+            runId = (await first.PlayAsync(player, runs.Get(90))).Body.GetProperty("runId").GetString()!;
+            data = first.Data;
+            connectionString = first.ConnectionString;
+            // A second server on the same database, as behind a proxy: it sees the same board.
+            await using var second = await LeaderboardHost.StartAsync(database, sharedPostgres: connectionString, options: ["--data", data]);
+            Assert.Equal(runId, (await second.GetJsonAsync("/api/boards/all")).GetProperty("entries")[0].GetProperty("runId").GetString());
+            Assert.Equal(1, (await second.GetJsonAsync("/healthz")).GetProperty("schema").GetInt32());
+
+            var store = first.Services.GetRequiredService<LeaderboardStore>();
+            await using var connection = await store.Database.OpenAsync();
+            await connection.ExecuteAsync("INSERT INTO schema_version (version, applied_at) VALUES (99, 0)");
+            var refused = await Assert.ThrowsAsync<InvalidOperationException>(() =>
+                LeaderboardHost.StartAsync(database, sharedPostgres: connectionString, options: ["--data", data]));
+            Assert.Contains("newer server", refused.Message);
+            await connection.ExecuteAsync("DELETE FROM schema_version WHERE version = 99");
+        }
+    }
+}
