@@ -49,6 +49,7 @@ public sealed class SceneRenderer : IDisposable
     private bool comingKnown;
     private bool preparedAhead;
     private bool hiddenByUi;
+    private Vector3? pathTop;
     private readonly UiSketch uiSketch = new();
     private double gatherMilliseconds;
 
@@ -196,7 +197,7 @@ public sealed class SceneRenderer : IDisposable
         // The backdrop fills the window: the rasteriser starts on it while the path is built.
         handOver.Flush();
         blocks.Draw(index.Visible(MeshKind.Block).Items, camera, haze);
-        gems.Draw(index.Visible(MeshKind.Diamond).Items, camera, time, haze, PathTop(index.Visible(MeshKind.Block).Items), shapes: world.Options.PickupShapes);
+        gems.Draw(index.Visible(MeshKind.Diamond).Items, camera, time, haze, pathTop, shapes: world.Options.PickupShapes);
         boxes.Draw(index.Visible(MeshKind.MysteryBox).Items, camera, time, haze);
         shadows.Draw(index.Visible(MeshKind.Sphere).Items, index.Visible(MeshKind.Block).Items);
         particles.Draw(index.Bursts, camera, time, small: world.Options.ReducedMotion);
@@ -290,12 +291,15 @@ public sealed class SceneRenderer : IDisposable
         key.Add(world.Options.PickupShapes);
         key.Add(world.Options.ReducedMotion);
         var view = new CanvasViewport(width, height);
-        var hovered = Pointer is { } pointer ? world.Pointer.ButtonAt(pointer) : null;
+        var (hovered, ringed) = Highlights.Of(Pointer is { } pointer ? world.Pointer.ButtonAt(pointer) : null, world.Focus.FocusedButton, world.Input.LastDevice);
         ui.Sketch(world, view, pixelScale, hovered, uiSketch);
         uiSketch.AddTo(ref key);
         var cover = uiSketch.Cover;
         // What the canvases paint over is left out of the scene: a menu over the whole window leaves none of it.
         hiddenByUi = cover.HidesWindow(width, height);
+        // Read before any tile is left out: the gems take their light from the path in sight.
+        pathTop = PathTop(index.Visible(MeshKind.Block).Items);
+        key.Add(pathTop ?? -Vector3.One);
         foreach (var kind in Enum.GetValues<MeshKind>())
         {
             var list = index.Visible(kind);
@@ -341,7 +345,7 @@ public sealed class SceneRenderer : IDisposable
                 key.Add(label.SceneObject.Transform.Position);
             }
         }
-        AddButton(ref key, world.Focus.FocusedButton);
+        AddButton(ref key, ringed);
         AddButton(ref key, (hovered?.Tooltip is not null ? hovered : world.Focus.FocusedButton) is { Tooltip: not null } named ? named : null);
         key.Add(Countdown ?? -1);
         key.Add(ShowsPaused);

@@ -203,12 +203,12 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
 
     private void DrawUnclipped(SceneObject element, Vector2 parentCentre, ElementLook look)
     {
-        if (!preparing)
+        if (!preparing && !sketching)
         {
             Raylib.EndScissorMode();
         }
         DrawElement(element, parentCentre, look, isCanvas: false, pinned: true);
-        if (!preparing)
+        if (!preparing && !sketching)
         {
             var (x, y, w, h) = viewport.CanvasRect;
             Raylib.BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
