@@ -181,8 +181,19 @@ public sealed class GhostTests
         using var game = Start(31);
         game.Watch(recorded);
         Scene.StepUntil(game, () => game.Find("raceButton").ActiveInHierarchy, 60f, "RACE THIS RUN on the replay's card", dt: 0.1f);
+        game.Step(1f);
 
-        game.Click("raceButton");
+        // Keys and a pad reach it as a mouse does: Down from the card's buttons, and in Tab's order.
+        var seen = new List<string?>();
+        for (var i = 0; i < 6 && game.Focused?.Name != "raceButton"; i++)
+        {
+            game.Navigate(i < 3 ? UiMove.Down : UiMove.Next);
+            game.Frame();
+            seen.Add(game.Focused?.Name);
+        }
+        Assert.True(game.Focused?.Name == "raceButton", "RACE THIS RUN takes the focus by keys; it went " + string.Join(", ", seen));
+        game.Navigate(UiMove.Confirm);
+        game.Frame();
 
         Assert.False(game.Replays.Watching);
         Assert.True(GameManager.instance!.gameStartedForGamemanager, "the race is under way");
