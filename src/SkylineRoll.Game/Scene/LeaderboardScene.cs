@@ -50,7 +50,7 @@ internal static class LeaderboardScene
 
         List(page, script);
         Message(page, script);
-        script.lastRunText = UiParts.Label(page, "leaderboardLastRun", "", new Vector2(0f, LastRunY), new Vector2(ColumnWidth, 60f), fontSize: 16f,
+        script.lastRunText = UiParts.Label(page, "leaderboardLastRun", "", new Vector2(0f, LastRunY), new Vector2(ColumnWidth, 60f), fontSize: 17f,
             TextAlign.Centre, Palette.Muted);
     }
 

@@ -283,7 +283,7 @@ public sealed class Leaderboard : IDisposable
     /// <summary>Fetches <paramref name="boardName"/> in the background; <see cref="Board"/> shows it meanwhile as it stands ("updating").</summary>
     public void RequestBoard(string boardName)
     {
-        if (account is not { } current)
+        if (account is null)
         {
             board = BoardView.Off(boardName);
             Changed();
@@ -299,7 +299,7 @@ public sealed class Leaderboard : IDisposable
             return;
         }
         boardQueued = boardName;
-        requests.Post(cancel => FetchBoard(current, boardName, cancel));
+        requests.Post(cancel => FetchBoard(boardName, cancel));
     }
 
     /// <summary>Downloads the replay of <paramref name="runId"/> in the background (<see cref="Download"/>).</summary>
@@ -436,9 +436,14 @@ public sealed class Leaderboard : IDisposable
     }
 
     // On the requests worker.
-    private void FetchBoard(LeaderboardAccount current, string boardName, CancellationToken cancel)
+    private void FetchBoard(string boardName, CancellationToken cancel)
     {
         boardQueued = null;
+        // The player as they are now: one registered while this fetch waited its turn is asked about, not the one before.
+        if (account is not { } current)
+        {
+            return;
+        }
         var top = client.Value.Board(current.Server, boardName, TopCount, 0, cancel);
         BoardView fetched;
         if (!top.Succeeded)

@@ -293,6 +293,31 @@ public sealed class LeaderboardTests : IDisposable
     }
 
     [Fact]
+    public void A_board_asked_for_while_the_player_is_still_being_registered_comes_for_the_registered_player()
+    {
+        server.AddRun("Ivy", SampleReplay.Bytes(50));
+        var answer = server.Http.Handler;
+        server.Http.Handler = request =>
+        {
+            if (request.Path == "/api/players")
+            {
+                Thread.Sleep(300);
+            }
+            return answer(request);
+        };
+        var leaderboard = Open();
+
+        // The page opens as the option is turned on: the board waits behind the registration on the same worker.
+        leaderboard.TurnOn(server.Address, "Ann");
+        leaderboard.RequestBoard("all");
+        Until(() => leaderboard.Registration == RegistrationState.Registered, "the player is registered");
+        leaderboard.RequestBoard("all");
+
+        Until(() => leaderboard.Board.State == BoardState.Ready, "the board has come");
+        Assert.Equal("Ivy", Assert.Single(leaderboard.Board.Top).Name);
+    }
+
+    [Fact]
     public void A_board_that_cannot_be_reached_is_offline_and_a_seen_board_stays_with_the_problem_beside_it()
     {
         server.AddRun("Rival", SampleReplay.Bytes(500));
