@@ -48,6 +48,19 @@ public sealed class GameWindow : IDisposable
         {
             throw new DisplayUnavailableException(DisplayUnavailableException.NoDisplayLine);
         }
+        var answers = DisplayProbe.XServerAnswers(Environment.GetEnvironmentVariable, out var held);
+        try
+        {
+            return answers ? OpenOnDisplay(options) : throw new DisplayUnavailableException(DisplayUnavailableException.NoDisplayLine);
+        }
+        finally
+        {
+            DisplayProbe.Release(held);
+        }
+    }
+
+    private static GameWindow OpenOnDisplay(WindowOptions options)
+    {
         if (OperatingSystem.IsWindows() && !WindowsOpenGl.OffersVersion33())
         {
             throw new DisplayUnavailableException(DisplayUnavailableException.NoOpenGlLine);
