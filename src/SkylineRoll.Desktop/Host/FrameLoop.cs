@@ -44,6 +44,12 @@ public sealed class FrameLoop
     private readonly Action<float> frameWorld;
     private volatile bool signalled;
 
+    // While nothing changes, the window is still drawn now and then, for a system that lost its contents.
+    private const double RedrawSeconds = 1.0;
+
+    // How often a window left alone looks at its input and the game: the pace of a frame.
+    private const double IdlePassSeconds = 1.0 / 60;
+
     public FrameLoop(GameWindow window, World world, SceneRenderer renderer, RaylibAudioDevice? audio, HostOptions options, ScreenshotFolder screenshots, Log log,
         OptionsFile? optionsFile = null)
     {
@@ -95,6 +101,7 @@ public sealed class FrameLoop
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
         var failed = false;
+        var presentedAt = double.NegativeInfinity;
         while (!window.CloseRequested && !world.QuitRequested && !signalled && !(EndsWithReplay && !world.Playback.Watching))
         {
             if (window.IsMinimized)
@@ -185,6 +192,14 @@ public sealed class FrameLoop
             }
             // Where clicks can only be sampled, one more look between this frame's and the next one's.
             device.PollAgain();
+            // A window that would show what it shows already is left alone (runs at a fixed step draw every frame).
+            if (options.FixedDt is null && shot is null && renderer.Unchanged() && start - presentedAt < RedrawSeconds)
+            {
+                report?.RecordLeftAlone(world);
+                GameWindow.LeaveAlone(start + IdlePassSeconds - clock.Elapsed.TotalSeconds);
+                continue;
+            }
+            presentedAt = start;
             var saved = renderer.RenderFrame(shot);
             if (shot is not null)
             {
