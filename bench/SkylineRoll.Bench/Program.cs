@@ -7,7 +7,8 @@ namespace SkylineRoll.Bench;
 
 /// <summary>
 /// Without arguments: the memory report (in this fresh process, before anything else warms it up), then
-/// every benchmark. <c>memory</c> runs the report alone; any other arguments go to BenchmarkDotNet
+/// every benchmark. <c>memory</c> runs the report alone; <c>first-seconds [busy]</c> times the first seconds of a
+/// run at a player's pace (in a fresh process of its own); any other arguments go to BenchmarkDotNet
 /// (<c>--filter *Physics*</c>). The render benchmark needs a display: started without one, a run that
 /// includes it starts itself again under a virtual display (<c>xvfb-run</c>) when that is installed.
 /// </summary>
@@ -17,6 +18,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args is ["first-seconds", ..])
+        {
+            FirstSecondsReport.Run(busy: args is [_, "busy"]);
+            return 0;
+        }
         if (args is not ["memory"] && MayRender(args) && !HasDisplay() && Environment.GetEnvironmentVariable(UnderVirtualDisplay) is null)
         {
             if (RerunUnderVirtualDisplay(args) is { } code)

@@ -87,6 +87,9 @@ public sealed class HeadlessGame : IDisposable
 
     public bool QuitRequested => world.QuitRequested;
 
+    /// <summary>The folder the game asked the host to show in the file manager, until the host takes it; null when none.</summary>
+    public string? FolderToOpen => world.FolderToOpen;
+
     /// <summary>Seconds of game time since the scene loaded.</summary>
     public float Time => (float)world.Time;
 

@@ -36,6 +36,8 @@ public sealed class AdvertPainter(AdvertScreen screen) : IScreenOverlay
     private double backdropReadyAt;
     private (AdvertKind, int, bool)? statusFor;
 
+    public bool Showing => screen.IsShowing;
+
     public void Draw(OverlayTools tools, CanvasViewport view, float pixelScale)
     {
         if (!screen.IsShowing)

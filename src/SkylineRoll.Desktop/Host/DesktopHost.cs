@@ -184,7 +184,7 @@ public static class DesktopHost
                 };
                 world.Playback.Files = owner is not null ? new ReplayFiles(folder, log, owner.Writer) : null;
                 // A window that only watches sends nothing and leaves leaderboard.json and the outbox alone.
-                world.Leaderboard = owner is null ? new Leaderboard() : new Leaderboard(folder, log, options.LeaderboardServer);
+                world.Leaderboard = owner is null ? new Leaderboard() : new Leaderboard(folder, log, options.LeaderboardServer, writer: owner.Writer);
                 if (replay is not null)
                 {
                     // Straight onto the replay's own scene; its end goes to the title.

@@ -37,11 +37,18 @@ public sealed class FrameLoop
     private readonly AdvertScreen adverts;
     private readonly AdvertPointer advertPointer = new();
     private readonly MemoryUpkeep memory = new();
+    private readonly FolderOpener folders;
     private readonly SaveNotice? saveNotice;
     private readonly OptionsUpkeep optionsUpkeep;
     private readonly ReplayPace replayPace;
     private readonly Action<float> frameWorld;
     private volatile bool signalled;
+
+    // While nothing changes, the window is still drawn now and then, for a system that lost its contents.
+    private const double RedrawSeconds = 1.0;
+
+    // How often a window left alone looks at its input and the game: the pace of a frame.
+    private const double IdlePassSeconds = 1.0 / 60;
 
     public FrameLoop(GameWindow window, World world, SceneRenderer renderer, RaylibAudioDevice? audio, HostOptions options, ScreenshotFolder screenshots, Log log,
         OptionsFile? optionsFile = null)
@@ -53,6 +60,7 @@ public sealed class FrameLoop
         this.options = options;
         this.screenshots = screenshots;
         this.log = log;
+        folders = new FolderOpener(log);
         pointer = new PointerFeed(world.Input);
         IInputDevices devices = realDevices = new RaylibInputDevices(log, PointerButtonSources.Open(log));
         if (options.Keys.Count > 0)
@@ -69,6 +77,8 @@ public sealed class FrameLoop
         replayPace = new ReplayPace(fixedStep: options.FixedDt is not null);
         frameWorld = world.Frame;
         renderer.Overlay = new AdvertPainter(adverts);
+        // Beside the canvas only an element held by the window's edge is hit: the run's pause button in a wide window.
+        pointer.ReachesBeside = point => world.Pointer.HitTest(point) is not null;
         if (world.Store is FileKeyValueStore file)
         {
             saveNotice = new SaveNotice(file, world.Playback.Files);
@@ -91,6 +101,7 @@ public sealed class FrameLoop
         var last = clock.Elapsed.TotalSeconds;
         var frame = 0;
         var failed = false;
+        var presentedAt = double.NegativeInfinity;
         while (!window.CloseRequested && !world.QuitRequested && !signalled && !(EndsWithReplay && !world.Playback.Watching))
         {
             if (window.IsMinimized)
@@ -117,6 +128,11 @@ public sealed class FrameLoop
             world.Pause.Window(minimized: false, window.IsFocused);
             var runsGame = !world.Pause.WindowAway;
             pointer.Viewport = new CanvasViewport(window.Width, window.Height);
+            var visibleWidth = window.Width / pointer.Viewport.Scale;
+            foreach (var (_, canvas) in world.Pointer.Canvases)
+            {
+                canvas.VisibleWidth = visibleWidth;
+            }
             saveNotice?.Update(start);
             keyboard?.SetFrame(frame);
             var keys = device.Poll(dt, toGame: runsGame);
@@ -129,6 +145,10 @@ public sealed class FrameLoop
                 script?.BeforeFrame(world, frame, dt);
                 replayPace.Run(world.Playback, dt, frameWorld);
                 memory.AfterFrame(world);
+                if (world.TakeFolderToOpen() is { } folder)
+                {
+                    folders.Open(folder);
+                }
                 optionsUpkeep.AfterFrame();
                 // After the frame, so that a key or click that closes the advert never reaches the game as well.
                 var covered = adverts.IsShowing;
@@ -172,6 +192,14 @@ public sealed class FrameLoop
             }
             // Where clicks can only be sampled, one more look between this frame's and the next one's.
             device.PollAgain();
+            // A window that would show what it shows already is left alone (runs at a fixed step draw every frame).
+            if (options.FixedDt is null && shot is null && renderer.Unchanged() && start - presentedAt < RedrawSeconds)
+            {
+                report?.RecordLeftAlone(world);
+                GameWindow.LeaveAlone(start + IdlePassSeconds - clock.Elapsed.TotalSeconds);
+                continue;
+            }
+            presentedAt = start;
             var saved = renderer.RenderFrame(shot);
             if (shot is not null)
             {

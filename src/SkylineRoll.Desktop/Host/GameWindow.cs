@@ -48,6 +48,19 @@ public sealed class GameWindow : IDisposable
         {
             throw new DisplayUnavailableException(DisplayUnavailableException.NoDisplayLine);
         }
+        var answers = DisplayProbe.XServerAnswers(Environment.GetEnvironmentVariable, out var held);
+        try
+        {
+            return answers ? OpenOnDisplay(options) : throw new DisplayUnavailableException(DisplayUnavailableException.NoDisplayLine);
+        }
+        finally
+        {
+            DisplayProbe.Release(held);
+        }
+    }
+
+    private static GameWindow OpenOnDisplay(WindowOptions options)
+    {
         if (OperatingSystem.IsWindows() && !WindowsOpenGl.OffersVersion33())
         {
             throw new DisplayUnavailableException(DisplayUnavailableException.NoOpenGlLine);
@@ -133,9 +146,19 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>While minimised: handle window events and sleep a little, drawing nothing.</summary>
-    public void IdleWhileMinimized()
+    public void IdleWhileMinimized() => LeaveAlone(0.05);
+
+    /// <summary>
+    /// In place of a frame that would draw what the window already shows: sleeps <paramref name="seconds"/>,
+    /// then handles the window's events as presenting a frame would.
+    /// </summary>
+    public static void LeaveAlone(double seconds)
     {
-        Raylib.WaitTime(0.05);
+        // Asleep the whole time: raylib's own wait spins on the clock for the last part of it.
+        if (seconds > 0)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        }
         Raylib.PollInputEvents();
     }
 

@@ -64,7 +64,21 @@ public sealed class RunReport
             collections[Frames - 1] = $"gen{last.Generation}{(last.Concurrent ? " background" : last.Compacted ? " compacting" : "")} promoted {last.PromotedBytes / 1048576.0:F1} MB of {last.HeapSizeBytes / 1048576.0:F1} MB";
         }
         gcPausedBefore = gcPaused;
+        Observe(world);
+    }
 
+    /// <summary>Frames the window was left as it was, because they would have drawn what it showed.</summary>
+    public int FramesLeftAlone { get; private set; }
+
+    /// <summary>After each pass of the loop that left the window as it was instead of drawing.</summary>
+    public void RecordLeftAlone(World world)
+    {
+        FramesLeftAlone++;
+        Observe(world);
+    }
+
+    private void Observe(World world)
+    {
         var manager = GameManager.instance;
         if (manager is null || manager.SceneObject.IsDestroyed)
         {
@@ -107,6 +121,7 @@ public sealed class RunReport
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();
         json.WriteNumber("framesRendered", Frames);
+        json.WriteNumber("framesLeftAlone", FramesLeftAlone);
         json.WriteNumber("meanFrameMs", Mean([.. frameTimes.All]));
         json.WriteNumber("medianFrameMs", Median([.. frameTimes.All]));
         WriteSteadiness(json);

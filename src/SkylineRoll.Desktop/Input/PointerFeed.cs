@@ -8,7 +8,8 @@ namespace SkylineRoll.Desktop.Input;
 /// The one path from a point in the window to the game: window points become canvas points through
 /// the same <see cref="CanvasViewport"/> the UI is drawn with, then go into <see cref="InputState"/>.
 /// A press in the bars beside a letterboxed canvas is a primary press only: the UI is not drawn there,
-/// so nothing resting off the canvas (a closed menu panel) can be pressed. A press that the host's own
+/// so nothing resting off the canvas (a closed menu panel) can be pressed; only an element the UI holds by
+/// the window's edge (<see cref="ReachesBeside"/>) takes one there. A press that the host's own
 /// overlay takes (<see cref="TakesPress"/>) does not reach the game at all. The mouse and the test
 /// scripts both press through here; every press notes the pointer as the device used last.
 /// <para><see cref="Hover"/> is where the pointer rests, for the host's hover look: the last point it
@@ -27,6 +28,9 @@ public sealed class PointerFeed(InputState input)
     /// <summary>Asked with the canvas point of each press; true keeps the press from the game.</summary>
     public Func<Vector2, bool>? TakesPress { get; set; }
 
+    /// <summary>Asked with the canvas point of a press beside the canvas; true sends it to the UI, as a press on the canvas goes.</summary>
+    public Func<Vector2, bool>? ReachesBeside { get; set; }
+
     public void Down(Vector2 windowPoint)
     {
         input.NoteDevice(InputDevice.Pointer);
@@ -34,9 +38,10 @@ public sealed class PointerFeed(InputState input)
         {
             return;
         }
-        if (Viewport.Contains(windowPoint))
+        var canvasPoint = Viewport.ToCanvas(windowPoint);
+        if (Viewport.Contains(windowPoint) || ReachesBeside?.Invoke(canvasPoint) == true)
         {
-            input.QueuePointerDown(Viewport.ToCanvas(windowPoint));
+            input.QueuePointerDown(canvasPoint);
         }
         else
         {

@@ -24,9 +24,13 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
     // Whether a picture of each piece has been shown yet: the first one of each is waited for.
     private readonly bool[] shown = new bool[3];
 
+    /// <summary>True when the last <see cref="Draw"/> left out a picture, or stood in for one, that is still being painted.</summary>
+    public bool Provisional { get; private set; }
+
     /// <summary>Draws the backdrops; they stand far behind the path, so the depth buffer puts everything else in front.</summary>
     public void Draw(ReadOnlySpan<VisibleItem> items, ViewCamera camera)
     {
+        Provisional = false;
         if (items.IsEmpty)
         {
             return;
@@ -94,6 +98,22 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
         }
     }
 
+    /// <summary>
+    /// In place of <see cref="Draw"/> while something covers the whole window: the pictures the backdrops
+    /// show go on being painted and uploaded, so that they are ready when the window shows them again.
+    /// </summary>
+    public void Keep(ReadOnlySpan<VisibleItem> items)
+    {
+        Provisional = false;
+        foreach (var item in items)
+        {
+            if (ContentNames.CityPictureSlot(item.Renderer.Material.Name) is { } slot)
+            {
+                TryTexture(slot, out _);
+            }
+        }
+    }
+
     /// <summary>True when a city picture will be drawn this frame (the sky then needs no painting of its own).</summary>
     public bool CoversView(ReadOnlySpan<VisibleItem> items)
     {
@@ -126,6 +146,7 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
         {
             if (shown[(int)piece])
             {
+                Provisional = true;
                 return false;
             }
             task.Wait();

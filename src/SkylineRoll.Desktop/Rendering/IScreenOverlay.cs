@@ -8,5 +8,8 @@ namespace SkylineRoll.Desktop.Rendering;
 /// </summary>
 public interface IScreenOverlay
 {
+    /// <summary>True while it covers the window; it may then change every frame.</summary>
+    bool Showing { get; }
+
     void Draw(OverlayTools tools, CanvasViewport view, float pixelScale);
 }

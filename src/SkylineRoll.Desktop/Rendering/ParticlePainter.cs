@@ -19,9 +19,13 @@ public sealed class ParticlePainter
     // Sized up front: the first pickups of a run add entries without allocating.
     private readonly Dictionary<ParticleBurst, BurstState> states = new(32);
 
+    /// <summary>True when the last <see cref="Draw"/> drew sparks still flying: the next frame differs with the time.</summary>
+    public bool Animating { get; private set; }
+
     public void Draw(IReadOnlyList<ParticleBurst> bursts, ViewCamera camera, double time, bool small = false)
     {
         var drewAny = false;
+        Animating = false;
         var right = camera.ScreenRight;
         var up = Vector3.Normalize(Vector3.Cross(camera.Forward, right));
         for (var i = 0; i < bursts.Count; i++)
@@ -66,6 +70,7 @@ public sealed class ParticlePainter
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
+        Animating = drewAny;
     }
 
     /// <summary>Forgets the bursts of a replaced scene.</summary>

@@ -43,6 +43,15 @@ public sealed class SceneRenderer : IDisposable
     private readonly RotatingBatch batch;
     private readonly RasteriserHandOver handOver;
     private readonly OverlayTools overlayTools;
+    private FrameKey onScreen;
+    private FrameKey coming;
+    private bool onScreenKnown;
+    private bool comingKnown;
+    private bool preparedAhead;
+    private bool hiddenByUi;
+    private Vector3? pathTop;
+    private readonly UiSketch uiSketch = new();
+    private double gatherMilliseconds;
 
     // Measured under Xvfb: a run frame at 540 x 960 takes 3.2-3.9 ms with the second hand-over and
     // 2.8-2.9 ms without; the title (UI about 0.8 ms) and the city shop (2-3 ms) gain from it.
@@ -116,6 +125,9 @@ public sealed class SceneRenderer : IDisposable
         }
         var beforePresent = watch.Elapsed.TotalMilliseconds;
         Raylib.EndDrawing();
+        onScreen = coming;
+        onScreenKnown = comingKnown;
+        comingKnown = false;
         LastFrame = LastFrame with
         {
             PresentMilliseconds = watch.Elapsed.TotalMilliseconds - beforePresent,
@@ -124,28 +136,38 @@ public sealed class SceneRenderer : IDisposable
         return saved;
     }
 
+    /// <summary>
+    /// True when the frame due now would put on the screen exactly what the last one presented did: nothing
+    /// in view has moved or changed, nothing drawn is animated by the clock, and no picture or font was still
+    /// on its way. The caller may then leave the window as it is instead of drawing. Finds what is in view
+    /// for this frame, which the <see cref="RenderFrame"/> after it reuses.
+    /// </summary>
+    public bool Unchanged()
+    {
+        Prepare();
+        preparedAhead = true;
+        return onScreenKnown && coming == onScreen && !Animated();
+    }
+
     /// <summary>Draws the frame between the caller's BeginDrawing and EndDrawing.</summary>
     public void Draw()
     {
-        watch.Restart();
-        if (index.Sync(world))
+        if (!preparedAhead)
         {
-            balls.Reset();
-            particles.Reset();
-            labels.Reset();
+            Prepare();
         }
+        preparedAhead = false;
+        watch.Restart();
         text.CompleteLoads();
         sprites.BeginFrame(world.Time);
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        camera.Update(world.MainCamera, width, height);
-        index.Gather(camera);
-        var gathered = watch.Elapsed.TotalMilliseconds;
+        var gathered = 0d;
 
         var sky = Lighting.ToVector(camera.Background);
         Raylib.ClearBackground(Lighting.ToColor(sky));
         // A backdrop covers the sky; filling the screen twice costs a software rasteriser dearly.
-        if (!backdrops.CoversView(index.Visible(MeshKind.Backdrop).Items))
+        if (!hiddenByUi && !backdrops.CoversView(index.Visible(MeshKind.Backdrop).Items))
         {
             Raylib.DrawRectangleGradientV(0, 0, width, height, Lighting.ToColor(sky * 0.82f), Lighting.ToColor(Vector3.Lerp(sky, Vector3.One, 0.45f)));
         }
@@ -164,11 +186,18 @@ public sealed class SceneRenderer : IDisposable
         // Opaque things in any order (the depth buffer sorts them), translucent ones after, flushing
         // as little as possible: every flush costs a software rasteriser dearly.
         balls.Draw(index.Visible(MeshKind.Sphere).Items, camera);
-        backdrops.Draw(index.Visible(MeshKind.Backdrop).Items, camera);
+        if (hiddenByUi)
+        {
+            backdrops.Keep(index.Visible(MeshKind.Backdrop).Items);
+        }
+        else
+        {
+            backdrops.Draw(index.Visible(MeshKind.Backdrop).Items, camera);
+        }
         // The backdrop fills the window: the rasteriser starts on it while the path is built.
         handOver.Flush();
         blocks.Draw(index.Visible(MeshKind.Block).Items, camera, haze);
-        gems.Draw(index.Visible(MeshKind.Diamond).Items, camera, time, haze, PathTop(index.Visible(MeshKind.Block).Items), shapes: world.Options.PickupShapes);
+        gems.Draw(index.Visible(MeshKind.Diamond).Items, camera, time, haze, pathTop, shapes: world.Options.PickupShapes);
         boxes.Draw(index.Visible(MeshKind.MysteryBox).Items, camera, time, haze);
         shadows.Draw(index.Visible(MeshKind.Sphere).Items, index.Visible(MeshKind.Block).Items);
         particles.Draw(index.Bursts, camera, time, small: world.Options.ReducedMotion);
@@ -218,7 +247,126 @@ public sealed class SceneRenderer : IDisposable
         Overlay?.Draw(overlayTools, new CanvasViewport(width, height), pixelScale);
         Rlgl.DrawRenderBatchActive();
         var drewOverlay = watch.Elapsed.TotalMilliseconds;
-        LastFrame = new FrameStats(index.RendererCount, index.VisibleCount, gathered, drewWorld - gathered, drewOverlay - drewWorld, 0, 0);
+        LastFrame = new FrameStats(index.RendererCount, index.VisibleCount, gatherMilliseconds, drewWorld - gathered, drewOverlay - drewWorld, 0, 0);
+    }
+
+    // What is in view, what the canvases hide of it, and the key of the frame about to be drawn.
+    private void Prepare()
+    {
+        watch.Restart();
+        if (index.Sync(world))
+        {
+            balls.Reset();
+            particles.Reset();
+            labels.Reset();
+        }
+        camera.Update(world.MainCamera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        index.Gather(camera);
+        coming = Key();
+        comingKnown = true;
+        gatherMilliseconds = watch.Elapsed.TotalMilliseconds;
+    }
+
+    // What the last frame drew that changes with the clock alone, or stood in for what was still on its way.
+    private bool Animated() =>
+        particles.Animating || labels.Animating || text.Loading || sprites.Provisional || backdrops.Provisional
+        || Overlay is { Showing: true } || Countdown is not null || world.Options.ShowFps;
+
+    // Everything this frame is drawn from, in drawing order (see Draw).
+    private FrameKey Key()
+    {
+        var key = default(FrameKey);
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var pixelScale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+        key.Add(width);
+        key.Add(height);
+        key.Add(pixelScale);
+        key.Add(camera.Position);
+        key.Add(camera.Forward);
+        key.Add(camera.Up);
+        key.Add(camera.FieldOfView);
+        key.Add(camera.FarClip);
+        key.Add(camera.Background);
+        key.Add(world.Options.PickupShapes);
+        key.Add(world.Options.ReducedMotion);
+        var view = new CanvasViewport(width, height);
+        var (hovered, ringed) = Highlights.Of(Pointer is { } pointer ? world.Pointer.ButtonAt(pointer) : null, world.Focus.FocusedButton, world.Input.LastDevice);
+        ui.Sketch(world, view, pixelScale, hovered, uiSketch);
+        uiSketch.AddTo(ref key);
+        var cover = uiSketch.Cover;
+        // What the canvases paint over is left out of the scene: a menu over the whole window leaves none of it.
+        hiddenByUi = cover.HidesWindow(width, height);
+        // Read before any tile is left out: the gems take their light from the path in sight.
+        pathTop = PathTop(index.Visible(MeshKind.Block).Items);
+        key.Add(pathTop ?? -Vector3.One);
+        foreach (var kind in Enum.GetValues<MeshKind>())
+        {
+            var list = index.Visible(kind);
+            if (hiddenByUi && kind != MeshKind.Backdrop)
+            {
+                list.Clear();
+            }
+            else if (kind is MeshKind.Block or MeshKind.Diamond or MeshKind.MysteryBox)
+            {
+                list.RemoveHidden(cover, camera);
+            }
+            var items = hiddenByUi ? [] : list.Items;
+            key.Add(items.Length);
+            foreach (ref readonly var item in items)
+            {
+                key.Add(item.Position);
+                key.Add(item.Rotation);
+                key.Add(item.Scale);
+                key.Add(item.Renderer.Mesh);
+                key.Add(item.Renderer.Material.Name);
+                key.Add(item.Renderer.Material.Color);
+            }
+        }
+        // Gems and boxes turn with the clock.
+        if (index.Visible(MeshKind.Diamond).Items.Length > 0 || index.Visible(MeshKind.MysteryBox).Items.Length > 0)
+        {
+            key.Add(world.Time);
+        }
+        foreach (var burst in index.Bursts)
+        {
+            if (burst.SceneObject.ActiveInHierarchy && !burst.SceneObject.IsDestroyed)
+            {
+                key.Add(burst.SceneObject.Transform.Position);
+            }
+        }
+        foreach (var label in index.Labels)
+        {
+            if (label.SceneObject.ActiveInHierarchy && !label.SceneObject.IsDestroyed && label.Text.Length > 0)
+            {
+                key.Add(label.Text);
+                key.Add(label.Color);
+                key.Add(label.Size);
+                key.Add(label.SceneObject.Transform.Position);
+            }
+        }
+        AddButton(ref key, ringed);
+        AddButton(ref key, (hovered?.Tooltip is not null ? hovered : world.Focus.FocusedButton) is { Tooltip: not null } named ? named : null);
+        key.Add(Countdown ?? -1);
+        key.Add(ShowsPaused);
+        key.Add(QuitPrompt is { Showing: true });
+        key.Add(Notice?.Reason);
+        return key;
+    }
+
+    // A button the focus ring or a tooltip is drawn around.
+    private static void AddButton(ref FrameKey key, Button? button)
+    {
+        if (button?.SceneObject.GetComponent<UIRect>() is not { } rect)
+        {
+            key.Add(0);
+            return;
+        }
+        key.Add(rect.CanvasCentre);
+        key.Add(rect.Size);
+        key.Add(CanvasGroup.EffectiveAlpha(button.SceneObject));
+        key.Add(button.SceneObject.GetComponent<Services.Image>()?.Roundness ?? 0f);
+        key.Add(button.Tooltip);
     }
 
     public void Dispose()

@@ -25,8 +25,12 @@ public sealed class WorldLabelPainter(TextPainter text)
 
     private readonly Dictionary<WorldLabel, double> shownSince = new(32);
 
+    /// <summary>True when the last <see cref="Draw"/> had a label still rising or fading: the next frame differs with the time.</summary>
+    public bool Animating { get; private set; }
+
     public void Draw(IReadOnlyList<WorldLabel> labels, ViewCamera camera, double time, float pixelScale)
     {
+        Animating = false;
         for (var i = 0; i < labels.Count; i++)
         {
             var label = labels[i];
@@ -43,6 +47,7 @@ public sealed class WorldLabelPainter(TextPainter text)
             }
             var age = (float)(time - since);
             var fade = 1f - Math.Clamp((age - FadeAfter) / FadeSeconds, 0f, 1f);
+            Animating |= fade > 0f;
             var start = obj.Transform.Position;
             var position = start with { Y = MathF.Max(start.Y, LowestStart) + (age * RisePerSecond) };
             if (fade <= 0f || !camera.ToScreen(position, out var screen, out var depth) || depth > camera.FarClip)

@@ -45,6 +45,22 @@ public sealed class TextPainter : IDisposable
     /// <param name="fontPath">A TrueType or OpenType file, or null for raylib's built-in font.</param>
     public TextPainter(string? fontPath) => this.fontPath = fontPath;
 
+    /// <summary>True while an atlas is being rasterised or uploaded: text drawn meanwhile may be standing in for it.</summary>
+    public bool Loading
+    {
+        get
+        {
+            for (var rung = 0; rung < Ladder.Length; rung++)
+            {
+                if (rasterising[rung] is not null || uploading[rung] is not null)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     /// <summary>False when the text is drawn in raylib's built-in bitmap font.</summary>
     public bool HasTrueType => fontPath is not null && !fontFailed;
 

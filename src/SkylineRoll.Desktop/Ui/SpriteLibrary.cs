@@ -64,8 +64,7 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
             {
                 return false;
             }
-            var index = (int)(time / RollSeconds * BallRollArt.Frames % BallRollArt.Frames);
-            var (x, y) = BallRollArt.FrameOrigin(Math.Clamp(index, 0, BallRollArt.Frames - 1), BallFrameSize);
+            var (x, y) = BallRollArt.FrameOrigin(RollFrame(time), BallFrameSize);
             frame = new SpriteFrame(sheet, new Rectangle(x, y, BallFrameSize, BallFrameSize), OwnColours: true);
             return true;
         }
@@ -86,6 +85,13 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
         return true;
     }
 
+    /// <summary>Which frame of its sheet a rolling ball shows at game time <paramref name="time"/>.</summary>
+    public static int RollFrame(double time) =>
+        Math.Clamp((int)(time / RollSeconds * BallRollArt.Frames % BallRollArt.Frames), 0, BallRollArt.Frames - 1);
+
+    /// <summary>True when something drawn since <see cref="BeginFrame"/> stood in for a picture still on its way.</summary>
+    public bool Provisional { get; private set; }
+
     /// <summary>Seconds of game time a picture painted on a worker stays on the GPU once it is no longer drawn.</summary>
     public const double IdleSeconds = 5;
 
@@ -96,6 +102,7 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
     public void BeginFrame(double time)
     {
         uploadedThisFrame = false;
+        Provisional = false;
         now += Math.Max(0, time - lastTime);
         lastTime = time;
         foreach (var (key, drawn) in lastDrawn)
@@ -215,11 +222,13 @@ public sealed class SpriteLibrary(CityArtCache art, Log log) : IDisposable
         if (!painting.TryGetValue(key, out var task))
         {
             painting[key] = StartPainting(name, colour);
+            Provisional = true;
             return false;
         }
         // A page of thumbnails or a shop of balls arrives over a few frames rather than in one.
         if (!task.IsCompleted || uploadedThisFrame)
         {
+            Provisional = true;
             return false;
         }
         painting.Remove(key);

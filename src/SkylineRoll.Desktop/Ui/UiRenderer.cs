@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using SkylineRoll.Content;
 using SkylineRoll.Desktop.Rendering;
 using SkylineRoll.Desktop.Text;
 using SkylineRoll.Services;
@@ -29,6 +30,8 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
     private double time;
     private Button? hovered;
     private bool preparing;
+    private bool sketching;
+    private UiSketch? sketch;
 
     /// <summary>
     /// Starts rasterising the font sizes and painting the pictures that drawing the canvases would need
@@ -44,6 +47,27 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         finally
         {
             preparing = false;
+        }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with what <see cref="Draw"/> would draw with the same arguments (each
+    /// picture and caption: where, how large, in what colour) and the solid panels among them, walking the
+    /// canvases as drawing does. Draws nothing.
+    /// </summary>
+    public void Sketch(World world, CanvasViewport view, float framebufferScale, Button? hover, UiSketch into)
+    {
+        sketching = true;
+        sketch = into;
+        into.Clear();
+        try
+        {
+            Draw(world, view, framebufferScale, hover);
+        }
+        finally
+        {
+            sketching = false;
+            sketch = null;
         }
     }
 
@@ -78,7 +102,7 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         }
         // Clipped to the canvas: panels resting beside it (closed menus) must stay out of the bars.
         var (x, y, w, h) = viewport.CanvasRect;
-        if (!preparing)
+        if (!preparing && !sketching)
         {
             Raylib.BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
         }
@@ -86,7 +110,7 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         {
             DrawElement(root, Vector2.Zero, ElementLook.Plain, isCanvas: true);
         }
-        if (!preparing)
+        if (!preparing && !sketching)
         {
             Raylib.EndScissorMode();
         }
@@ -94,8 +118,9 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         hovered = null;
     }
 
-    private void DrawElement(SceneObject element, Vector2 parentCentre, ElementLook look, bool isCanvas)
+    private void DrawElement(SceneObject element, Vector2 parentCentre, ElementLook look, bool isCanvas, bool pinned = false)
     {
+        var given = look;
         if (!element.ActiveSelf)
         {
             return;
@@ -125,6 +150,10 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
                 case CanvasGroup g:
                     look = look with { Alpha = look.Alpha * Math.Clamp(g.Alpha, 0f, 1f) };
                     break;
+                case EdgePin when !pinned:
+                    // Held by the window's edge, beside the canvas in a wide window: drawn outside its clipping.
+                    DrawUnclipped(element, parentCentre, given);
+                    return;
             }
         }
         if (look.Alpha <= 0.002f)
@@ -155,11 +184,11 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
             var size = rect.Size * look.Scale;
             var drawnCentre = look.Apply(centre);
             // Whatever cannot reach the canvas is skipped (the scissor would hide it anyway).
-            if (image is not null && CanvasCulling.Shows(drawnCentre, size))
+            if (image is not null && (pinned || CanvasCulling.Shows(drawnCentre, size)))
             {
-                DrawImage(image, drawnCentre, size, look);
+                DrawImage(image, drawnCentre, size, look, pinned);
             }
-            if (label is not null && CanvasCulling.LabelShows(drawnCentre, size, label.FontSize * look.Scale, label.Align, label.Text))
+            if (label is not null && (pinned || CanvasCulling.LabelShows(drawnCentre, size, label.FontSize * look.Scale, label.Align, label.Text)))
             {
                 DrawLabel(label, drawnCentre, size, look);
             }
@@ -168,11 +197,27 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         var children = element.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            DrawElement(children[i], centre, look, isCanvas: false);
+            DrawElement(children[i], centre, look, isCanvas: false, pinned);
         }
     }
 
-    private void DrawImage(Image image, Vector2 centre, Vector2 size, ElementLook look)
+    private void DrawUnclipped(SceneObject element, Vector2 parentCentre, ElementLook look)
+    {
+        // Without bars beside the canvas it stays on the canvas: no scissor change, which would cost a flush.
+        var clipping = !preparing && !sketching && viewport.CanvasRect.X >= 0.5f;
+        if (clipping)
+        {
+            Raylib.EndScissorMode();
+        }
+        DrawElement(element, parentCentre, look, isCanvas: false, pinned: true);
+        if (clipping)
+        {
+            var (x, y, w, h) = viewport.CanvasRect;
+            Raylib.BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
+        }
+    }
+
+    private void DrawImage(Image image, Vector2 centre, Vector2 size, ElementLook look, bool pinned)
     {
         var colour = Tint(image.Color, look);
         if (colour.A == 0 || size.X <= 0f || size.Y <= 0f)
@@ -183,13 +228,18 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         var topLeft = viewport.ToWindow(centre + new Vector2(-size.X / 2f, size.Y / 2f));
         var bounds = new Rectangle(topLeft.X, topLeft.Y, size.X * scale, size.Y * scale);
         // A closed menu page rests beside the canvas: its pictures are neither drawn nor painted yet.
-        if (OffCanvas(bounds))
+        if (!pinned && OffCanvas(bounds))
         {
             return;
         }
         if (preparing)
         {
             sprites.Prepare(image);
+            return;
+        }
+        if (sketch is not null)
+        {
+            SketchImage(sketch, image, centre, size, bounds, colour, look);
             return;
         }
 
@@ -242,6 +292,11 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
             text.Prepare(fontSize, pixelScale);
             return;
         }
+        if (sketch is not null)
+        {
+            SketchLabel(sketch, label, centre, size, fontSize, colour);
+            return;
+        }
         var boxWidth = size.X * scale;
         var boxHeight = size.Y * scale;
 
@@ -292,6 +347,53 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
             line.Y += lineHeight;
         }
     }
+
+    private void SketchImage(UiSketch into, Image image, Vector2 centre, Vector2 size, Rectangle bounds, Color colour, ElementLook look)
+    {
+        var piece = default(FrameKey);
+        piece.Add(bounds.X);
+        piece.Add(bounds.Y);
+        piece.Add(bounds.Width);
+        piece.Add(bounds.Height);
+        piece.Add(image.Sprite);
+        piece.Add(image.Roundness);
+        piece.Add(Packed(colour));
+        piece.Add(Packed(Tint(Rgba.White, look)));
+        if (image.Sprite is { } sprite && ContentNames.IsBall(sprite))
+        {
+            piece.Add(SpriteLibrary.RollFrame(time));
+        }
+        into.AddPiece(bounds, piece);
+        // A picture may have see-through parts; a plain rectangle in a solid colour covers what is under it.
+        if (image.Sprite is null && colour.A == 255 && !IsScrim(image, centre, size, colour))
+        {
+            var (x, y, w, h) = viewport.CanvasRect;
+            var corner = image.Roundness * 2f <= 0.001f ? 0f : Math.Clamp(image.Roundness * 2f, 0f, 1f) * MathF.Min(bounds.Width, bounds.Height) / 2f;
+            into.Cover.Add(bounds, corner, new Rectangle(x, y, w, h));
+        }
+    }
+
+    private void SketchLabel(UiSketch into, TextLabel label, Vector2 centre, Vector2 size, float fontSize, Color colour)
+    {
+        var piece = default(FrameKey);
+        piece.Add(label.Text);
+        piece.Add(centre);
+        piece.Add(size);
+        piece.Add(viewport.Scale);
+        piece.Add(viewport.CanvasRect.X);
+        piece.Add(viewport.CanvasRect.Y);
+        piece.Add(pixelScale);
+        piece.Add(fontSize);
+        piece.Add(Packed(colour));
+        piece.Add((int)label.Align);
+        piece.Add(label.Outline);
+        // Text is shrunk to its rect's width but may stand out above and below it, by a line at most.
+        var topLeft = viewport.ToWindow(centre + new Vector2(-size.X / 2f, size.Y / 2f));
+        var scale = viewport.Scale;
+        into.AddPiece(new Rectangle(topLeft.X - fontSize, topLeft.Y - fontSize, size.X * scale + 2f * fontSize, size.Y * scale + 2f * fontSize), piece);
+    }
+
+    private static uint Packed(Color c) => (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
 
     private bool OffCanvas(Rectangle bounds)
     {

@@ -21,14 +21,18 @@ public sealed class PlayAgain : Behaviour
     }
 
     /// <summary>
-    /// The card's first button: the next run (after a run on the daily path, on the path of the day it is now), or on a
-    /// replay's card that replay again.
+    /// The card's first button: the next run (after a race, the same race again; after a run on the daily path, on the
+    /// path of the day it is now), or on a replay's card that replay again.
     /// </summary>
     public void playAgainButtonMethod()
     {
         if (World.Playback.Watching)
         {
             ReplayPlayer.instance!.watchReplay();
+        }
+        else if (World.Ghost.Racing is { } raced && RaceStarter.instance!.race(raced) is null)
+        {
+            // Started: the race's own path again, with the same ghost.
         }
         else if (World.Daily is not null)
         {

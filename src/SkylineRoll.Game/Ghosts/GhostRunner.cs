@@ -5,7 +5,8 @@ namespace SkylineRoll.Game;
 /// <summary>
 /// The ghost: a recorded run's ball, translucent, rolling beside the live one in step with the run. At scene start
 /// it takes the run to follow: the race this scene was loaded for, or on the daily path the day's best run so far
-/// (<see cref="DailyRun.dailyBest"/>). A run from another speed level is refused with a note that says why, and the
+/// (<see cref="DailyRun.dailyBest"/>). A run from another speed level is refused with a note that says why (once, not
+/// over each next run of the same refusal), and the
 /// ghosts option turns them off. Its track is worked out on a worker thread by playing the replay headless
 /// (<see cref="HeadlessGame.TrackOf"/>, kept across reloads by <see cref="World.Ghost"/>); from the frame the live run
 /// starts, each frame puts the ghost where the recorded ball was after as much game time, until the recorded run is
@@ -33,11 +34,12 @@ public sealed class GhostRunner : Behaviour
     {
         ghostBall.SetActive(false);
         badge.SetActive(false);
+        // Taken by every scene, so that a watched one races nothing.
+        var race = World.Ghost.TakeRace();
         if (World.Playback.Watching)
         {
             return;
         }
-        var race = World.Ghost.TakeRace();
         if (race is not null || World.Daily is not null)
         {
             badgeText.Text = race is not null ? RaceBadge : DailyBadge(World.Daily!.Value);
@@ -50,7 +52,10 @@ public sealed class GhostRunner : Behaviour
         }
         if (Refusal(source, SavedChoices.Speed(Store)) is { } reason)
         {
-            World.Toasts.Enqueue(reason);
+            if (World.Ghost.FirstRefusal(source, SavedChoices.Speed(Store)))
+            {
+                World.Toasts.Enqueue(reason);
+            }
             return;
         }
         track = World.Ghost.Use(source, replay => HeadlessGame.TrackOf(replay));

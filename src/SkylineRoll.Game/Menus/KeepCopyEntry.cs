@@ -10,7 +10,8 @@ namespace SkylineRoll.Game;
 /// no key turns the ball or moves the menus. Backspace deletes, Enter or SAVE keeps the copy, Escape, B or
 /// CANCEL close it; a click on the field keeps the name and puts the caret at its end. A name stops at its
 /// longest, and what did not fit is said, not dropped silently. A refused name keeps the entry open with the
-/// reason; a kept copy closes it and the page says "Saved as NAME.replay". One live
+/// reason; a kept copy closes it and the page says "Saved as NAME.replay in replays/" beside a button that
+/// opens that folder in the system's file manager. One live
 /// object, reached through <see cref="instance"/>.
 /// </summary>
 public sealed class KeepCopyEntry : Behaviour
@@ -24,6 +25,8 @@ public sealed class KeepCopyEntry : Behaviour
     public SceneObject selectionMark = null!;
     public TextLabel problemText = null!;
     public TextLabel keptText = null!;
+    public SceneObject openFolderButton = null!;
+    private string? keptFolder;
     public TypedLine typedName = new(ReplayFiles.MaxNameLength);
 
     protected override void Awake()
@@ -58,7 +61,7 @@ public sealed class KeepCopyEntry : Behaviour
     {
         typedName.Offer(DefaultName());
         problemText.Text = "";
-        keptText.Text = "";
+        tell("");
         entryPanel.SetActive(true);
         ShowName();
         Input.TakingText = true;
@@ -80,7 +83,25 @@ public sealed class KeepCopyEntry : Behaviour
             return;
         }
         Close();
-        keptText.Text = "Saved as " + Path.GetFileName(path);
+        tell("Saved as " + Path.GetFileName(path) + " in replays/");
+        keptFolder = Path.GetDirectoryName(path);
+        openFolderButton.SetActive(keptFolder is not null);
+    }
+
+    /// <summary>Writes <paramref name="line"/> on the line under the records' buttons, in place of what a kept copy said there.</summary>
+    public void tell(string line)
+    {
+        keptText.Text = line;
+        keptFolder = null;
+        openFolderButton.SetActive(false);
+    }
+
+    public void openFolderButtonMethod()
+    {
+        if (keptFolder is not null)
+        {
+            OpenFolder(keptFolder);
+        }
     }
 
     public void cancelButtonMethod() => Close();

@@ -82,7 +82,7 @@ public sealed class RecordsPanelScript : Behaviour
         keepCopyButton.Interactable = hasBest;
         raceBestRunButton.Interactable = hasBest;
         watchBestRunText.Text = hasBest ? WatchBestRunCaption : NoBestRunCaption;
-        KeepCopyEntry.instance!.keptText.Text = "";
+        KeepCopyEntry.instance!.tell("");
         GameManager.instance.whereIsUser = RecordsScreen;
     }
 
@@ -102,7 +102,7 @@ public sealed class RecordsPanelScript : Behaviour
         var refusal = opened.Replay is { } best ? RaceStarter.instance!.race(best) : $"The best run cannot be raced: {opened.Reason}.";
         if (refusal is not null)
         {
-            KeepCopyEntry.instance!.keptText.Text = refusal;
+            KeepCopyEntry.instance!.tell(refusal);
         }
     }
 

@@ -13,7 +13,7 @@ namespace SkylineRoll.Game;
 /// the best one when it set the best score, and the day's best on the daily path when it is that (or as soon as the
 /// scene goes, should it go sooner).
 /// The end of the run is saved as one change (<see cref="SaveUnit"/>): opened as the fall banks it, so that the
-/// record banked then, the history entry and these replays land together, and committed once the replay is kept
+/// record banked then, the history entry, these replays and the run's entry in the leaderboard's outbox land together, and committed once the replay is kept
 /// and the history holds the run (or when the scene goes). Records nothing while a replay is watched. One live
 /// object, reached through <see cref="instance"/>.
 /// </summary>
@@ -168,5 +168,7 @@ public sealed class ReplayRecorder : Behaviour
         // The day's best on the daily path is the ghost of that day's next runs.
         var newDailyBest = World.Playback.TakeDailyBest(replay);
         World.Playback.Files?.Record(replay, newBest: !hadBest || score > bestBefore, newDailyBest);
+        // Its way to the online leaderboard starts in the same unit.
+        OnlineRuns.instance?.replayKept(replay);
     }
 }

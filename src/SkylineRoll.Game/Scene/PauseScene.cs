@@ -26,6 +26,8 @@ internal static class PauseScene
             new Vector2(-UiParts.HalfWidth + UiParts.Margin + (ButtonSize / 2f), UiParts.TopBarY), ButtonSize, Palette.Glass, menu.pauseButtonMethod);
         // Pressing it must not turn the ball as well.
         pause.KeepsPress = true;
+        // In a wide window the run fills the window: its corner is the window's, not the canvas's.
+        pause.SceneObject.AddComponent(new EdgePin { Side = -1 });
 
         var panel = UiParts.Box(canvas, "pausePanel", Vector2.Zero, Services.Canvas.ReferenceSize, Palette.Scrim, roundness: 0f, active: false);
         menu.pausePanel = panel;

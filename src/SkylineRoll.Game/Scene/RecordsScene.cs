@@ -17,7 +17,9 @@ internal static class RecordsScene
 {
     /// <summary>The centre of the row under the bests: three buttons side by side, 56 high.</summary>
     public const float ButtonRowY = -406f;
-    private const float KeptLineY = -454f;
+    // Below the row by more than the focus ring's reach, above the canvas's foot.
+    private const float KeptLineY = -463f;
+    private static readonly Vector2 OpenFolderSize = new(84f, 30f);
     private static readonly float[] RowButtonWidths = [200f, 84f, 180f];
     private const float RowButtonHeight = 56f;
     private const float RowGap = 14f;
@@ -91,7 +93,12 @@ internal static class RecordsScene
             new Vector2(RowButtonWidths[1], RowButtonHeight), Palette.Accent, records.raceBestRunButtonMethod, fontSize: 22f);
         records.keepCopyButton = UiParts.Button(page, "keepCopyButton", "Keep a copy", new Vector2(Centre(2), ButtonRowY),
             new Vector2(RowButtonWidths[2], RowButtonHeight), Palette.Raised, records.keepCopyButtonMethod, fontSize: 22f);
-        entry.keptText = UiParts.Label(page, "keptCopyText", "", new Vector2(0f, KeptLineY), new Vector2(ColumnWidth, 28f), fontSize: 20f, color: Palette.Gold);
+        entry.keptText = UiParts.Label(page, "keptCopyText", "", new Vector2(-OpenFolderSize.X / 2f, KeptLineY), new Vector2(ColumnWidth - OpenFolderSize.X - 8f, 28f),
+            fontSize: 19f, color: Palette.Gold);
+        // Shown beside the line that says a copy was kept: the file is one the player means to hand over.
+        entry.openFolderButton = UiParts.Button(page, "openReplaysFolderButton", "Open",
+            new Vector2((ColumnWidth - OpenFolderSize.X) / 2f, KeptLineY), OpenFolderSize, Palette.Raised, entry.openFolderButtonMethod, fontSize: 17f).SceneObject;
+        entry.openFolderButton.SetActive(false);
     }
 
     // A card over the dimmed page: the title, the field with the name, why a name was refused, the keys, SAVE and CANCEL.

@@ -38,6 +38,11 @@ internal static class ReplayScene
             racer.raceButtonMethod, fontSize: 26f);
         race.SceneObject.SetActive(false);
         racer.raceButton = race.SceneObject;
+        // In the card's order of keys and pad, after the replay's row and before the advert it stands in for.
+        var scope = gameOverPanel.GetComponent<FocusScope>()!;
+        var order = scope.Order!.ToList();
+        order.Insert(order.IndexOf(gameOverPanel.FindInSubtree("watchReplayButton")!.GetComponent<Button>()!) + 1, race);
+        scope.Order = order;
 
         player.badge = UiParts.Box(canvas, "replayBadge", new Vector2(0f, 236f), new Vector2(200f, 48f), Palette.Accent, roundness: 0.5f, active: false);
         player.badgeText = UiParts.Label(player.badge, "replayBadgeText", ReplayPlayer.BadgeText, Vector2.Zero, new Vector2(190f, 44f), fontSize: 28f);

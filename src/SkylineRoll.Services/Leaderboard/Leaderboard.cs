@@ -10,9 +10,11 @@ namespace SkylineRoll.Services;
 /// sending them). No request, lookup or handshake ever runs on the frame thread (<see cref="FrameThread"/>: a request
 /// made there throws). <see cref="Revision"/> counts changes, so a page redraws only when something moved.</para>
 /// <para>A run goes up in three steps: <see cref="BeginRun"/> at PLAY asks for a run token in the background;
-/// <see cref="Bank"/> when the run is banked hands over its replay; the outbox worker waits for the token, writes the
-/// run into the <see cref="Outbox"/> (so that a kill, a crash or a full disk loses nothing) and sends the outbox oldest
-/// first. An answer (accepted, or refused for good) takes the run out; no answer, a busy server or an unreadable
+/// <see cref="Bank"/> when the run is banked hands over its replay. When the token has come by then and the end of the
+/// run is being saved as one unit, the outbox entry is written in that unit by the save folder's writer, with the record,
+/// the history and the replays (after a kill, all of them or none); otherwise the outbox worker waits for the token and
+/// writes the run into the <see cref="Outbox"/> itself (so that a kill, a crash or a full disk loses nothing). The
+/// outbox worker sends the outbox oldest first. An answer (accepted, or refused for good) takes the run out; no answer, a busy server or an unreadable
 /// answer keeps it and tries again after a <see cref="Backoff"/>. A run without a token (offline at PLAY), a scripted
 /// run and a run played with the leaderboard off are never sent.</para>
 /// </summary>
@@ -24,9 +26,12 @@ public sealed class Leaderboard : IDisposable
     /// <summary>Entries on each side of the player's own.</summary>
     public const int AroundSpan = 2;
 
+    private const string OutboxEntryFile = "The outbox entry";
+
     private readonly Log log;
     private readonly LeaderboardFile? file;
     private readonly Outbox? outbox;
+    private readonly DataFolderWriter? writer;
     private readonly LeaderboardTimings timings;
     private readonly Lazy<LeaderboardClient> client;
     private readonly WorkerThread requests;
@@ -61,12 +66,14 @@ public sealed class Leaderboard : IDisposable
     /// The leaderboard of the save folder <paramref name="dataFolder"/>: on when leaderboard.json is there. With
     /// <paramref name="commandLineServer"/> it plays against that server instead (the file's player when the file names
     /// the same server, else a new one registered for this session only) and leaves the file alone until the player
-    /// changes the option.
+    /// changes the option. With <paramref name="writer"/> (the save folder's), a run banked while the end of its run is
+    /// being saved goes into the outbox in that same unit.
     /// </summary>
-    public Leaderboard(string? dataFolder, Log log, string? commandLineServer = null, LeaderboardTimings? timings = null)
+    public Leaderboard(string? dataFolder, Log log, string? commandLineServer = null, LeaderboardTimings? timings = null, DataFolderWriter? writer = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
+        this.writer = writer;
         this.timings = timings ?? new LeaderboardTimings();
         // Made on a worker with the first request: a game that stays off never builds an HTTP client.
         client = new Lazy<LeaderboardClient>(
@@ -253,7 +260,7 @@ public sealed class Leaderboard : IDisposable
             return;
         }
         var refused = replay.Scripted ? "Not sent: a run played by a script is never ranked."
-            : ticket is null ? "Not sent: the leaderboard was not ready when this run started."
+            : ticket is null ? "Not sent: the leaderboard was not ready at PLAY."
             : null;
         notSent = refused;
         if (refused is not null)
@@ -266,14 +273,17 @@ public sealed class Leaderboard : IDisposable
             return;
         }
         Interlocked.Increment(ref banking);
-        sender.Post(cancel => Queue(ticket!, replay, cancel));
+        if (!JoinUnit(ticket!, replay))
+        {
+            sender.Post(cancel => Queue(ticket!, replay, cancel));
+        }
         Changed();
     }
 
     /// <summary>Fetches <paramref name="boardName"/> in the background; <see cref="Board"/> shows it meanwhile as it stands ("updating").</summary>
     public void RequestBoard(string boardName)
     {
-        if (account is not { } current)
+        if (account is null)
         {
             board = BoardView.Off(boardName);
             Changed();
@@ -289,7 +299,7 @@ public sealed class Leaderboard : IDisposable
             return;
         }
         boardQueued = boardName;
-        requests.Post(cancel => FetchBoard(current, boardName, cancel));
+        requests.Post(cancel => FetchBoard(boardName, cancel));
     }
 
     /// <summary>Downloads the replay of <paramref name="runId"/> in the background (<see cref="Download"/>).</summary>
@@ -426,9 +436,14 @@ public sealed class Leaderboard : IDisposable
     }
 
     // On the requests worker.
-    private void FetchBoard(LeaderboardAccount current, string boardName, CancellationToken cancel)
+    private void FetchBoard(string boardName, CancellationToken cancel)
     {
         boardQueued = null;
+        // The player as they are now: one registered while this fetch waited its turn is asked about, not the one before.
+        if (account is not { } current)
+        {
+            return;
+        }
         var top = client.Value.Board(current.Server, boardName, TopCount, 0, cancel);
         BoardView fetched;
         if (!top.Succeeded)
@@ -457,6 +472,69 @@ public sealed class Leaderboard : IDisposable
         }
     }
 
+    // On the frame thread, as the run is banked: the outbox entry joins the end of the run's unit when one is open and
+    // the token has come. Its bytes are made on the writer's thread; the outbox worker takes it in once it is written.
+    private bool JoinUnit(RunTicket ticket, Replay replay)
+    {
+        if (writer is null || outbox is null || ticket.Token is not { } token
+            || account is not { IsRegistered: true } current || !current.SamePlayer(ticket.Account.Server, ticket.Account.PlayerId))
+        {
+            return false;
+        }
+        var queuedAt = DateTimeOffset.UtcNow;
+        var name = outbox.NewName(queuedAt);
+        var path = Path.Combine(outbox.Folder, name);
+        OutboxEntry? made = null;
+        // Both called on the writer's thread.
+        OutboxEntry Entry() => made ??= new OutboxEntry
+        {
+            Server = current.Server,
+            PlayerId = current.PlayerId!,
+            Token = token.Token,
+            QueuedAt = queuedAt,
+            Replay = ReplayFormat.Write(replay),
+            Score = replay.Score,
+            Diamonds = replay.Diamonds,
+            Ticket = ticket,
+        };
+        return writer.Join(path, () => Outbox.Serialize(Entry()), OutboxEntryFile, done =>
+        {
+            var entry = Entry();
+            sender.Post(cancel => Joined(entry, name, path, done, cancel));
+        }, asideAnyNonFile: true, mode: AtomicFile.OwnerOnly);
+    }
+
+    // On the outbox worker: the unit that held the entry has been written (or has failed).
+    private void Joined(OutboxEntry entry, string name, string path, Exception? failure, CancellationToken cancel)
+    {
+        try
+        {
+            OpenOutbox();
+            if (failure is null)
+            {
+                outbox!.Adopt(entry, name);
+                log.Info($"The outbox holds {entry}, saved with the end of its run.");
+                if (account is null)
+                {
+                    // Turned off meanwhile: never to be sent.
+                    outbox.Remove(entry);
+                }
+            }
+            else if (writer!.Pending(path) is null)
+            {
+                log.Warning($"{entry} could not be written with the end of its run ({failure.Message.TrimEnd('.')}); the outbox keeps it itself.");
+                outbox!.Add(entry);
+            }
+            // Else the journal that holds it is written before anything else, and the next start finds it in the outbox.
+        }
+        finally
+        {
+            Interlocked.Decrement(ref banking);
+            Changed();
+        }
+        SendNext(cancel, fromRetry: false);
+    }
+
     // On the outbox worker.
     private void Queue(RunTicket ticket, Replay replay, CancellationToken cancel)
     {
@@ -465,12 +543,12 @@ public sealed class Leaderboard : IDisposable
             OpenOutbox();
             if (!ticket.Wait(timings.RequestTimeout + TimeSpan.FromSeconds(5), cancel) || ticket.Token is not { } token)
             {
-                notSent = ticket.NotSent = "Not sent: the server could not be reached when this run started. It is kept on this computer.";
+                notSent = ticket.NotSent = "Not sent: the server was out of reach at PLAY.";
                 return;
             }
             if (account is not { } current || !current.SamePlayer(ticket.Account.Server, ticket.Account.PlayerId))
             {
-                ticket.NotSent = "Not sent: the leaderboard was turned off or changed during the run.";
+                ticket.NotSent = "Not sent: the leaderboard changed during the run.";
                 return;
             }
             outbox!.Add(new OutboxEntry

@@ -7,7 +7,9 @@ namespace SkylineRoll.Services;
 
 /// <summary>
 /// The runs waiting to go up: <c>outbox/</c> in the save folder, one file a run, oldest first by name. Used by the
-/// leaderboard's outbox worker alone (never the frame thread); only <see cref="Count"/> is read from anywhere.
+/// leaderboard's outbox worker alone (never the frame thread); only <see cref="Count"/> is read, and <see cref="NewName"/>
+/// called, from anywhere. An entry banked while the end of its run is being gathered is written by the save folder's
+/// writer in that unit instead (<see cref="DataFolderWriter"/>), and taken in once it is there (<see cref="Adopt"/>).
 /// <list type="bullet">
 /// <item>Each entry is written whole through the atomic write (a temporary file, flushed, renamed, the folder
 /// flushed), readable by its owner alone on Unix, so a kill or a power cut leaves a whole entry or none; temporary
@@ -91,6 +93,27 @@ public sealed class Outbox
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"The outbox '{Folder}' could not be read: {e.Message}");
+        }
+        Recount();
+    }
+
+    /// <summary>
+    /// Takes in <paramref name="entry"/>, whose file <paramref name="name"/> another writer has put in place (the end of a
+    /// run's unit, <see cref="DataFolderWriter"/>); once only, should <see cref="Open"/> have found it first.
+    /// </summary>
+    public void Adopt(OutboxEntry entry, string name)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        entry.FileName = name;
+        if (!files.Contains(name))
+        {
+            files.Add(name);
+            files.Sort(StringComparer.Ordinal);
+        }
+        if (entry.Ticket is { } ticket)
+        {
+            tickets[name] = ticket;
         }
         Recount();
     }
@@ -215,12 +238,15 @@ public sealed class Outbox
         Directory.CreateDirectory(Folder);
     }
 
-    // Time first so that names sort in queue order; a count and random digits so that two runs never share one.
-    private string NewName(DateTimeOffset queuedAt)
+    /// <summary>
+    /// A new entry's file name: time first so that names sort in queue order; a count and random digits so that two
+    /// runs never share one. Any thread.
+    /// </summary>
+    public string NewName(DateTimeOffset queuedAt)
     {
-        sequence++;
+        var count = Interlocked.Increment(ref sequence);
         var stamp = queuedAt.UtcDateTime.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        return $"{stamp}-{sequence:D4}-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4))}{Extension}";
+        return $"{stamp}-{count:D4}-{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4))}{Extension}";
     }
 
     private OutboxEntry? Read(string name)

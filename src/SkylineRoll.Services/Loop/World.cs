@@ -324,6 +324,20 @@ public sealed class World
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>A folder the player asked to see in the system's file manager, until the host takes it; null when none.</summary>
+    public string? FolderToOpen { get; private set; }
+
+    /// <summary>Asks the host to show <paramref name="folder"/> in the system's file manager after the frame.</summary>
+    public void RequestOpenFolder(string folder) => FolderToOpen = folder;
+
+    /// <summary>The folder asked for since the last call, once; null when none.</summary>
+    public string? TakeFolderToOpen()
+    {
+        var folder = FolderToOpen;
+        FolderToOpen = null;
+        return folder;
+    }
+
     internal object? Instance(int slot) => slot < instances.Length ? instances[slot] : null;
 
     internal void SetInstance(int slot, object? value)

@@ -172,10 +172,23 @@ public sealed class ReplayFiles(string dataFolder, Log log, DataFolderWriter? wr
         return stem;
     }
 
-    /// <summary>Why the last replay could not be written, for the player; null while writing works.</summary>
-    public string? Problem => problem;
+    /// <summary>
+    /// Why a run's replay (the last, the best, the day's best) could not be written, for the player; null once each of
+    /// them was written at its last try. A kept copy says its own outcome where it is asked for.
+    /// </summary>
+    public string? Problem
+    {
+        get
+        {
+            lock (failing)
+            {
+                return failing.Count > 0 ? "a replay could not be saved" : null;
+            }
+        }
+    }
 
-    private volatile string? problem;
+    // The run's replays whose last write failed; written by the data folder's writer as a unit lands.
+    private readonly HashSet<string> failing = [];
 
     /// <summary>
     /// Writes the run just banked as the last replay and, when it set the best score, as the best one too; when it is
@@ -282,12 +295,17 @@ public sealed class ReplayFiles(string dataFolder, Log log, DataFolderWriter? wr
 
     private void Written(string path, Exception? failure)
     {
+        if (path == LastPath || path == BestPath || path == DailyPath)
+        {
+            lock (failing)
+            {
+                _ = failure is null ? failing.Remove(path) : failing.Add(path);
+            }
+        }
         if (failure is null)
         {
-            problem = null;
             return;
         }
-        problem = "a replay could not be saved";
         log.Warning($"The replay could not be written to {LogText.Quote(path)}: {failure.Message}");
     }
 

@@ -129,6 +129,9 @@ public abstract class Behaviour : Component
     /// <summary>Asks the host to close the game at the end of the frame.</summary>
     protected void Quit() => World.RequestQuit();
 
+    /// <summary>Asks the host to show <paramref name="folder"/> in the system's file manager after the frame.</summary>
+    protected void OpenFolder(string folder) => World.RequestOpenFolder(folder);
+
     protected Tween TweenLocalX(SceneObject target, float to, float seconds, Ease ease = Ease.OutQuad) =>
         World.Tweens.LocalX(target.Transform, to, seconds, ease);
 

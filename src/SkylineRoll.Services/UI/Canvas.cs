@@ -13,4 +13,14 @@ public sealed class Canvas : Component
 
     /// <summary>Canvases with a higher order are drawn on top and hit-tested first.</summary>
     public int SortOrder { get; set; }
+
+    /// <summary>How wide the window is in canvas units, as the host last drew it: the canvas's own width, or more in a wide window.</summary>
+    public float VisibleWidth { get; set; } = ReferenceSize.X;
+
+    /// <summary>How far the window reaches beyond each side of the canvas, in canvas units, at <paramref name="visibleWidth"/>.</summary>
+    public static float Beside(float visibleWidth) => MathF.Max(0f, (visibleWidth - ReferenceSize.X) / 2f);
+
+    /// <summary>True when <paramref name="canvasPoint"/> lies on the canvas itself, not beside it.</summary>
+    public static bool OnCanvas(System.Numerics.Vector2 canvasPoint) =>
+        MathF.Abs(canvasPoint.X) <= ReferenceSize.X / 2f && MathF.Abs(canvasPoint.Y) <= ReferenceSize.Y / 2f;
 }

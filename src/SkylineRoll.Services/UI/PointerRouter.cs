@@ -44,9 +44,13 @@ public sealed class PointerRouter
     /// </summary>
     public IReadOnlyList<(SceneObject Root, Canvas Canvas)> Canvases => CanvasRoots();
 
-    /// <summary>The topmost element under <paramref name="canvasPoint"/>, or null.</summary>
+    /// <summary>
+    /// The topmost element under <paramref name="canvasPoint"/>, or null. Beside the canvas (the bars of a wide
+    /// window) only elements held by an <see cref="EdgePin"/> are hit: the closed menus resting there are not in view.
+    /// </summary>
     public SceneObject? HitTest(Vector2 canvasPoint)
     {
+        var beside = !Canvas.OnCanvas(canvasPoint);
         GatherResting();
         SceneObject? best = null;
         var bestSort = int.MinValue;
@@ -58,7 +62,7 @@ public sealed class PointerRouter
             {
                 continue;
             }
-            var hit = LastHit(root, canvasPoint, Vector2.Zero);
+            var hit = LastHit(root, canvasPoint, Vector2.Zero, beside);
             if (hit is not null)
             {
                 best = hit;
@@ -209,7 +213,7 @@ public sealed class PointerRouter
     // Depth first, later siblings drawn later, so the last hit found is the topmost. The point is moved
     // by how far the sliding ancestors still have to go; a hit inside a sliding panel is the panel. Each
     // element's canvas centre is its parent's plus its own offset, carried down rather than summed anew.
-    private SceneObject? LastHit(SceneObject element, Vector2 point, Vector2 centre, SceneObject? sliding = null)
+    private SceneObject? LastHit(SceneObject element, Vector2 point, Vector2 centre, bool beside, bool pinned = false, SceneObject? sliding = null)
     {
         if (!element.ActiveSelf)
         {
@@ -233,6 +237,9 @@ public sealed class PointerRouter
                 case Button or TextLabel or Image { RaycastTarget: true }:
                     target = true;
                     break;
+                case EdgePin:
+                    pinned = true;
+                    break;
             }
         }
         (float? X, float? Alpha) rest = default;
@@ -254,7 +261,7 @@ public sealed class PointerRouter
             }
         }
         SceneObject? hit = null;
-        if (target && rect is not null && Inside(rect.Size, point - centre))
+        if (target && rect is not null && (pinned || !beside) && Inside(rect.Size, point - centre))
         {
             hit = element;
         }
@@ -263,7 +270,7 @@ public sealed class PointerRouter
         {
             var child = children[i];
             var local = child.Transform.LocalPosition;
-            var childHit = LastHit(child, point, centre + new Vector2(local.X, local.Y), sliding);
+            var childHit = LastHit(child, point, centre + new Vector2(local.X, local.Y), beside, pinned, sliding);
             if (childHit is not null)
             {
                 hit = childHit;

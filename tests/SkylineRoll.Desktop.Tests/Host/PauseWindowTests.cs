@@ -33,6 +33,24 @@ public sealed class PauseWindowTests
     }
 
     [SkippableFact]
+    public void In_a_wide_window_the_pause_button_sits_in_the_windows_corner_and_a_click_there_pauses_the_run()
+    {
+        using var save = new TempSaveFolder();
+        using var game = LiveGame.Start(save, windowManager: true, ["--size", "1200x700", .. AutopilotRun]);
+        Thread.Sleep(1000);
+        var (x, y, width, height) = game.Geometry();
+        Assert.True(width > height, $"the window should be wide: {width} x {height}");
+        // The button is 64 canvas units across, 24 from the corner; the canvas is fitted to the window's height.
+        var centre = (int)MathF.Round((24f + 32f) * height / 960f);
+        game.Input.ClickAt(x + centre, y + centre);
+        Thread.Sleep(1000);
+
+        var report = game.Finish();
+        Assert.True(report.GetProperty("runStarted").GetBoolean() && !report.GetProperty("gameOver").GetBoolean(), $"the run should be under way; {report}");
+        Assert.True(report.GetProperty("paused").GetBoolean(), $"a click in the window's corner should have pressed the pause button; {report}");
+    }
+
+    [SkippableFact]
     public void Minimising_and_restoring_a_run_under_a_window_manager_resumes_only_through_the_countdown()
     {
         using var save = new TempSaveFolder();

@@ -7,21 +7,29 @@ public sealed class StartupFailureTests
 {
     private static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(30);
 
-    [SkippableFact]
-    public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_1()
+    [SkippableTheory]
+    [InlineData(null)]
+    // A display left from a session that has ended: no X server answers there.
+    [InlineData(":4242")]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_with_1(string? display)
     {
         Skip.If(OperatingSystem.IsWindows() || OperatingSystem.IsMacOS(), "this desktop always has a display");
+        Skip.If(display is not null && File.Exists("/tmp/.X11-unix/X4242"), "an X server answers at :4242 here");
         using var save = new TempSaveFolder();
 
         var run = GameRun.Start([], new Dictionary<string, string?>
         {
-            ["DISPLAY"] = null,
+            ["DISPLAY"] = display,
             ["WAYLAND_DISPLAY"] = null,
             ["SKYLINE_ROLL_DATA_DIR"] = save.Path,
         }, xvfb: false, TimeLimit);
 
-        Assert.Equal(1, run.ExitCode);
-        Assert.Equal("Skyline Roll: no display found; run it in a desktop session or under xvfb-run.", run.Output.Trim());
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var lines = run.Output.Trim().Split('\n');
+        Assert.Equal("Skyline Roll: no display found; run it in a desktop session or under xvfb-run.", lines[^1]);
+        // Without DISPLAY nothing else runs; a display that does not answer is found as the window opens, after the
+        // save folder and the sound device.
+        Assert.True(display is null ? lines.Length == 1 : lines[..^1].All(line => line.StartsWith("info: ", StringComparison.Ordinal)), run.Output);
     }
 
     [SkippableTheory]

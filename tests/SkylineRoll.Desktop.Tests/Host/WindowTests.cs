@@ -34,7 +34,7 @@ public sealed class WindowTests
         Assert.Equal(0, root.GetProperty("hookFaults").GetInt32());
         var (p95, p99, max) = (root.GetProperty("p95FrameMs").GetDouble(), root.GetProperty("p99FrameMs").GetDouble(), root.GetProperty("maxFrameMs").GetDouble());
         var (over16, over33) = (root.GetProperty("framesOver16ms").GetInt32(), root.GetProperty("framesOver33ms").GetInt32());
-        Assert.True(0 < p95 && p95 <= p99 && p99 <= max && 0 <= over33 && over33 <= over16 && over16 <= 90,
+        Assert.True(0 < p95 && p95 <= p99 && p99 <= max && 0 <= over33 && over33 <= over16 && over16 <= root.GetProperty("framesRendered").GetInt32() - 60,
             $"the frames after the first second should be ranked and counted; {root}");
         Assert.Equal(Math.Min(over16, 20), root.GetProperty("slowFrames").EnumerateArray().Count(f => f.GetProperty("frame").GetInt32() > 60));
 
@@ -152,7 +152,7 @@ public sealed class WindowTests
         Assert.Equal(0, root.GetProperty("hookFaults").GetInt32());
         var (p95, p99, max) = (root.GetProperty("p95FrameMs").GetDouble(), root.GetProperty("p99FrameMs").GetDouble(), root.GetProperty("maxFrameMs").GetDouble());
         var (over16, over33) = (root.GetProperty("framesOver16ms").GetInt32(), root.GetProperty("framesOver33ms").GetInt32());
-        Assert.True(0 < p95 && p95 <= p99 && p99 <= max && 0 <= over33 && over33 <= over16 && over16 <= 90,
+        Assert.True(0 < p95 && p95 <= p99 && p99 <= max && 0 <= over33 && over33 <= over16 && over16 <= root.GetProperty("framesRendered").GetInt32() - 60,
             $"the frames after the first second should be ranked and counted; {root}");
         Assert.Equal(Math.Min(over16, 20), root.GetProperty("slowFrames").EnumerateArray().Count(f => f.GetProperty("frame").GetInt32() > 60));
 

@@ -159,6 +159,9 @@ public sealed class GhostTests
             Assert.False(again.Find("ghostBall").ActiveSelf);
             Assert.Equal("No ghost: its run was played at speed 8 and you play at speed 11", Scene.Text(again, "goalToastText"));
             Assert.True(again.Find("goalToast").ActiveInHierarchy && !again.Find("goalToastIcon").ActiveSelf);
+            again.Step(3f);
+            again.PlayDaily(Day);
+            Assert.DoesNotContain(again.World.Toasts, note => note.StartsWith("No ghost", StringComparison.Ordinal)); // said once, not over every next run
             Assert.Equal("This run was played at speed 8 and yours is 11: choose speed 8 in the settings to race it.", again.Race(best));
         }
         finally
@@ -168,7 +171,7 @@ public sealed class GhostTests
     }
 
     [Fact]
-    public void The_end_card_of_a_replay_races_it_on_its_own_path()
+    public void The_end_card_of_a_replay_races_it_on_its_own_path_and_PLAY_AGAIN_races_it_again()
     {
         Replay recorded;
         using (var first = Start(11))
@@ -178,14 +181,35 @@ public sealed class GhostTests
         using var game = Start(31);
         game.Watch(recorded);
         Scene.StepUntil(game, () => game.Find("raceButton").ActiveInHierarchy, 60f, "RACE THIS RUN on the replay's card", dt: 0.1f);
+        game.Step(1f);
 
-        game.Click("raceButton");
+        // Keys and a pad reach it as a mouse does: Down from the card's buttons, and in Tab's order.
+        var seen = new List<string?>();
+        for (var i = 0; i < 6 && game.Focused?.Name != "raceButton"; i++)
+        {
+            game.Navigate(i < 3 ? UiMove.Down : UiMove.Next);
+            game.Frame();
+            seen.Add(game.Focused?.Name);
+        }
+        Assert.True(game.Focused?.Name == "raceButton", "RACE THIS RUN takes the focus by keys; it went " + string.Join(", ", seen));
+        game.Navigate(UiMove.Confirm);
+        game.Frame();
 
         Assert.False(game.Replays.Watching);
         Assert.True(GameManager.instance!.gameStartedForGamemanager, "the race is under way");
         Assert.Equal(recorded.SceneSeed, ((ISceneRandom)game.World.Random).SceneSeed);
         Assert.Equal(Day, game.Daily); // a race of today's path is a run of today's path
         Assert.Equal(GhostRunner.RaceBadge, Scene.Text(game, "runBadgeText"));
+        Assert.True(game.WaitForGhost(Patience));
+
+        // PLAY AGAIN races the same run again.
+        Scene.StepUntil(game, () => Scene.Controller(game).gameOver, 60f, "the ball falls");
+        game.Step(1f);
+        game.Click("playAgainButton");
+        Assert.True(GameManager.instance!.gameStartedForGamemanager);
+        Assert.Equal(recorded.SceneSeed, ((ISceneRandom)game.World.Random).SceneSeed);
+        Assert.Equal(GhostRunner.RaceBadge, Scene.Text(game, "runBadgeText"));
+        Assert.Same(recorded, game.World.Ghost.Racing);
         Assert.True(game.WaitForGhost(Patience));
     }
 }

@@ -39,9 +39,13 @@ public sealed class LeaderboardPageTests
         Assert.False(game.TakingText);
         Assert.Equal(LeaderboardPanelScript.LeaderboardScreen, GameManager.instance.whereIsUser);
         online.FramesUntil(() => online.Leaderboard.Registration == RegistrationState.Registered, "Ann is registered");
+        var registered = game.Time;
         var kept = new LeaderboardFile(online.Folder, Log.Silent()).Load()!;
         Assert.Equal((online.Server.Address, "Ann", true), (kept.Server, kept.Name, kept.IsRegistered));
         online.FramesUntil(() => Text(online, "leaderboardMessageTitle") == "No runs yet", "the empty board is shown");
+        // Fetched once the player is registered, not at the next refresh of the open page.
+        Assert.True(game.Time - registered < LeaderboardPanelScript.RefreshSeconds / 3, $"the board came {game.Time - registered:F1} s after registering");
+        Assert.Equal("", Text(online, "leaderboardStatus"));
 
         game.PressBack();
         game.Frame();
@@ -141,7 +145,8 @@ public sealed class LeaderboardPageTests
 
         online.PlayRun();
         var score = ScoreManager.instance!.score;
-        Assert.True(Shown(online, "leaderboardCardNote"));
+        // Once the toasts of the goals a first run reaches have gone from its place.
+        online.FramesUntil(() => Shown(online, "leaderboardCardNote"), "the card's line about the run");
         online.FramesUntil(() => online.Server.Accepted == 4, "the run is accepted");
         online.FramesUntil(() => Text(online, "leaderboardCardLine").StartsWith("Leaderboard: ", StringComparison.Ordinal), "the card says the rank");
 
@@ -159,6 +164,73 @@ public sealed class LeaderboardPageTests
         Assert.False(Shown(online, "leaderboardGap"));
         Assert.StartsWith($"Your run of {score}: #2 of all speeds", Text(online, "leaderboardLastRun"), StringComparison.Ordinal);
         Assert.Equal(0, online.Leaderboard.Waiting);
+    }
+
+    [Fact]
+    public void Over_a_save_folder_the_runs_outbox_entry_is_saved_with_the_end_of_its_run_and_goes_up_from_there()
+    {
+        var folder = Directory.CreateTempSubdirectory("skyline-online-folder-").FullName;
+        using var server = new ContractServer();
+        var lines = new List<string>();
+        var log = new Log(line => { lock (lines) { lines.Add(line); } });
+        try
+        {
+            using var store = new FileKeyValueStore(folder, log);
+            using var game = HeadlessGame.StartOnSaveFolder(store, log, seed: 4242);
+            using var leaderboard = new Leaderboard(folder, log, server.Address, OnlineGame.Quick, store.Writer);
+            game.Leaderboard = leaderboard;
+            bool Logged(string text) { lock (lines) { return lines.Any(line => line.Contains(text, StringComparison.Ordinal)); } }
+            void Until(Func<bool> condition, string what)
+            {
+                var until = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+                while (!condition())
+                {
+                    Assert.True(DateTime.UtcNow < until, "Timed out waiting until " + what);
+                    game.Frame();
+                    Thread.Sleep(1);
+                }
+            }
+            Until(() => leaderboard.Registration == RegistrationState.Registered, "the player is registered");
+
+            game.Click("startingButton");
+            new Autopilot(game).Step(2f);
+            Until(() => Scene.Controller(game).gameOver, "the ball falls");
+            Until(() => server.Accepted == 1 && leaderboard.Waiting == 0, "the run is accepted");
+
+            Assert.True(Logged("saved with the end of its run"), string.Join(Environment.NewLine, lines));
+            Assert.Equal(File.ReadAllBytes(Path.Combine(folder, "replays", "last.replay")), server.Replays.Single());
+            Assert.Empty(Directory.GetFiles(leaderboard.OutboxFolder!));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_runs_line_on_the_card_gives_way_to_a_goals_toast_in_its_place_and_comes_back_once_the_toast_has_gone()
+    {
+        // Nine runs before: this one reaches "Play 10 runs" as it is banked, and that toast shows on the card's top bar.
+        var start = new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
+        var history = new MemoryRunHistory([.. Enumerable.Range(0, 9).Select(i => new FinishedRun(start.AddMinutes(i), 10, 1, 8, 1, 1, 5.0, 10))]);
+        using var online = new OnlineGame(history: history);
+        online.TurnOnFromTheTitle();
+        online.FramesUntil(() => online.Leaderboard.Registration == RegistrationState.Registered, "Ann is registered");
+        online.Game.PressBack();
+        online.Game.Step(0.5f);
+
+        online.PlayRun();
+        var toastSeen = false;
+        var overlapping = 0;
+        online.FramesUntil(() =>
+        {
+            var toast = Shown(online, "goalToast") && Shown(online, "gameOverPanel");
+            toastSeen |= toast;
+            overlapping += toast && Shown(online, "leaderboardCardNote") ? 1 : 0;
+            return toastSeen && Shown(online, "leaderboardCardNote") && Text(online, "leaderboardCardLine").StartsWith("Leaderboard: ", StringComparison.Ordinal);
+        }, "the toast has come and gone and the card says the rank");
+
+        Assert.Equal(0, overlapping);
     }
 
     [Fact]
@@ -196,26 +268,31 @@ public sealed class LeaderboardPageTests
         Assert.Equal("SPEED 8", Text(online, "speedBoardButtonText"));
     }
 
-    [Fact]
-    public void A_refused_run_says_why_on_the_card_and_on_the_page()
+    // The card's one line holds a short reason whole; a long one (the server's sentences can run to three lines) is on the page.
+    [Theory]
+    [InlineData("The run was played by a script.", "Not ranked: the run was played by a script.")]
+    [InlineData("The run token is 36.0 s old, far more than the run's 1.5 s of play and 0.0 s of pauses: it was played on a slowed clock, or sent too long after its end.",
+        OnlineRuns.RefusedElsewhere)]
+    public void A_refused_run_says_why_on_the_card_or_on_the_page(string reason, string card)
     {
         using var online = new OnlineGame();
         online.TurnOnFromTheTitle();
         online.FramesUntil(() => online.Leaderboard.Registration == RegistrationState.Registered, "Ann is registered");
         online.Game.PressBack();
         online.Game.Step(0.5f);
-        online.Server.Refusal = (422, "The run's clock ran slower than the game's: it was played on a slowed clock.");
+        online.Server.Refusal = (422, reason);
 
         online.PlayRun();
-        online.FramesUntil(() => Text(online, "leaderboardCardLine").StartsWith("Not ranked", StringComparison.Ordinal), "the card says why");
+        online.FramesUntil(() => Text(online, "leaderboardCardLine").StartsWith("Not ranked", StringComparison.Ordinal), "the card says so");
 
-        Assert.Equal("Not ranked: the run's clock ran slower than the game's: it was played on a slowed clock.", Text(online, "leaderboardCardLine"));
+        Assert.Equal(card, Text(online, "leaderboardCardLine"));
         Assert.Equal(0, online.Leaderboard.Waiting);
         online.OpenFromTheCard();
         online.FramesUntil(() => Text(online, "leaderboardMessageTitle") == "No runs yet", "the board is read");
-        Assert.StartsWith("Your run of", Text(online, "leaderboardLastRun"), StringComparison.Ordinal);
-        Assert.EndsWith("Not ranked: the run's clock ran slower than the game's: it was played on a slowed clock.", Text(online, "leaderboardLastRun"),
-            StringComparison.Ordinal);
+        var page = Text(online, "leaderboardLastRun");
+        Assert.StartsWith("Your run of", page, StringComparison.Ordinal);
+        Assert.EndsWith("Not ranked: " + char.ToLowerInvariant(reason[0]) + reason[1..], page.Replace('\n', ' '), StringComparison.Ordinal);
+        Assert.True(page.Split('\n').Max(line => line.Length) <= LeaderboardPanelScript.LastRunLineLength, page);
         Assert.Equal(Palette.Warning, online.Game.Find("leaderboardLastRun").GetComponent<TextLabel>()!.Color);
     }
 
@@ -233,7 +310,7 @@ public sealed class LeaderboardPageTests
         new Autopilot(online.Game).Step(2f);
         online.FramesUntil(() => Scene.Controller(online.Game).gameOver, "the ball falls");
         online.Game.Step(0.5f);
-        Assert.Equal("Not sent: the leaderboard was not ready when this run started.", Text(online, "leaderboardCardLine"));
+        Assert.Equal("Not sent: the leaderboard was not ready at PLAY.", Text(online, "leaderboardCardLine"));
 
         online.Server.Down = false;
         online.FramesUntil(() => online.Leaderboard.Registration == RegistrationState.Registered, "Ann is registered");

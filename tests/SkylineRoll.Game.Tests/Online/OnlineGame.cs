@@ -20,12 +20,12 @@ internal sealed class OnlineGame : IDisposable
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
-    public OnlineGame(string? commandLineServer = null, RecordingStore? store = null)
+    public OnlineGame(string? commandLineServer = null, RecordingStore? store = null, IRunHistory? history = null)
     {
         Folder = Directory.CreateTempSubdirectory("skyline-online-").FullName;
         Server = new ContractServer();
         Store = store ?? new RecordingStore();
-        Game = HeadlessGame.Start(Store, seed: 4242);
+        Game = history is null ? HeadlessGame.Start(Store, seed: 4242) : HeadlessGame.Start(Store, history, seed: 4242);
         Game.Replays.Files = new ReplayFiles(Folder, Log.Silent());
         Game.Leaderboard = Leaderboard = new Leaderboard(Folder, new Log(LogLines.Add), commandLineServer, Quick);
     }

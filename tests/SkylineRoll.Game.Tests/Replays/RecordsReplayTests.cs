@@ -119,6 +119,29 @@ public sealed class RecordsReplayTests : IDisposable
     }
 
     [Fact]
+    public void RACE_on_the_records_races_the_best_run_kept_and_at_another_speed_says_why_under_the_row()
+    {
+        var store = new RecordingStore();
+        using var game = PlayOneRun(store);
+        var best = ReplayFormat.Parse(File.ReadAllBytes(game.Replays.Files!.BestPath));
+        game.Click("gameOverRecordsButton");
+        game.Step(0.5f);
+
+        store.SetInt(Keys.currentSpeed, best.SpeedLevel + 1);
+        game.Click("raceBestRunButton");
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, RaceStarter.SpeedRefusal, best.SpeedLevel, best.SpeedLevel + 1),
+            Scene.Text(game, "keptCopyText"));
+        Assert.Equal(RecordsPanelScript.RecordsScreen, GameManager.instance!.whereIsUser);
+
+        store.SetInt(Keys.currentSpeed, best.SpeedLevel);
+        game.Click("raceBestRunButton");
+        Assert.True(GameManager.instance!.gameStartedForGamemanager, "the race is under way");
+        Assert.Equal(best.SceneSeed, ((ISceneRandom)game.World.Random).SceneSeed);
+        Assert.Equal(GhostRunner.RaceBadge, Scene.Text(game, "runBadgeText"));
+        Assert.True(game.WaitForGhost(TimeSpan.FromSeconds(30)), "the best run is the ghost");
+    }
+
+    [Fact]
     public void A_copy_is_kept_under_a_typed_name_that_replaces_the_one_offered()
     {
         using var game = PlayOneRun(new RecordingStore());
@@ -143,9 +166,20 @@ public sealed class RecordsReplayTests : IDisposable
         Assert.False(game.Find("keepCopyPanel").ActiveSelf);
         Assert.False(game.TakingText);
         Assert.Equal(RecordsPanelScript.RecordsScreen, GameManager.instance.whereIsUser);
-        Assert.Equal("Saved as for Ada.replay", Scene.Text(game, "keptCopyText"));
+        Assert.Equal("Saved as for Ada.replay in replays/", Scene.Text(game, "keptCopyText"));
         var files = game.Replays.Files!;
         Assert.Equal(File.ReadAllBytes(files.BestPath), File.ReadAllBytes(Path.Combine(files.Folder, "for Ada.replay")));
+
+        Assert.Null(game.FolderToOpen);
+        game.Click("openReplaysFolderButton");
+        Assert.Equal(files.Folder, game.FolderToOpen);
+        // Opened again later, the page has nothing kept to show.
+        game.PressBack();
+        game.Step(0.5f);
+        game.Click("gameOverRecordsButton");
+        game.Step(0.5f);
+        Assert.Equal("", Scene.Text(game, "keptCopyText"));
+        Assert.False(game.Find("openReplaysFolderButton").ActiveSelf);
     }
 
     [Theory]
@@ -202,7 +236,7 @@ public sealed class RecordsReplayTests : IDisposable
         Assert.Equal("keepCopySaveButton", game.Focused?.Name);
         game.Navigate(UiMove.Confirm);
         game.Frame();
-        Assert.Equal($"Saved as {Today}.replay", Scene.Text(game, "keptCopyText"));
+        Assert.Equal($"Saved as {Today}.replay in replays/", Scene.Text(game, "keptCopyText"));
 
         game.Click("keepCopyButton");
         Assert.Equal(Today + "-2", Scene.Text(game, "keepCopyName"));

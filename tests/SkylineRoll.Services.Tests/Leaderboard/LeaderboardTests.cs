@@ -144,7 +144,8 @@ public sealed class LeaderboardTests : IDisposable
         Until(() => leaderboard.LastSubmission?.Status == 503, "the server said it is busy");
 
         Assert.Equal(2, leaderboard.Waiting);
-        Assert.Equal(2, RunFiles(leaderboard));
+        // Each run's file is written on the worker: the first run's answer can come before the second is on the disk.
+        Until(() => RunFiles(leaderboard) == 2, "both runs are in the outbox");
         Assert.StartsWith("Waiting to go up", leaderboard.LastSubmission!.Sentence, StringComparison.Ordinal);
         server.RunsDown = false;
         Until(() => server.Accepted == 2 && leaderboard.Waiting == 0, "both runs are accepted after a retry");
@@ -172,6 +173,47 @@ public sealed class LeaderboardTests : IDisposable
     }
 
     [Fact]
+    public void A_run_banked_while_the_end_of_its_run_is_saved_is_written_in_that_unit_and_goes_up_once_the_unit_is_written()
+    {
+        using var store = save.Open();
+        var unit = new SaveUnit(store, store.Writer);
+        var leaderboard = new Leaderboard(save.Folder, new Log(save.LogLines.Add), server.Address, Quick, store.Writer);
+        opened.Add(leaderboard);
+        Until(() => leaderboard.Registration == RegistrationState.Registered, "the player is registered");
+        var ticket = leaderboard.BeginRun()!;
+        Until(() => ticket.IsResolved, "the run has its token");
+        List<(string Path, UnixFileMode? Mode)>? journal = null;
+        store.Writer.BeforeEachFile = path =>
+        {
+            if (path.EndsWith(Outbox.Extension, StringComparison.Ordinal))
+            {
+                var held = UnitJournal.Read(File.ReadAllBytes(Path.Combine(save.Folder, DataFolderWriter.JournalName)), out _)!;
+                journal = [.. held.Select(file => (file.Path, file.Mode))];
+            }
+        };
+
+        // As the game does it: the unit opened inside the fall's batch, the replay kept and the run banked, then the commit.
+        using (store.Batch())
+        {
+            store.SetInt("highScore", 40);
+            unit.Begin();
+        }
+        leaderboard.Bank(ticket, SampleReplay.Of(40));
+        Thread.Sleep(200);
+        Assert.Equal((0, 0, 1), (RunFiles(leaderboard), server.Accepted, leaderboard.Waiting));
+        unit.Commit();
+
+        Until(() => server.Accepted == 1 && leaderboard.Waiting == 0 && RunFiles(leaderboard) == 0, "the run is accepted and out of the outbox");
+        Assert.NotNull(journal);
+        Assert.Contains((FileKeyValueStore.FileName, (UnixFileMode?)null), journal);
+        var (entry, mode) = Assert.Single(journal, file => file.Path.StartsWith(Outbox.FolderName + "/", StringComparison.Ordinal));
+        Assert.EndsWith(Outbox.Extension, entry, StringComparison.Ordinal);
+        Assert.Equal(AtomicFile.OwnerOnly, mode);
+        Assert.Equal(40, ReplayFormat.Parse(server.Replays.Single()).Score);
+        Assert.True(ticket.Answer is { Ranked: true });
+    }
+
+    [Fact]
     public void Scripted_runs_runs_without_a_token_and_runs_played_with_the_leaderboard_off_are_never_sent()
     {
         var off = Open();
@@ -184,7 +226,7 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Contains("not ready", leaderboard.NotSent, StringComparison.Ordinal);
         server.Down = true;
         PlayRun(leaderboard, 5);
-        Until(() => leaderboard.NotSent?.Contains("could not be reached when this run started", StringComparison.Ordinal) == true,
+        Until(() => leaderboard.NotSent?.Contains("out of reach at PLAY", StringComparison.Ordinal) == true,
             "the run played offline is known to stay here");
         server.Down = false;
         PlayRun(leaderboard, 4);
@@ -248,6 +290,31 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Equal((15, "Ann", 80), (own.Rank, own.Name, own.Score));
         Assert.Equal([13, 14, 15], board.Around.Select(e => e.Rank));
         Assert.False(board.Updating);
+    }
+
+    [Fact]
+    public void A_board_asked_for_while_the_player_is_still_being_registered_comes_for_the_registered_player()
+    {
+        server.AddRun("Ivy", SampleReplay.Bytes(50));
+        var answer = server.Http.Handler;
+        server.Http.Handler = request =>
+        {
+            if (request.Path == "/api/players")
+            {
+                Thread.Sleep(300);
+            }
+            return answer(request);
+        };
+        var leaderboard = Open();
+
+        // The page opens as the option is turned on: the board waits behind the registration on the same worker.
+        leaderboard.TurnOn(server.Address, "Ann");
+        leaderboard.RequestBoard("all");
+        Until(() => leaderboard.Registration == RegistrationState.Registered, "the player is registered");
+        leaderboard.RequestBoard("all");
+
+        Until(() => leaderboard.Board.State == BoardState.Ready, "the board has come");
+        Assert.Equal("Ivy", Assert.Single(leaderboard.Board.Top).Name);
     }
 
     [Fact]

@@ -186,6 +186,37 @@ public sealed class ReplayFilesTests : IDisposable
         Assert.DoesNotContain(Directory.GetFileSystemEntries(files.Folder), f => f.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_best_run_is_kept_when_the_last_one_cannot_be_and_the_player_is_told_until_the_replays_are_saved_again()
+    {
+        using var writer = new DataFolderWriter(root, new Log(logLines.Add));
+        var files = new ReplayFiles(root, new Log(logLines.Add), writer);
+        var failing = true;
+        writer.BeforeEachFile = path =>
+        {
+            if (failing && path == files.LastPath)
+            {
+                throw new IOException("No space left on device");
+            }
+        };
+
+        files.Record(Sample(score: 50), newBest: true);
+
+        Assert.False(File.Exists(files.LastPath));
+        Assert.Equal(50, ReplayFormat.Parse(File.ReadAllBytes(files.BestPath)).Score);
+        Assert.Equal("a replay could not be saved", files.Problem);
+        Assert.Single(logLines, line => line.Contains("No space left on device", StringComparison.Ordinal));
+
+        // A kept copy that works says nothing of the run's replays.
+        Assert.NotNull(files.SaveBestAs("mine", out _));
+        Assert.NotNull(files.Problem);
+
+        failing = false;
+        files.Record(Sample(score: 10), newBest: false);
+        Assert.Equal(10, ReplayFormat.Parse(File.ReadAllBytes(files.LastPath)).Score);
+        Assert.Null(files.Problem);
+    }
+
     [Theory]
     [InlineData("my best", "my best.replay", null)]
     [InlineData("  Tokyo run.replay ", "Tokyo run.replay", null)]
@@ -209,6 +240,7 @@ public sealed class ReplayFilesTests : IDisposable
     [InlineData("com10", "com10.replay", null)]
     [InlineData("best", null, "the game's own")]
     [InlineData("LAST.replay", null, "the game's own")]
+    [InlineData("Daily", null, "the game's own")]
     [InlineData("", null, "empty")]
     [InlineData("   ", null, "empty")]
     [InlineData("a-name-much-too-long-for-a-list-of-kept-replays-on-the-records-screen", null, "at most 48 characters (this one has 69)")]
