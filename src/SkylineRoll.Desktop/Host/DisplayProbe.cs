@@ -5,6 +5,8 @@ namespace SkylineRoll.Desktop.Host;
 /// <summary>Whether a display server can be reached, judged before the window library is asked for a window.</summary>
 public static class DisplayProbe
 {
+    private const int ConnectAttempts = 5;
+
     /// <summary>On Linux and the BSDs a window needs DISPLAY (X11) or WAYLAND_DISPLAY; elsewhere there always is a desktop.</summary>
     public static bool HasDisplay(Func<string, string?> environment) =>
         OperatingSystem.IsWindows()
@@ -29,8 +31,17 @@ public static class DisplayProbe
         }
         try
         {
-            held = XLib.XOpenDisplay(null);
-            return held != 0;
+            // A server that is resetting (its last client just left) refuses for a moment; one that is gone never answers.
+            for (var attempt = 0; attempt < ConnectAttempts; attempt++)
+            {
+                held = XLib.XOpenDisplay(null);
+                if (held != 0)
+                {
+                    return true;
+                }
+                Thread.Sleep(100);
+            }
+            return false;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

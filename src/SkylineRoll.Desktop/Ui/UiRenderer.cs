@@ -210,12 +210,14 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
 
     private void DrawUnclipped(SceneObject element, Vector2 parentCentre, ElementLook look)
     {
-        if (!preparing && !sketching)
+        // Without bars beside the canvas it stays on the canvas: no scissor change, which would cost a flush.
+        var clipping = !preparing && !sketching && viewport.CanvasRect.X >= 0.5f;
+        if (clipping)
         {
             Raylib.EndScissorMode();
         }
         DrawElement(element, parentCentre, look, isCanvas: false, pinned: true);
-        if (!preparing && !sketching)
+        if (clipping)
         {
             var (x, y, w, h) = viewport.CanvasRect;
             Raylib.BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));

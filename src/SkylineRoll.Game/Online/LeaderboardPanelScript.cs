@@ -24,6 +24,9 @@ public sealed class LeaderboardPanelScript : Behaviour
     public const float RefreshSeconds = 30f;
     public const string UpdatingText = "updating...";
 
+    /// <summary>The last line's characters per line: up to three lines of them fit under the list at a legible size.</summary>
+    public const int LastRunLineLength = 58;
+
     // The message card's text: four lines of about this many characters.
     private const int MessageLineLength = 40;
 
@@ -180,7 +183,7 @@ public sealed class LeaderboardPanelScript : Behaviour
         updatingMark.SetActive(Leaderboard.IsOn && view.Updating && view.Board == board);
         ShowList(view.Board == board ? view : BoardView.Off(board) with { State = Leaderboard.IsOn ? BoardState.Loading : BoardState.Off });
         ShowStatus(view);
-        lastRunText.Text = LastRun();
+        lastRunText.Text = UiParts.Wrap(LastRun(), LastRunLineLength);
         lastRunText.Color = Leaderboard.LastSubmission is { Ranked: false } || Leaderboard.NotSent is not null ? Palette.Warning : Palette.Muted;
     }
 
@@ -192,7 +195,7 @@ public sealed class LeaderboardPanelScript : Behaviour
             BoardState.Off => ("The leaderboard is off", Leaderboard.Available
                 ? "Turn it on to send your runs up, see where you rank and watch the best runs there are."
                 : "It needs a save folder to keep your player in."),
-            BoardState.Offline => ("Offline", "The leaderboard cannot be reached. " + (view.Problem ?? "") + " Your runs wait here and go up once it can."),
+            BoardState.Offline => ("Offline", (view.Problem ?? "The leaderboard cannot be reached.") + " Your runs wait here and go up once it can."),
             BoardState.Loading when account is { IsRegistered: false } => ("Registering", "Registering " + account.Name + " with " + account.Server
                 + "... " + (Leaderboard.Problem ?? "")),
             BoardState.Loading => ("Loading", "Fetching the board from " + account?.Server + "..."),
@@ -251,8 +254,9 @@ public sealed class LeaderboardPanelScript : Behaviour
             return;
         }
         statusText.Color = Palette.Muted;
-        statusText.Text = view.State == BoardState.Ready && view.Board == board
-            ? (view.Problem is { } stale ? "Not updated: " + stale : Players(view.Total) + " on this board. " + PressALine())
+        // An empty board says so in the card; there is no line to press.
+        statusText.Text = view.State == BoardState.Ready && view.Board == board && view.Total > 0
+            ? (view.Problem is { } stale ? "Not updated: " + stale : Players(view.Total) + ". " + PressALine())
             : "";
     }
 
@@ -266,7 +270,7 @@ public sealed class LeaderboardPanelScript : Behaviour
         if (waiting > 0)
         {
             var runs = waiting == 1 ? "1 run waits" : waiting.ToString(CultureInfo.InvariantCulture) + " runs wait";
-            return runs + " to go up" + (Leaderboard.SendProblem is { } problem ? ": " + problem : ".");
+            return runs + " to go up" + (Leaderboard.SendProblem is { } problem ? ": " + OnlineRuns.Clause(problem) : ".");
         }
         if (Leaderboard.NotSent is { } notSent)
         {
@@ -280,9 +284,10 @@ public sealed class LeaderboardPanelScript : Behaviour
         return "";
     }
 
-    // Today's daily path is the one board whose runs can be raced (from the end of the run watched).
+    // Today's daily path is the one board whose runs can be raced (from the end of the run watched). One line beside
+    // the "updating" mark at the smallest window's legible size.
     private string PressALine() =>
-        board.StartsWith("daily-", StringComparison.Ordinal) ? "Press a line to watch and race that run." : "Press a line to watch that run.";
+        board.StartsWith("daily-", StringComparison.Ordinal) ? "Press a line to watch or race it." : "Press a line to watch that run.";
 
     private static string Players(int total) =>
         total == 1 ? "1 player" : total.ToString(CultureInfo.InvariantCulture) + " players";

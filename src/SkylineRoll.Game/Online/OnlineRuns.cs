@@ -14,6 +14,10 @@ namespace SkylineRoll.Game;
 public sealed class OnlineRuns : Behaviour
 {
     public const string Sending = "Sending your run to the leaderboard...";
+    public const string RefusedElsewhere = "Not ranked: the LEADERBOARD page says why.";
+
+    // As much as the card's one line holds at a size the smallest window still shows legibly.
+    private const int CardLineLength = 56;
 
     public static OnlineRuns? instance { get => PerWorld<OnlineRuns>.Value; set => PerWorld<OnlineRuns>.Value = value; }
     public SceneObject gameOverPanel = null!;
@@ -77,9 +81,11 @@ public sealed class OnlineRuns : Behaviour
         }
         if (ticket.Answer is { } answer)
         {
-            return answer.Ranked && answer.Ranks.Count > 0 ? "Leaderboard: " + BoardNames.Ranks(answer.Ranks) : answer.Sentence;
+            return answer.Ranked && answer.Ranks.Count > 0 ? "Leaderboard: " + BoardNames.Ranks(answer.Ranks)
+                : answer.Ranked || answer.Sentence.Length <= CardLineLength ? answer.Sentence
+                : RefusedElsewhere;
         }
-        return Leaderboard.SendProblem is { } problem ? "Waiting to go up: " + problem : Sending;
+        return Leaderboard.SendProblem is { } problem ? "Waiting to go up: " + Clause(problem) : Sending;
     }
 
     private void ShowOnCard()
@@ -108,4 +114,8 @@ public sealed class OnlineRuns : Behaviour
             cardNote.SetActive(shown);
         }
     }
+
+    /// <summary>A sentence of the leaderboard's put after a colon: its first letter in lower case.</summary>
+    public static string Clause(string sentence) =>
+        sentence.Length == 0 ? sentence : char.ToLowerInvariant(sentence[0]) + sentence[1..];
 }

@@ -26,7 +26,7 @@ internal static class LeaderboardScene
     private static readonly Vector2 RowSize = new(ColumnWidth, 36f);
     private const float GapY = FirstRowY - (TopRows * RowPitch) + 2f;
     private const float AroundY = GapY - 34f;
-    private const float LastRunY = -446f;
+    private const float LastRunY = -447f;
     // On the top bar over the card, where a goal's toast shows too (the note gives way to it).
     private const float CardNoteY = UiParts.TopBarY;
 
@@ -50,7 +50,7 @@ internal static class LeaderboardScene
 
         List(page, script);
         Message(page, script);
-        script.lastRunText = UiParts.Label(page, "leaderboardLastRun", "", new Vector2(0f, LastRunY), new Vector2(ColumnWidth, 40f), fontSize: 18f,
+        script.lastRunText = UiParts.Label(page, "leaderboardLastRun", "", new Vector2(0f, LastRunY), new Vector2(ColumnWidth, 60f), fontSize: 17f,
             TextAlign.Centre, Palette.Muted);
     }
 

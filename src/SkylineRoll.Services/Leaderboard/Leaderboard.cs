@@ -260,7 +260,7 @@ public sealed class Leaderboard : IDisposable
             return;
         }
         var refused = replay.Scripted ? "Not sent: a run played by a script is never ranked."
-            : ticket is null ? "Not sent: the leaderboard was not ready when this run started."
+            : ticket is null ? "Not sent: the leaderboard was not ready at PLAY."
             : null;
         notSent = refused;
         if (refused is not null)
@@ -283,7 +283,7 @@ public sealed class Leaderboard : IDisposable
     /// <summary>Fetches <paramref name="boardName"/> in the background; <see cref="Board"/> shows it meanwhile as it stands ("updating").</summary>
     public void RequestBoard(string boardName)
     {
-        if (account is not { } current)
+        if (account is null)
         {
             board = BoardView.Off(boardName);
             Changed();
@@ -299,7 +299,7 @@ public sealed class Leaderboard : IDisposable
             return;
         }
         boardQueued = boardName;
-        requests.Post(cancel => FetchBoard(current, boardName, cancel));
+        requests.Post(cancel => FetchBoard(boardName, cancel));
     }
 
     /// <summary>Downloads the replay of <paramref name="runId"/> in the background (<see cref="Download"/>).</summary>
@@ -436,9 +436,14 @@ public sealed class Leaderboard : IDisposable
     }
 
     // On the requests worker.
-    private void FetchBoard(LeaderboardAccount current, string boardName, CancellationToken cancel)
+    private void FetchBoard(string boardName, CancellationToken cancel)
     {
         boardQueued = null;
+        // The player as they are now: one registered while this fetch waited its turn is asked about, not the one before.
+        if (account is not { } current)
+        {
+            return;
+        }
         var top = client.Value.Board(current.Server, boardName, TopCount, 0, cancel);
         BoardView fetched;
         if (!top.Succeeded)
@@ -508,7 +513,7 @@ public sealed class Leaderboard : IDisposable
             if (failure is null)
             {
                 outbox!.Adopt(entry, name);
-                log.Info($"{entry} is in the outbox, saved with the end of its run.");
+                log.Info($"The outbox holds {entry}, saved with the end of its run.");
                 if (account is null)
                 {
                     // Turned off meanwhile: never to be sent.
@@ -538,12 +543,12 @@ public sealed class Leaderboard : IDisposable
             OpenOutbox();
             if (!ticket.Wait(timings.RequestTimeout + TimeSpan.FromSeconds(5), cancel) || ticket.Token is not { } token)
             {
-                notSent = ticket.NotSent = "Not sent: the server could not be reached when this run started. It is kept on this computer.";
+                notSent = ticket.NotSent = "Not sent: the server was out of reach at PLAY.";
                 return;
             }
             if (account is not { } current || !current.SamePlayer(ticket.Account.Server, ticket.Account.PlayerId))
             {
-                ticket.NotSent = "Not sent: the leaderboard was turned off or changed during the run.";
+                ticket.NotSent = "Not sent: the leaderboard changed during the run.";
                 return;
             }
             outbox!.Add(new OutboxEntry

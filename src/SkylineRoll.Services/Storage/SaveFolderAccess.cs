@@ -9,8 +9,12 @@ namespace SkylineRoll.Services;
 /// </summary>
 public static class SaveFolderAccess
 {
-    /// <summary>The files whose loss would cost progress: the record, the run history, a journal of a run being saved.</summary>
-    public static IReadOnlyList<string> ProgressFiles { get; } = [FileKeyValueStore.FileName, RunHistoryFile.FileName, DataFolderWriter.JournalName];
+    /// <summary>
+    /// The files whose loss would cost progress: the record, the run history, a journal of a run being saved, and the
+    /// player's place on the online leaderboard (its secret cannot be had again).
+    /// </summary>
+    public static IReadOnlyList<string> ProgressFiles { get; } =
+        [FileKeyValueStore.FileName, RunHistoryFile.FileName, DataFolderWriter.JournalName, LeaderboardFile.FileName];
 
     /// <exception cref="SaveFolderUnreadableException">The folder cannot be entered, or a file of progress cannot be read.</exception>
     public static void Check(string folder)

@@ -126,6 +126,52 @@ public sealed class ReplayWindowTests
         Assert.Equal(77, holder.GetInt("highScore"));
     }
 
+    [SkippableTheory]
+    [InlineData(8, "the race under way on the replay's path")]
+    [InlineData(11, "refused with why, and the title instead")]
+    public void The_race_option_opens_on_a_run_on_the_replays_path_or_says_why_not(int speed, string what)
+    {
+        var xvfb = DisplayForTests.RequireDisplay();
+        using var save = new TempSaveFolder();
+        var data = save.File("data");
+        var path = save.File("friend.replay");
+        Replay played;
+        using (var game = Game.HeadlessGame.Start(new MemoryKeyValueStore(), seed: 7))
+        {
+            game.Click("startingButton");
+            new Game.Autopilot(game).Step(3f);
+            while (game.Replays.LastRecorded is null)
+            {
+                game.Frame();
+            }
+            played = game.Replays.LastRecorded;
+        }
+        File.WriteAllBytes(path, ReplayFormat.Write(played));
+        using (var store = new FileKeyValueStore(data, Log.Silent()))
+        {
+            store.SetInt("currentSpeed", speed);
+        }
+
+        var reportPath = save.File("race.json");
+        var run = GameRun.Start(["--race", path, "--frames", "90", "--report", reportPath], new Dictionary<string, string?> { ["SKYLINE_ROLL_DATA_DIR"] = data },
+            xvfb, TimeLimit);
+
+        Assert.True(run.ExitCode == 0 && File.Exists(reportPath), $"{what}; {run}");
+        using var report = JsonDocument.Parse(File.ReadAllText(reportPath));
+        var root = report.RootElement;
+        Assert.Equal(0, root.GetProperty("hookFaults").GetInt32());
+        if (speed == played.SpeedLevel)
+        {
+            Assert.True(root.GetProperty("runStarted").GetBoolean(), what);
+            Assert.Equal(played.SceneSeed.ToString(System.Globalization.CultureInfo.InvariantCulture), root.GetProperty("sceneSeed").GetString());
+        }
+        else
+        {
+            Assert.False(root.GetProperty("runStarted").GetBoolean(), what);
+            Assert.Contains($"--race: This run was played at speed {played.SpeedLevel} and yours is {speed}", run.Output);
+        }
+    }
+
     // Every file of the folder but the log (which both copies append to), with its bytes (the lock held: by name).
     private static List<string> Listing(string folder) =>
         [.. Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories)

@@ -17,6 +17,7 @@ public sealed class UnprivilegedSaveTests
         RecordWithoutPermissions,
         RecordOfAnotherUser,
         HistoryWithoutPermissions,
+        LeaderboardWithoutPermissions,
         FolderWithoutPermissions,
         FolderOfAnotherUser,
     }
@@ -25,6 +26,7 @@ public sealed class UnprivilegedSaveTests
     [InlineData(Unreadable.RecordWithoutPermissions, "progress.json", "save file")]
     [InlineData(Unreadable.RecordOfAnotherUser, "progress.json", "save file")]
     [InlineData(Unreadable.HistoryWithoutPermissions, "history.json", "save file")]
+    [InlineData(Unreadable.LeaderboardWithoutPermissions, "leaderboard.json", "save file")]
     [InlineData(Unreadable.FolderWithoutPermissions, null, "save folder")]
     [InlineData(Unreadable.FolderOfAnotherUser, null, "save folder")]
     public void A_save_the_player_cannot_read_stops_the_game_in_one_line_and_nothing_is_changed(Unreadable unreadable, string? file, string named)
@@ -35,6 +37,10 @@ public sealed class UnprivilegedSaveTests
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, "progress.json"), "{\"totalDiamondCount\": 900, \"highScore\": 55}\n");
         File.WriteAllText(Path.Combine(folder, "history.json"), "[\n]\n");
+        if (unreadable == Unreadable.LeaderboardWithoutPermissions)
+        {
+            File.WriteAllText(Path.Combine(folder, "leaderboard.json"), "{\"server\": \"http://127.0.0.1:5080\", \"playerId\": \"p1\", \"secret\": \"s1\"}\n");
+        }
         foreach (var entry in Directory.GetFiles(folder).Append(folder).Append(root.Path))
         {
             Unprivileged.Own(entry, Unprivileged.Nobody, entry == folder || entry == root.Path ? "700" : "600");
@@ -44,6 +50,7 @@ public sealed class UnprivilegedSaveTests
         {
             case Unreadable.RecordWithoutPermissions:
             case Unreadable.HistoryWithoutPermissions:
+            case Unreadable.LeaderboardWithoutPermissions:
                 Unprivileged.Own(Path.Combine(folder, file!), Unprivileged.Nobody, "000");
                 break;
             case Unreadable.RecordOfAnotherUser:

@@ -45,6 +45,7 @@ public sealed class LeaderboardPageTests
         online.FramesUntil(() => Text(online, "leaderboardMessageTitle") == "No runs yet", "the empty board is shown");
         // Fetched once the player is registered, not at the next refresh of the open page.
         Assert.True(game.Time - registered < LeaderboardPanelScript.RefreshSeconds / 3, $"the board came {game.Time - registered:F1} s after registering");
+        Assert.Equal("", Text(online, "leaderboardStatus"));
 
         game.PressBack();
         game.Frame();
@@ -267,26 +268,31 @@ public sealed class LeaderboardPageTests
         Assert.Equal("SPEED 8", Text(online, "speedBoardButtonText"));
     }
 
-    [Fact]
-    public void A_refused_run_says_why_on_the_card_and_on_the_page()
+    // The card's one line holds a short reason whole; a long one (the server's sentences can run to three lines) is on the page.
+    [Theory]
+    [InlineData("The run was played by a script.", "Not ranked: the run was played by a script.")]
+    [InlineData("The run token is 36.0 s old, far more than the run's 1.5 s of play and 0.0 s of pauses: it was played on a slowed clock, or sent too long after its end.",
+        OnlineRuns.RefusedElsewhere)]
+    public void A_refused_run_says_why_on_the_card_or_on_the_page(string reason, string card)
     {
         using var online = new OnlineGame();
         online.TurnOnFromTheTitle();
         online.FramesUntil(() => online.Leaderboard.Registration == RegistrationState.Registered, "Ann is registered");
         online.Game.PressBack();
         online.Game.Step(0.5f);
-        online.Server.Refusal = (422, "The run's clock ran slower than the game's: it was played on a slowed clock.");
+        online.Server.Refusal = (422, reason);
 
         online.PlayRun();
-        online.FramesUntil(() => Text(online, "leaderboardCardLine").StartsWith("Not ranked", StringComparison.Ordinal), "the card says why");
+        online.FramesUntil(() => Text(online, "leaderboardCardLine").StartsWith("Not ranked", StringComparison.Ordinal), "the card says so");
 
-        Assert.Equal("Not ranked: the run's clock ran slower than the game's: it was played on a slowed clock.", Text(online, "leaderboardCardLine"));
+        Assert.Equal(card, Text(online, "leaderboardCardLine"));
         Assert.Equal(0, online.Leaderboard.Waiting);
         online.OpenFromTheCard();
         online.FramesUntil(() => Text(online, "leaderboardMessageTitle") == "No runs yet", "the board is read");
-        Assert.StartsWith("Your run of", Text(online, "leaderboardLastRun"), StringComparison.Ordinal);
-        Assert.EndsWith("Not ranked: the run's clock ran slower than the game's: it was played on a slowed clock.", Text(online, "leaderboardLastRun"),
-            StringComparison.Ordinal);
+        var page = Text(online, "leaderboardLastRun");
+        Assert.StartsWith("Your run of", page, StringComparison.Ordinal);
+        Assert.EndsWith("Not ranked: " + char.ToLowerInvariant(reason[0]) + reason[1..], page.Replace('\n', ' '), StringComparison.Ordinal);
+        Assert.True(page.Split('\n').Max(line => line.Length) <= LeaderboardPanelScript.LastRunLineLength, page);
         Assert.Equal(Palette.Warning, online.Game.Find("leaderboardLastRun").GetComponent<TextLabel>()!.Color);
     }
 
@@ -304,7 +310,7 @@ public sealed class LeaderboardPageTests
         new Autopilot(online.Game).Step(2f);
         online.FramesUntil(() => Scene.Controller(online.Game).gameOver, "the ball falls");
         online.Game.Step(0.5f);
-        Assert.Equal("Not sent: the leaderboard was not ready when this run started.", Text(online, "leaderboardCardLine"));
+        Assert.Equal("Not sent: the leaderboard was not ready at PLAY.", Text(online, "leaderboardCardLine"));
 
         online.Server.Down = false;
         online.FramesUntil(() => online.Leaderboard.Registration == RegistrationState.Registered, "Ann is registered");

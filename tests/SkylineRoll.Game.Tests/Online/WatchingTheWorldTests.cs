@@ -126,7 +126,7 @@ public sealed class WatchingTheWorldTests
         game.Click("dailyBoardButton");
         online.FramesUntil(() => online.Leaderboard.Board is { State: BoardState.Ready } board && board.Board == BoardNames.Daily(today), "today's board is read");
         game.Frame();
-        Assert.Equal("1 player on this board. Press a line to watch and race that run.", Scene.Text(game, "leaderboardStatus"));
+        Assert.Equal("1 player. Press a line to watch or race it.", Scene.Text(game, "leaderboardStatus"));
         WatchLineOf("Yan");
         game.Click("raceButton");
         game.Frame();

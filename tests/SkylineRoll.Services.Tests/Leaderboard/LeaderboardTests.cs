@@ -226,7 +226,7 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Contains("not ready", leaderboard.NotSent, StringComparison.Ordinal);
         server.Down = true;
         PlayRun(leaderboard, 5);
-        Until(() => leaderboard.NotSent?.Contains("could not be reached when this run started", StringComparison.Ordinal) == true,
+        Until(() => leaderboard.NotSent?.Contains("out of reach at PLAY", StringComparison.Ordinal) == true,
             "the run played offline is known to stay here");
         server.Down = false;
         PlayRun(leaderboard, 4);
@@ -290,6 +290,31 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Equal((15, "Ann", 80), (own.Rank, own.Name, own.Score));
         Assert.Equal([13, 14, 15], board.Around.Select(e => e.Rank));
         Assert.False(board.Updating);
+    }
+
+    [Fact]
+    public void A_board_asked_for_while_the_player_is_still_being_registered_comes_for_the_registered_player()
+    {
+        server.AddRun("Ivy", SampleReplay.Bytes(50));
+        var answer = server.Http.Handler;
+        server.Http.Handler = request =>
+        {
+            if (request.Path == "/api/players")
+            {
+                Thread.Sleep(300);
+            }
+            return answer(request);
+        };
+        var leaderboard = Open();
+
+        // The page opens as the option is turned on: the board waits behind the registration on the same worker.
+        leaderboard.TurnOn(server.Address, "Ann");
+        leaderboard.RequestBoard("all");
+        Until(() => leaderboard.Registration == RegistrationState.Registered, "the player is registered");
+        leaderboard.RequestBoard("all");
+
+        Until(() => leaderboard.Board.State == BoardState.Ready, "the board has come");
+        Assert.Equal("Ivy", Assert.Single(leaderboard.Board.Top).Name);
     }
 
     [Fact]
