@@ -1,4 +1,7 @@
+using System.Security.Cryptography;
 using System.Text.Json;
+using Microsoft.Extensions.DependencyInjection;
+using SkylineRoll.Server.Data;
 using SkylineRoll.Server.Tests.Support;
 using SkylineRoll.Services;
 
@@ -112,6 +115,32 @@ public sealed class BoardTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
         Assert.Equal(Rows(fromFirst), Rows(fromSecond));
         Assert.Equal(expected.Select(p => p.Score), fromFirst.GetProperty("entries").EnumerateArray().Select(e => e.GetProperty("score").GetInt32()));
         Assert.Equal(Enumerable.Range(1, 10), fromFirst.GetProperty("entries").EnumerateArray().Select(e => e.GetProperty("rank").GetInt32()));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabases.Both), MemberType = typeof(TestDatabases))]
+    public async Task Equal_scores_rank_by_the_moment_each_run_was_kept_even_when_a_later_one_was_written_first(string database)
+    {
+        // Two servers' writers (or one's, waiting on the database's lock) can write a run kept at 12:00:02 before
+        // one kept at 12:00:01; the board shows those moments, so the earlier must hold the tie.
+        await using var server = await LeaderboardHost.StartAsync(database);
+        var store = server.Services.GetRequiredService<LeaderboardStore>();
+        var noon = new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero);
+        async Task Keep(string id, string name, int score, int secondsPastNoon)
+        {
+            await store.CreatePlayerAsync(id, name, RandomNumberGenerator.GetBytes(32), noon);
+            var token = RandomNumberGenerator.GetBytes(32);
+            await store.IssueTokenAsync(token, id, noon);
+            var run = new AcceptedRun(id + "run", id, RandomNumberGenerator.GetBytes(32), score, 0, 30, 8, 1, 1, null, noon.AddSeconds(secondsPastNoon), [1]);
+            Assert.Equal(AcceptResult.Accepted, await store.AcceptAsync(run, token, ["all"]));
+        }
+        await Keep("aaaaaaaaaaaaaaaa", "Later", 50, 2);
+        await Keep("bbbbbbbbbbbbbbbb", "Earlier", 50, 1);
+        await Keep("cccccccccccccccc", "Higher", 60, 3);
+
+        Assert.Equal(["1 Higher 60", "2 Earlier 50", "3 Later 50"], Rows(await server.GetJsonAsync("/api/boards/all")));
+        Assert.Equal(["2 Earlier 50", "3 Later 50"], Rows(await server.GetJsonAsync("/api/boards/all/around/aaaaaaaaaaaaaaaa?span=1")));
+        Assert.Equal(3, (await store.PlacesAsync("aaaaaaaaaaaaaaaa")).Single().Entry.Rank);
     }
 
     [Theory]

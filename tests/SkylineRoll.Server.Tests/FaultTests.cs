@@ -102,7 +102,7 @@ public sealed class FaultTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
             // A second server on the same database, as behind a proxy: it sees the same board.
             await using var second = await LeaderboardHost.StartAsync(database, sharedPostgres: connectionString, options: ["--data", data]);
             Assert.Equal(runId, (await second.GetJsonAsync("/api/boards/all")).GetProperty("entries")[0].GetProperty("runId").GetString());
-            Assert.Equal(1, (await second.GetJsonAsync("/healthz")).GetProperty("schema").GetInt32());
+            Assert.Equal(first.Services.GetRequiredService<LeaderboardStore>().Database.Migrations.Count, (await second.GetJsonAsync("/healthz")).GetProperty("schema").GetInt32());
 
             var store = first.Services.GetRequiredService<LeaderboardStore>();
             await using var connection = await store.Database.OpenAsync();

@@ -79,7 +79,8 @@ internal static class GoalsScene
             toastIcon = icon,
             group = group,
             gameOverPanel = gameOverPanel,
-            cardY = UiParts.TopBarY,
+            // Over the card, up against the window's top edge: the card reaches into the top bar, and its title sits just below.
+            cardY = UiParts.HalfHeight - (ToastSize.Y / 2f) - 8f,
         });
     }
 

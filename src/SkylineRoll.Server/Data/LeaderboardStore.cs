@@ -6,7 +6,7 @@ namespace SkylineRoll.Server.Data;
 /// <summary>
 /// Every read and write of the leaderboard, in parameterised SQL that SQLite and PostgreSQL both speak. Boards
 /// are kept as each player's best run per board (<c>best</c>): a new run replaces it only with a higher score, so
-/// a tie stays with the earlier run, and ranks come from one order, score then acceptance, the same in every
+/// a tie stays with the earlier run, and ranks come from one order, score then the moment a run was kept (the one the boards show), the same in every
 /// process. Reads take one snapshot each; keeping a run is one transaction, committed before it returns.
 /// Faults of the database come out as its own exceptions (see <see cref="Database.IsUnavailable"/>).
 /// </summary>
@@ -19,7 +19,10 @@ public sealed class LeaderboardStore(Database database)
     private const string EntryJoins = "FROM best b JOIN runs r ON r.seq = b.run_seq JOIN players p ON p.id = b.player_id";
 
     private const string RankOf =
-        "(SELECT COUNT(*) FROM best o WHERE o.board = b.board AND (o.score > b.score OR (o.score = b.score AND o.run_seq < b.run_seq))) + 1";
+        "(SELECT COUNT(*) FROM best o WHERE o.board = b.board AND (o.score > b.score OR (o.score = b.score AND " +
+        "(o.ended_at < b.ended_at OR (o.ended_at = b.ended_at AND o.run_seq < b.run_seq))))) + 1";
+
+    private const string RankOrder = "ORDER BY b.score DESC, b.ended_at ASC, b.run_seq ASC";
 
     public Database Database => database;
 
@@ -115,9 +118,10 @@ public sealed class LeaderboardStore(Database database)
         foreach (var board in boards)
         {
             await connection.ExecuteAsync(
-                "INSERT INTO best (board, player_id, run_seq, score) VALUES (@board, @playerId, @seq, @score) " +
-                "ON CONFLICT (board, player_id) DO UPDATE SET run_seq = excluded.run_seq, score = excluded.score WHERE excluded.score > best.score",
-                new { board, playerId = run.PlayerId, seq, score = run.Score }, transaction);
+                "INSERT INTO best (board, player_id, run_seq, score, ended_at) VALUES (@board, @playerId, @seq, @score, @endedAt) " +
+                "ON CONFLICT (board, player_id) DO UPDATE SET run_seq = excluded.run_seq, score = excluded.score, ended_at = excluded.ended_at " +
+                "WHERE excluded.score > best.score",
+                new { board, playerId = run.PlayerId, seq, score = run.Score, endedAt = run.EndedAt.ToUnixTimeMilliseconds() }, transaction);
         }
         await transaction.CommitAsync();
         return AcceptResult.Accepted;
@@ -130,7 +134,7 @@ public sealed class LeaderboardStore(Database database)
         await using var transaction = database.BeginRead(connection);
         var total = await connection.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM best WHERE board = @board", new { board }, transaction);
         var rows = await connection.QueryAsync<EntryRow>(
-            $"SELECT {EntryColumns} {EntryJoins} WHERE b.board = @board ORDER BY b.score DESC, b.run_seq ASC LIMIT @limit OFFSET @offset",
+            $"SELECT {EntryColumns} {EntryJoins} WHERE b.board = @board {RankOrder} LIMIT @limit OFFSET @offset",
             new { board, limit, offset }, transaction);
         return new BoardPage(board, total, [.. rows.Select((row, i) => row.Entry(offset + i + 1))]);
     }
@@ -150,7 +154,7 @@ public sealed class LeaderboardStore(Database database)
         var offset = Math.Max(0, place - 1 - span);
         var limit = (place - 1 - offset) + 1 + span;
         var rows = await connection.QueryAsync<EntryRow>(
-            $"SELECT {EntryColumns} {EntryJoins} WHERE b.board = @board ORDER BY b.score DESC, b.run_seq ASC LIMIT @limit OFFSET @offset",
+            $"SELECT {EntryColumns} {EntryJoins} WHERE b.board = @board {RankOrder} LIMIT @limit OFFSET @offset",
             new { board, limit, offset }, transaction);
         return new BoardPage(board, total, [.. rows.Select((row, i) => row.Entry(offset + i + 1))]);
     }

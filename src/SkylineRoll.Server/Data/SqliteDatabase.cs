@@ -70,6 +70,14 @@ public sealed class SqliteDatabase : Database
             PRIMARY KEY (board, player_id));
         CREATE INDEX best_by_rank ON best (board, score DESC, run_seq);
         """,
+        // Equal scores rank by the moment each run was kept, as the boards show it: under concurrent writers the
+        // order of the sequence and of that moment can differ, and a board must not show a later run above an earlier one.
+        """
+        ALTER TABLE best ADD COLUMN ended_at INTEGER NOT NULL DEFAULT 0;
+        UPDATE best SET ended_at = (SELECT r.ended_at FROM runs r WHERE r.seq = best.run_seq);
+        DROP INDEX best_by_rank;
+        CREATE INDEX best_by_rank ON best (board, score DESC, ended_at, run_seq);
+        """,
     ];
 
     public override async Task<DbConnection> OpenAsync(CancellationToken cancel = default)

@@ -20,7 +20,9 @@ public static class Html
 
     public static string Number(long value) => value.ToString("N0", CultureInfo.InvariantCulture);
 
-    public static string Date(DateTimeOffset when) => when.UtcDateTime.ToString("yyyy-MM-dd HH:mm 'UTC'", CultureInfo.InvariantCulture);
+    /// <summary>The day, and the time in a span of its own that a narrow screen leaves out (markup: append, never encode).</summary>
+    public static string Date(DateTimeOffset when) =>
+        when.UtcDateTime.ToString("yyyy-MM-dd'<span class=\"time\"> 'HH:mm 'UTC</span>'", CultureInfo.InvariantCulture);
 
     public static string Ball(int slot) => slot is >= 1 and <= BallTable.Count ? Title(BallTable.Names[slot - 1]) : "?";
 
@@ -62,7 +64,7 @@ public static class Html
         th, td { padding: 9px 10px; text-align: left; white-space: nowrap; }
         th { color: var(--muted); font-weight: 600; font-size: 13px; text-transform: uppercase; letter-spacing: .04em; border-bottom: 1px solid var(--raised); }
         tr + tr td { border-top: 1px solid rgba(255,255,255,.06); }
-        td.rank { font-weight: 700; width: 3em; } td.num { text-align: right; font-variant-numeric: tabular-nums; }
+        td.rank { font-weight: 700; width: 3em; } .num { text-align: right; font-variant-numeric: tabular-nums; }
         tr.r1 td.rank { color: var(--gold); } tr.r2 td.rank { color: var(--silver); } tr.r3 td.rank { color: var(--bronze); }
         td.name { white-space: normal; overflow-wrap: anywhere; max-width: 16em; }
         a { color: #8fd3ff; } td.score { font-weight: 700; }
@@ -70,6 +72,6 @@ public static class Html
         .pager { display: flex; justify-content: space-between; margin: 12px 2px; color: var(--muted); }
         footer { max-width: 980px; margin: 10px auto 30px; padding: 0 16px; color: var(--muted); font-size: 13px; }
         code { background: var(--card); padding: 1px 5px; border-radius: 4px; }
-        @media (max-width: 640px) { .wide { display: none; } th, td { padding: 8px 6px; } body { font-size: 15px; } }
+        @media (max-width: 640px) { .wide { display: none; } th, td { padding: 8px 6px; } span.time { display: none; } body { font-size: 15px; } }
         """;
 }

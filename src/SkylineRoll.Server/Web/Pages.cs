@@ -50,7 +50,7 @@ public static class Pages
         {
             body.Append("<tr><td><a href=\"/?board=").Append(Html.Text(board)).Append("\">").Append(Html.Text(Boards.Title(board))).Append("</a></td>")
                 .Append("<td class=\"rank\">").Append(Html.Number(entry.Rank)).Append("</td><td class=\"num score\">").Append(Html.Number(entry.Score)).Append("</td>")
-                .Append("<td class=\"wide\">").Append(entry.Speed).Append("</td><td>").Append(Html.Date(entry.EndedAt)).Append("</td><td>")
+                .Append("<td class=\"wide\">").Append(entry.Speed).Append("</td><td class=\"date\">").Append(Html.Date(entry.EndedAt)).Append("</td><td>")
                 .Append(ReplayLink(entry)).Append("</td></tr>\n");
         }
         if (places.Count == 0)
@@ -83,7 +83,7 @@ public static class Pages
                 .Append("<td class=\"num\">").Append(entry.Speed).Append("</td>")
                 .Append("<td class=\"wide\">").Append(Html.Text(Html.Ball(entry.Ball))).Append("</td>")
                 .Append("<td class=\"wide\">").Append(Html.Text(Html.City(entry.City))).Append("</td>")
-                .Append("<td>").Append(Html.Date(entry.EndedAt)).Append("</td>")
+                .Append("<td class=\"date\">").Append(Html.Date(entry.EndedAt)).Append("</td>")
                 .Append("<td>").Append(ReplayLink(entry)).Append("</td></tr>\n");
         }
         if (entries.Count == 0)

@@ -7,7 +7,7 @@ namespace SkylineRoll.Desktop.Tests.Host;
 /// <summary>
 /// The end of a run as a player meets it, with real keys on the game's window: the ball seen dropping before the
 /// card covers it, the card's keys held back while it comes in and PLAY AGAIN arms, Escape on it. The moment the
-/// run ends is when the log says so (its line is written in the frame the run is banked; the files follow later).
+/// run ends is when the log file says so (its line is written in the frame the run is banked; the save files follow later).
 /// </summary>
 public sealed class FallWindowTests
 {
@@ -22,14 +22,29 @@ public sealed class FallWindowTests
         var (x, y) = game.ScreenPoint(0f, 100f);
         game.Input.MoveTo(x, y);
         game.Input.Stroke("Return");
+        // The log file, not the output piped to the test: that reaches it on a pool thread, late on a busy machine.
+        var log = save.File("skyline-roll.log");
         var waited = Stopwatch.StartNew();
-        while (!game.Output.Contains("A run ended", StringComparison.Ordinal))
+        while (!LogSaysARunEnded(log))
         {
             Assert.True(waited.Elapsed < TimeSpan.FromSeconds(20), "the ball should have fallen at the first corner");
             meanwhile?.Invoke();
             Thread.Sleep(5);
         }
         return Stopwatch.StartNew();
+    }
+
+    private static bool LogSaysARunEnded(string log)
+    {
+        try
+        {
+            using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(stream).ReadToEnd().Contains("A run ended", StringComparison.Ordinal);
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
     }
 
     private static void SleepUntil(Stopwatch since, double seconds)

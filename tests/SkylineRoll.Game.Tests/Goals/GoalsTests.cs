@@ -55,9 +55,12 @@ public sealed class GoalsTests
         Scene.StepUntil(game, () => game.Find("gameOverPanel").ActiveSelf, 3f, "the fall at the turn");
         game.Frame();
         Assert.Equal(GoalKeeper.ToastPrefix + "Roll 1,000 tiles in all", Scene.Text(game, "goalToastText"));
-        foreach (var button in new[] { "playAgainButton", "restartButton", "gameOverRecordsButton", "watchReplayButton", "interstatialButtton" })
+        // Once the card has settled in its place.
+        game.Step(GameOverIntro.InSeconds);
+        Assert.True(game.Find("goalToast").ActiveInHierarchy);
+        foreach (var shown in new[] { "gameOverTitle", "playAgainButton", "restartButton", "gameOverRecordsButton", "watchReplayButton", "interstatialButtton" })
         {
-            Assert.False(Overlap(game, "goalToast", button), $"the toast must not cover {button}");
+            Assert.False(Overlap(game, "goalToast", shown), $"the toast must not cover {shown}");
         }
         Scene.StepUntil(game, () => Scene.Text(game, "goalToastText").EndsWith("Collect 100 diamonds in all", StringComparison.Ordinal), 3.5f,
             "the second toast after the first");
