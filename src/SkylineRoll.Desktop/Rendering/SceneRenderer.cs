@@ -217,7 +217,7 @@ public sealed class SceneRenderer : IDisposable
         var pixelScale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
         labels.Draw(index.Labels, camera, time, pixelScale);
         var (hovered, ringed) = Highlights.Of(Pointer is { } pointer ? world.Pointer.ButtonAt(pointer) : null, world.Focus.FocusedButton, world.Input.LastDevice);
-        ui.Draw(world, new CanvasViewport(width, height), pixelScale, hovered);
+        ui.Draw(world, new CanvasViewport(width, height), pixelScale, hovered, uiSketch);
         focusRing.Draw(ringed, new CanvasViewport(width, height));
         // The button under the pointer names itself; otherwise the one holding the focus.
         if ((hovered?.Tooltip is not null ? hovered : world.Focus.FocusedButton) is { Tooltip: not null } named)
