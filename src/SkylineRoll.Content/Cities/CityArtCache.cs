@@ -44,8 +44,18 @@ public sealed class CityArtCache
 
     public Raster Flag(int slot) => flags[CityCatalog.Index(slot)].Value;
 
-    /// <summary>The city that carries on left or right of city <paramref name="slot"/>'s backdrop in wide windows.</summary>
-    public Raster Side(int slot, bool right) => (right ? rightSides : leftSides)[CityCatalog.Index(slot)].Value;
+    /// <summary>
+    /// The city that carries on left or right of city <paramref name="slot"/>'s backdrop in wide windows, handed
+    /// over and no longer kept here, as <see cref="TakeBackdrop"/> hands over the backdrop (8 MB a side).
+    /// </summary>
+    public Raster TakeSide(int slot, bool right)
+    {
+        var sides = right ? rightSides : leftSides;
+        var index = CityCatalog.Index(slot);
+        var picture = sides[index].Value;
+        sides[index] = new Lazy<Raster>(() => CityArt.PaintSide(slot, right));
+        return picture;
+    }
 
     /// <summary>Paints every picture not yet painted, in parallel: for a loading screen or a tool.</summary>
     public void PaintAll() => Parallel.ForEach(CityCatalog.Slots, slot =>

@@ -197,7 +197,7 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
 
     // Apart from StartPainting, so that the lambda's captured key costs an allocation only when it paints.
     private void Paint((int Slot, Piece Piece) key) =>
-        painting[key] = Task.Run(() => key.Piece == Piece.Backdrop ? art.TakeBackdrop(key.Slot) : art.Side(key.Slot, right: key.Piece == Piece.Right));
+        painting[key] = Task.Run(() => key.Piece == Piece.Backdrop ? art.TakeBackdrop(key.Slot) : art.TakeSide(key.Slot, right: key.Piece == Piece.Right));
 
     /// <summary>
     /// The city left and right of the backdrop, each side <paramref name="extra"/> wide in the world, at the

@@ -57,6 +57,9 @@ public sealed class SceneRenderer : IDisposable
     // 2.8-2.9 ms without; the title (UI about 0.8 ms) and the city shop (2-3 ms) gain from it.
     private const double UiWorthAHandOverMs = 0.6;
 
+    // Asked for once: the runtime hands out a new array at each call.
+    private static readonly MeshKind[] Kinds = Enum.GetValues<MeshKind>();
+
     public SceneRenderer(World world, RendererOptions? options = null)
     {
         if (!Raylib.IsWindowReady())
@@ -217,7 +220,7 @@ public sealed class SceneRenderer : IDisposable
         var pixelScale = Math.Max(1f, Raylib.GetWindowScaleDPI().X);
         labels.Draw(index.Labels, camera, time, pixelScale);
         var (hovered, ringed) = Highlights.Of(Pointer is { } pointer ? world.Pointer.ButtonAt(pointer) : null, world.Focus.FocusedButton, world.Input.LastDevice);
-        ui.Draw(world, new CanvasViewport(width, height), pixelScale, hovered);
+        ui.Draw(world, new CanvasViewport(width, height), pixelScale, hovered, uiSketch);
         focusRing.Draw(ringed, new CanvasViewport(width, height));
         // The button under the pointer names itself; otherwise the one holding the focus.
         if ((hovered?.Tooltip is not null ? hovered : world.Focus.FocusedButton) is { Tooltip: not null } named)
@@ -300,7 +303,7 @@ public sealed class SceneRenderer : IDisposable
         // Read before any tile is left out: the gems take their light from the path in sight.
         pathTop = PathTop(index.Visible(MeshKind.Block).Items);
         key.Add(pathTop ?? -Vector3.One);
-        foreach (var kind in Enum.GetValues<MeshKind>())
+        foreach (var kind in Kinds)
         {
             var list = index.Visible(kind);
             if (hiddenByUi && kind != MeshKind.Backdrop)
@@ -328,15 +331,20 @@ public sealed class SceneRenderer : IDisposable
         {
             key.Add(world.Time);
         }
-        foreach (var burst in index.Bursts)
+        // By index: a foreach over the read-only lists would box an enumerator every frame.
+        var sparks = index.Bursts;
+        for (var i = 0; i < sparks.Count; i++)
         {
+            var burst = sparks[i];
             if (burst.SceneObject.ActiveInHierarchy && !burst.SceneObject.IsDestroyed)
             {
                 key.Add(burst.SceneObject.Transform.Position);
             }
         }
-        foreach (var label in index.Labels)
+        var floating = index.Labels;
+        for (var i = 0; i < floating.Count; i++)
         {
+            var label = floating[i];
             if (label.SceneObject.ActiveInHierarchy && !label.SceneObject.IsDestroyed && label.Text.Length > 0)
             {
                 key.Add(label.Text);

@@ -32,6 +32,9 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
     private bool preparing;
     private bool sketching;
     private UiSketch? sketch;
+    // This frame's sketch while drawing, and the piece drawn next: what it finds painted over is left out.
+    private UiSketch? drawing;
+    private int piece;
 
     /// <summary>
     /// Starts rasterising the font sizes and painting the pictures that drawing the canvases would need
@@ -72,8 +75,11 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
     }
 
     /// <param name="hover">The button under the pointer, drawn lighter; null for none.</param>
-    public void Draw(World world, CanvasViewport view, float framebufferScale, Button? hover = null)
+    /// <param name="sketched">This frame's <see cref="Sketch"/> with the same arguments: what it found painted over by a later panel is not drawn.</param>
+    public void Draw(World world, CanvasViewport view, float framebufferScale, Button? hover = null, UiSketch? sketched = null)
     {
+        drawing = sketched;
+        piece = 0;
         hovered = hover;
         viewport = view;
         pixelScale = framebufferScale;
@@ -116,6 +122,7 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         }
         canvases.Clear();
         hovered = null;
+        drawing = null;
     }
 
     private void DrawElement(SceneObject element, Vector2 parentCentre, ElementLook look, bool isCanvas, bool pinned = false)
@@ -242,6 +249,10 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
             SketchImage(sketch, image, centre, size, bounds, colour, look);
             return;
         }
+        if (drawing is not null && drawing.Hidden(piece++))
+        {
+            return;
+        }
 
         if (sprites.TryGet(image, time, out var frame))
         {
@@ -295,6 +306,10 @@ public sealed class UiRenderer(TextPainter text, SpriteLibrary sprites)
         if (sketch is not null)
         {
             SketchLabel(sketch, label, centre, size, fontSize, colour);
+            return;
+        }
+        if (drawing is not null && drawing.Hidden(piece++))
+        {
             return;
         }
         var boxWidth = size.X * scale;

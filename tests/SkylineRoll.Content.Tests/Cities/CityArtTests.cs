@@ -49,6 +49,19 @@ public sealed class CityArtTests
     }
 
     [Fact]
+    public void A_taken_side_picture_is_no_longer_kept_and_is_painted_the_same_again()
+    {
+        var art = new CityArtCache();
+
+        var taken = art.TakeSide(3, right: true);
+        var again = art.TakeSide(3, right: true);
+
+        Assert.NotSame(taken, again);
+        Assert.True(taken.Pixels.SequenceEqual(again.Pixels), "a side painted again should be the same picture");
+        Assert.True(taken.Pixels.SequenceEqual(CityArt.PaintSide(3, right: true).Pixels));
+    }
+
+    [Fact]
     public void A_backdrop_painted_into_a_buffer_that_held_another_city_is_the_backdrop_painted_afresh()
     {
         var buffer = CityArt.Paint(5).Buffer;

@@ -33,6 +33,9 @@ public sealed class InputMapTests
         { "tab enter wait escape wait r", 6, null },
         { "tab enter wait escape wait p", 6, null },
         { "down left enter wait escape wait p", 6, null },
+        // LEADERBOARD, the last of the round buttons: its page, and back to the button.
+        { "tab tab tab tab tab enter wait", 10, "leaderboardReturnButton" },
+        { "pad:down pad:right wait pad:right pad:a wait pad:b wait", 0, "leaderboardButton" },
     };
 
     [Theory]

@@ -87,6 +87,17 @@ public sealed class UiSketchTests
         Assert.NotEqual(before, KeyOf(scene));
     }
 
+    [Fact]
+    public void What_a_later_solid_card_covers_is_marked_to_be_left_undrawn_and_the_card_and_its_title_are_not()
+    {
+        var sketch = new UiSketch();
+        KeyOf(Build(), sketch);
+
+        // In drawing order: the page, its caption, the card, the card's title.
+        Assert.Equal(4, sketch.Count);
+        Assert.Equal([true, true, false, false], Enumerable.Range(0, sketch.Count).Select(sketch.Hidden));
+    }
+
     public static TheoryData<string, Action<Scene>> UncoveringChanges => new()
     {
         { "the card let through a little", s => s.Card.Color = s.Card.Color with { A = 254 } },
