@@ -113,4 +113,35 @@ public sealed class FaultTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
             await connection.ExecuteAsync("DELETE FROM schema_version WHERE version = 99");
         }
     }
+    [Fact]
+    public async Task A_database_of_the_first_schema_is_upgraded_at_start_and_its_ties_keep_the_order_of_their_dates()
+    {
+        // Written by a server of schema 1, which ranked ties by the order of the writes: the run kept at 12:00:01
+        // was written after the one kept at 12:00:02.
+        var data = Directory.CreateTempSubdirectory("skyline-server-v1-").FullName;
+        await using (var old = new SqliteDatabase(data))
+        {
+            await using var connection = await old.OpenAsync();
+            await connection.ExecuteAsync(old.Migrations[0]);
+            await connection.ExecuteAsync(
+                "CREATE TABLE schema_version (version integer PRIMARY KEY, applied_at bigint NOT NULL); INSERT INTO schema_version VALUES (1, 0);");
+            var noon = new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
+            foreach (var (seq, id, name, endedAt) in new[] { (1, "aaaaaaaaaaaaaaaa", "Later", noon + 2000), (2, "bbbbbbbbbbbbbbbb", "Earlier", noon + 1000) })
+            {
+                await connection.ExecuteAsync(
+                    "INSERT INTO players (id, name, secret_hash, created_at) VALUES (@id, @name, @hash, 0);" +
+                    "INSERT INTO runs (seq, id, player_id, replay_hash, score, diamonds, seconds, speed, ball, city, ended_at) " +
+                    "VALUES (@seq, @run, @id, @hash, 50, 0, 30, 8, 1, 1, @endedAt);" +
+                    "INSERT INTO best (board, player_id, run_seq, score) VALUES ('all', @id, @seq, 50);",
+                    new { seq, id, name, run = id[..8] + "00000000", hash = System.Security.Cryptography.RandomNumberGenerator.GetBytes(32), endedAt });
+            }
+        }
+
+        await using var server = await LeaderboardHost.StartAsync(options: ["--data", data]);
+        Assert.Equal(server.Services.GetRequiredService<LeaderboardStore>().Database.Migrations.Count,
+            (await server.GetJsonAsync("/healthz")).GetProperty("schema").GetInt32());
+        var entries = (await server.GetJsonAsync("/api/boards/all")).GetProperty("entries").EnumerateArray().ToList();
+        Assert.Equal(["1 Earlier 2026-05-01T12:00:01", "2 Later 2026-05-01T12:00:02"],
+            entries.Select(e => $"{e.GetProperty("rank").GetInt32()} {e.GetProperty("name").GetString()} {e.GetProperty("endedAt").GetDateTimeOffset().UtcDateTime:yyyy-MM-ddTHH:mm:ss}"));
+    }
 }

@@ -183,6 +183,7 @@ public static class DesktopHost
                     Saving = new SaveUnit(store, owner?.Writer),
                 };
                 world.Playback.Files = owner is not null ? new ReplayFiles(folder, log, owner.Writer) : null;
+                world.Playback.WatchOnly = owner is null;
                 // A window that only watches sends nothing and leaves leaderboard.json and the outbox alone.
                 world.Leaderboard = owner is null ? new Leaderboard() : new Leaderboard(folder, log, options.LeaderboardServer, writer: owner.Writer);
                 if (replay is not null)

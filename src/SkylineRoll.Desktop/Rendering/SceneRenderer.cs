@@ -57,6 +57,9 @@ public sealed class SceneRenderer : IDisposable
     // 2.8-2.9 ms without; the title (UI about 0.8 ms) and the city shop (2-3 ms) gain from it.
     private const double UiWorthAHandOverMs = 0.6;
 
+    // Asked for once: the runtime hands out a new array at each call.
+    private static readonly MeshKind[] Kinds = Enum.GetValues<MeshKind>();
+
     public SceneRenderer(World world, RendererOptions? options = null)
     {
         if (!Raylib.IsWindowReady())
@@ -188,7 +191,7 @@ public sealed class SceneRenderer : IDisposable
         balls.Draw(index.Visible(MeshKind.Sphere).Items, camera);
         if (hiddenByUi)
         {
-            backdrops.Keep(index.Visible(MeshKind.Backdrop).Items);
+            backdrops.Keep(index.Visible(MeshKind.Backdrop).Items, camera);
         }
         else
         {
@@ -300,7 +303,7 @@ public sealed class SceneRenderer : IDisposable
         // Read before any tile is left out: the gems take their light from the path in sight.
         pathTop = PathTop(index.Visible(MeshKind.Block).Items);
         key.Add(pathTop ?? -Vector3.One);
-        foreach (var kind in Enum.GetValues<MeshKind>())
+        foreach (var kind in Kinds)
         {
             var list = index.Visible(kind);
             if (hiddenByUi && kind != MeshKind.Backdrop)
@@ -328,15 +331,20 @@ public sealed class SceneRenderer : IDisposable
         {
             key.Add(world.Time);
         }
-        foreach (var burst in index.Bursts)
+        // By index: a foreach over the read-only lists would box an enumerator every frame.
+        var sparks = index.Bursts;
+        for (var i = 0; i < sparks.Count; i++)
         {
+            var burst = sparks[i];
             if (burst.SceneObject.ActiveInHierarchy && !burst.SceneObject.IsDestroyed)
             {
                 key.Add(burst.SceneObject.Transform.Position);
             }
         }
-        foreach (var label in index.Labels)
+        var floating = index.Labels;
+        for (var i = 0; i < floating.Count; i++)
         {
+            var label = floating[i];
             if (label.SceneObject.ActiveInHierarchy && !label.SceneObject.IsDestroyed && label.Text.Length > 0)
             {
                 key.Add(label.Text);

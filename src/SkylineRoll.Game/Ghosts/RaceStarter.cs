@@ -6,7 +6,7 @@ namespace SkylineRoll.Game;
 /// <summary>
 /// Races: a run on a replay's own path with that replay as its ghost (<see cref="GhostRunner"/>), started at once as
 /// PLAY AGAIN starts one. Offered on a replay's end card (RACE THIS RUN; for a run watched from the leaderboard only
-/// when it is on today's daily path) and on the records page for the best run; any other part of the game calls
+/// when it is on today's daily path; never in a window that only watches) and on the records page for the best run; any other part of the game calls
 /// <see cref="race"/>. A replay from another speed level than the
 /// player's is refused with the reason, and so is a race where the path cannot be laid again. A race of a run on
 /// today's daily path is a daily run of today. One live object, reached through <see cref="instance"/>.
@@ -30,8 +30,9 @@ public sealed class RaceStarter : Behaviour
 
     protected override void Update()
     {
-        // Once every recorded frame is played: until then a press is the replay's, not the card's.
-        var offered = World.Playback.Finished && gameOverPanel.ActiveSelf && Raceable(World.Playback.Current!);
+        // Once every recorded frame is played: until then a press is the replay's, not the card's. Never in a window
+        // that only watches: its race would be a run stored nowhere.
+        var offered = World.Playback.Finished && !World.Playback.WatchOnly && gameOverPanel.ActiveSelf && Raceable(World.Playback.Current!);
         if (raceButton.ActiveSelf != offered)
         {
             raceButton.SetActive(offered);

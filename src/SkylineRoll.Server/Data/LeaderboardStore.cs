@@ -132,10 +132,12 @@ public sealed class LeaderboardStore(Database database)
     {
         await using var connection = await database.OpenAsync();
         await using var transaction = database.BeginRead(connection);
-        var total = await connection.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM best WHERE board = @board", new { board }, transaction);
-        var rows = await connection.QueryAsync<EntryRow>(
-            $"SELECT {EntryColumns} {EntryJoins} WHERE b.board = @board {RankOrder} LIMIT @limit OFFSET @offset",
+        // The count and the page in one command: one round trip to a database server, not two.
+        await using var results = await connection.QueryMultipleAsync(
+            $"SELECT COUNT(*) FROM best WHERE board = @board; SELECT {EntryColumns} {EntryJoins} WHERE b.board = @board {RankOrder} LIMIT @limit OFFSET @offset",
             new { board, limit, offset }, transaction);
+        var total = await results.ReadSingleAsync<long>();
+        var rows = await results.ReadAsync<EntryRow>();
         return new BoardPage(board, total, [.. rows.Select((row, i) => row.Entry(offset + i + 1))]);
     }
 
@@ -144,13 +146,19 @@ public sealed class LeaderboardStore(Database database)
     {
         await using var connection = await database.OpenAsync();
         await using var transaction = database.BeginRead(connection);
-        var rank = await connection.ExecuteScalarAsync<long?>(
-            $"SELECT {RankOf} FROM best b WHERE b.board = @board AND b.player_id = @playerId", new { board, playerId }, transaction);
+        long? rank;
+        long total;
+        await using (var results = await connection.QueryMultipleAsync(
+            $"SELECT {RankOf} FROM best b WHERE b.board = @board AND b.player_id = @playerId; SELECT COUNT(*) FROM best WHERE board = @board",
+            new { board, playerId }, transaction))
+        {
+            rank = await results.ReadSingleOrDefaultAsync<long?>();
+            total = await results.ReadSingleAsync<long>();
+        }
         if (rank is not { } place)
         {
             return null;
         }
-        var total = await connection.ExecuteScalarAsync<long>("SELECT COUNT(*) FROM best WHERE board = @board", new { board }, transaction);
         var offset = Math.Max(0, place - 1 - span);
         var limit = (place - 1 - offset) + 1 + span;
         var rows = await connection.QueryAsync<EntryRow>(

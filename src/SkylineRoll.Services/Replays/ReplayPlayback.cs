@@ -81,6 +81,12 @@ public sealed class ReplayPlayback
     /// <summary>The data folder's replays; null where nothing is written (headless, unless a test gives one).</summary>
     public ReplayFiles? Files { get; set; }
 
+    /// <summary>
+    /// The window only watches: another copy of the game holds the save folder, so nothing played here would be kept
+    /// anywhere, and a replay's card offers no race.
+    /// </summary>
+    public bool WatchOnly { get; set; }
+
     /// <summary>True when the game's random source can lay a scene again from a seed: runs can be recorded and watched.</summary>
     public bool CanReplay => world.Random is ISceneRandom;
 

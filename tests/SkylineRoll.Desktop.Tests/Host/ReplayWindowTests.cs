@@ -88,7 +88,7 @@ public sealed class ReplayWindowTests
     }
 
     [SkippableFact]
-    public void A_replay_watched_beside_the_copy_that_holds_the_save_folder_plays_closes_when_left_and_touches_nothing_there()
+    public void A_replay_watched_beside_the_copy_that_holds_the_save_folder_plays_offers_no_race_closes_when_left_and_touches_nothing_there()
     {
         var xvfb = DisplayForTests.RequireDisplay();
         using var save = new TempSaveFolder();
@@ -124,6 +124,18 @@ public sealed class ReplayWindowTests
         Assert.InRange(watched.RootElement.GetProperty("framesRendered").GetInt32(), leave, leave + 5);
         Assert.Equal(before, Listing(data));
         Assert.Equal(77, holder.GetInt("highScore"));
+
+        // On its card the keys never reach a race, which would be a run kept nowhere (Down from the card's buttons
+        // goes to RACE THIS RUN in a window that owns its folder).
+        var cardPath = save.File("card.json");
+        var keys = Enumerable.Range(0, 4).SelectMany(i => new[] { "--key", Frames(leave - 40 + (10 * i)) + ":down" });
+        var card = GameRun.Start(["--replay", path, "--frames", Frames(leave), .. keys, "--report", cardPath],
+            new Dictionary<string, string?> { ["SKYLINE_ROLL_DATA_DIR"] = data }, xvfb, TimeLimit);
+        Assert.True(card.ExitCode == 0 && File.Exists(cardPath), card.ToString());
+        using var onCard = JsonDocument.Parse(File.ReadAllText(cardPath));
+        Assert.True(onCard.RootElement.GetProperty("gameOver").GetBoolean(), "the replay's card is up");
+        Assert.NotEqual("raceButton", onCard.RootElement.GetProperty("focused").GetString());
+        Assert.Equal(before, Listing(data));
     }
 
     [SkippableTheory]

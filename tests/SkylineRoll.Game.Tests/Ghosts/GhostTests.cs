@@ -212,4 +212,31 @@ public sealed class GhostTests
         Assert.Same(recorded, game.World.Ghost.Racing);
         Assert.True(game.WaitForGhost(Patience));
     }
+
+    [Fact]
+    public void A_window_that_only_watches_offers_no_race_on_the_replays_card_not_even_by_keys()
+    {
+        Replay recorded;
+        using (var first = Start(11))
+        {
+            recorded = RecordDailyRun(first).Replay;
+        }
+        using var game = Start(31);
+        game.Replays.WatchOnly = true;
+        game.Watch(recorded);
+        Scene.StepUntil(game, () => game.Replays.Finished, 60f, "the replay plays to its end", dt: 0.1f);
+        game.Step(1f);
+        Assert.True(game.Find("gameOverPanel").ActiveInHierarchy, "the replay ends on its card");
+        Assert.False(game.Find("raceButton").ActiveInHierarchy, "a race here would be a run kept nowhere");
+
+        var seen = new HashSet<string?>();
+        for (var i = 0; i < 8; i++)
+        {
+            game.Navigate(i < 4 ? UiMove.Down : UiMove.Next);
+            game.Frame();
+            seen.Add(game.Focused?.Name);
+        }
+        Assert.DoesNotContain("raceButton", seen);
+        Assert.True(game.Replays.Watching, "the card stays the replay's");
+    }
 }
