@@ -1,8 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using Npgsql;
+using SkylineRoll.Server.Tests.Support;
 
 namespace SkylineRoll.ServerLoad;
 
@@ -13,21 +11,20 @@ namespace SkylineRoll.ServerLoad;
 /// </summary>
 public sealed class ServerUnderTest : IAsyncDisposable
 {
-    private readonly Process process;
+    private readonly ServerProcess process;
     private readonly string data;
     private readonly string? postgresAdmin;
     private readonly string? databaseName;
 
-    private ServerUnderTest(Process process, Uri address, string data, string? postgresAdmin, string? databaseName)
+    private ServerUnderTest(ServerProcess process, string data, string? postgresAdmin, string? databaseName)
     {
         this.process = process;
         this.data = data;
         this.postgresAdmin = postgresAdmin;
         this.databaseName = databaseName;
-        Address = address;
     }
 
-    public Uri Address { get; }
+    public Uri Address => process.Address;
 
     public static async Task<ServerUnderTest> StartAsync(LoadOptions options)
     {
@@ -35,7 +32,6 @@ public sealed class ServerUnderTest : IAsyncDisposable
         string? databaseName = null;
         List<string> args =
         [
-            Path.Combine(AppContext.BaseDirectory, "SkylineRoll.Server.dll"), "--data", data,
             "--verify-workers", options.Workers.ToString(CultureInfo.InvariantCulture),
             "--submissions-per-minute", "1000000", "--tokens-per-minute", "1000000", "--players-per-minute", "1000000",
         ];
@@ -50,39 +46,18 @@ public sealed class ServerUnderTest : IAsyncDisposable
             }
             args.AddRange(["--database", new NpgsqlConnectionStringBuilder(admin) { Database = databaseName, MaxPoolSize = 100 }.ToString()]);
         }
-        var port = FreePort();
-        args.AddRange(["--urls", $"http://127.0.0.1:{port}"]);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        args.ForEach(start.ArgumentList.Add);
-        var process = Process.Start(start)!;
-        var errors = new System.Text.StringBuilder();
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, e) => { lock (errors) { errors.AppendLine(e.Data); } };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        var server = new ServerUnderTest(process, new Uri($"http://127.0.0.1:{port}"), data, options.PostgresAdmin, databaseName);
-        using var client = new HttpClient { BaseAddress = server.Address, Timeout = TimeSpan.FromSeconds(2) };
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(60) && !process.HasExited)
+        ServerProcess process;
+        try
         {
-            try
-            {
-                using var health = await client.GetAsync("/healthz");
-                if (health.IsSuccessStatusCode)
-                {
-                    return server;
-                }
-            }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
-            {
-            }
-            await Task.Delay(100);
+            process = await ServerProcess.StartAsync(data, [.. args]);
         }
-        await server.DisposeAsync();
-        lock (errors)
+        catch (InvalidOperationException)
         {
-            throw new InvalidOperationException($"The server did not answer /healthz within a minute: {errors}");
+            await DropAsync(options.PostgresAdmin, databaseName);
+            Directory.Delete(data, recursive: true);
+            throw;
         }
+        return new ServerUnderTest(process, data, options.PostgresAdmin, databaseName);
     }
 
     /// <summary>Processor seconds the server has used so far, user and system, from /proc/PID/stat.</summary>
@@ -97,12 +72,13 @@ public sealed class ServerUnderTest : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        if (!process.HasExited)
-        {
-            process.Kill();
-            await process.WaitForExitAsync();
-        }
         process.Dispose();
+        await DropAsync(postgresAdmin, databaseName);
+        Directory.Delete(data, recursive: true);
+    }
+
+    private static async Task DropAsync(string? postgresAdmin, string? databaseName)
+    {
         if (postgresAdmin is not null && databaseName is not null)
         {
             NpgsqlConnection.ClearAllPools();
@@ -111,13 +87,5 @@ public sealed class ServerUnderTest : IAsyncDisposable
             await using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {databaseName} WITH (FORCE)", connection);
             await drop.ExecuteNonQueryAsync();
         }
-        Directory.Delete(data, recursive: true);
-    }
-
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 }

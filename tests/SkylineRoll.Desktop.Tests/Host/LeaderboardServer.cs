@@ -1,11 +1,10 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
-using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 using SkylineRoll.Game;
+using SkylineRoll.Server.Tests.Support;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Desktop.Tests.Host;
@@ -17,70 +16,25 @@ namespace SkylineRoll.Desktop.Tests.Host;
 /// </summary>
 internal sealed class LeaderboardServer : IDisposable
 {
-    private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
-
-    private readonly Process process;
-    private readonly StringBuilder printed = new();
+    private readonly ServerProcess process;
     private readonly HttpClient http;
 
-    private LeaderboardServer(Process process, string address)
+    private LeaderboardServer(ServerProcess process)
     {
         this.process = process;
-        Address = address;
-        http = new HttpClient { BaseAddress = new Uri(address), Timeout = TimeSpan.FromSeconds(30) };
+        Address = process.Address.GetLeftPart(UriPartial.Authority);
+        http = new HttpClient { BaseAddress = process.Address, Timeout = TimeSpan.FromSeconds(30) };
     }
 
     /// <summary>The address the game is pointed at: <c>http://127.0.0.1:PORT</c>.</summary>
     public string Address { get; }
 
     /// <summary>What the server printed so far.</summary>
-    public string Output
-    {
-        get
-        {
-            lock (printed)
-            {
-                return printed.ToString();
-            }
-        }
-    }
+    public string Output => process.Output;
 
     /// <summary>Starts the server over <paramref name="dataFolder"/> and waits until it answers /healthz.</summary>
-    public static LeaderboardServer Start(string dataFolder, params string[] options)
-    {
-        var port = FreePort();
-        var address = $"http://127.0.0.1:{port.ToString(CultureInfo.InvariantCulture)}";
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in (string[])[Path.Combine(AppContext.BaseDirectory, "SkylineRoll.Server.dll"), "--urls", address, "--data", dataFolder, .. options])
-        {
-            start.ArgumentList.Add(arg);
-        }
-        var process = Process.Start(start) ?? throw new InvalidOperationException("The leaderboard server did not start.");
-        var server = new LeaderboardServer(process, address);
-        process.OutputDataReceived += (_, e) => server.Append(e.Data);
-        process.ErrorDataReceived += (_, e) => server.Append(e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < StartLimit && !process.HasExited)
-        {
-            try
-            {
-                using var health = server.http.GetAsync("/healthz").GetAwaiter().GetResult();
-                if (health.IsSuccessStatusCode)
-                {
-                    return server;
-                }
-            }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
-            {
-            }
-            Thread.Sleep(100);
-        }
-        var said = server.Output;
-        server.Dispose();
-        throw new InvalidOperationException($"The leaderboard server did not answer /healthz within {StartLimit.TotalSeconds} s; it printed:{Environment.NewLine}{said}");
-    }
+    public static LeaderboardServer Start(string dataFolder, params string[] options) =>
+        new(ServerProcess.StartAsync(dataFolder, options).GetAwaiter().GetResult());
 
     /// <summary>A player of the server's: their id and secret.</summary>
     public (string Id, string Secret) Register(string name)
@@ -144,17 +98,6 @@ internal sealed class LeaderboardServer : IDisposable
     public void Dispose()
     {
         http.Dispose();
-        try
-        {
-            if (!process.HasExited)
-            {
-                process.Kill(entireProcessTree: true);
-                process.WaitForExit();
-            }
-        }
-        catch (InvalidOperationException)
-        {
-        }
         process.Dispose();
     }
 
@@ -169,24 +112,5 @@ internal sealed class LeaderboardServer : IDisposable
         }
         using var json = JsonDocument.Parse(text);
         return json.RootElement.Clone();
-    }
-
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
-
-    private void Append(string? line)
-    {
-        if (line is null)
-        {
-            return;
-        }
-        lock (printed)
-        {
-            printed.AppendLine(line);
-        }
     }
 }
