@@ -1,4 +1,5 @@
 using System.Reflection;
+using SkylineRoll.Server.Tests.Support;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game.Tests.Replays;
@@ -73,15 +74,15 @@ public sealed class ParallelGamesTests
         Assert.Equal(new ReplayOutcome(true, false, replay.Score, replay.Diamonds, outcome.GameSeconds, replay.Steps.Count, DrawsBeforeRun: 0), outcome);
         Assert.Equal(replay.GameSeconds, outcome.GameSeconds, 3);
 
-        var claimsMore = Copy(replay, score: replay.Score + 10);
+        var claimsMore = replay.With(score: replay.Score + 10);
         Assert.Equal(replay.Score, HeadlessGame.PlayToEnd(claimsMore, TimeSpan.FromSeconds(30)).Score);
 
         // A random state chosen a few draws on from where its scene left it.
-        var chosen = Copy(replay, randomState: unchecked(replay.RandomState + (3 * 0x9E3779B97F4A7C15UL)));
+        var chosen = replay.With(randomState: unchecked(replay.RandomState + (3 * 0x9E3779B97F4A7C15UL)));
         Assert.Equal(3UL, HeadlessGame.PlayToEnd(chosen, TimeSpan.FromSeconds(30)).DrawsBeforeRun);
 
         // Cut before its fall: it never gets there.
-        var cut = Copy(replay, steps: replay.Steps.Take(replay.Steps.Count / 2).ToArray());
+        var cut = replay.With(steps: replay.Steps.Take(replay.Steps.Count / 2).ToArray());
         var cutOutcome = HeadlessGame.PlayToEnd(cut, TimeSpan.FromSeconds(30));
         Assert.False(cutOutcome.Fell);
         Assert.Equal(cut.Steps.Count, cutOutcome.Frames);
@@ -110,18 +111,4 @@ public sealed class ParallelGamesTests
             Assert.Empty(elsewhere);
         }
     }
-
-    private static Replay Copy(Replay r, int? score = null, IReadOnlyList<float>? steps = null, ulong? randomState = null) => new()
-    {
-        SceneSeed = r.SceneSeed,
-        RandomState = randomState ?? r.RandomState,
-        StartedWithScene = r.StartedWithScene,
-        SpeedLevel = r.SpeedLevel,
-        Ball = r.Ball,
-        City = r.City,
-        Score = score ?? r.Score,
-        Diamonds = r.Diamonds,
-        Steps = steps ?? r.Steps,
-        PressFrames = [.. r.PressFrames.Where(f => f < (steps ?? r.Steps).Count)],
-    };
 }
