@@ -62,11 +62,8 @@ internal static class LeaderboardScene
             ("onlineNextButton", "NEXT", Palette.Accent, entry.nextButtonMethod),
             ("onlineCancelButton", "CANCEL", Palette.Raised, entry.cancelButtonMethod),
             ("onlineTurnOffButton", "TURN OFF", Palette.Raised, entry.turnOffButtonMethod));
-        entry.entryPanel = parts.Panel;
+        parts.WireTo(entry);
         entry.captionText = parts.Caption;
-        entry.nameText = parts.Line;
-        entry.selectionMark = parts.Selection;
-        entry.problemText = parts.Problem;
         entry.nextButtonText = parts.Buttons[0].Label!;
         entry.turnOffButton = parts.Buttons[2].SceneObject;
     }

@@ -62,4 +62,14 @@ internal sealed record NameEntryParts(
     TextLabel Line,
     SceneObject Selection,
     TextLabel Problem,
-    IReadOnlyList<Button> Buttons);
+    IReadOnlyList<Button> Buttons)
+{
+    /// <summary>Hands <paramref name="entry"/> the parts every name entry works on.</summary>
+    public void WireTo(TextEntry entry)
+    {
+        entry.entryPanel = Panel;
+        entry.nameText = Line;
+        entry.selectionMark = Selection;
+        entry.problemText = Problem;
+    }
+}

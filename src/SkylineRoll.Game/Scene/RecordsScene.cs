@@ -109,10 +109,7 @@ internal static class RecordsScene
             entry.fieldButtonMethod,
             ("keepCopySaveButton", "SAVE", Palette.Accent, entry.saveButtonMethod),
             ("keepCopyCancelButton", "CANCEL", Palette.Raised, entry.cancelButtonMethod));
-        entry.entryPanel = parts.Panel;
-        entry.nameText = parts.Line;
-        entry.selectionMark = parts.Selection;
-        entry.problemText = parts.Problem;
+        parts.WireTo(entry);
     }
 
     private static void Chart(SceneObject page, RecordsPanelScript records)
