@@ -1,3 +1,4 @@
+using SkylineRoll.Server.Tests.Support;
 using SkylineRoll.Services;
 
 namespace SkylineRoll.Game.Tests.Replays;
@@ -168,19 +169,7 @@ public sealed class WatchingTests : IDisposable
         var (score, diamonds) = (played.Score, played.Diamonds);
         // The viewer's best far below the run: the card must not call it a new best of theirs.
         store.SetInt("highScore", 0);
-        var edited = new Replay
-        {
-            SceneSeed = played.SceneSeed,
-            RandomState = played.RandomState,
-            StartedWithScene = played.StartedWithScene,
-            SpeedLevel = played.SpeedLevel,
-            Ball = played.Ball,
-            City = played.City,
-            Score = scoreClaim == int.MaxValue ? int.MaxValue : score + scoreClaim,
-            Diamonds = diamonds + diamondsClaim,
-            Steps = played.Steps,
-            PressFrames = played.PressFrames,
-        };
+        var edited = played.With(score: scoreClaim == int.MaxValue ? int.MaxValue : score + scoreClaim, diamonds: diamonds + diamondsClaim);
 
         game.Watch(ReplayFormat.Parse(ReplayFormat.Write(edited)));
         while (!game.Replays.Finished)
