@@ -131,7 +131,7 @@ public sealed class BoardTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
             await store.CreatePlayerAsync(id, name, RandomNumberGenerator.GetBytes(32), noon);
             var token = RandomNumberGenerator.GetBytes(32);
             await store.IssueTokenAsync(token, id, noon);
-            var run = new AcceptedRun(id + "run", id, RandomNumberGenerator.GetBytes(32), score, 0, 30, 8, 1, 1, null, noon.AddSeconds(secondsPastNoon), [1]);
+            var run = new AcceptedRun(id + "run", id, RandomNumberGenerator.GetBytes(32), RandomNumberGenerator.GetBytes(32), score, 0, 30, 8, 1, 1, null, noon.AddSeconds(secondsPastNoon), [1]);
             Assert.Equal(AcceptResult.Accepted, await store.AcceptAsync(run, token, ["all"]));
         }
         await Keep("aaaaaaaaaaaaaaaa", "Later", 50, 2);
