@@ -143,6 +143,30 @@ public sealed class BoardTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
         Assert.Equal(3, (await store.PlacesAsync("aaaaaaaaaaaaaaaa")).Single().Entry.Rank);
     }
 
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabases.Both), MemberType = typeof(TestDatabases))]
+    public async Task Two_files_of_one_play_kept_at_the_same_moment_leave_one_run_and_the_other_refused_as_played_before(string database)
+    {
+        // Two servers past every check at once with two files of one play: the database's unique rule settles it.
+        await using var server = await LeaderboardHost.StartAsync(database);
+        var store = server.Services.GetRequiredService<LeaderboardStore>();
+        var now = new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero);
+        var play = RandomNumberGenerator.GetBytes(32);
+        var attempts = new List<Task<AcceptResult>>();
+        foreach (var id in new[] { "aaaaaaaaaaaaaaaa", "bbbbbbbbbbbbbbbb", "cccccccccccccccc", "dddddddddddddddd" })
+        {
+            await store.CreatePlayerAsync(id, id[..1], RandomNumberGenerator.GetBytes(32), now);
+            var token = RandomNumberGenerator.GetBytes(32);
+            await store.IssueTokenAsync(token, id, now);
+            attempts.Add(store.AcceptAsync(
+                new AcceptedRun(id + "run", id, RandomNumberGenerator.GetBytes(32), play, 50, 0, 30, 8, 1, 1, null, now, [1]), token, ["all"]));
+        }
+
+        var results = await Task.WhenAll(attempts);
+        Assert.Equal([AcceptResult.Accepted, AcceptResult.PlayedBefore, AcceptResult.PlayedBefore, AcceptResult.PlayedBefore], results.Order());
+        Assert.Equal(1, (await server.GetJsonAsync("/api/boards/all")).GetProperty("total").GetInt32());
+    }
+
     [Theory]
     [InlineData("/api/boards/speed-13", 404, "no such board")]
     [InlineData("/api/boards/daily-2026-02-30", 404, "no such board")]
