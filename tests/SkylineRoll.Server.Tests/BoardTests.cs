@@ -14,6 +14,13 @@ public sealed class BoardTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
 
     private static List<string> Rows(JsonElement page) => [.. page.GetProperty("entries").EnumerateArray().Select(Row)];
 
+    private static Replay OneFrameLonger(Replay run, int frame)
+    {
+        var steps = run.Steps.ToArray();
+        steps[frame] += (float)ReplayFormat.TickSeconds;
+        return run.With(steps: steps);
+    }
+
     [SkippableTheory]
     [MemberData(nameof(TestDatabases.Both), MemberType = typeof(TestDatabases))]
     public async Task Each_player_ranks_by_their_best_run_a_tie_goes_to_the_earlier_and_pages_and_neighbours_agree(string database)
@@ -25,8 +32,8 @@ public sealed class BoardTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
             ("Ada", runs.Get(32, pilotSeconds: 6f)),
             ("Grace", runs.Get(33, pilotSeconds: 4f)),
             ("Lin", runs.Get(34, speed: 10, pilotSeconds: 3f)),
-            // The same run as Ada's best, but paused once on the way: another file, the same score, sent later.
-            ("Mo", runs.Get(32, pilotSeconds: 6f).With(pauses: [new ReplayPause(50, 3000)])),
+            // Ada's best played again with one frame a tenth of a millisecond longer: another play, the same score, sent later.
+            ("Mo", OneFrameLonger(runs.Get(32, pilotSeconds: 6f), frame: 5)),
             ("Ada", runs.Get(35, pilotSeconds: 1f)),
         };
         var players = new Dictionary<string, TestPlayer>();
