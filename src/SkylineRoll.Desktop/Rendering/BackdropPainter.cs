@@ -56,9 +56,7 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
                 var u0 = (1f - uSpan) / 2f;
                 var v0 = 1f - vSpan;
                 // A window wider than the quad: the city carries on beside it out to both edges.
-                var needed = (camera.Depth(c) * camera.TanHalfHorizontal + MathF.Abs(Vector3.Dot(c - camera.Position, camera.ScreenRight))) * 1.05f;
-                var halfWidth = hu.Length();
-                var widen = halfWidth > 1e-4f ? needed / halfWidth : 1f;
+                var widen = Widening(item, camera);
                 Texture2D left = default, right = default;
                 var sides = false;
                 if (widen > 1f)
@@ -102,7 +100,7 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
     /// In place of <see cref="Draw"/> while something covers the whole window: the pictures the backdrops
     /// show go on being painted and uploaded, so that they are ready when the window shows them again.
     /// </summary>
-    public void Keep(ReadOnlySpan<VisibleItem> items)
+    public void Keep(ReadOnlySpan<VisibleItem> items, ViewCamera camera)
     {
         Provisional = false;
         foreach (var item in items)
@@ -110,8 +108,24 @@ public sealed class BackdropPainter(CityArtCache art) : IDisposable
             if (ContentNames.CityPictureSlot(item.Renderer.Material.Name) is { } slot)
             {
                 TryTexture(slot, out _);
+                if (Widening(item, camera) > 1f)
+                {
+                    StartPainting((slot, Piece.Left));
+                    StartPainting((slot, Piece.Right));
+                    TryTexture(slot, out _, Piece.Left);
+                    TryTexture(slot, out _, Piece.Right);
+                }
             }
         }
+    }
+
+    // How many times its own width the backdrop must reach to fill the window's width (1 or less: it does).
+    private static float Widening(in VisibleItem item, ViewCamera camera)
+    {
+        var c = item.Position;
+        var needed = (camera.Depth(c) * camera.TanHalfHorizontal + MathF.Abs(Vector3.Dot(c - camera.Position, camera.ScreenRight))) * 1.05f;
+        var halfWidth = (camera.ScreenRight * (MathF.Abs(item.Scale.X) * 0.5f)).Length();
+        return halfWidth > 1e-4f ? needed / halfWidth : 1f;
     }
 
     /// <summary>True when a city picture will be drawn this frame (the sky then needs no painting of its own).</summary>

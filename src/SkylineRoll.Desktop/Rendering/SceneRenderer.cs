@@ -191,7 +191,7 @@ public sealed class SceneRenderer : IDisposable
         balls.Draw(index.Visible(MeshKind.Sphere).Items, camera);
         if (hiddenByUi)
         {
-            backdrops.Keep(index.Visible(MeshKind.Backdrop).Items);
+            backdrops.Keep(index.Visible(MeshKind.Backdrop).Items, camera);
         }
         else
         {

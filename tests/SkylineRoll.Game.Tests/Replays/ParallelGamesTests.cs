@@ -11,14 +11,7 @@ public sealed class ParallelGamesTests
         var store = new MemoryKeyValueStore();
         store.SetInt("currentSpeed", speed);
         store.SetInt("BallChoose", 1 + (seed % 3));
-        using var game = HeadlessGame.Start(store, seed);
-        game.Click("startingButton");
-        new Autopilot(game).Step(pilotSeconds);
-        while (game.Replays.LastRecorded is null)
-        {
-            game.Frame();
-        }
-        return game.Replays.LastRecorded;
+        return Autopilot.RecordRun(store, seed, pilotSeconds);
     }
 
     [Fact]
