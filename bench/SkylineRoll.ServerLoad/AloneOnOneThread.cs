@@ -59,13 +59,6 @@ public static class AloneOnOneThread
     {
         var store = new MemoryKeyValueStore();
         store.SetInt("currentSpeed", 8);
-        using var game = HeadlessGame.Start(store, 5);
-        game.Click("startingButton");
-        new Autopilot(game).Step(300f);
-        while (game.Replays.LastRecorded is null)
-        {
-            game.Frame();
-        }
-        return game.Replays.LastRecorded;
+        return Autopilot.RecordRun(store, 5, 300f);
     }
 }

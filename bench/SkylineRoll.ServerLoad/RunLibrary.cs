@@ -52,13 +52,6 @@ public static class RunLibrary
         store.SetInt("currentSpeed", 5 + (seed % 8));
         store.SetInt("BallChoose", 1 + (seed % 3));
         store.SetInt("BackgroundMaterial", 1 + (seed % 18));
-        using var game = HeadlessGame.Start(store, seed);
-        game.Click("startingButton");
-        new Autopilot(game).Step(length);
-        while (game.Replays.LastRecorded is null)
-        {
-            game.Frame();
-        }
-        return game.Replays.LastRecorded;
+        return Autopilot.RecordRun(store, seed, length);
     }
 }

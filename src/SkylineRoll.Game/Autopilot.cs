@@ -1,3 +1,5 @@
+using SkylineRoll.Services;
+
 namespace SkylineRoll.Game;
 
 /// <summary>
@@ -32,5 +34,26 @@ public sealed class Autopilot(HeadlessGame game)
         {
             Frame(dt);
         }
+    }
+
+    /// <summary>
+    /// A run as a player's window records it, headless on the calling thread: a game started on <paramref name="store"/>
+    /// and <paramref name="seed"/> (on that day's daily path when <paramref name="daily"/> is given) is steered for
+    /// <paramref name="pilotSeconds"/>, then left to miss the next corner; the replay of that run.
+    /// </summary>
+    public static Replay RecordRun(IKeyValueStore store, int seed, float pilotSeconds, DateOnly? daily = null)
+    {
+        using var game = HeadlessGame.Start(store, seed);
+        if (daily is { } day)
+        {
+            game.World.LoadScene(0, daily: day);
+        }
+        game.Click("startingButton");
+        new Autopilot(game).Step(pilotSeconds);
+        while (game.Replays.LastRecorded is null)
+        {
+            game.Frame();
+        }
+        return game.Replays.LastRecorded;
     }
 }

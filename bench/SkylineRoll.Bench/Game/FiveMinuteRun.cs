@@ -10,13 +10,6 @@ public static class FiveMinuteRun
     {
         var store = new MemoryKeyValueStore();
         store.SetInt("currentSpeed", speed);
-        using var game = HeadlessGame.Start(store, seed);
-        game.Click("startingButton");
-        new Autopilot(game).Step(seconds);
-        while (game.Replays.LastRecorded is null)
-        {
-            game.Frame();
-        }
-        return game.Replays.LastRecorded;
+        return Autopilot.RecordRun(store, seed, seconds);
     }
 }

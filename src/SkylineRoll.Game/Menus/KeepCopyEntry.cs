@@ -14,20 +14,15 @@ namespace SkylineRoll.Game;
 /// opens that folder in the system's file manager. One live
 /// object, reached through <see cref="instance"/>.
 /// </summary>
-public sealed class KeepCopyEntry : Behaviour
+public sealed class KeepCopyEntry() : TextEntry(ReplayFiles.MaxNameLength)
 {
     /// <summary>The screen code while the name entry is open over the records.</summary>
     public const int NamingScreen = 9;
 
     public static KeepCopyEntry? instance { get => PerWorld<KeepCopyEntry>.Value; set => PerWorld<KeepCopyEntry>.Value = value; }
-    public SceneObject entryPanel = null!;
-    public TextLabel nameText = null!;
-    public SceneObject selectionMark = null!;
-    public TextLabel problemText = null!;
     public TextLabel keptText = null!;
     public SceneObject openFolderButton = null!;
     private string? keptFolder;
-    public TypedLine typedName = new(ReplayFiles.MaxNameLength);
 
     protected override void Awake()
     {
@@ -37,46 +32,30 @@ public sealed class KeepCopyEntry : Behaviour
         }
     }
 
-    protected override void Update()
+    protected override int ReturnScreen => RecordsPanelScript.RecordsScreen;
+
+    protected override void Typed()
     {
-        if (!entryPanel.ActiveSelf)
+        if (line.Cut)
         {
-            return;
-        }
-        if (typedName.Take(Input.TypedText))
-        {
-            if (typedName.Cut)
-            {
-                problemText.Text = $"A name has at most {ReplayFiles.MaxNameLength} characters; the rest was not taken.";
-            }
-            ShowName();
-        }
-        if (Input.TextSubmitted)
-        {
-            saveButtonMethod();
+            problemText.Text = $"A name has at most {ReplayFiles.MaxNameLength} characters; the rest was not taken.";
         }
     }
+
+    protected override void Submit() => saveButtonMethod();
 
     public void openEntry()
     {
-        typedName.Offer(DefaultName());
+        line.Offer(DefaultName());
         problemText.Text = "";
         tell("");
-        entryPanel.SetActive(true);
-        ShowName();
-        Input.TakingText = true;
-        GameManager.instance!.whereIsUser = NamingScreen;
-    }
-
-    public void fieldButtonMethod()
-    {
-        typedName.Deselect();
-        ShowName();
+        Open(NamingScreen);
+        ShowLine();
     }
 
     public void saveButtonMethod()
     {
-        var path = ReplayPlayer.instance!.saveBestRunAs(typedName.Text, out var problem);
+        var path = ReplayPlayer.instance!.saveBestRunAs(line.Text, out var problem);
         if (path is null)
         {
             problemText.Text = "Not saved: " + problem + ".";
@@ -102,20 +81,6 @@ public sealed class KeepCopyEntry : Behaviour
         {
             OpenFolder(keptFolder);
         }
-    }
-
-    public void cancelButtonMethod() => Close();
-
-    private void Close()
-    {
-        entryPanel.SetActive(false);
-        Input.TakingText = false;
-        GameManager.instance!.whereIsUser = RecordsPanelScript.RecordsScreen;
-    }
-
-    private void ShowName()
-    {
-        typedName.ShowOn(nameText, selectionMark);
     }
 
     // The day the copy is kept, so that copies kept on different days never clash.

@@ -12,7 +12,7 @@ namespace SkylineRoll.Game;
 /// page or the leaderboard page (screen code 12) and returns to the one it was opened from. One live object, reached
 /// through <see cref="instance"/>.
 /// </summary>
-public sealed class OnlineEntry : Behaviour
+public sealed class OnlineEntry() : TextEntry(ServerAddress.MaxLength)
 {
     public const int EntryScreen = 12;
     public const string Title = "ONLINE LEADERBOARD";
@@ -20,14 +20,9 @@ public sealed class OnlineEntry : Behaviour
     public const string NameCaption = "Your name on the board (1 to 24 characters)";
 
     public static OnlineEntry? instance { get => PerWorld<OnlineEntry>.Value; set => PerWorld<OnlineEntry>.Value = value; }
-    public SceneObject entryPanel = null!;
     public TextLabel captionText = null!;
-    public TextLabel nameText = null!;
-    public SceneObject selectionMark = null!;
-    public TextLabel problemText = null!;
     public TextLabel nextButtonText = null!;
     public SceneObject turnOffButton = null!;
-    public TypedLine line = new(ServerAddress.MaxLength);
     public bool askingName;
     public string chosenServer = "";
     public int returnTo;
@@ -40,37 +35,18 @@ public sealed class OnlineEntry : Behaviour
         }
     }
 
-    protected override void Update()
-    {
-        if (!entryPanel.ActiveSelf)
-        {
-            return;
-        }
-        if (line.Take(Input.TypedText))
-        {
-            problemText.Text = "";
-            ShowLine();
-        }
-        if (Input.TextSubmitted)
-        {
-            nextButtonMethod();
-        }
-    }
+    protected override int ReturnScreen => returnTo;
+
+    protected override void Typed() => problemText.Text = "";
+
+    protected override void Submit() => nextButtonMethod();
 
     public void openEntry()
     {
         returnTo = GameManager.instance!.whereIsUser;
         AskAddress();
         turnOffButton.SetActive(Leaderboard.IsOn);
-        entryPanel.SetActive(true);
-        Input.TakingText = true;
-        GameManager.instance.whereIsUser = EntryScreen;
-    }
-
-    public void fieldButtonMethod()
-    {
-        line.Deselect();
-        ShowLine();
+        Open(EntryScreen);
     }
 
     /// <summary>NEXT takes the address, TURN ON the name.</summary>
@@ -96,8 +72,6 @@ public sealed class OnlineEntry : Behaviour
         Close();
     }
 
-    public void cancelButtonMethod() => Close();
-
     public void turnOffButtonMethod()
     {
         Leaderboard.TurnOff();
@@ -117,13 +91,4 @@ public sealed class OnlineEntry : Behaviour
         problemText.Text = "";
         ShowLine();
     }
-
-    private void Close()
-    {
-        entryPanel.SetActive(false);
-        Input.TakingText = false;
-        GameManager.instance!.whereIsUser = returnTo;
-    }
-
-    private void ShowLine() => line.ShowOn(nameText, selectionMark);
 }

@@ -138,14 +138,7 @@ internal sealed class LeaderboardServer : IDisposable
         store.SetInt("currentSpeed", speed);
         store.SetInt("BallChoose", 1 + (seed % 3));
         store.SetInt("BackgroundMaterial", 1 + (seed % 18));
-        using var game = HeadlessGame.Start(store, seed);
-        game.Click("startingButton");
-        new Autopilot(game).Step(pilotSeconds);
-        while (game.Replays.LastRecorded is null)
-        {
-            game.Frame();
-        }
-        return game.Replays.LastRecorded;
+        return Autopilot.RecordRun(store, seed, pilotSeconds);
     }
 
     public void Dispose()

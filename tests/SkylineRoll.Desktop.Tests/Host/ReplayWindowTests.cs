@@ -147,17 +147,7 @@ public sealed class ReplayWindowTests
         using var save = new TempSaveFolder();
         var data = save.File("data");
         var path = save.File("friend.replay");
-        Replay played;
-        using (var game = Game.HeadlessGame.Start(new MemoryKeyValueStore(), seed: 7))
-        {
-            game.Click("startingButton");
-            new Game.Autopilot(game).Step(3f);
-            while (game.Replays.LastRecorded is null)
-            {
-                game.Frame();
-            }
-            played = game.Replays.LastRecorded;
-        }
+        var played = Game.Autopilot.RecordRun(new MemoryKeyValueStore(), seed: 7, pilotSeconds: 3f);
         File.WriteAllBytes(path, ReplayFormat.Write(played));
         using (var store = new FileKeyValueStore(data, Log.Silent()))
         {

@@ -11,14 +11,7 @@ public sealed class ParallelGamesTests
         var store = new MemoryKeyValueStore();
         store.SetInt("currentSpeed", speed);
         store.SetInt("BallChoose", 1 + (seed % 3));
-        using var game = HeadlessGame.Start(store, seed);
-        game.Click("startingButton");
-        new Autopilot(game).Step(pilotSeconds);
-        while (game.Replays.LastRecorded is null)
-        {
-            game.Frame();
-        }
-        return game.Replays.LastRecorded;
+        return Autopilot.RecordRun(store, seed, pilotSeconds);
     }
 
     [Fact]
@@ -77,7 +70,9 @@ public sealed class ParallelGamesTests
     {
         var replay = Record(77, 9, 4f);
         var outcome = HeadlessGame.PlayToEnd(replay, TimeSpan.FromSeconds(30));
-        Assert.Equal(new ReplayOutcome(true, false, replay.Score, replay.Diamonds, outcome.GameSeconds, replay.Steps.Count, DrawsBeforeRun: 0), outcome);
+        Assert.Equal(new ReplayOutcome(true, false, replay.Score, replay.Diamonds, outcome.GameSeconds, replay.Steps.Count, DrawsBeforeRun: 0, outcome.FramesToFall), outcome);
+        // The recording goes on while the fallen ball settles: the fall is some frames before the file's end.
+        Assert.InRange(outcome.FramesToFall, 1, replay.Steps.Count - 2);
         Assert.Equal(replay.GameSeconds, outcome.GameSeconds, 3);
 
         var claimsMore = Copy(replay, score: replay.Score + 10);

@@ -31,17 +31,6 @@ public sealed class RecordedRuns
         store.SetInt("currentSpeed", speed);
         store.SetInt("BallChoose", 1 + (seed % 3));
         store.SetInt("BackgroundMaterial", 1 + (seed % 18));
-        using var game = HeadlessGame.Start(store, seed);
-        if (daily is { } day)
-        {
-            game.World.LoadScene(0, daily: day);
-        }
-        game.Click("startingButton");
-        new Autopilot(game).Step(pilotSeconds);
-        while (game.Replays.LastRecorded is null)
-        {
-            game.Frame();
-        }
-        return game.Replays.LastRecorded;
+        return Autopilot.RecordRun(store, seed, pilotSeconds, daily);
     }
 }
