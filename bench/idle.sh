@@ -48,12 +48,12 @@ steps() {
     title) ;;
     paused) key r 0.6; key p ;;
     card) key r 8 ;;
-    hub) click 214 892 ;;
-    balls) click 214 892; click 270 310 ;;
-    cities) click 214 892; click 270 560 ;;
-    settings) click 104 892 ;;
-    options) click 104 892; xdotool key --window "$win" Escape; sleep 1; click 104 892; key shift+Tab; key Return ;;
-    credits) click 324 892 ;;
+    hub) click 168 904 ;;
+    balls) click 168 904; click 270 310 ;;
+    cities) click 168 904; click 270 560 ;;
+    settings) click 68 904 ;;
+    options) click 68 904; click 270 883 ;;
+    credits) click 268 904 ;;
     goals) click 400 390 ;;
     minimised) xdotool windowminimize "$win" || true; sleep 1 ;;
     *) echo "idle: no screen '$1'" >&2; exit 2 ;;
@@ -87,7 +87,7 @@ for screen in "${screens[@]}"; do
   steps "$screen"
   xdotool mousemove --window "$win" 530 480 2>/dev/null || true
   sleep 4
-  [ -n "${SHOTS:-}" ] && mkdir -p "$SHOTS" && import -window "$win" "$SHOTS/$screen.png" 2>/dev/null
+  [ -n "${SHOTS:-}" ] && mkdir -p "$SHOTS" && { import -window "$win" "$SHOTS/$screen.png" 2>/dev/null || true; }
   [ -n "${THREADS:-}" ] && for t in /proc/$pid/task/*; do echo "$(basename $t) $(cat $t/comm) $(awk '{print $14+$15}' $t/stat)"; done > "$work/threads-a"
   a=$(ticks "$pid"); sleep "$seconds"; b=$(ticks "$pid")
   if [ -n "${THREADS:-}" ]; then

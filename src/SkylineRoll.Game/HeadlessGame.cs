@@ -210,13 +210,14 @@ public sealed class HeadlessGame : IDisposable
         var playback = game.world.Playback;
         var ball = GameManager.instance!.balls[replay.Ball - 1].GetComponent<BallController>()!;
         int? score = null, diamonds = null;
+        var framesToFall = 0;
         var seconds = 0.0;
         while (!playback.Finished)
         {
             // The clock is read now and then: it costs more than a frame of the run.
             if ((playback.FramesPlayed & 127) == 0 && clock.Elapsed > budget)
             {
-                return new ReplayOutcome(score is not null, OutOfTime: true, score ?? 0, diamonds ?? 0, seconds, playback.FramesPlayed, draws);
+                return new ReplayOutcome(score is not null, OutOfTime: true, score ?? 0, diamonds ?? 0, seconds, playback.FramesPlayed, draws, framesToFall);
             }
             game.world.Frame(World.MaxFrameTime);
             seconds += game.world.DeltaTime;
@@ -224,9 +225,10 @@ public sealed class HeadlessGame : IDisposable
             {
                 score = keeper.score;
                 diamonds = ball.currentDiamondCount;
+                framesToFall = playback.FramesPlayed;
             }
         }
-        return new ReplayOutcome(score is not null, OutOfTime: false, score ?? 0, diamonds ?? 0, seconds, playback.FramesPlayed, draws);
+        return new ReplayOutcome(score is not null, OutOfTime: false, score ?? 0, diamonds ?? 0, seconds, playback.FramesPlayed, draws, framesToFall);
     }
 
     /// <summary>

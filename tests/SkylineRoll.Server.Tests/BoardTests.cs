@@ -14,6 +14,13 @@ public sealed class BoardTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
 
     private static List<string> Rows(JsonElement page) => [.. page.GetProperty("entries").EnumerateArray().Select(Row)];
 
+    private static Replay OneFrameLonger(Replay run, int frame)
+    {
+        var steps = run.Steps.ToArray();
+        steps[frame] += (float)ReplayFormat.TickSeconds;
+        return run.With(steps: steps);
+    }
+
     [SkippableTheory]
     [MemberData(nameof(TestDatabases.Both), MemberType = typeof(TestDatabases))]
     public async Task Each_player_ranks_by_their_best_run_a_tie_goes_to_the_earlier_and_pages_and_neighbours_agree(string database)
@@ -25,8 +32,8 @@ public sealed class BoardTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
             ("Ada", runs.Get(32, pilotSeconds: 6f)),
             ("Grace", runs.Get(33, pilotSeconds: 4f)),
             ("Lin", runs.Get(34, speed: 10, pilotSeconds: 3f)),
-            // The same run as Ada's best, but paused once on the way: another file, the same score, sent later.
-            ("Mo", runs.Get(32, pilotSeconds: 6f).With(pauses: [new ReplayPause(50, 3000)])),
+            // Ada's best played again with one frame a tenth of a millisecond longer: another play, the same score, sent later.
+            ("Mo", OneFrameLonger(runs.Get(32, pilotSeconds: 6f), frame: 5)),
             ("Ada", runs.Get(35, pilotSeconds: 1f)),
         };
         var players = new Dictionary<string, TestPlayer>();
@@ -131,7 +138,7 @@ public sealed class BoardTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
             await store.CreatePlayerAsync(id, name, RandomNumberGenerator.GetBytes(32), noon);
             var token = RandomNumberGenerator.GetBytes(32);
             await store.IssueTokenAsync(token, id, noon);
-            var run = new AcceptedRun(id + "run", id, RandomNumberGenerator.GetBytes(32), score, 0, 30, 8, 1, 1, null, noon.AddSeconds(secondsPastNoon), [1]);
+            var run = new AcceptedRun(id + "run", id, RandomNumberGenerator.GetBytes(32), RandomNumberGenerator.GetBytes(32), score, 0, 30, 8, 1, 1, null, noon.AddSeconds(secondsPastNoon), [1]);
             Assert.Equal(AcceptResult.Accepted, await store.AcceptAsync(run, token, ["all"]));
         }
         await Keep("aaaaaaaaaaaaaaaa", "Later", 50, 2);
@@ -141,6 +148,30 @@ public sealed class BoardTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
         Assert.Equal(["1 Higher 60", "2 Earlier 50", "3 Later 50"], Rows(await server.GetJsonAsync("/api/boards/all")));
         Assert.Equal(["2 Earlier 50", "3 Later 50"], Rows(await server.GetJsonAsync("/api/boards/all/around/aaaaaaaaaaaaaaaa?span=1")));
         Assert.Equal(3, (await store.PlacesAsync("aaaaaaaaaaaaaaaa")).Single().Entry.Rank);
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabases.Both), MemberType = typeof(TestDatabases))]
+    public async Task Two_files_of_one_play_kept_at_the_same_moment_leave_one_run_and_the_other_refused_as_played_before(string database)
+    {
+        // Two servers past every check at once with two files of one play: the database's unique rule settles it.
+        await using var server = await LeaderboardHost.StartAsync(database);
+        var store = server.Services.GetRequiredService<LeaderboardStore>();
+        var now = new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero);
+        var play = RandomNumberGenerator.GetBytes(32);
+        var attempts = new List<Task<AcceptResult>>();
+        foreach (var id in new[] { "aaaaaaaaaaaaaaaa", "bbbbbbbbbbbbbbbb", "cccccccccccccccc", "dddddddddddddddd" })
+        {
+            await store.CreatePlayerAsync(id, id[..1], RandomNumberGenerator.GetBytes(32), now);
+            var token = RandomNumberGenerator.GetBytes(32);
+            await store.IssueTokenAsync(token, id, now);
+            attempts.Add(store.AcceptAsync(
+                new AcceptedRun(id + "run", id, RandomNumberGenerator.GetBytes(32), play, 50, 0, 30, 8, 1, 1, null, now, [1]), token, ["all"]));
+        }
+
+        var results = await Task.WhenAll(attempts);
+        Assert.Equal([AcceptResult.Accepted, AcceptResult.PlayedBefore, AcceptResult.PlayedBefore, AcceptResult.PlayedBefore], results.Order());
+        Assert.Equal(1, (await server.GetJsonAsync("/api/boards/all")).GetProperty("total").GetInt32());
     }
 
     [Theory]

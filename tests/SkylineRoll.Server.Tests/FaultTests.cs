@@ -144,4 +144,66 @@ public sealed class FaultTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
         Assert.Equal(["1 Earlier 2026-05-01T12:00:01", "2 Later 2026-05-01T12:00:02"],
             entries.Select(e => $"{e.GetProperty("rank").GetInt32()} {e.GetProperty("name").GetString()} {e.GetProperty("endedAt").GetDateTimeOffset().UtcDateTime:yyyy-MM-ddTHH:mm:ss}"));
     }
+
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabases.Both), MemberType = typeof(TestDatabases))]
+    public async Task Upgrading_a_database_of_the_second_schema_gives_its_runs_their_plays_so_a_copy_of_one_is_refused(string database)
+    {
+        TestDatabases.Require(database);
+        var run = runs.Get(95);
+        string data = Directory.CreateTempSubdirectory("skyline-server-v2-").FullName;
+        string? connectionString = null;
+        Func<Task>? drop = null;
+        if (database == TestDatabases.Postgres)
+        {
+            (connectionString, drop) = await TestDatabases.NewPostgresAsync();
+        }
+        try
+        {
+            // Written by a server of schema 2: the run, and a copy of it with a pause added that such a server kept too.
+            await using (var old = Database.Open(connectionString, data))
+            {
+                await using var connection = await old.OpenAsync();
+                await connection.ExecuteAsync(old.Migrations[0] + old.Migrations[1]);
+                await connection.ExecuteAsync(
+                    "CREATE TABLE schema_version (version integer PRIMARY KEY, applied_at bigint NOT NULL); INSERT INTO schema_version VALUES (1, 0), (2, 0);");
+                var copy = run.With(pauses: [new ReplayPause(50, 5_000)]);
+                foreach (var (id, name, replay) in new[] { ("aaaaaaaaaaaaaaaa", "First", run), ("bbbbbbbbbbbbbbbb", "Copier", copy) })
+                {
+                    var bytes = ReplayFormat.Write(replay);
+                    await connection.ExecuteAsync("INSERT INTO players (id, name, secret_hash, created_at) VALUES (@id, @name, @hash, 0)",
+                        new { id, name, hash = System.Security.Cryptography.RandomNumberGenerator.GetBytes(32) });
+                    var seq = await connection.ExecuteScalarAsync<long>(
+                        "INSERT INTO runs (id, player_id, replay_hash, score, diamonds, seconds, speed, ball, city, ended_at) " +
+                        "VALUES (@run, @id, @hash, @score, 0, 30, 8, 1, 1, 0) RETURNING seq",
+                        new { id, run = id[..8] + "00000000", hash = System.Security.Cryptography.SHA256.HashData(bytes), score = replay.Score });
+                    await connection.ExecuteAsync(
+                        "INSERT INTO replays (run_seq, bytes) VALUES (@seq, @bytes); INSERT INTO best (board, player_id, run_seq, score, ended_at) VALUES ('all', @id, @seq, @score, 0)",
+                        new { seq, bytes, id, score = replay.Score });
+                }
+            }
+
+            await using var server = await LeaderboardHost.StartAsync(database, sharedPostgres: connectionString, options: ["--data", data]);
+            var store = server.Services.GetRequiredService<LeaderboardStore>();
+            Assert.Equal(store.Database.Migrations.Count, (await server.GetJsonAsync("/healthz")).GetProperty("schema").GetInt32());
+            await using (var connection = await store.Database.OpenAsync())
+            {
+                // The first run holds the play; the copy kept before stays on the board, without it.
+                Assert.Equal(["aaaaaaaa00000000 True", "bbbbbbbb00000000 False"],
+                    (await connection.QueryAsync<(string, byte[]?)>("SELECT id, play_hash FROM runs ORDER BY seq")).Select(r => $"{r.Item1} {r.Item2 is { Length: 32 }}"));
+            }
+            Assert.Equal(2, (await server.GetJsonAsync("/api/boards/all")).GetProperty("total").GetInt32());
+
+            var (status, body) = await server.PlayAsync(await server.NewPlayerAsync("Later"), run.With(pauses: [new ReplayPause(80, 4_000)]));
+            Assert.Equal(409, status);
+            Assert.Contains("ranked before", body.GetProperty("error").GetString());
+        }
+        finally
+        {
+            if (drop is not null)
+            {
+                await drop();
+            }
+        }
+    }
 }

@@ -28,6 +28,10 @@ public sealed class VerificationTests(RecordedRuns runs) : IClassFixture<Recorde
         { "played on a clock that ran fast", 422, "ran fast" },
         { "holding a pause shorter than the countdown", 422, "countdown" },
         { "claiming pauses its token's age cannot hold", 422, "ran fast" },
+        // Another player's accepted run, downloaded, changed where the play does not read it, its checksum made again.
+        { "another player's accepted run, its pauses stretched", 409, "ranked before" },
+        { "another player's accepted run, its settling frames after the fall cut", 409, "ranked before" },
+        { "another player's accepted run, frames added after its fall", 409, "ranked before" },
     };
 
     [Theory]
@@ -90,8 +94,25 @@ public sealed class VerificationTests(RecordedRuns runs) : IClassFixture<Recorde
             case "claiming pauses its token's age cannot hold":
                 file = ReplayFormat.Write(run.With(pauses: [new ReplayPause(100, 120_000)]));
                 break;
+            case "another player's accepted run, its pauses stretched":
+                file = ReplayFormat.Write(run.With(pauses: [new ReplayPause(100, 9_000)]));
+                wait += 9;
+                break;
+            case "another player's accepted run, its settling frames after the fall cut":
+                file = ReplayFormat.Write(run.With(steps: [.. run.Steps.SkipLast(3)]));
+                break;
+            case "another player's accepted run, frames added after its fall":
+                file = ReplayFormat.Write(run.With(steps: [.. run.Steps, .. Enumerable.Repeat(run.Steps[^1], 30)]));
+                wait += 1;
+                break;
         }
         await using var server = await LeaderboardHost.StartAsync(options: options);
+        var copied = forgery.StartsWith("another player's", StringComparison.Ordinal);
+        if (copied)
+        {
+            var (kept, keptBody) = await server.PlayAsync(await server.NewPlayerAsync("Grace"), run);
+            Assert.True(kept == 201, keptBody.ToString());
+        }
         var player = await server.NewPlayerAsync();
         var token = await server.TokenAsync(player);
         server.Clock.Advance(wait);
@@ -102,7 +123,7 @@ public sealed class VerificationTests(RecordedRuns runs) : IClassFixture<Recorde
         var sentence = body.GetProperty("error").GetString()!;
         Assert.Contains(words, sentence);
         Assert.DoesNotContain('\n', sentence);
-        Assert.Equal(0, (await server.GetJsonAsync("/api/boards/all")).GetProperty("total").GetInt32());
+        Assert.Equal(copied ? 1 : 0, (await server.GetJsonAsync("/api/boards/all")).GetProperty("total").GetInt32());
     }
 
     [Fact]

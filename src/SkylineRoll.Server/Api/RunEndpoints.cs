@@ -17,6 +17,8 @@ public static class RunEndpoints
 {
     public const string TokenHeader = "X-Run-Token";
 
+    private static readonly Verdict RanBefore = new(StatusCodes.Status409Conflict, "This run was ranked before: its play is one already accepted.");
+
     public static void Map(IEndpointRouteBuilder routes)
     {
         routes.MapPost("/api/runs/start", StartAsync);
@@ -98,10 +100,17 @@ public static class RunEndpoints
         {
             return Refuse(late, log, player);
         }
+        // A file whose bytes differ only where the play does not read them (its pauses, its date, the frames after its
+        // fall) is the same run: it is ranked once, for whoever sent it first.
+        var playHash = PlayDigest.Of(replay, outcome.FramesToFall);
+        if (await store.PlayKnownAsync(playHash))
+        {
+            return Refuse(RanBefore, log, player);
+        }
 
         var boards = Boards.For(replay);
         var run = new AcceptedRun(
-            Secrets.NewId(), player.Id, replayHash, outcome.Score, outcome.Diamonds, Math.Round(outcome.GameSeconds, 1),
+            Secrets.NewId(), player.Id, replayHash, playHash, outcome.Score, outcome.Diamonds, Math.Round(outcome.GameSeconds, 1),
             replay.SpeedLevel, replay.Ball, replay.City, replay.Daily is { } day ? Boards.Daily(day) : null, clock.GetUtcNow(), bytes);
         switch (await store.AcceptAsync(run, tokenHash, boards))
         {
@@ -109,6 +118,8 @@ public static class RunEndpoints
                 return Refusal.Of(StatusCodes.Status422UnprocessableEntity, "The run token has served a run already; each run needs a token of its own.");
             case AcceptResult.AlreadyAccepted:
                 return Refusal.Of(StatusCodes.Status409Conflict, "This replay was accepted before.");
+            case AcceptResult.PlayedBefore:
+                return Refuse(RanBefore, log, player);
         }
         var places = await store.PlacesAsync(player.Id);
         log.LogInformation("Run {Run} of player {Player} accepted: score {Score}, {Diamonds} diamonds, on {Boards}.",

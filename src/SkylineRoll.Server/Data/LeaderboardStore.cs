@@ -84,9 +84,50 @@ public sealed class LeaderboardStore(Database database)
         return await connection.ExecuteScalarAsync<long?>("SELECT 1 FROM runs WHERE replay_hash = @replayHash", new { replayHash }) is not null;
     }
 
+    public async Task<bool> PlayKnownAsync(byte[] playHash)
+    {
+        await using var connection = await database.OpenAsync();
+        return await connection.ExecuteScalarAsync<long?>("SELECT 1 FROM runs WHERE play_hash = @playHash", new { playHash }) is not null;
+    }
+
+    /// <summary>Up to <paramref name="limit"/> kept runs after <paramref name="afterSeq"/> whose play has no digest yet, in order, with their replay files.</summary>
+    public async Task<IReadOnlyList<(long Seq, string Id, byte[] Replay)>> RunsWithoutPlayHashAsync(long afterSeq, int limit)
+    {
+        await using var connection = await database.OpenAsync();
+        var rows = await connection.QueryAsync<(long, string, byte[])>(
+            "SELECT r.seq, r.id, x.bytes FROM runs r JOIN replays x ON x.run_seq = r.seq WHERE r.play_hash IS NULL AND r.seq > @afterSeq ORDER BY r.seq LIMIT @limit",
+            new { afterSeq, limit });
+        return [.. rows];
+    }
+
+    /// <summary>Gives a kept run the digest of its play; false, with nothing written, when another run holds that digest already.</summary>
+    public async Task<bool> SetPlayHashAsync(long seq, byte[] playHash)
+    {
+        await using var connection = await database.OpenAsync();
+        await using var transaction = database.BeginWrite(connection);
+        try
+        {
+            await connection.ExecuteAsync("UPDATE runs SET play_hash = @playHash WHERE seq = @seq AND play_hash IS NULL", new { seq, playHash }, transaction);
+        }
+        catch (DbException e) when (database.IsUniqueViolation(e))
+        {
+            await transaction.RollbackAsync();
+            return false;
+        }
+        await transaction.CommitAsync();
+        return true;
+    }
+
+    /// <summary>The id of the kept run whose play has this digest, or null.</summary>
+    public async Task<string?> RunWithPlayAsync(byte[] playHash)
+    {
+        await using var connection = await database.OpenAsync();
+        return await connection.ExecuteScalarAsync<string?>("SELECT id FROM runs WHERE play_hash = @playHash", new { playHash });
+    }
+
     /// <summary>
     /// Keeps the run on <paramref name="boards"/> and spends its token, all or nothing, committed before it
-    /// returns; refused, with nothing written, when the token was spent or the same file kept meanwhile.
+    /// returns; refused, with nothing written, when the token was spent or the same file or the same play kept meanwhile.
     /// </summary>
     public async Task<AcceptResult> AcceptAsync(AcceptedRun run, byte[] tokenHash, IReadOnlyList<string> boards)
     {
@@ -104,15 +145,16 @@ public sealed class LeaderboardStore(Database database)
         try
         {
             seq = await connection.ExecuteScalarAsync<long>(
-                "INSERT INTO runs (id, player_id, replay_hash, score, diamonds, seconds, speed, ball, city, daily, ended_at) " +
-                "VALUES (@Id, @PlayerId, @ReplayHash, @Score, @Diamonds, @Seconds, @Speed, @Ball, @City, @Daily, @EndedAtMs) RETURNING seq",
-                new { run.Id, run.PlayerId, run.ReplayHash, run.Score, run.Diamonds, run.Seconds, run.Speed, run.Ball, run.City, run.Daily, EndedAtMs = run.EndedAt.ToUnixTimeMilliseconds() },
+                "INSERT INTO runs (id, player_id, replay_hash, play_hash, score, diamonds, seconds, speed, ball, city, daily, ended_at) " +
+                "VALUES (@Id, @PlayerId, @ReplayHash, @PlayHash, @Score, @Diamonds, @Seconds, @Speed, @Ball, @City, @Daily, @EndedAtMs) RETURNING seq",
+                new { run.Id, run.PlayerId, run.ReplayHash, run.PlayHash, run.Score, run.Diamonds, run.Seconds, run.Speed, run.Ball, run.City, run.Daily, EndedAtMs = run.EndedAt.ToUnixTimeMilliseconds() },
                 transaction);
         }
         catch (DbException e) when (database.IsUniqueViolation(e))
         {
             await transaction.RollbackAsync();
-            return AcceptResult.AlreadyAccepted;
+            // Which rule it broke: the same file, or another file of the same play.
+            return await ReplayKnownAsync(run.ReplayHash) ? AcceptResult.AlreadyAccepted : AcceptResult.PlayedBefore;
         }
         await connection.ExecuteAsync("INSERT INTO replays (run_seq, bytes) VALUES (@seq, @bytes)", new { seq, bytes = run.Replay }, transaction);
         foreach (var board in boards)

@@ -73,6 +73,13 @@ public sealed class PostgresDatabase : Database
         DROP INDEX best_by_rank;
         CREATE INDEX best_by_rank ON best (board, score DESC, ended_at, run_seq);
         """,
+        // A run is one play however its file's bytes differ: the digest of its play is unique. Empty for the runs kept
+        // before, until the server fills it in at start from their replays (see PlayBackfill); a unique index lets any
+        // number of rows stay empty.
+        """
+        ALTER TABLE runs ADD COLUMN play_hash bytea;
+        CREATE UNIQUE INDEX runs_by_play ON runs (play_hash);
+        """,
     ];
 
     public override async Task<DbConnection> OpenAsync(CancellationToken cancel = default) => await source.OpenConnectionAsync(cancel);

@@ -8,7 +8,8 @@ using SkylineRoll.Services;
 namespace SkylineRoll.Server;
 
 /// <summary>
-/// The leaderboard as an ASP.NET Core application: settings, the database (migrated before the first request
+/// The leaderboard as an ASP.NET Core application: settings, the database (migrated, and the runs kept before given
+/// the digests of their plays, before the first request
 /// is taken), the pool that plays runs again, the limits, and the routes. <see cref="BuildAsync"/> is what the
 /// program and the tests both start.
 /// </summary>
@@ -47,6 +48,8 @@ public static class LeaderboardApp
         var app = builder.Build();
         var database = app.Services.GetRequiredService<Database>();
         var schema = await Migrator.ApplyAsync(database, app.Services.GetRequiredService<TimeProvider>());
+        await PlayBackfill.RunAsync(app.Services.GetRequiredService<LeaderboardStore>(), app.Services.GetRequiredService<VerificationPool>(),
+            TimeSpan.FromSeconds(settings.VerifySeconds), app.Logger);
         app.Logger.LogInformation("Leaderboard on {Database}, schema version {Schema}; {Workers} runs checked at once.",
             database.Description, schema, app.Services.GetRequiredService<VerificationPool>().Workers);
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using System.Net.Http.Headers;
 using System.Net.Sockets;
 
 namespace SkylineRoll.Services;
@@ -18,14 +19,22 @@ public sealed class LeaderboardClient : IDisposable
 {
     private const int Created = 201;
 
-    private readonly TimeSpan connectTimeout;
-    // Ends whatever request is under way when the client is disposed.
-    private readonly CancellationTokenSource disposed = new();
+    private readonly HttpClient http;
 
     public LeaderboardClient(TimeSpan requestTimeout, TimeSpan connectTimeout)
     {
         RequestTimeout = requestTimeout;
-        this.connectTimeout = connectTimeout;
+        var handler = new SocketsHttpHandler
+        {
+            AllowAutoRedirect = false,
+            UseCookies = false,
+            ConnectTimeout = connectTimeout,
+            PooledConnectionIdleTimeout = TimeSpan.FromSeconds(30),
+            MaxResponseHeadersLength = 64,
+            AutomaticDecompression = DecompressionMethods.None,
+        };
+        http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        http.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("SkylineRoll", "1"));
     }
 
     public TimeSpan RequestTimeout { get; }
@@ -36,23 +45,32 @@ public sealed class LeaderboardClient : IDisposable
     /// <summary><c>POST /api/players</c>: registers <paramref name="name"/>; 201 with the new id and secret.</summary>
     public ServerAnswer<PlayerRegistration> Register(string server, string name, CancellationToken cancel)
     {
-        var request = Request("POST", server, "/api/players").Content(JsonType, LeaderboardJson.RegistrationBody(name));
+        var request = new HttpRequestMessage(HttpMethod.Post, ServerAddress.Endpoint(server, "/api/players"))
+        {
+            Content = Json(LeaderboardJson.RegistrationBody(name)),
+        };
         return Read(Send(request, LeaderboardJson.MaxAnswerBytes, cancel), Created, LeaderboardJson.Registration);
     }
 
     /// <summary><c>POST /api/runs/start</c>: a token for the run that starts now.</summary>
     public ServerAnswer<IssuedToken> StartRun(string server, string secret, CancellationToken cancel)
     {
-        var request = Authorized(Request("POST", server, "/api/runs/start"), secret).Content(JsonType, "{}"u8.ToArray());
+        var request = new HttpRequestMessage(HttpMethod.Post, ServerAddress.Endpoint(server, "/api/runs/start"))
+        {
+            Content = Json("{}"u8.ToArray()),
+        };
+        Authorize(request, secret);
         return Read(Send(request, LeaderboardJson.MaxAnswerBytes, cancel), Created, LeaderboardJson.Token);
     }
 
     /// <summary><c>POST /api/runs</c>: the replay file itself, with the run's token.</summary>
     public ServerAnswer<SubmissionReceipt> Submit(string server, string secret, string token, byte[] replay, CancellationToken cancel)
     {
-        var request = Authorized(Request("POST", server, "/api/runs"), secret)
-            .Header("X-Run-Token", token)
-            .Content("application/octet-stream", replay);
+        var content = new ByteArrayContent(replay);
+        content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
+        var request = new HttpRequestMessage(HttpMethod.Post, ServerAddress.Endpoint(server, "/api/runs")) { Content = content };
+        Authorize(request, secret);
+        request.Headers.TryAddWithoutValidation("X-Run-Token", token);
         return Read(Send(request, LeaderboardJson.MaxAnswerBytes, cancel), Created, LeaderboardJson.Receipt);
     }
 
@@ -60,7 +78,7 @@ public sealed class LeaderboardClient : IDisposable
     public ServerAnswer<BoardSlice> Board(string server, string board, int limit, int offset, CancellationToken cancel)
     {
         var path = FormattableString.Invariant($"/api/boards/{Uri.EscapeDataString(board)}?limit={limit}&offset={offset}");
-        return Read(Send(Request("GET", server, path), LeaderboardJson.MaxAnswerBytes, cancel),
+        return Read(Send(new HttpRequestMessage(HttpMethod.Get, ServerAddress.Endpoint(server, path)), LeaderboardJson.MaxAnswerBytes, cancel),
             (int)HttpStatusCode.OK, LeaderboardJson.Board);
     }
 
@@ -68,7 +86,7 @@ public sealed class LeaderboardClient : IDisposable
     public ServerAnswer<BoardSlice> Around(string server, string board, string playerId, int span, CancellationToken cancel)
     {
         var path = FormattableString.Invariant($"/api/boards/{Uri.EscapeDataString(board)}/around/{Uri.EscapeDataString(playerId)}?span={span}");
-        return Read(Send(Request("GET", server, path), LeaderboardJson.MaxAnswerBytes, cancel),
+        return Read(Send(new HttpRequestMessage(HttpMethod.Get, ServerAddress.Endpoint(server, path)), LeaderboardJson.MaxAnswerBytes, cancel),
             (int)HttpStatusCode.OK, LeaderboardJson.Board);
     }
 
@@ -76,22 +94,21 @@ public sealed class LeaderboardClient : IDisposable
     public ServerAnswer<byte[]> Replay(string server, string runId, CancellationToken cancel)
     {
         var path = $"/api/runs/{Uri.EscapeDataString(runId)}/replay";
-        return Read(Send(Request("GET", server, path), ReplayFormat.MaxBytes, cancel),
+        return Read(Send(new HttpRequestMessage(HttpMethod.Get, ServerAddress.Endpoint(server, path)), ReplayFormat.MaxBytes, cancel),
             (int)HttpStatusCode.OK, body => body.Length > 0 ? body.ToArray() : null);
     }
 
-    public void Dispose()
+    public void Dispose() => http.Dispose();
+
+    private static ByteArrayContent Json(byte[] body)
     {
-        disposed.Cancel();
-        disposed.Dispose();
+        var content = new ByteArrayContent(body);
+        content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
+        return content;
     }
 
-    private const string JsonType = "application/json; charset=utf-8";
-
-    private static HttpExchange Request(string method, string server, string path) =>
-        new HttpExchange(method, ServerAddress.Endpoint(server, path)).Header("User-Agent", "SkylineRoll/1");
-
-    private static HttpExchange Authorized(HttpExchange request, string secret) => request.Header("Authorization", "Bearer " + secret);
+    private static void Authorize(HttpRequestMessage request, string secret) =>
+        request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", secret);
 
     // The status the endpoint answers with when it did what was asked, and how to read its body.
     private static ServerAnswer<T> Read<T>(ServerAnswer<byte[]> sent, int doneStatus, ReadBody<T> read)
@@ -112,19 +129,21 @@ public sealed class LeaderboardClient : IDisposable
 
     private delegate T? ReadBody<out T>(ReadOnlySpan<byte> body);
 
-    private ServerAnswer<byte[]> Send(HttpExchange request, int maxBytes, CancellationToken cancel)
+    private ServerAnswer<byte[]> Send(HttpRequestMessage request, int maxBytes, CancellationToken cancel)
     {
+        using var _ = request;
         if (FrameThread is { } frameThread && Environment.CurrentManagedThreadId == frameThread)
         {
             throw new InvalidOperationException("A leaderboard request was made on the frame thread; it belongs on a worker.");
         }
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel, disposed.Token);
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         timeout.CancelAfter(RequestTimeout);
         try
         {
-            var answer = request.SendAsync(connectTimeout, maxBytes, timeout.Token).GetAwaiter().GetResult();
-            var status = answer.Status;
-            if (answer.Body is not { } body)
+            using var response = http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token).GetAwaiter().GetResult();
+            var status = (int)response.StatusCode;
+            var body = ReadBounded(response, maxBytes, timeout.Token);
+            if (body is null)
             {
                 return ServerAnswer<byte[]>.Failed(AnswerKind.Garbage, status, "The server's answer was far larger than any it should send.");
             }
@@ -147,19 +166,47 @@ public sealed class LeaderboardClient : IDisposable
         {
             return ServerAnswer<byte[]>.Failed(AnswerKind.Unreachable, 0, "The server did not answer in time.");
         }
-        catch (HttpExchangeException e)
+        catch (HttpRequestException e) when (e.HttpRequestError is HttpRequestError.InvalidResponse or HttpRequestError.ResponseEnded
+            or HttpRequestError.ConfigurationLimitExceeded)
         {
-            return e.Failure switch
-            {
-                HttpFailure.Unreadable => ServerAnswer<byte[]>.Failed(AnswerKind.Garbage, 0, "The server's answer could not be read."),
-                HttpFailure.NoSuchHost => ServerAnswer<byte[]>.Failed(AnswerKind.Unreachable, 0, "There is no server of that name (or no network)."),
-                HttpFailure.Untrusted => ServerAnswer<byte[]>.Failed(AnswerKind.Unreachable, 0, "The server's secure connection could not be trusted."),
-                _ => ServerAnswer<byte[]>.Failed(AnswerKind.Unreachable, 0, "The server cannot be reached."),
-            };
+            return ServerAnswer<byte[]>.Failed(AnswerKind.Garbage, 0, "The server's answer could not be read.");
         }
-        catch (Exception e) when (e is IOException or SocketException)
+        catch (HttpRequestException e) when (e.HttpRequestError is HttpRequestError.NameResolutionError)
+        {
+            return ServerAnswer<byte[]>.Failed(AnswerKind.Unreachable, 0, "There is no server of that name (or no network).");
+        }
+        catch (HttpRequestException e) when (e.HttpRequestError is HttpRequestError.SecureConnectionError)
+        {
+            return ServerAnswer<byte[]>.Failed(AnswerKind.Unreachable, 0, "The server's secure connection could not be trusted.");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or SocketException)
         {
             return ServerAnswer<byte[]>.Failed(AnswerKind.Unreachable, 0, "The server cannot be reached.");
+        }
+    }
+
+    // Null when the body runs past maxBytes: a server (or whatever answers) cannot make the game hold more.
+    private static byte[]? ReadBounded(HttpResponseMessage response, int maxBytes, CancellationToken cancel)
+    {
+        if (response.Content.Headers.ContentLength is { } length && length > maxBytes)
+        {
+            return null;
+        }
+        using var stream = response.Content.ReadAsStreamAsync(cancel).GetAwaiter().GetResult();
+        using var bytes = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        while (true)
+        {
+            var read = stream.ReadAsync(buffer, cancel).AsTask().GetAwaiter().GetResult();
+            if (read == 0)
+            {
+                return bytes.ToArray();
+            }
+            if (bytes.Length + read > maxBytes)
+            {
+                return null;
+            }
+            bytes.Write(buffer, 0, read);
         }
     }
 }

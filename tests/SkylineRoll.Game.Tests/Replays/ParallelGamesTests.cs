@@ -71,7 +71,9 @@ public sealed class ParallelGamesTests
     {
         var replay = Record(77, 9, 4f);
         var outcome = HeadlessGame.PlayToEnd(replay, TimeSpan.FromSeconds(30));
-        Assert.Equal(new ReplayOutcome(true, false, replay.Score, replay.Diamonds, outcome.GameSeconds, replay.Steps.Count, DrawsBeforeRun: 0), outcome);
+        Assert.Equal(new ReplayOutcome(true, false, replay.Score, replay.Diamonds, outcome.GameSeconds, replay.Steps.Count, DrawsBeforeRun: 0, outcome.FramesToFall), outcome);
+        // The recording goes on while the fallen ball settles: the fall is some frames before the file's end.
+        Assert.InRange(outcome.FramesToFall, 1, replay.Steps.Count - 2);
         Assert.Equal(replay.GameSeconds, outcome.GameSeconds, 3);
 
         var claimsMore = replay.With(score: replay.Score + 10);
