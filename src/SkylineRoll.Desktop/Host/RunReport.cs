@@ -199,6 +199,10 @@ public sealed class RunReport
         json.WriteEndObject();
         json.WriteString("audio", audio);
         json.WriteNumber("workingSetMegabytes", Math.Round(Environment.WorkingSet / (1024.0 * 1024.0), 1));
+        // What of the working set is the managed heap: the rest is native (the GL driver, textures, the program).
+        var heap = GC.GetGCMemoryInfo(GCKind.Any);
+        json.WriteNumber("managedHeapMegabytes", Math.Round(heap.HeapSizeBytes / (1024.0 * 1024.0), 1));
+        json.WriteNumber("managedCommittedMegabytes", Math.Round(heap.TotalCommittedBytes / (1024.0 * 1024.0), 1));
         json.WriteBoolean("quitRequested", world.QuitRequested);
         json.WriteString("focused", world.Focus.Focused?.Name);
         json.WriteNumber("wallet", world.Store.GetInt(Keys.totalDiamondCount));

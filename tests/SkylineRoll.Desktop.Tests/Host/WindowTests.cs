@@ -66,6 +66,10 @@ public sealed class WindowTests
         Assert.True(root.GetProperty("clicks")[0].GetProperty("clicked").GetBoolean(), $"the start button should take the click at its letterboxed place; {root}");
         Assert.True(root.GetProperty("runStarted").GetBoolean(), "the run should have started");
         Assert.Equal(2, root.GetProperty("taps").GetInt32());
+        // The scene with its path is several MB of managed heap, held committed, and only part of the working set.
+        var heap = root.GetProperty("managedHeapMegabytes").GetDouble();
+        var committed = root.GetProperty("managedCommittedMegabytes").GetDouble();
+        Assert.True(heap > 2 && committed >= heap && committed < root.GetProperty("workingSetMegabytes").GetDouble(), $"managed heap {heap} MB, committed {committed} MB; {root}");
         var picture = Picture.Load(shot);
         Assert.Equal((1200, 700), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours() > 500, "the wide frame looks blank");
