@@ -142,7 +142,7 @@ public sealed class WatchingTheWorldTests
     public void The_badge_says_whose_run_plays_cut_to_fit_over_the_run_and_its_card_and_only_for_a_run_of_the_board()
     {
         using var online = new OnlineGame();
-        online.Server.AddRun("Nadia of the northern hills", SampleReplay.Bytes(9));
+        online.Server.AddRun("Maximilian Wolfgang Moss", SampleReplay.Bytes(9));
         OpenBoard(online);
         var game = online.Game;
 
@@ -150,7 +150,7 @@ public sealed class WatchingTheWorldTests
         online.FramesUntil(() => game.Replays.Watching, "the replay plays");
         game.Frame();
         Assert.True(game.Find("watchedRunBadge").ActiveInHierarchy);
-        Assert.Equal("#1 NADIA OF THE... · ALL SPEEDS", Scene.Text(game, "watchedRunBadgeText"));
+        Assert.Equal("#1 MAXIMILIAN WO... · ALL SPEEDS", Scene.Text(game, "watchedRunBadgeText"));
         Assert.True(game.Find("replayBadge").ActiveInHierarchy);
         Assert.True(game.Find("watchedRunBadge").Transform.LocalPosition.Y < game.Find("replayBadge").Transform.LocalPosition.Y,
             "under the REPLAY badge, clear of the score");
@@ -168,7 +168,7 @@ public sealed class WatchingTheWorldTests
         game.Frame();
         game.Frame();
         Assert.True(game.Replays.Watching);
-        Assert.Equal("#1 NADIA OF THE... · ALL SPEEDS", Scene.Text(game, "watchedRunBadgeText"));
+        Assert.Equal("#1 MAXIMILIAN WO... · ALL SPEEDS", Scene.Text(game, "watchedRunBadgeText"));
         game.PressBack();
         game.Frame();
         game.Watch(SampleReplay.Of(4));
