@@ -55,9 +55,12 @@ public sealed class LeaderboardPanelScript : Behaviour
     public double refreshAt;
     public string?[] rowRuns = [];
     public string?[] rowNames = [];
+    public int[] rowRanks = [];
+    public Button backButton = null!;
     private int shownRevision = -1;
     private object? answered;
     private LeaderboardAccount? askedFor;
+    private WatchedLine? watching;
 
     protected override void Awake()
     {
@@ -72,11 +75,28 @@ public sealed class LeaderboardPanelScript : Behaviour
         if (TakeHandoff(HandoffFromRecords))
         {
             RecordsPanelScript.instance!.RecordsButtonMethod();
-            LeaderboardButtonMethod();
+            ReturnFromWatching();
         }
         else if (TakeHandoff(Handoff))
         {
-            LeaderboardButtonMethod();
+            ReturnFromWatching();
+        }
+    }
+
+    // Back from a run watched: its board again, and the focus on its line, as focus returns to what opened a view.
+    private void ReturnFromWatching()
+    {
+        var watched = Leaderboard.Watched;
+        Leaderboard.Watched = null;
+        Open(watched?.Board ?? BoardNames.All);
+        if (watched is null)
+        {
+            return;
+        }
+        var line = Array.IndexOf(rowRuns, watched.RunId);
+        if (line >= 0)
+        {
+            leaderboardPanel.GetComponent<FocusScope>()!.First = UiParts.ButtonOf(rows[line]);
         }
     }
 
@@ -97,10 +117,11 @@ public sealed class LeaderboardPanelScript : Behaviour
         {
             Refresh();
         }
-        if (Leaderboard.Download is { Replay: { } replay })
+        if (Leaderboard.Download is { Replay: { } replay } done)
         {
             Leaderboard.ClearDownload();
             open = false;
+            Leaderboard.Watched = watching?.RunId == done.RunId ? watching : null;
             ReplayPlayer.Watch(World, replay, returnTo == RecordsPanelScript.RecordsScreen ? HandoffFromRecords : Handoff);
             return;
         }
@@ -110,11 +131,14 @@ public sealed class LeaderboardPanelScript : Behaviour
         }
     }
 
-    public void LeaderboardButtonMethod()
+    public void LeaderboardButtonMethod() => Open(BoardNames.All);
+
+    private void Open(string chosen)
     {
         returnTo = GameManager.instance!.whereIsUser;
         open = true;
-        board = BoardNames.All;
+        board = chosen;
+        leaderboardPanel.GetComponent<FocusScope>()!.First = backButton;
         answered = Leaderboard.LastSubmission;
         TweenLocalX(leaderboardPanel, PanelSlide.OpenX, PanelSlide.Seconds, Ease.OutBack);
         Leaderboard.ClearDownload();
@@ -150,6 +174,7 @@ public sealed class LeaderboardPanelScript : Behaviour
             return;
         }
         Leaderboard.RequestReplay(runId);
+        watching = new WatchedLine(runId, board, rowRanks[index], rowNames[index] ?? "");
         statusText.Text = "Downloading " + rowNames[index] + "'s run...";
         statusText.Color = Palette.Text;
     }
@@ -225,6 +250,7 @@ public sealed class LeaderboardPanelScript : Behaviour
             rows[i].SetActive(entry is not null);
             rowRuns[i] = entry?.RunId;
             rowNames[i] = entry?.Name;
+            rowRanks[i] = entry?.Rank ?? 0;
             if (entry is null)
             {
                 continue;

@@ -29,6 +29,8 @@ internal static class LeaderboardScene
     private const float LastRunY = -447f;
     // On the top bar over the card, where a goal's toast shows too (the note gives way to it).
     private const float CardNoteY = UiParts.TopBarY;
+    // Under the REPLAY badge, clear of the score above it.
+    private const float WatchedRunY = 190f;
 
     public static void Build(World world, SceneObject canvas, LeaderboardPanelScript script)
     {
@@ -36,6 +38,7 @@ internal static class LeaderboardScene
         script.leaderboardPanel = page;
         var back = UiParts.PageHeader(page, "LEADERBOARD", "leaderboardReturnButton", script.returnButtonMethod);
         page.Focus(back);
+        script.backButton = back;
 
         script.allBoardButton = BoardButton(page, "allBoardButton", "ALL SPEEDS", -1, script.allBoardButtonMethod);
         script.speedBoardButton = BoardButton(page, "speedBoardButton", "SPEED 8", 0, script.speedBoardButtonMethod);
@@ -82,6 +85,23 @@ internal static class LeaderboardScene
         });
     }
 
+    /// <summary>Whose run is watched: under the REPLAY badge (built after it and the card, so drawn over both).</summary>
+    public static void WatchedBadge(World world, SceneObject canvas, SceneObject gameOverPanel)
+    {
+        const float width = 380f;
+        var badge = UiParts.Box(canvas, "watchedRunBadge", new Vector2(0f, WatchedRunY), new Vector2(width, 40f), Palette.Surface, roundness: 0.5f,
+            active: false);
+        var text = UiParts.Label(badge, "watchedRunBadgeText", "", Vector2.Zero, new Vector2(width - 16f, 36f), fontSize: 22f, color: Palette.Text);
+        world.AddRoot(new SceneObject("WatchedRunBadge")).AddComponent(new WatchedRunBadge
+        {
+            badge = badge,
+            badgeText = text,
+            gameOverPanel = gameOverPanel,
+            runY = WatchedRunY,
+            cardY = CardNoteY,
+        });
+    }
+
     private static Button BoardButton(SceneObject page, string name, string caption, int column, Action onClick) =>
         UiParts.Button(page, name, caption, new Vector2(column * BoardButtonPitch, BoardRowY), BoardButtonSize, Palette.Raised, onClick,
             fontSize: 22f, roundness: 0.4f);
@@ -97,6 +117,7 @@ internal static class LeaderboardScene
         script.scoreTexts = new TextLabel[count];
         script.rowRuns = new string?[count];
         script.rowNames = new string?[count];
+        script.rowRanks = new int[count];
         for (var i = 0; i < count; i++)
         {
             var y = i < TopRows ? FirstRowY - (i * RowPitch) : AroundY - ((i - TopRows) * RowPitch);

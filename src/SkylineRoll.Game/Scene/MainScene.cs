@@ -65,6 +65,7 @@ public static class MainScene
         CreditsScene.Build(canvas, screens);
         PauseScene.Build(world, canvas, gameManager);
         ReplayScene.Build(world, canvas, screens.gameOverPanel);
+        LeaderboardScene.WatchedBadge(world, canvas, screens.gameOverPanel);
         AdScene.Wire(ads, screens, menus.CityShop);
         world.AddRoot(new SceneObject("PlayAgain")).AddComponent(playAgain);
         world.AddRoot(new SceneObject("TitleRow")).AddComponent(titleRow);

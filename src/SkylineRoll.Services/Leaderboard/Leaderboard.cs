@@ -342,6 +342,12 @@ public sealed class Leaderboard : IDisposable
         });
     }
 
+    /// <summary>
+    /// The line whose run is watched, from the press that starts its replay on; the frame thread's alone. It outlives
+    /// the scene loads of the replay so that its badge and the page it returns to can say which run it was.
+    /// </summary>
+    public WatchedLine? Watched { get; set; }
+
     /// <summary>Forgets the download (the page was left, or the replay started).</summary>
     public void ClearDownload()
     {

@@ -94,17 +94,7 @@ public sealed class ReplayWindowTests
         using var save = new TempSaveFolder();
         var data = save.File("data");
         var path = save.File("friend.replay");
-        Replay played;
-        using (var game = Game.HeadlessGame.Start(new MemoryKeyValueStore(), seed: 7))
-        {
-            game.Click("startingButton");
-            while (!Game.BallController.instance!.gameOver)
-            {
-                game.Frame();
-            }
-            game.Step(1f);
-            played = game.Replays.LastRecorded!;
-        }
+        var played = Game.Autopilot.RecordRun(new MemoryKeyValueStore(), seed: 7, pilotSeconds: 0f);
         File.WriteAllBytes(path, ReplayFormat.Write(played));
         using var holder = new FileKeyValueStore(data, Log.Silent());
         holder.SetInt("highScore", 77);

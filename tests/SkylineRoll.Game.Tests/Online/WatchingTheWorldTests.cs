@@ -138,6 +138,77 @@ public sealed class WatchingTheWorldTests
         Assert.True(game.WaitForGhost(TimeSpan.FromSeconds(30)), "Yan's run is the ghost");
     }
 
+    [Fact]
+    public void The_badge_says_whose_run_plays_cut_to_fit_over_the_run_and_its_card_and_only_for_a_run_of_the_board()
+    {
+        using var online = new OnlineGame();
+        online.Server.AddRun("Maximilian Wolfgang Moss", SampleReplay.Bytes(9));
+        OpenBoard(online);
+        var game = online.Game;
+
+        game.Click("leaderboardRow1");
+        online.FramesUntil(() => game.Replays.Watching, "the replay plays");
+        game.Frame();
+        Assert.True(game.Find("watchedRunBadge").ActiveInHierarchy);
+        Assert.Equal("#1 MAXIMILIAN WO... · ALL SPEEDS", Scene.Text(game, "watchedRunBadgeText"));
+        Assert.True(game.Find("replayBadge").ActiveInHierarchy);
+        Assert.True(game.Find("watchedRunBadge").Transform.LocalPosition.Y < game.Find("replayBadge").Transform.LocalPosition.Y,
+            "under the REPLAY badge, clear of the score");
+        while (!game.Replays.Finished)
+        {
+            game.Frame();
+        }
+        game.Step(1f);
+        Assert.True(game.Find("gameOverPanel").ActiveInHierarchy);
+        Assert.True(game.Find("watchedRunBadge").ActiveInHierarchy, "the card says whose run it was");
+        Assert.Equal(UiParts.TopBarY, game.Find("watchedRunBadge").Transform.LocalPosition.Y);
+
+        // The card's WATCH AGAIN is still that player's run; a replay of the player's own is nobody else's.
+        game.Click("playAgainButton");
+        game.Frame();
+        game.Frame();
+        Assert.True(game.Replays.Watching);
+        Assert.Equal("#1 MAXIMILIAN WO... · ALL SPEEDS", Scene.Text(game, "watchedRunBadgeText"));
+        game.PressBack();
+        game.Frame();
+        game.Watch(SampleReplay.Of(4));
+        game.Frame();
+        Assert.True(game.Replays.Watching);
+        Assert.False(game.Find("watchedRunBadge").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Back_from_a_run_watched_the_page_shows_its_board_with_the_focus_on_its_line()
+    {
+        using var online = new OnlineGame();
+        online.Server.AddRun("Zed", SampleReplay.Bytes(9));
+        online.Server.AddRun("Yan", SampleReplay.Bytes(5));
+        OpenBoard(online);
+        var game = online.Game;
+        game.Click("speedBoardButton");
+        online.FramesUntil(() => online.Leaderboard.Board is { State: BoardState.Ready, Updating: false } board && board.Board == "speed-8", "the speed's board is read");
+        game.Frame();
+
+        game.Click("leaderboardRow2");
+        online.FramesUntil(() => game.Replays.Watching, "the replay plays");
+        game.PressBack();
+        game.Frame();
+        game.Frame();
+
+        Assert.False(game.Replays.Watching);
+        Assert.Equal("speed-8", LeaderboardPanelScript.instance!.board);
+        Assert.Equal("leaderboardRow2", game.Focused?.Name);
+        Assert.Equal("Yan", Scene.Text(game, "leaderboardName2"));
+
+        // Opened afresh, the page starts at its back button again.
+        game.PressBack();
+        game.Frame();
+        game.Step(0.5f);
+        game.Click("leaderboardButton");
+        game.Frame();
+        Assert.Equal("leaderboardReturnButton", game.Focused?.Name);
+    }
+
     [Theory]
     [InlineData("damaged", "This replay cannot be played: it is damaged or cut off")]
     [InlineData("another format", "This replay cannot be played: it is a replay of format 9")]

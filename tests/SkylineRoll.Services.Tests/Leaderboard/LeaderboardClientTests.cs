@@ -134,7 +134,9 @@ public sealed class LeaderboardClientTests
         using var client = new LeaderboardClient(TimeSpan.FromSeconds(5), TimeSpan.FromSeconds(5)) { FrameThread = Environment.CurrentManagedThreadId };
 
         Assert.Throws<InvalidOperationException>(() => client.Register(server.Address, "A", CancellationToken.None));
-        var fromWorker = await Task.Run(() => client.Register(server.Address, "A", CancellationToken.None));
+        // A thread of its own: a pool thread may be the very one this test ran on before its await.
+        var fromWorker = await Task.Factory.StartNew(() => client.Register(server.Address, "A", CancellationToken.None),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
         Assert.True(fromWorker.Succeeded, fromWorker.Problem);
         Assert.Single(server.Requests);
